@@ -1,0 +1,29 @@
+namespace Rotorlap.Bench;
+
+/// <summary>
+/// Plain benchmark harness: `dotnet run -c Release --project bench/Rotorlap.Bench -- NAME...` runs the named
+/// benchmarks (all when none is named) and prints one line per measurement.
+/// </summary>
+internal static class Program
+{
+    private static readonly Dictionary<string, Action> Benchmarks = new(StringComparer.OrdinalIgnoreCase)
+    {
+        ["frame-loop"] = FrameLoopBench.Run,
+    };
+
+    private static int Main(string[] args)
+    {
+        IEnumerable<string> names = args.Length == 0 ? Benchmarks.Keys : args;
+        foreach (string name in names)
+        {
+            if (!Benchmarks.TryGetValue(name, out Action? run))
+            {
+                Console.Error.WriteLine($"Unknown benchmark '{name}'. Known: {string.Join(", ", Benchmarks.Keys)}");
+                return 2;
+            }
+            Console.WriteLine($"## {name}");
+            run();
+        }
+        return 0;
+    }
+}
