@@ -28,12 +28,16 @@ public readonly record struct Color(float R, float G, float B, float A = 1f)
     /// <summary>A colour from a hex text such as "#1E90FF" or "1E90FFCC".</summary>
     public static Color FromHex(string hex)
     {
-        ReadOnlySpan<char> s = hex.AsSpan().TrimStart('#');
+        string s = hex.TrimStart('#');
         if (s.Length != 6 && s.Length != 8)
         {
             throw new FormatException($"'{hex}' is not an RRGGBB or RRGGBBAA colour.");
         }
-        byte Part(int i) => byte.Parse(s.Slice(i * 2, 2), System.Globalization.NumberStyles.HexNumber, System.Globalization.CultureInfo.InvariantCulture);
-        return FromBytes(Part(0), Part(1), Part(2), s.Length == 8 ? Part(3) : (byte)255);
+        return FromBytes(HexByte(s, 0), HexByte(s, 1), HexByte(s, 2), s.Length == 8 ? HexByte(s, 3) : (byte)255);
+    }
+
+    private static byte HexByte(string s, int index)
+    {
+        return byte.Parse(s.AsSpan(index * 2, 2), System.Globalization.NumberStyles.HexNumber, System.Globalization.CultureInfo.InvariantCulture);
     }
 }
