@@ -37,7 +37,7 @@ public class ScreenToLocalTests
     [InlineData(1280, 720, 150f, 150f, -150f, -150f)]
     [InlineData(1280, 720, 300f, 0f, 0f, -300f)]
     [InlineData(1920, 1080, 225f, 225f, -150f, -150f)]
-    [InlineData(1920, 1080, 900f, 900f, 375f, 375f)]
+    [InlineData(1920, 1080, 900f, 900f, 300f, 300f)]
     public void A_top_right_pivot_gives_local_points_from_minus_size_to_zero(int width, int height, float sx, float sy, float lx, float ly)
     {
         // The joystick base: 300 units, anchored bottom-left, pivot on its top-right corner, flush with the corner.
