@@ -11,7 +11,15 @@ internal sealed class Recorder : Component
     /// <summary>Runs after the frame moment is noted, so a scenario can act in the middle of a frame.</summary>
     public Action<Recorder>? AfterFrame;
 
-    protected internal override void OnCreate() => Note("create");
+    /// <summary>Runs after the creation moment is noted.</summary>
+    public Action<Recorder>? AfterCreate;
+
+    protected internal override void OnCreate()
+    {
+        Note("create");
+        AfterCreate?.Invoke(this);
+    }
+
     protected internal override void OnEnable() => Note("enable");
     protected internal override void OnDisable() => Note("disable");
     protected internal override void OnStart() => Note("start");
