@@ -255,6 +255,8 @@ internal sealed class Lifecycle
         for (int i = 0; i < comps.Count; i++)
         {
             Component c = comps[i];
+            // Routines end with their object's activity, also those of components disabled on their own.
+            world.Routines.StopAll(c);
             if (c.EnabledCalled)
             {
                 CallDisable(c);
@@ -296,7 +298,6 @@ internal sealed class Lifecycle
     {
         c.EnabledCalled = false;
         structureDirty = true;
-        world.Routines.StopAll(c);
         world.Guard(c, Moment.Disable);
     }
 

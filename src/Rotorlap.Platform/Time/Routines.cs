@@ -88,10 +88,26 @@ public sealed class Routines
         running.RemoveAll(static r => !r.IsRunning);
     }
 
+    /// <summary>False once the object or any parent is inactive, removed or waiting for removal.</summary>
+    private static bool CanRun(SceneObject obj)
+    {
+        if (!obj.IsAlive)
+        {
+            return false;
+        }
+        for (Transform? t = obj.Transform; t != null; t = t.Parent)
+        {
+            if (!t.Object.ActiveSelf || t.Object.IsDestroyPending)
+            {
+                return false;
+            }
+        }
+        return true;
+    }
+
     private bool Step(Routine r)
     {
-        SceneObject obj = r.Owner.Object;
-        if (!obj.IsAlive || obj.IsDestroyPending || !obj.ActiveInHierarchy)
+        if (!CanRun(r.Owner.Object))
         {
             r.IsRunning = false;
             return false;
