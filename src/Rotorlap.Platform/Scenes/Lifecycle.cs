@@ -138,7 +138,8 @@ internal sealed class Lifecycle
             {
                 Component c = startBatch[i];
                 c.StartQueued = false;
-                if (c.Started || !c.IsActiveAndEnabled)
+                // An object destroyed before its first frame (a single-instance copy) never starts.
+                if (c.Started || !c.IsActiveAndEnabled || c.Object.IsBeingDestroyed)
                 {
                     continue;
                 }

@@ -91,18 +91,7 @@ public sealed class Routines
     /// <summary>False once the object or any parent is inactive, removed or waiting for removal.</summary>
     private static bool CanRun(SceneObject obj)
     {
-        if (!obj.IsAlive)
-        {
-            return false;
-        }
-        for (Transform? t = obj.Transform; t != null; t = t.Parent)
-        {
-            if (!t.Object.ActiveSelf || t.Object.IsDestroyPending)
-            {
-                return false;
-            }
-        }
-        return true;
+        return obj.IsAlive && obj.ActiveInHierarchy && !obj.IsBeingDestroyed;
     }
 
     private bool Step(Routine r)

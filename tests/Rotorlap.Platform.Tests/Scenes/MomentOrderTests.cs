@@ -100,6 +100,13 @@ public class MomentOrderTests
            " | a.start b.start c.start a.step b.step c.step a.frame b.frame c.frame b.disable c.disable b.destroy c.destroy" +
            " | a.step a.frame"),
 
+        // Destroyed before its first frame: it never starts, and the removal still undoes its creation.
+        ["destroyed before its first frame"] = new(f =>
+        {
+            f.World.Destroy(f.Object("x"));
+            f.Frames(2);
+        }, "x.create x.enable | x.disable x.destroy |"),
+
         // Never activated: nothing to undo, so removal runs no moment at all.
         ["destroyed before ever being active"] = new(f =>
         {
