@@ -194,12 +194,13 @@ public sealed class SettingsStoreTests : IDisposable
     }
 
     /// <summary>
-    /// Takes away write access to a folder. Root ignores permission bits, so there the temporary file's
-    /// place is taken by a folder instead: the save fails at the same step, before the old file is touched.
+    /// Takes away write access to a folder. Root ignores permission bits (and Windows has none), so there
+    /// the temporary file's place is taken by a folder instead: the save fails at the same step, before
+    /// the old file is touched.
     /// </summary>
     private static void MakeUnwritable(string folder)
     {
-        if (Environment.IsPrivilegedProcess)
+        if (Environment.IsPrivilegedProcess || OperatingSystem.IsWindows())
         {
             Directory.CreateDirectory(Path.Combine(folder, SettingsStore.FileName + ".tmp"));
         }
