@@ -12,6 +12,7 @@ internal static class FrameLoopBench
     private const float FrameTime = 1f / 60f;
     private const int Warmup = 300;
     private const int Iterations = 1000;
+    private const int RoutineCount = 100;
 
     private sealed class Spinner : Component
     {
@@ -35,6 +36,23 @@ internal static class FrameLoopBench
     /// <summary>Overrides no per-frame moment, so the loop should never visit it.</summary>
     private sealed class Idle : Component
     {
+    }
+
+    /// <summary>Keeps one routine running for ever, resumed once per frame.</summary>
+    private sealed class Looper : Component
+    {
+        public int Steps;
+
+        protected internal override void OnCreate() => StartRoutine(Forever());
+
+        private System.Collections.IEnumerator Forever()
+        {
+            while (true)
+            {
+                Steps++;
+                yield return null;
+            }
+        }
     }
 
     public static void Run()
@@ -73,9 +91,13 @@ internal static class FrameLoopBench
         World crowded = Build(idleObjects: ObjectCount);
         var (crowdedMicros, crowdedBytes) = Measure.Run(() => crowded.RunFrame(FrameTime), Warmup, Iterations);
         Report($"  + {ObjectCount} objects with an idle component", crowdedMicros, crowdedBytes, baseMicros);
+
+        World looping = Build(idleObjects: 0, routines: RoutineCount);
+        var (loopMicros, loopBytes) = Measure.Run(() => looping.RunFrame(FrameTime), Warmup, Iterations);
+        Report($"  + {RoutineCount} running routines", loopMicros, loopBytes, baseMicros);
     }
 
-    private static World Build(int idleObjects)
+    private static World Build(int idleObjects, int routines = 0)
     {
         var catalog = new SceneCatalog();
         catalog.Add("bench", w =>
@@ -90,6 +112,10 @@ internal static class FrameLoopBench
             for (int i = 0; i < idleObjects; i++)
             {
                 w.CreateObject("idle" + i).AddComponent<Idle>();
+            }
+            for (int i = 0; i < routines; i++)
+            {
+                w.CreateObject("looper" + i).AddComponent<Looper>();
             }
         });
         var world = new World(catalog);
