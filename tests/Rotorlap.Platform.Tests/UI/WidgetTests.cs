@@ -154,7 +154,7 @@ public class WidgetTests
         return set;
     }
 
-    private sealed class Set : Scenes.Component
+    private sealed class Set : Platform.Scenes.Component
     {
         public Slider Slider { get; set; } = null!;
         public Toggle Toggle { get; set; } = null!;
