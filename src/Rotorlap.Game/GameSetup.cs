@@ -1,3 +1,4 @@
+using Rotorlap.Game.Content.UiShowcase;
 using Rotorlap.Platform.Scenes;
 
 namespace Rotorlap.Game;
@@ -13,6 +14,7 @@ public static class GameSetup
     {
         var catalog = new SceneCatalog();
         catalog.Add(MainMenuScene, static _ => { });
+        catalog.Add(UiShowcaseScene.Name, UiShowcaseScene.Build);
         return catalog;
     }
 
