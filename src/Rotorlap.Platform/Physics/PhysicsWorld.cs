@@ -45,7 +45,8 @@ public sealed class PhysicsWorld : IWorldSystem
     {
         this.world = world;
         engine = new JWorld();
-        // Gravity and damping are applied by this adapter so they act in the step they belong to.
+        // The engine's forces and gravity act a step late, so the adapter applies them itself, together
+        // with its drag in place of the engine's damping.
         engine.Gravity = JVector.Zero;
         engine.BroadPhaseFilter = TriggerPairFilter.Instance;
     }
@@ -151,6 +152,7 @@ public sealed class PhysicsWorld : IWorldSystem
         JBody e = engine.CreateRigidBody();
         e.Damping = (0f, 0f);
         e.AffectedByGravity = false;
+        e.EnableCcd = true;
         e.Friction = DefaultFriction;
         e.Tag = b;
         e.MotionType = b.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
@@ -389,7 +391,7 @@ public sealed class PhysicsWorld : IWorldSystem
         bool pushed = force != Vector3.Zero || torque != Vector3.Zero;
         if (!e.IsActive && !pushed)
         {
-            // Asleep and left alone: stays asleep (gravity would only wake it to rest again).
+            // Asleep and left alone: it stays asleep.
             return;
         }
         Vector3 v = e.Velocity.ToNumerics();
@@ -399,15 +401,25 @@ public sealed class PhysicsWorld : IWorldSystem
         {
             acceleration += gravity;
         }
-        v += acceleration * dt;
-        if (torque != Vector3.Zero)
+        v = (v + acceleration * dt) / (1f + b.Drag * dt);
+        if (torque != Vector3.Zero && !b.FreezeRotation)
         {
             w += WorldInverseInertia(e, torque) * dt;
         }
-        v /= 1f + b.Drag * dt;
         w /= 1f + b.AngularDrag * dt;
-        e.Velocity = v.ToJ();
-        e.AngularVelocity = w.ToJ();
+        if (e.IsActive)
+        {
+            // Written straight into the body's data: the velocity setters wake the body and restart its
+            // sleep timer, so a body resting under gravity would never fall asleep.
+            ref RigidBodyData data = ref e.Data;
+            data.Velocity = v.ToJ();
+            data.AngularVelocity = w.ToJ();
+        }
+        else
+        {
+            e.Velocity = v.ToJ();
+            e.AngularVelocity = w.ToJ();
+        }
     }
 
     /// <summary>Angular acceleration (rad/s²) a world torque gives the body: R · I⁻¹ · Rᵀ · τ.</summary>
@@ -424,8 +436,16 @@ public sealed class PhysicsWorld : IWorldSystem
     private static void ReadBack(RigidBody b)
     {
         JBody e = b.Engine!;
-        if (b.IsKinematic || !e.IsActive)
+        if (b.IsKinematic)
         {
+            return;
+        }
+        if (!e.IsActive)
+        {
+            // Put to sleep at the start of the step, it keeps the gravity added just before: a sleeping body is at rest.
+            ref RigidBodyData data = ref e.Data;
+            data.Velocity = JVector.Zero;
+            data.AngularVelocity = JVector.Zero;
             return;
         }
         Transform t = b.Transform;
