@@ -154,12 +154,14 @@ public class BodyMotionTests
     }
 
     [Fact]
-    public void KinematicBodyIgnoresForcesAndGravityAndFollowsItsTransform()
+    public void KinematicBodyIgnoresForcesGravityAndVelocityAndFollowsItsTransform()
     {
         var scene = new PhysicsScene();
         RigidBody body = scene.Body("held", new Vector3(0f, 5f, 0f));
         body.IsKinematic = true;
 
+        body.Velocity = new Vector3(0f, 0f, 5f);
+        body.AngularVelocity = new Vector3(0f, 5f, 0f);
         for (int i = 0; i < 20; i++)
         {
             body.AddForce(new Vector3(100f, 0f, 0f));
