@@ -446,5 +446,11 @@ public sealed class PhysicsWorld : IWorldSystem
         t.Rotation = rotation;
         t.Position = e.Position.ToNumerics() - Vector3.Transform(b.CenterOfMass * t.LossyScale, rotation);
         b.SeenVersion = t.Version;
+        // The write-back moves the body's colliders rigidly with it: their placement in the body is unchanged.
+        List<Collider> own = b.Colliders;
+        for (int i = 0; i < own.Count; i++)
+        {
+            own[i].SeenVersion = own[i].Transform.Version;
+        }
     }
 }

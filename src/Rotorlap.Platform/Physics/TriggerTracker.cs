@@ -115,9 +115,22 @@ internal sealed class TriggerTracker : IBroadPhaseFilter
         {
             return;
         }
+        // The engine may offer a pair more than once a step, and its bounds are padded for motion: take the
+        // cheap answers before the exact test.
+        var pair = new TriggerPair(trigger, other);
+        if (found.Contains(pair))
+        {
+            return;
+        }
+        JBoundingBox boxA = a.WorldBoundingBox;
+        JBoundingBox boxB = b.WorldBoundingBox;
+        if (JBoundingBox.Disjoint(in boxA, in boxB))
+        {
+            return;
+        }
         if (Overlaps(a, b))
         {
-            found.Add(new TriggerPair(trigger, other));
+            found.Add(pair);
         }
     }
 
