@@ -33,17 +33,30 @@ internal static class PhysicsBench
             }
             var (world, bodies) = BuildWorld(solids, gates, starts);
             PhysicsWorld physics = PhysicsWorld.Of(world);
-            // Taken in turns, twice, keeping the second pair: both sides then run fully compiled code.
-            double rawMicros = 0, rawBytes = 0, micros = 0, bytes = 0;
-            for (int round = 0; round < 2; round++)
+            // Taken in short turns, many times, so both sides see the same machine load (other work shares
+            // these cores); the medians and the median of the per-turn ratios are reported.
+            Measure.Run(() => StepRaw(raw), warmup: 300, iterations: 1, rounds: 1);
+            Measure.Run(() => StepAdapter(physics, bodies), warmup: 300, iterations: 1, rounds: 1);
+            const int turns = 7;
+            var rawTimes = new double[turns];
+            var times = new double[turns];
+            var ratios = new double[turns];
+            double rawBytes = 0, bytes = 0;
+            for (int turn = 0; turn < turns; turn++)
             {
-                (rawMicros, rawBytes) = Measure.Run(() => StepRaw(raw), warmup: 200, iterations: 500);
-                (micros, bytes) = Measure.Run(() => StepAdapter(physics, bodies), warmup: 200, iterations: 500);
+                (rawTimes[turn], double rb) = Measure.Run(() => StepRaw(raw), warmup: 50, iterations: 500, rounds: 1);
+                (times[turn], double ab) = Measure.Run(() => StepAdapter(physics, bodies), warmup: 50, iterations: 500, rounds: 1);
+                ratios[turn] = times[turn] / rawTimes[turn];
+                rawBytes = System.Math.Max(rawBytes, rb);
+                bytes = System.Math.Max(bytes, ab);
             }
+            double rawMicros = Median(rawTimes);
+            double micros = Median(times);
+            double ratio = Median(ratios);
             int inside = CountInside(bodies);
 
             Console.WriteLine($"physics-step {drones,3} drones: adapter {micros,7:F1} us/step ({bytes:F1} B/step), " +
-                $"raw Jitter2 {rawMicros,7:F1} us/step ({rawBytes:F1} B/step), adapter/raw {micros / rawMicros:F2}; " +
+                $"raw Jitter2 {rawMicros,7:F1} us/step ({rawBytes:F1} B/step), adapter/raw {ratio:F2} (median of {turns} turns); " +
                 $"{inside} drones inside gates at the end");
 
             var (frameMicros, frameBytes) = Measure.Run(() => world.RunFrame(Dt), warmup: 50, iterations: 500);
@@ -51,6 +64,12 @@ internal static class PhysicsBench
                 $"{frameMicros,7:F1} us/frame ({frameBytes:F1} B/frame)");
         }
         MeasureRays(solids, gates);
+    }
+
+    private static double Median(double[] values)
+    {
+        Array.Sort(values);
+        return values[values.Length / 2];
     }
 
     /// <summary>A ground slab, 199 blocks on a grid, and 50 gates round a ring at cruise height.</summary>

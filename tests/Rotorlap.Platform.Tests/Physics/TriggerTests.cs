@@ -100,7 +100,7 @@ public class TriggerTests
 
         // No exit for the removed box; the newcomer's entry is its own.
         Assert.Equal(new[] { "+gate:box", "+gate:box" }, gateLog.Events);
-        Assert.Equal(0, scene.Physics.BodyCount - 1);
+        Assert.Equal(1, scene.Physics.BodyCount);
         Assert.True(next.IsAlive);
     }
 
