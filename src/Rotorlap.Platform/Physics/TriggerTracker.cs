@@ -1,4 +1,5 @@
 using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
 using Rotorlap.Platform.Scenes;
 using JBody = Jitter2.Dynamics.RigidBody;
@@ -128,10 +129,32 @@ internal sealed class TriggerTracker : IBroadPhaseFilter
         {
             return;
         }
-        if (Overlaps(a, b))
+        if (Holds(a, boxB) || Overlaps(a, b))
         {
             found.Add(pair);
         }
+    }
+
+    /// <summary>
+    /// True when a box trigger wholly holds the sphere round <paramref name="bounds"/>: then the shape inside is
+    /// certainly inside, and the exact test (the costly part of a drone sitting in a gate) is not needed.
+    /// </summary>
+    private static bool Holds(ColliderShape trigger, in JBoundingBox bounds)
+    {
+        if (trigger.OriginalShape is not BoxShape box)
+        {
+            return false;
+        }
+        JBody host = trigger.RigidBody!;
+        JVector centre = bounds.Center;
+        float radius = (bounds.Max - bounds.Min).Length() * 0.5f;
+        // Into the host body's frame, then into the shape's own placement within it.
+        JVector inHost = JVector.ConjugatedTransform(centre - host.Position, host.Orientation);
+        JVector inShape = JVector.TransposedTransform(inHost - trigger.Translation, trigger.Transformation);
+        JVector half = box.Size * 0.5f;
+        return MathF.Abs(inShape.X) + radius <= half.X
+            && MathF.Abs(inShape.Y) + radius <= half.Y
+            && MathF.Abs(inShape.Z) + radius <= half.Z;
     }
 
     private static bool AtRest(TriggerPair p)
