@@ -364,7 +364,7 @@ public sealed class PhysicsWorld : IWorldSystem
         {
             host.RemoveShape(c.Shape, MassInertiaUpdateMode.Preserve);
         }
-        var shape = new ColliderShape(c, c.CreateShape(scale), translation.ToJ(), rotation.ToMatrix());
+        var shape = new ColliderShape(c, c.CreateShape(scale), translation, rotation);
         host.AddShape(shape, MassInertiaUpdateMode.Preserve);
         c.Shape = shape;
         c.PlacedScale = scale;

@@ -1,5 +1,4 @@
 using Jitter2.Collision;
-using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
 using Rotorlap.Platform.Scenes;
 using JBody = Jitter2.Dynamics.RigidBody;
@@ -129,32 +128,10 @@ internal sealed class TriggerTracker : IBroadPhaseFilter
         {
             return;
         }
-        if (Holds(a, boxB) || Overlaps(a, b))
+        if (Overlaps(a, b))
         {
             found.Add(pair);
         }
-    }
-
-    /// <summary>
-    /// True when a box trigger wholly holds the sphere round <paramref name="bounds"/>: then the shape inside is
-    /// certainly inside, and the exact test (the costly part of a drone sitting in a gate) is not needed.
-    /// </summary>
-    private static bool Holds(ColliderShape trigger, in JBoundingBox bounds)
-    {
-        if (trigger.OriginalShape is not BoxShape box)
-        {
-            return false;
-        }
-        JBody host = trigger.RigidBody!;
-        JVector centre = bounds.Center;
-        float radius = (bounds.Max - bounds.Min).Length() * 0.5f;
-        // Into the host body's frame, then into the shape's own placement within it.
-        JVector inHost = JVector.ConjugatedTransform(centre - host.Position, host.Orientation);
-        JVector inShape = JVector.TransposedTransform(inHost - trigger.Translation, trigger.Transformation);
-        JVector half = box.Size * 0.5f;
-        return MathF.Abs(inShape.X) + radius <= half.X
-            && MathF.Abs(inShape.Y) + radius <= half.Y
-            && MathF.Abs(inShape.Z) + radius <= half.Z;
     }
 
     private static bool AtRest(TriggerPair p)
@@ -166,13 +143,9 @@ internal sealed class TriggerTracker : IBroadPhaseFilter
 
     private static bool Overlaps(ColliderShape a, ColliderShape b)
     {
-        JBody bodyA = a.RigidBody!;
-        JBody bodyB = b.RigidBody!;
-        JQuaternion oa = bodyA.Orientation;
-        JQuaternion ob = bodyB.Orientation;
-        JVector pa = bodyA.Position;
-        JVector pb = bodyB.Position;
-        return NarrowPhase.Overlap(in a, in b, in oa, in ob, in pa, in pb);
+        PlacedShape pa = a.Placed();
+        PlacedShape pb = b.Placed();
+        return ShapeOverlap.Test(pa, pb);
     }
 
     private void Send(World world, TriggerPair pair, bool entered)
