@@ -91,13 +91,18 @@ internal sealed class UiFont
         }
     }
 
+    /// <summary>Printable ASCII and Latin-1 (accented letters, the degree sign), skipping the control codes between.</summary>
     private static int[] Latin1()
     {
-        var codes = new int[256 - 32];
-        for (int i = 0; i < codes.Length; i++)
+        var codes = new List<int>(192);
+        for (int c = 32; c < 127; c++)
         {
-            codes[i] = i + 32;
+            codes.Add(c);
         }
-        return codes;
+        for (int c = 160; c < 256; c++)
+        {
+            codes.Add(c);
+        }
+        return codes.ToArray();
     }
 }
