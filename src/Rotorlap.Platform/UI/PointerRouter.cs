@@ -61,7 +61,10 @@ public sealed class PointerRouter : IWorldSystem
     /// <summary>True while pointer <paramref name="id"/> is pressed (as routed so far).</summary>
     public bool IsPointerDown(int id) => pointers.TryGetValue(id, out PointerEventData? e) && e.IsPressed;
 
-    /// <summary>The topmost raycast-target graphic under a screen point, or null.</summary>
+    /// <summary>
+    /// The topmost raycast-target graphic under a screen point, or null; graphics are those collected at the
+    /// last frame start or end (call <see cref="CanvasList.Refresh"/> first to see ones added since).
+    /// </summary>
     public Graphic? GraphicAt(Vector2 screen) => UiRaycaster.Raycast(Canvases, screen, ScreenWidth, ScreenHeight, out _);
 
     /// <inheritdoc/>

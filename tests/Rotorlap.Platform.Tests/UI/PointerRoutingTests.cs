@@ -141,6 +141,20 @@ public class PointerRoutingTests
         Assert.Equal(new[] { "Down#0@100,100", "BeginDrag#0@101,100", "Drag#0@101,100" }, recorder.Events);
     }
 
+    [Theory]
+    [InlineData(100f, 100f, true)]
+    [InlineData(145f, 100f, true)]
+    [InlineData(140f, 140f, false)] // inside the square, outside the circle
+    public void Round_images_are_hit_only_inside_their_circle(float x, float y, bool hit)
+    {
+        var ui = new UiFixture();
+        Image round = ui.Box("Round", ui.Canvas, new Vector2(100f, 100f), new Vector2(100f, 100f));
+        round.Shape = ImageShape.Round;
+        ui.Frame();
+
+        Assert.Equal(hit, ui.Router.GraphicAt(new Vector2(x, y)) == round);
+    }
+
     private sealed class Faulty : Component, IPointerDownHandler
     {
         public void OnPointerDown(PointerEventData e) => throw new InvalidOperationException("broken handler");
