@@ -20,7 +20,6 @@ internal sealed unsafe class UiDrawer
     private const float AxisTolerance = 0.01f;
     private const int EllipseSegments = 36;
 
-    private readonly Vector3[] world = new Vector3[4];
     private readonly Vector2[] screen = new Vector2[4];
     private byte[] utf8 = new byte[256];
 
@@ -59,14 +58,13 @@ internal sealed unsafe class UiDrawer
     /// <summary>Fills <see cref="screen"/> with the rectangle's corners in raylib pixels (top-left origin).</summary>
     private bool Project(RectTransform rect, Camera? camera, int width, int height)
     {
-        rect.GetWorldCorners(world);
+        if (!RectTransformUtility.TryGetScreenCorners(rect, camera, width, height, screen))
+        {
+            return false;
+        }
         for (int i = 0; i < 4; i++)
         {
-            if (!RectTransformUtility.TryWorldToScreenPoint(camera, world[i], width, height, out Vector2 p))
-            {
-                return false;
-            }
-            screen[i] = new Vector2(p.X, height - p.Y);
+            screen[i] = new Vector2(screen[i].X, height - screen[i].Y);
         }
         return true;
     }
