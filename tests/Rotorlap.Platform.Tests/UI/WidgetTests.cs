@@ -150,6 +150,17 @@ public class WidgetTests
         RectLayoutTests.AssertRect(new Rect(810f, 390f, 300f, 120f), list);
     }
 
+    [Fact]
+    public void Dropdown_list_opens_upwards_when_there_is_no_room_below()
+    {
+        var ui = new UiFixture();
+        Dropdown d = UiFactory.CreateDropdown("D", ui.Canvas, UiLayout.At(Vector2.Zero, new Vector2(100f, 20f), new Vector2(200f, 40f), Vector2.Zero), new[] { "Off", "Low", "High" });
+
+        ui.Click(150f, 40f);
+
+        RectLayoutTests.AssertRect(new Rect(100f, 60f, 200f, 120f), d.ListObject!.GetComponent<RectTransform>()!.GetWorldRect());
+    }
+
     private static Set Widgets(UiFixture ui)
     {
         Set? existing = ui.Canvas.GetComponent<Set>();

@@ -9,7 +9,8 @@ namespace Rotorlap.Game.Content.UiShowcase;
 /// A screen of every UI widget wired to visible effects: the button turns the indicator from red to green
 /// (and back) and counts clicks; the slider stretches the level bar and prints its value.
 /// Layout, in UI units from the centre of a 1280 x 720 screen: button (-300, 150), indicator (-300, 20),
-/// slider (200, 150) 400 wide, level bar (200, 80) 400 wide, toggle (200, 20), dropdown (200, -80).
+/// slider (200, 150) 400 wide, level bar (200, 80) 400 wide, toggle (200, 20), dropdown (200, -80), round
+/// image (-300, -170), a square turned 45 degrees (-80, -170).
 /// </summary>
 public static class UiShowcaseScene
 {
@@ -43,6 +44,9 @@ public static class UiShowcaseScene
         UiFactory.CreateToggle("Toggle", canvas, UiLayout.Centered(new Vector2(200f, 20f), new Vector2(400f, 40f)), "Bloom");
         UiFactory.CreateDropdown("Dropdown", canvas, UiLayout.Centered(new Vector2(200f, -80f), new Vector2(400f, 50f)), new[] { "Low", "Medium", "High" });
         UiFactory.CreateImage("Round", canvas, UiLayout.Centered(new Vector2(-300f, -170f), new Vector2(120f, 120f)), new Color(0.3f, 0.6f, 1f), ImageShape.Round);
+
+        Image diamond = UiFactory.CreateImage("Diamond", canvas, UiLayout.Centered(new Vector2(-80f, -170f), new Vector2(90f, 90f)), new Color(0.95f, 0.5f, 0.2f));
+        diamond.Transform.LocalRotation = Rotorlap.Platform.Math.Rotations.Euler(0f, 0f, 45f);
 
         canvas.Object.Add(new UiShowcaseReactions
         {
