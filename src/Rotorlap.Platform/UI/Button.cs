@@ -1,10 +1,11 @@
 namespace Rotorlap.Platform.UI;
 
 /// <summary>A clickable widget: a press and release over it raises <see cref="Clicked"/>.</summary>
-public sealed class Button : Scenes.Component, IPointerDownHandler, IPointerUpHandler, IPointerClickHandler
+public sealed class Button : Scenes.Component, IPointerDownHandler, IPointerUpHandler, IPointerClickHandler, IPointerEnterHandler, IPointerExitHandler
 {
     private bool interactable = true;
     private bool pressed;
+    private bool hovered;
 
     /// <summary>Raised on each click while interactable.</summary>
     public event Action? Clicked;
@@ -13,7 +14,7 @@ public sealed class Button : Scenes.Component, IPointerDownHandler, IPointerUpHa
     public bool Interactable
     {
         get => interactable;
-        set { interactable = value; Colors.Apply(TargetGraphic, interactable, pressed); }
+        set { interactable = value; Colors.Apply(TargetGraphic, interactable, pressed, hovered); }
     }
 
     /// <summary>The graphic tinted to show the state (usually the button's own image).</summary>
@@ -36,19 +37,32 @@ public sealed class Button : Scenes.Component, IPointerDownHandler, IPointerUpHa
     {
         TargetGraphic ??= GetComponent<Graphic>();
         pressed = false;
-        Colors.Apply(TargetGraphic, interactable, pressed);
+        hovered = false;
+        Colors.Apply(TargetGraphic, interactable, pressed, hovered);
+    }
+
+    void IPointerEnterHandler.OnPointerEnter(PointerEventData e)
+    {
+        hovered = true;
+        Colors.Apply(TargetGraphic, interactable, pressed, hovered);
+    }
+
+    void IPointerExitHandler.OnPointerExit(PointerEventData e)
+    {
+        hovered = false;
+        Colors.Apply(TargetGraphic, interactable, pressed, hovered);
     }
 
     void IPointerDownHandler.OnPointerDown(PointerEventData e)
     {
         pressed = true;
-        Colors.Apply(TargetGraphic, interactable, pressed);
+        Colors.Apply(TargetGraphic, interactable, pressed, hovered);
     }
 
     void IPointerUpHandler.OnPointerUp(PointerEventData e)
     {
         pressed = false;
-        Colors.Apply(TargetGraphic, interactable, pressed);
+        Colors.Apply(TargetGraphic, interactable, pressed, hovered);
     }
 
     void IPointerClickHandler.OnPointerClick(PointerEventData e) => Click();

@@ -46,6 +46,9 @@ public sealed class PointerEventData
     /// </summary>
     public bool UseDragThreshold { get; set; } = true;
 
+    /// <summary>The object of the topmost graphic under the pointer at its last event, or null.</summary>
+    public SceneObject? PointerEnter { get; internal set; }
+
     /// <summary>True between the routed press and release.</summary>
     public bool IsPressed { get; internal set; }
 

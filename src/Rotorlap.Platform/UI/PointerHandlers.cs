@@ -35,3 +35,15 @@ public interface IEndDragHandler
 {
     void OnEndDrag(PointerEventData e);
 }
+
+/// <summary>Receives a pointer coming over this object's graphics (or a child's).</summary>
+public interface IPointerEnterHandler
+{
+    void OnPointerEnter(PointerEventData e);
+}
+
+/// <summary>Receives a pointer leaving this object's graphics (and its children's).</summary>
+public interface IPointerExitHandler
+{
+    void OnPointerExit(PointerEventData e);
+}

@@ -11,6 +11,9 @@ namespace Rotorlap.Platform.UI;
 /// </summary>
 public sealed class PointerRouter : IWorldSystem
 {
+    /// <summary>The mouse's pointer id; other ids are touches, which stop hovering when lifted.</summary>
+    public const int MouseId = 0;
+
     /// <summary>Default distance in screen pixels a pointer moves from its press before a drag begins.</summary>
     public const float DefaultDragThreshold = 10f;
 
@@ -108,10 +111,8 @@ public sealed class PointerRouter : IWorldSystem
         e.PressPosition = position;
         e.UseDragThreshold = true;
         e.Dragging = false;
-        Graphic? hit = UiRaycaster.Raycast(Canvases, position, ScreenWidth, ScreenHeight, out Canvas? canvas);
-        SceneObject? hitObject = hit?.Object;
-        e.PressEventCamera = canvas?.EventCamera;
-        e.EnterEventCamera = e.PressEventCamera;
+        SceneObject? hitObject = Hover(e);
+        e.PressEventCamera = e.EnterEventCamera;
         e.PressRaycastObject = hitObject;
         e.IsPressed = true;
         e.ClickTarget = EventDispatch.FindHandler<IPointerClickHandler>(hitObject);
@@ -126,6 +127,7 @@ public sealed class PointerRouter : IWorldSystem
         PointerEventData e = Data(id);
         e.Delta = position - e.Position;
         e.Position = position;
+        Hover(e);
         if (!e.IsPressed || e.PointerDrag == null)
         {
             return;
@@ -160,11 +162,10 @@ public sealed class PointerRouter : IWorldSystem
         e.Position = position;
         EventDispatch.Execute<IPointerUpHandler>(e.PointerPress, e, static (h, d) => h.OnPointerUp(d), "OnPointerUp");
         SceneObject? clickTarget = e.ClickTarget;
+        SceneObject? hitObject = Hover(e);
         if (clickTarget != null && e.EligibleForClick)
         {
-            Graphic? hit = UiRaycaster.Raycast(Canvases, position, ScreenWidth, ScreenHeight, out Canvas? canvas);
-            e.EnterEventCamera = canvas?.EventCamera;
-            if (EventDispatch.FindHandler<IPointerClickHandler>(hit?.Object) == clickTarget)
+            if (EventDispatch.FindHandler<IPointerClickHandler>(hitObject) == clickTarget)
             {
                 EventDispatch.Execute<IPointerClickHandler>(clickTarget, e, static (h, d) => h.OnPointerClick(d), "OnPointerClick");
             }
@@ -178,5 +179,58 @@ public sealed class PointerRouter : IWorldSystem
         e.PointerDrag = null;
         e.ClickTarget = null;
         e.EligibleForClick = false;
+        if (id != MouseId)
+        {
+            // A lifted finger is nowhere; only the mouse keeps hovering after a release.
+            Leave(e);
+        }
+    }
+
+    private static void Leave(PointerEventData e)
+    {
+        for (Transform? t = e.PointerEnter?.Transform; t != null; t = t.Parent)
+        {
+            EventDispatch.Execute<IPointerExitHandler>(t.Object, e, static (h, d) => h.OnPointerExit(d), "OnPointerExit");
+        }
+        e.PointerEnter = null;
+    }
+
+    /// <summary>Hit-tests the pointer's position, sends exit and enter to the objects it left and came over; returns the hit object.</summary>
+    private SceneObject? Hover(PointerEventData e)
+    {
+        Graphic? hit = UiRaycaster.Raycast(Canvases, e.Position, ScreenWidth, ScreenHeight, out Canvas? canvas);
+        SceneObject? now = hit?.Object;
+        e.EnterEventCamera = canvas?.EventCamera;
+        SceneObject? before = e.PointerEnter;
+        if (now == before)
+        {
+            return now;
+        }
+        Transform? common = CommonAncestor(before?.Transform, now?.Transform);
+        for (Transform? t = before?.Transform; t != null && t != common; t = t.Parent)
+        {
+            EventDispatch.Execute<IPointerExitHandler>(t.Object, e, static (h, d) => h.OnPointerExit(d), "OnPointerExit");
+        }
+        e.PointerEnter = now;
+        for (Transform? t = now?.Transform; t != null && t != common; t = t.Parent)
+        {
+            EventDispatch.Execute<IPointerEnterHandler>(t.Object, e, static (h, d) => h.OnPointerEnter(d), "OnPointerEnter");
+        }
+        return now;
+    }
+
+    private static Transform? CommonAncestor(Transform? a, Transform? b)
+    {
+        for (Transform? x = a; x != null; x = x.Parent)
+        {
+            for (Transform? y = b; y != null; y = y.Parent)
+            {
+                if (x == y)
+                {
+                    return x;
+                }
+            }
+        }
+        return null;
     }
 }

@@ -172,6 +172,39 @@ public class PointerRoutingTests
         Assert.Equal(0, ui.World.Log.ErrorCount);
     }
 
+    [Fact]
+    public void Enter_and_exit_follow_the_pointer_over_nested_objects_and_a_lifted_finger_leaves()
+    {
+        var ui = new UiFixture();
+        Image outer = ui.Box("Outer", ui.Canvas, new Vector2(200f, 200f), new Vector2(200f, 200f));
+        Image inner = ui.Box("Inner", outer, new Vector2(100f, 100f), new Vector2(50f, 50f));
+        var log = new List<string>();
+        outer.Object.Add(new HoverLog { Lines = log });
+        inner.Object.Add(new HoverLog { Lines = log });
+
+        ui.Move(150f, 150f);         // over Outer only
+        ui.Move(200f, 200f);         // over Inner, still inside Outer
+        ui.Move(150f, 150f);         // back to Outer: Inner left, Outer not re-entered
+        ui.Move(600f, 600f);         // off both
+        ui.Down(200f, 200f, id: 3);  // a finger lands on Inner...
+        ui.Up(200f, 200f, id: 3);    // ...and lifts: it leaves both
+
+        Assert.Equal(new[]
+        {
+            "enter Outer", "enter Inner", "exit Inner", "exit Outer",
+            "enter Inner", "enter Outer", "exit Inner", "exit Outer",
+        }, log);
+    }
+
+    private sealed class HoverLog : Component, IPointerEnterHandler, IPointerExitHandler
+    {
+        public List<string> Lines { get; init; } = new();
+
+        public void OnPointerEnter(PointerEventData e) => Lines.Add("enter " + Object.Name);
+
+        public void OnPointerExit(PointerEventData e) => Lines.Add("exit " + Object.Name);
+    }
+
     private sealed class Faulty : Component, IPointerDownHandler
     {
         public void OnPointerDown(PointerEventData e) => throw new InvalidOperationException("broken handler");
