@@ -72,6 +72,7 @@ public class HudAndNavigationTests
         var order = new List<string>();
         f.JoyXz.Add(new ActiveProbe(order, "joystick"));
         f.Pause.Add(new ActiveProbe(order, "pause"));
+        order.Clear();
         f.Runner.World.Clock.TimeScale = 0.4f;
 
         f.Hud.showPauseMenu();
@@ -87,20 +88,11 @@ public class HudAndNavigationTests
 
     private sealed class ActiveProbe(List<string> order, string label) : Component
     {
-        protected override void OnEnable()
-        {
-            if (Created)
-            {
-                order.Add($"{label} on at scale {Clock.TimeScale.ToString(System.Globalization.CultureInfo.InvariantCulture)}");
-            }
-        }
+        protected override void OnEnable() =>
+            order.Add($"{label} on at scale {Clock.TimeScale.ToString(System.Globalization.CultureInfo.InvariantCulture)}");
 
         protected override void OnDisable() =>
             order.Add($"{label} off at scale {Clock.TimeScale.ToString(System.Globalization.CultureInfo.InvariantCulture)}");
-
-        protected override void OnCreate() => Created = true;
-
-        private bool Created;
     }
 
     [Fact]

@@ -83,7 +83,8 @@ public class LevelStartUpTests
         runner.World.LoadScene(1);
         runner.Step(2);
 
-        Assert.Equal(new[] { "race2.create", "rig.create", "rig.start drone=race2", "race2.start drone=none" }, Probe.Events);
+        // The drone is created (and enabled) inside the coordinator's creation, before the rest of the scene.
+        Assert.Equal(new[] { "race2.create", "rig.create", "race2.start drone=none", "rig.start drone=race2" }, Probe.Events);
         Assert.Equal(0, runner.Log.ErrorCount);
         SceneObject drone = Factory(runner.World).getFactoryOutputReference()!;
         Assert.True(drone.IsAlive);
