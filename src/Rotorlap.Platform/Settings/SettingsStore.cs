@@ -26,6 +26,7 @@ public sealed class SettingsStore
     private const string FloatsField = "floats";
     private const string VersionField = "version";
     private const int FormatVersion = 1;
+    private static ReadOnlySpan<byte> Utf8Bom => [0xEF, 0xBB, 0xBF];
 
     private readonly Dictionary<string, int> ints = new(StringComparer.Ordinal);
     private readonly Dictionary<string, float> floats = new(StringComparer.Ordinal);
@@ -191,7 +192,12 @@ public sealed class SettingsStore
         }
         try
         {
-            byte[] bytes = File.ReadAllBytes(path);
+            ReadOnlyMemory<byte> bytes = File.ReadAllBytes(path);
+            // A file saved by a text editor may start with a UTF-8 byte order mark, which the parser refuses.
+            if (bytes.Span.StartsWith(Utf8Bom))
+            {
+                bytes = bytes[Utf8Bom.Length..];
+            }
             using JsonDocument doc = JsonDocument.Parse(bytes);
             ReadJson(doc.RootElement);
         }
