@@ -235,6 +235,17 @@ public sealed class SceneObject
 
     internal void OnHierarchyChanged() => World.Lifecycle.MarkStructureChanged();
 
+    /// <summary>After a move to another parent: runs enable or disable moments when that changed the object's activity.</summary>
+    internal void OnHierarchyChanged(bool wasActiveInHierarchy)
+    {
+        World.Lifecycle.MarkStructureChanged();
+        bool isActive = ActiveInHierarchy;
+        if (IsAlive && isActive != wasActiveInHierarchy)
+        {
+            World.Lifecycle.OnActiveChanged(this, isActive);
+        }
+    }
+
     internal void OnComponentEnabledChanged(Component component, bool enabled) =>
         World.Lifecycle.OnComponentEnabledChanged(component, enabled);
 }

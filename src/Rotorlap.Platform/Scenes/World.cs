@@ -155,6 +155,9 @@ public sealed class World
     /// <summary>Error line for a load of an index that is not in the catalogue.</summary>
     public const string SceneLoadRefused = "No scene in the catalogue has build index ";
 
+    /// <summary>Start of the error line for a scene builder that threw; what it built so far stays.</summary>
+    public const string SceneBuildFailed = "Scene failed to build, keeping what was built: ";
+
     /// <summary>
     /// Loads a scene at once (outside a frame: start-up and tests). Objects destroyed during the new
     /// scene's creation are removed before this returns, so they never reach a frame.
@@ -183,7 +186,7 @@ public sealed class World
         }
         catch (Exception e)
         {
-            Log.Error($"Scene '{scene.Name}' failed to build: {e}");
+            Log.Error($"{SceneBuildFailed}'{scene.Name}': {e}");
         }
         finally
         {

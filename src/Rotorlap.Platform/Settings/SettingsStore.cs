@@ -22,6 +22,9 @@ public sealed class SettingsStore
     /// <summary>Information line naming where the bad file was kept.</summary>
     public const string BadFileKept = "The unreadable settings file was kept as ";
 
+    private const string FolderName = "rotorlap";
+    private const string ConfigHomeVariable = "XDG_CONFIG_HOME";
+    private const string BadCopyPrefix = "settings.bad-";
     private const string IntsField = "ints";
     private const string FloatsField = "floats";
     private const string VersionField = "version";
@@ -61,7 +64,7 @@ public sealed class SettingsStore
     /// <summary>The settings folder of this user: $XDG_CONFIG_HOME/rotorlap, or the platform's equivalent.</summary>
     public static string DefaultFolder()
     {
-        string? xdg = Environment.GetEnvironmentVariable("XDG_CONFIG_HOME");
+        string? xdg = Environment.GetEnvironmentVariable(ConfigHomeVariable);
         string root = !string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg)
             ? xdg
             : Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData, Environment.SpecialFolderOption.DoNotVerify);
@@ -69,7 +72,7 @@ public sealed class SettingsStore
         {
             root = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".config");
         }
-        return Path.Combine(root, "rotorlap");
+        return Path.Combine(root, FolderName);
     }
 
     /// <summary>True when the key holds a value of either type.</summary>
@@ -262,7 +265,7 @@ public sealed class SettingsStore
 
     private void KeepBadCopy(string path)
     {
-        string copy = Path.Combine(Folder!, $"settings.bad-{DateTime.UtcNow:yyyyMMdd-HHmmss-fff}.json");
+        string copy = Path.Combine(Folder!, $"{BadCopyPrefix}{DateTime.UtcNow:yyyyMMdd-HHmmss-fff}.json");
         try
         {
             File.Copy(path, copy, overwrite: false);

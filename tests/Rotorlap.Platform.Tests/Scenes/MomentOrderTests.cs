@@ -88,6 +88,29 @@ public class MomentOrderTests
             p.SetActive(true);
         }, "p.create p.enable c.create c.enable c.disable p.disable p.enable"),
 
+        // Moving under an inactive parent deactivates as SetActive(false) would; moving out activates again.
+        ["moved under an inactive parent and back"] = new(f =>
+        {
+            SceneObject off = f.World.CreateObject("off");
+            off.SetActive(false);
+            SceneObject x = f.Object("x");
+            x.Transform.SetParent(off.Transform);
+            f.Frames();
+            x.Transform.SetParent(null);
+            f.Frames();
+        }, "x.create x.enable x.disable | x.enable | x.start x.step x.frame"),
+
+        // Made under an inactive parent, it is first created when moved out into the open.
+        ["made under an inactive parent, moved out"] = new(f =>
+        {
+            SceneObject off = f.World.CreateObject("off");
+            off.SetActive(false);
+            SceneObject x = f.Object("x", off.Transform);
+            f.Frames();
+            x.Transform.SetParent(null);
+            f.Frames();
+        }, "| x.create x.enable | x.start x.step x.frame"),
+
         // Destroyed mid-frame: the rest of the frame still runs, removal (disable, destroy) comes at its end.
         ["destroyed during a frame"] = new(f =>
         {

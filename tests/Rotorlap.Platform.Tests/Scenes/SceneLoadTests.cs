@@ -165,7 +165,7 @@ public class SceneLoadTests
         f.World.LoadSceneNow(0);
         f.Frames();
 
-        Assert.Equal(1, f.World.Log.ErrorCount);
+        Assert.StartsWith(World.SceneBuildFailed + "'menu'", Assert.Single(f.World.Log.Lines).Text);
         Assert.Equal("before.create before.enable | before.start before.step before.frame", f.Text);
     }
 

@@ -11,6 +11,9 @@ public sealed class SettingsStoreTests : IDisposable
 
     public void Dispose() => temp.Dispose();
 
+    /// <summary>Quotes, slashes, non-ASCII letters and braces must survive the file's escaping.</summary>
+    private const string OddKey = "Level \"2\" \\ / é {ints}";
+
     private string SettingsFile => temp.Combine(SettingsStore.FileName);
 
     private SettingsStore Open(string? folder = null) => SettingsStore.Open(folder ?? temp.Path, log);
@@ -28,6 +31,7 @@ public sealed class SettingsStoreTests : IDisposable
         first.SetFloat("inf", float.NegativeInfinity);
         first.SetFloat("changedType", 1.5f);
         first.SetInt("changedType", 7);
+        first.SetInt(OddKey, 4);
         first.SetInt("gone", 1);
         first.DeleteKey("gone");
         Assert.True(first.Save());
@@ -44,6 +48,7 @@ public sealed class SettingsStoreTests : IDisposable
         Assert.Equal(float.NegativeInfinity, second.GetFloat("inf"));
         Assert.Equal(7, second.GetInt("changedType"));
         Assert.Equal(-1f, second.GetFloat("changedType", -1f));
+        Assert.Equal(4, second.GetInt(OddKey));
         Assert.False(second.HasKey("gone"));
         Assert.False(second.HasKey("unsaved"));
         Assert.Equal(0, log.ErrorCount);
@@ -194,12 +199,13 @@ public sealed class SettingsStoreTests : IDisposable
     }
 
     /// <summary>
-    /// Takes away write access to a folder. Root ignores permission bits, so there the temporary file's
-    /// place is taken by a folder instead: the save fails at the same step, before the old file is touched.
+    /// Takes away write access to a folder. Root ignores permission bits (and Windows has none), so there
+    /// the temporary file's place is taken by a folder instead: the save fails at the same step, before
+    /// the old file is touched.
     /// </summary>
     private static void MakeUnwritable(string folder)
     {
-        if (Environment.IsPrivilegedProcess)
+        if (Environment.IsPrivilegedProcess || OperatingSystem.IsWindows())
         {
             Directory.CreateDirectory(Path.Combine(folder, SettingsStore.FileName + ".tmp"));
         }

@@ -17,9 +17,10 @@ internal sealed class TempFolder : IDisposable
     {
         try
         {
-            foreach (string dir in Directory.EnumerateDirectories(Path, "*", SearchOption.AllDirectories))
+            if (!OperatingSystem.IsWindows())
             {
-                File.SetUnixFileMode(dir, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+                // A test may have taken write access away; give it back so the folder can go.
+                File.SetUnixFileMode(Path, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
             }
             Directory.Delete(Path, recursive: true);
         }
