@@ -34,7 +34,6 @@ public sealed class PhysicsWorld : IWorldSystem
     private readonly JWorld engine;
     private readonly List<RigidBody> bodies = new();
     private readonly List<Collider> colliders = new();
-    private readonly List<Collider> activeTriggers = new();
     private readonly TriggerTracker triggers = new();
     private readonly RayQuery rays = new();
     private Vector3 gravity = DefaultGravity;
@@ -48,7 +47,7 @@ public sealed class PhysicsWorld : IWorldSystem
         // The engine's forces and gravity act a step late, so the adapter applies them itself, together
         // with its drag in place of the engine's damping.
         engine.Gravity = JVector.Zero;
-        engine.BroadPhaseFilter = TriggerPairFilter.Instance;
+        engine.BroadPhaseFilter = triggers;
     }
 
     /// <summary>The physics world of <paramref name="world"/>, made on first use.</summary>
@@ -118,15 +117,9 @@ public sealed class PhysicsWorld : IWorldSystem
         {
             SyncBodyPose(bodies[i]);
         }
-        activeTriggers.Clear();
         for (int i = 0; i < colliders.Count; i++)
         {
-            Collider c = colliders[i];
-            SyncCollider(c);
-            if (c.IsTrigger && c.Shape != null)
-            {
-                activeTriggers.Add(c);
-            }
+            SyncCollider(colliders[i]);
         }
         for (int i = 0; i < bodies.Count; i++)
         {
@@ -139,7 +132,7 @@ public sealed class PhysicsWorld : IWorldSystem
         {
             ReadBack(bodies[i]);
         }
-        triggers.Update(activeTriggers);
+        triggers.Update();
         triggers.Deliver(world);
     }
 
@@ -371,7 +364,7 @@ public sealed class PhysicsWorld : IWorldSystem
         {
             host.RemoveShape(c.Shape, MassInertiaUpdateMode.Preserve);
         }
-        var shape = new ColliderShape(c, c.CreateShape(scale), translation.ToJ(), rotation.ToMatrix());
+        var shape = new ColliderShape(c, c.CreateShape(scale), translation, rotation);
         host.AddShape(shape, MassInertiaUpdateMode.Preserve);
         c.Shape = shape;
         c.PlacedScale = scale;
@@ -453,5 +446,11 @@ public sealed class PhysicsWorld : IWorldSystem
         t.Rotation = rotation;
         t.Position = e.Position.ToNumerics() - Vector3.Transform(b.CenterOfMass * t.LossyScale, rotation);
         b.SeenVersion = t.Version;
+        // The write-back moves the body's colliders rigidly with it: their placement in the body is unchanged.
+        List<Collider> own = b.Colliders;
+        for (int i = 0; i < own.Count; i++)
+        {
+            own[i].SeenVersion = own[i].Transform.Version;
+        }
     }
 }

@@ -183,10 +183,10 @@ public sealed class RigidBody : Component
         }
     }
 
-    /// <summary>Velocity of the centre of mass in world space, m/s.</summary>
+    /// <summary>Velocity of the centre of mass in world space, m/s. A kinematic body keeps the value but is not moved by it.</summary>
     public Vector3 Velocity
     {
-        get => Engine != null ? Engine.Velocity.ToNumerics() : velocity;
+        get => Engine != null && !isKinematic ? Engine.Velocity.ToNumerics() : velocity;
         set
         {
             if (!JitterMath.IsFinite(value))
@@ -195,17 +195,20 @@ public sealed class RigidBody : Component
                 return;
             }
             velocity = value;
-            if (Engine != null)
+            if (Engine != null && !isKinematic)
             {
                 Engine.Velocity = value.ToJ();
             }
         }
     }
 
-    /// <summary>Angular velocity in world space, rad/s (axis times rate; positive turns clockwise seen from the axis tip).</summary>
+    /// <summary>
+    /// Angular velocity in world space, rad/s (axis times rate; positive turns clockwise seen from the axis tip).
+    /// A kinematic body keeps the value but is not turned by it.
+    /// </summary>
     public Vector3 AngularVelocity
     {
-        get => Engine != null ? Engine.AngularVelocity.ToNumerics() : angularVelocity;
+        get => Engine != null && !isKinematic ? Engine.AngularVelocity.ToNumerics() : angularVelocity;
         set
         {
             if (!JitterMath.IsFinite(value))
@@ -214,7 +217,7 @@ public sealed class RigidBody : Component
                 return;
             }
             angularVelocity = value;
-            if (Engine != null)
+            if (Engine != null && !isKinematic)
             {
                 Engine.AngularVelocity = value.ToJ();
             }

@@ -1,5 +1,4 @@
 using Jitter2.Collision;
-using Jitter2.DataStructures;
 using Jitter2.LinearMath;
 using Rotorlap.Platform.Scenes;
 using JBody = Jitter2.Dynamics.RigidBody;
@@ -7,13 +6,15 @@ using JBody = Jitter2.Dynamics.RigidBody;
 namespace Rotorlap.Platform.Physics;
 
 /// <summary>
-/// Finds which colliders are inside which triggers after each step (tree query, then an exact overlap test)
-/// and reports the difference from the step before. Asking the tree rather than the engine's contact pairs
-/// keeps sleeping and kinematic bodies inside their triggers.
+/// Keeps trigger shapes out of contact generation and finds which colliders are inside which triggers after
+/// each step, reporting the difference from the step before. As the engine's broad-phase filter it sees every
+/// candidate pair the step considers; it turns trigger pairs away (a trigger never pushes) and keeps them for
+/// an exact overlap test after the step. The engine skips pairs whose sides are both at rest (asleep or
+/// static), so a pair that was inside and whose bodies are all at rest is tested again directly.
 /// </summary>
-internal sealed class TriggerTracker
+internal sealed class TriggerTracker : IBroadPhaseFilter
 {
-    private readonly List<IDynamicTreeProxy> candidates = new();
+    private readonly List<(ColliderShape A, ColliderShape B)> candidates = new();
     private readonly List<TriggerPair> entered = new();
     private readonly List<TriggerPair> exited = new();
     private readonly List<TriggerPair> forgetting = new();
@@ -24,12 +25,31 @@ internal sealed class TriggerTracker
     /// <summary>Pairs inside each other after the last update.</summary>
     public int PairCount => inside.Count;
 
-    public void Update(List<Collider> triggers)
+    /// <summary>Called by the engine during its step for each pair of shapes whose bounds meet.</summary>
+    public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
+    {
+        if (proxyA is ColliderShape a && proxyB is ColliderShape b && (a.IsTrigger || b.IsTrigger))
+        {
+            candidates.Add((a, b));
+            return false;
+        }
+        return true;
+    }
+
+    public void Update()
     {
         found.Clear();
-        for (int i = 0; i < triggers.Count; i++)
+        for (int i = 0; i < candidates.Count; i++)
         {
-            FindInside(triggers[i]);
+            ConsiderPair(candidates[i].A, candidates[i].B);
+        }
+        candidates.Clear();
+        foreach (TriggerPair p in inside)
+        {
+            if (!found.Contains(p) && AtRest(p) && Overlaps(p.Trigger.Shape!, p.Other.Shape!))
+            {
+                found.Add(p);
+            }
         }
         foreach (TriggerPair p in found)
         {
@@ -80,49 +100,52 @@ internal sealed class TriggerTracker
         }
     }
 
-    private void FindInside(Collider trigger)
+    private void ConsiderPair(ColliderShape a, ColliderShape b)
     {
-        ColliderShape shape = trigger.Shape!;
-        JBody? triggerBody = shape.RigidBody;
-        JBoundingBox box = shape.WorldBoundingBox;
-        candidates.Clear();
-        var sink = new CandidateSink(candidates);
-        trigger.Physics!.Engine.DynamicTree.Query(ref sink, in box);
-        for (int i = 0; i < candidates.Count; i++)
+        // The trigger goes first; of two triggers, the one with the lower id.
+        if (!a.IsTrigger || (b.IsTrigger && b.Collider.Id < a.Collider.Id))
         {
-            if (candidates[i] is not ColliderShape other || other == shape)
-            {
-                continue;
-            }
-            Collider c = other.Collider;
-            JBody? otherBody = other.RigidBody;
-            if (otherBody == null || triggerBody == null || otherBody == triggerBody)
-            {
-                continue;
-            }
-            // A pair needs a simulated body on one side; two static shapes never meet.
-            if (trigger.Owner == null && c.Owner == null)
-            {
-                continue;
-            }
-            if (other.IsTrigger && c.Id < trigger.Id)
-            {
-                continue;
-            }
-            if (Overlaps(shape, triggerBody, other, otherBody))
-            {
-                found.Add(new TriggerPair(trigger, c));
-            }
+            (a, b) = (b, a);
+        }
+        Collider trigger = a.Collider;
+        Collider other = b.Collider;
+        // Only current shapes count (a rebuilt shape may linger in the engine's pairs for a step), and a
+        // pair needs a simulated body on one side: two static shapes never meet.
+        if (trigger.Shape != a || other.Shape != b || a.RigidBody == b.RigidBody || (trigger.Owner == null && other.Owner == null))
+        {
+            return;
+        }
+        // The engine may offer a pair more than once a step, and its bounds are padded for motion: take the
+        // cheap answers before the exact test.
+        var pair = new TriggerPair(trigger, other);
+        if (found.Contains(pair))
+        {
+            return;
+        }
+        JBoundingBox boxA = a.WorldBoundingBox;
+        JBoundingBox boxB = b.WorldBoundingBox;
+        if (JBoundingBox.Disjoint(in boxA, in boxB))
+        {
+            return;
+        }
+        if (Overlaps(a, b))
+        {
+            found.Add(pair);
         }
     }
 
-    private static bool Overlaps(ColliderShape a, JBody bodyA, ColliderShape b, JBody bodyB)
+    private static bool AtRest(TriggerPair p)
     {
-        JQuaternion oa = bodyA.Orientation;
-        JQuaternion ob = bodyB.Orientation;
-        JVector pa = bodyA.Position;
-        JVector pb = bodyB.Position;
-        return NarrowPhase.Overlap(in a, in b, in oa, in ob, in pa, in pb);
+        JBody? a = p.Trigger.Shape?.RigidBody;
+        JBody? b = p.Other.Shape?.RigidBody;
+        return a != null && b != null && !a.IsActive && !b.IsActive;
+    }
+
+    private static bool Overlaps(ColliderShape a, ColliderShape b)
+    {
+        PlacedShape pa = a.Placed();
+        PlacedShape pb = b.Placed();
+        return ShapeOverlap.Test(pa, pb);
     }
 
     private void Send(World world, TriggerPair pair, bool entered)
@@ -167,14 +190,5 @@ internal sealed class TriggerTracker
         {
             world.DeliverTrigger(receivers[i], other, entered);
         }
-    }
-
-    private readonly struct CandidateSink : ISink<IDynamicTreeProxy>
-    {
-        private readonly List<IDynamicTreeProxy> list;
-
-        public CandidateSink(List<IDynamicTreeProxy> list) => this.list = list;
-
-        public void Add(in IDynamicTreeProxy item) => list.Add(item);
     }
 }

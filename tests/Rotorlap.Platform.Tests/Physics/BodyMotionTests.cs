@@ -141,6 +141,20 @@ public class BodyMotionTests
     }
 
     [Fact]
+    public void SetInertiaReplacesTheCollidersOwn()
+    {
+        var scene = new PhysicsScene();
+        RigidBody body = scene.Body("cube", Vector3.Zero, gravity: false);
+        body.InertiaTensor = new Vector3(2f, 4f, 8f);
+
+        body.AddTorque(new Vector3(1f, 1f, 1f));
+        scene.Step();
+
+        Assert.Equal(new Vector3(2f, 4f, 8f), body.InertiaTensor);
+        Near.Equal(new Vector3(0.5f, 0.25f, 0.125f) * Dt, body.AngularVelocity, 1e-5f);
+    }
+
+    [Fact]
     public void WorldTorqueIgnoresTheBodysTurn()
     {
         var scene = new PhysicsScene();
@@ -154,12 +168,14 @@ public class BodyMotionTests
     }
 
     [Fact]
-    public void KinematicBodyIgnoresForcesAndGravityAndFollowsItsTransform()
+    public void KinematicBodyIgnoresForcesGravityAndVelocityAndFollowsItsTransform()
     {
         var scene = new PhysicsScene();
         RigidBody body = scene.Body("held", new Vector3(0f, 5f, 0f));
         body.IsKinematic = true;
 
+        body.Velocity = new Vector3(0f, 0f, 5f);
+        body.AngularVelocity = new Vector3(0f, 5f, 0f);
         for (int i = 0; i < 20; i++)
         {
             body.AddForce(new Vector3(100f, 0f, 0f));

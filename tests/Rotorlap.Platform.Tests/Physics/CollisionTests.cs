@@ -1,5 +1,6 @@
 using System.Numerics;
 using Rotorlap.Platform.Physics;
+using Rotorlap.Platform.Scenes;
 
 namespace Rotorlap.Platform.Tests.Physics;
 
@@ -28,6 +29,24 @@ public class CollisionTests
         Near.Equal(0.5f, drone.Transform.Position.Y, 0.03f);
         Assert.True(drone.Velocity.Length() < 0.05f, $"still moving at {drone.Velocity}");
         Assert.True(drone.AngularVelocity.Length() < 0.1f, $"still spinning at {drone.AngularVelocity}");
+    }
+
+    [Theory]
+    [InlineData(1f, 0.5f)]
+    [InlineData(2f, 1f)]
+    public void ScaledBallSettlesOnItsRadius(float scale, float restingHeight)
+    {
+        var scene = new PhysicsScene();
+        scene.Ground();
+        SceneObject ball = scene.World.CreateObject("ball");
+        ball.Transform.Position = new Vector3(0f, 4f, 0f);
+        ball.Transform.LocalScale = new Vector3(scale);
+        ball.Add(new RigidBody());
+        ball.Add(new SphereCollider());
+
+        scene.StepSeconds(4f);
+
+        Near.Equal(restingHeight, ball.Transform.Position.Y, 0.03f);
     }
 
     [Fact]
@@ -60,5 +79,28 @@ public class CollisionTests
         Assert.True(scene.Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out RaycastHit h));
         Assert.Null(h.RigidBody);
         Near.Equal(4.5f, h.Distance, 1e-4f);
+    }
+
+    [Fact]
+    public void SceneLoadsLeaveNoBodiesBehind()
+    {
+        var catalog = new SceneCatalog();
+        catalog.Add("course", static w =>
+        {
+            SceneObject drone = w.CreateObject("drone");
+            drone.Add(new RigidBody());
+            drone.Add(new BoxCollider());
+            w.CreateObject("wall").Add(new BoxCollider());
+        });
+        var world = new World(catalog);
+        PhysicsWorld physics = PhysicsWorld.Of(world);
+
+        world.LoadSceneNow(0);
+        world.RunFrame(PhysicsScene.Dt);
+        world.LoadSceneNow(0);
+        world.RunFrame(PhysicsScene.Dt);
+
+        Assert.Equal(1, physics.BodyCount);
+        Assert.Equal(2, physics.ColliderCount);
     }
 }

@@ -14,10 +14,13 @@ public class TriggerTests
         return (scene, gate.Object.Add(new TriggerLog()));
     }
 
-    [Fact]
-    public void BodyFlyingThroughEntersAndExitsOnceOnBothSides()
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(45f)]
+    public void BodyFlyingThroughEntersAndExitsOnceOnBothSides(float gateYaw)
     {
         (PhysicsScene scene, TriggerLog gateLog) = Gate();
+        scene.World.FindByName("gate")!.Transform.Rotation = Rotorlap.Platform.Math.Rotations.Euler(0f, gateYaw, 0f);
         RigidBody drone = scene.Body("drone", new Vector3(0f, 0f, -6f), gravity: false);
         TriggerLog droneLog = drone.Object.Add(new TriggerLog());
         drone.Velocity = new Vector3(0f, 0f, 10f);
@@ -100,7 +103,7 @@ public class TriggerTests
 
         // No exit for the removed box; the newcomer's entry is its own.
         Assert.Equal(new[] { "+gate:box", "+gate:box" }, gateLog.Events);
-        Assert.Equal(0, scene.Physics.BodyCount - 1);
+        Assert.Equal(1, scene.Physics.BodyCount);
         Assert.True(next.IsAlive);
     }
 
@@ -121,6 +124,24 @@ public class TriggerTests
         box.Transform.Position = Vector3.Zero;
         scene.Step();
         Assert.Equal(new[] { "+gate:box", "+gate:box" }, gateLog.Events);
+    }
+
+    [Fact]
+    public void TurnedThinGateHoldsOnlyWhatIsReallyInIt()
+    {
+        var scene = new PhysicsScene();
+        BoxCollider gate = scene.StaticBox("gate", Vector3.Zero, new Vector3(4f, 4f, 0.4f), trigger: true);
+        gate.Transform.Rotation = Rotorlap.Platform.Math.Rotations.Euler(0f, 45f, 0f);
+        TriggerLog log = gate.Object.Add(new TriggerLog());
+        // Both bodies lie inside the turned gate's axis-aligned bounds; only one lies in the gate itself.
+        RigidBody on = scene.Body("on", gate.Transform.Right * 1.4f);
+        RigidBody beside = scene.Body("beside", gate.Transform.Forward * 1.4f);
+        on.IsKinematic = true;
+        beside.IsKinematic = true;
+
+        scene.Step(3);
+
+        Assert.Equal(new[] { "+gate:on" }, log.Events);
     }
 
     [Fact]
