@@ -1,0 +1,106 @@
+using System.Numerics;
+using Rotorlap.Platform.Physics;
+using Rotorlap.Platform.Scenes;
+
+namespace Rotorlap.Platform.Tests.Physics;
+
+public class CollisionTests
+{
+    [Theory]
+    [InlineData(2f, 0f)]
+    [InlineData(20f, 0f)]
+    [InlineData(3f, 8f)]
+    public void DroneThatHitsTheGroundStopsOnIt(float height, float sideways)
+    {
+        var scene = new PhysicsScene();
+        scene.Ground();
+        RigidBody drone = scene.Body("drone", new Vector3(0f, height, 0f));
+        drone.Velocity = new Vector3(sideways, 0f, 0f);
+
+        float lowest = float.MaxValue;
+        for (int i = 0; i < 250; i++)
+        {
+            scene.Step();
+            lowest = MathF.Min(lowest, drone.Transform.Position.Y);
+        }
+
+        // Resting with its 1 m box on the surface: not sunk, not bounced away, slid to a stop by friction.
+        Assert.True(lowest > 0.4f, $"sank to {lowest}");
+        Near.Equal(0.5f, drone.Transform.Position.Y, 0.03f);
+        Assert.True(drone.Velocity.Length() < 0.05f, $"still moving at {drone.Velocity}");
+        Assert.True(drone.AngularVelocity.Length() < 0.1f, $"still spinning at {drone.AngularVelocity}");
+    }
+
+    [Theory]
+    [InlineData(1f, 0.5f)]
+    [InlineData(2f, 1f)]
+    public void ScaledBallSettlesOnItsRadius(float scale, float restingHeight)
+    {
+        var scene = new PhysicsScene();
+        scene.Ground();
+        SceneObject ball = scene.World.CreateObject("ball");
+        ball.Transform.Position = new Vector3(0f, 4f, 0f);
+        ball.Transform.LocalScale = new Vector3(scale);
+        ball.Add(new RigidBody());
+        ball.Add(new SphereCollider());
+
+        scene.StepSeconds(4f);
+
+        Near.Equal(restingHeight, ball.Transform.Position.Y, 0.03f);
+    }
+
+    [Fact]
+    public void BodiesCollideWithEachOther()
+    {
+        var scene = new PhysicsScene();
+        RigidBody a = scene.Body("a", new Vector3(-2f, 0f, 0f), gravity: false);
+        RigidBody b = scene.Body("b", new Vector3(2f, 0f, 0f), gravity: false);
+        a.Velocity = new Vector3(2f, 0f, 0f);
+        b.Velocity = new Vector3(-2f, 0f, 0f);
+
+        scene.Step(100);
+
+        Assert.True(b.Transform.Position.X - a.Transform.Position.X > 0.95f, "the boxes passed into each other");
+        Assert.True(a.Velocity.X <= 0.01f && b.Velocity.X >= -0.01f, "the boxes did not stop each other");
+    }
+
+    [Fact]
+    public void RemovingTheBodyLeavesItsCollidersStatic()
+    {
+        var scene = new PhysicsScene();
+        RigidBody body = scene.Body("crate", new Vector3(0f, 0f, 5f), gravity: false);
+        BoxCollider box = body.Object.GetComponent<BoxCollider>()!;
+        scene.Step();
+        Assert.Same(body, box.AttachedRigidBody);
+
+        body.Enabled = false;
+
+        Assert.Null(box.AttachedRigidBody);
+        Assert.True(scene.Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out RaycastHit h));
+        Assert.Null(h.RigidBody);
+        Near.Equal(4.5f, h.Distance, 1e-4f);
+    }
+
+    [Fact]
+    public void SceneLoadsLeaveNoBodiesBehind()
+    {
+        var catalog = new SceneCatalog();
+        catalog.Add("course", static w =>
+        {
+            SceneObject drone = w.CreateObject("drone");
+            drone.Add(new RigidBody());
+            drone.Add(new BoxCollider());
+            w.CreateObject("wall").Add(new BoxCollider());
+        });
+        var world = new World(catalog);
+        PhysicsWorld physics = PhysicsWorld.Of(world);
+
+        world.LoadSceneNow(0);
+        world.RunFrame(PhysicsScene.Dt);
+        world.LoadSceneNow(0);
+        world.RunFrame(PhysicsScene.Dt);
+
+        Assert.Equal(1, physics.BodyCount);
+        Assert.Equal(2, physics.ColliderCount);
+    }
+}
