@@ -10,6 +10,7 @@ internal static class Program
     {
         ["frame-loop"] = FrameLoopBench.Run,
         ["physics"] = PhysicsBench.Run,
+        ["sound-synthesis"] = SoundSynthesisBench.Run,
     };
 
     private static int Main(string[] args)

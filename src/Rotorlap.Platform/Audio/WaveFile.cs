@@ -92,7 +92,7 @@ public static class WaveFile
         float[] samples = destination ?? new float[count];
         for (int i = 0; i < count; i++)
         {
-            samples[i] = BinaryPrimitives.ReadInt16LittleEndian(h[(HeaderBytes + 2 * i)..]) / 32768f;
+            samples[i] = System.Math.Max(-1f, BinaryPrimitives.ReadInt16LittleEndian(h[(HeaderBytes + 2 * i)..]) / 32767f);
         }
         problem = null;
         return samples;

@@ -12,8 +12,11 @@ public sealed class Reverb
     private const int StereoSpread = 23;
     private const int TuningRate = 44100;
 
+    private const float InputGain = 0.03f;
+
     private readonly Channel left;
     private readonly Channel right;
+    private readonly int sampleRate;
 
     /// <summary>
     /// Makes a room: <paramref name="size"/> 0..1 (longer tail), <paramref name="damping"/> 0..1 (darker tail).
@@ -22,34 +25,33 @@ public sealed class Reverb
     {
         float feedback = 0.7f + 0.28f * System.Math.Clamp(size, 0f, 1f);
         float damp = 0.4f * System.Math.Clamp(damping, 0f, 1f);
+        this.sampleRate = sampleRate;
         double scale = (double)sampleRate / TuningRate;
         left = new Channel(scale, 0, feedback, damp);
         right = new Channel(scale, StereoSpread, feedback, damp);
     }
 
+    /// <summary>Seconds of a loop's end run through the room before the kept pass: longer than any tail the room can ring.</summary>
+    public const float WarmUpSeconds = 8f;
+
     /// <summary>
     /// Adds the room's wet sound of <paramref name="input"/> (interleaved stereo, a loop) times
-    /// <paramref name="wet"/> into <paramref name="output"/> (same length), seamlessly across the loop's end.
+    /// <paramref name="wet"/> into <paramref name="output"/> (same length), seamlessly across the loop's end:
+    /// the loop's last seconds warm the room up first, so its tail rings into the start. The two sides run in parallel.
     /// </summary>
-    public void ProcessLoop(ReadOnlySpan<float> input, Span<float> output, float wet)
+    public void ProcessLoop(float[] input, float[] output, float wet)
     {
         int frames = input.Length / 2;
-        for (int pass = 0; pass < 2; pass++)
+        var mono = new float[frames];
+        for (int f = 0; f < frames; f++)
         {
-            bool keep = pass == 1;
-            for (int f = 0; f < frames; f++)
-            {
-                // The room is fed a mono sum, as a small hall would be; the two sides decorrelate it.
-                float x = (input[2 * f] + input[2 * f + 1]) * 0.5f * 0.03f;
-                float l = left.Process(x);
-                float r = right.Process(x);
-                if (keep)
-                {
-                    output[2 * f] += l * wet;
-                    output[2 * f + 1] += r * wet;
-                }
-            }
+            // The room is fed a mono sum, as a small hall would be; the two sides decorrelate it.
+            mono[f] = (input[2 * f] + input[2 * f + 1]) * 0.5f * InputGain;
         }
+        int warmUp = System.Math.Min(frames, (int)(WarmUpSeconds * sampleRate));
+        Parallel.Invoke(
+            () => left.RunLoop(mono, output, 0, warmUp, wet),
+            () => right.RunLoop(mono, output, 1, warmUp, wet));
     }
 
     /// <summary>Adds the wet sound of a one-off <paramref name="input"/> (stereo) into <paramref name="output"/>, whose extra length holds the tail.</summary>
@@ -59,7 +61,7 @@ public sealed class Reverb
         int inFrames = input.Length / 2;
         for (int f = 0; f < frames; f++)
         {
-            float x = f < inFrames ? (input[2 * f] + input[2 * f + 1]) * 0.5f * 0.03f : 0f;
+            float x = f < inFrames ? (input[2 * f] + input[2 * f + 1]) * 0.5f * InputGain : 0f;
             output[2 * f] += left.Process(x) * wet;
             output[2 * f + 1] += right.Process(x) * wet;
         }
@@ -91,6 +93,19 @@ public sealed class Reverb
             for (int i = 0; i < allpasses.Length; i++)
             {
                 allpasses[i] = new float[System.Math.Max(1, (int)((AllpassTunings[i] + spread) * scale))];
+            }
+        }
+
+        public void RunLoop(float[] mono, float[] output, int side, int warmUp, float wet)
+        {
+            int frames = mono.Length;
+            for (int f = frames - warmUp; f < frames; f++)
+            {
+                Process(mono[f]);
+            }
+            for (int f = 0; f < frames; f++)
+            {
+                output[2 * f + side] += Process(mono[f]) * wet;
             }
         }
 

@@ -4,7 +4,7 @@ namespace Rotorlap.Platform.Audio.Synthesis;
 /// Renders a multi-track loop: every track's notes through its instrument, mixed with pan and level, sent
 /// to a shared room and echo, then cleaned of DC and brought to a common loudness. Notes that ring past
 /// the loop's end, and the room and echo tails, wrap around into its start, so the result loops seamlessly.
-/// Tracks render in parallel; the result is the same on every run.
+/// Notes render in parallel; the result is the same on every run (up to float rounding in the order notes are summed).
 /// </summary>
 public sealed class Sequencer
 {
@@ -82,8 +82,7 @@ public sealed class Sequencer
         {
             throw new ArgumentException($"The loop needs {frames * 2} samples, not {stereo.Length}.", nameof(stereo));
         }
-        var mono = new float[tracks.Count][];
-        Parallel.For(0, tracks.Count, t => mono[t] = RenderTrack(tracks[t], t, frames));
+        float[][] mono = RenderTracks(frames, wrap: true);
 
         var dry = new float[frames * 2];
         var reverbBus = new float[frames * 2];
@@ -129,8 +128,7 @@ public sealed class Sequencer
     public float[] RenderOnce(float tailSeconds, float peak = Mastering.TargetPeak)
     {
         int frames = FrameCount + (int)(System.Math.Max(0f, tailSeconds) * SampleRate);
-        var mono = new float[tracks.Count][];
-        Parallel.For(0, tracks.Count, t => mono[t] = RenderTrack(tracks[t], t, frames, wrap: false));
+        float[][] mono = RenderTracks(frames, wrap: false);
         var dry = new float[frames * 2];
         var reverbBus = new float[frames * 2];
         for (int t = 0; t < tracks.Count; t++)
@@ -163,15 +161,29 @@ public sealed class Sequencer
         return dry;
     }
 
-    private float[] RenderTrack(SequencerTrack track, int index, int frames, bool wrap = true)
+    /// <summary>
+    /// Renders every track's notes into one mono buffer per track. Notes, not tracks, are shared out over the
+    /// cores, so one busy part (long pad chords) does not hold the rest up; the sums are the same in any order
+    /// up to float rounding, because each note is added under its track's lock.
+    /// </summary>
+    private float[][] RenderTracks(int frames, bool wrap)
     {
-        var buffer = new float[frames];
-        float[] scratch = Array.Empty<float>();
-        double framesPerBeat = SecondsPerBeat * SampleRate;
-        IReadOnlyList<NoteEvent> notes = track.Notes;
-        for (int n = 0; n < notes.Count; n++)
+        var buffers = new float[tracks.Count][];
+        var jobs = new List<(int Track, int Note)>();
+        for (int t = 0; t < tracks.Count; t++)
         {
-            NoteEvent e = notes[n];
+            buffers[t] = new float[frames];
+            for (int n = 0; n < tracks[t].Notes.Count; n++)
+            {
+                jobs.Add((t, n));
+            }
+        }
+        double framesPerBeat = SecondsPerBeat * SampleRate;
+        Parallel.For(0, jobs.Count, () => Array.Empty<float>(), (j, _, scratch) =>
+        {
+            (int t, int n) = jobs[j];
+            SequencerTrack track = tracks[t];
+            NoteEvent e = track.Notes[n];
             float gate = (float)(e.Beats * SecondsPerBeat);
             int length = (int)((gate + track.Instrument.Tail) * SampleRate) + 1;
             if (scratch.Length < length)
@@ -180,24 +192,29 @@ public sealed class Sequencer
             }
             Span<float> note = scratch.AsSpan(0, length);
             note.Clear();
-            uint seed = (uint)(index * 7919 + n * 104729 + 1);
+            uint seed = (uint)(t * 7919 + n * 104729 + 1);
             track.Instrument.Render(note, new NoteContext(SampleRate, NoteEvent.Frequency(e.Key), System.Math.Clamp(e.Velocity, 0f, 1f), gate, seed));
             long start = (long)System.Math.Round(e.Beat * framesPerBeat);
             int at = (int)(((start % frames) + frames) % frames);
-            for (int i = 0; i < length; i++)
+            float[] buffer = buffers[t];
+            lock (buffer)
             {
-                buffer[at] += note[i];
-                if (++at == frames)
+                for (int i = 0; i < length; i++)
                 {
-                    if (!wrap)
+                    buffer[at] += note[i];
+                    if (++at == frames)
                     {
-                        break;
+                        if (!wrap)
+                        {
+                            break;
+                        }
+                        at = 0;
                     }
-                    at = 0;
                 }
             }
-        }
-        return buffer;
+            return scratch;
+        }, static _ => { });
+        return buffers;
     }
 
     /// <summary>A ping-pong echo of the delay bus, darkened on each repeat, added to the mix and the room; run twice round the loop so it is seamless.</summary>
@@ -211,9 +228,11 @@ public sealed class Sequencer
         var toneL = new OnePole(3500f, SampleRate);
         var toneR = new OnePole(3500f, SampleRate);
         int idx = 0;
+        // Warm the echo up on the loop's last seconds so the repeats of its end sound at its start.
+        int warmUp = System.Math.Min(frames, (int)(Reverb.WarmUpSeconds * SampleRate));
         for (int pass = 0; pass < 2; pass++)
         {
-            for (int f = 0; f < frames; f++)
+            for (int f = pass == 0 ? frames - warmUp : 0; f < frames; f++)
             {
                 float outL = lineL[idx];
                 float outR = lineR[idx];
