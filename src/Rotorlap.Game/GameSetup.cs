@@ -1,5 +1,5 @@
-using Rotorlap.Game.Content.MainMenu;
 using Rotorlap.Game.Content.RaceLevel1;
+using Rotorlap.Game.Content.UiShowcase;
 using Rotorlap.Game.Level;
 using Rotorlap.Platform.Scenes;
 
@@ -18,6 +18,8 @@ public static class GameSetup
         var catalog = new SceneCatalog();
         catalog.Add(MainMenuScene, Content.MainMenu.MainMenuScene.Build);
         catalog.Add(RaceLevel1Scene.SceneName, RaceLevel1Scene.Build);
+        // Test scenes for the window tests come after the game's own.
+        catalog.Add(UiShowcaseScene.Name, UiShowcaseScene.Build);
         return catalog;
     }
 

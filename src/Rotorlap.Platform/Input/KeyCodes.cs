@@ -29,6 +29,7 @@ public static class KeyCodes
     public const int End = 269;
     public const int F1 = 290;
     public const int F12 = 301;
+    public const int F25 = 314;
     public const int Keypad0 = 320;
     public const int Keypad9 = 329;
     public const int LeftShift = 340;
@@ -59,7 +60,7 @@ public static class KeyCodes
         {
             return ((char)code).ToString();
         }
-        if (code is >= F1 and <= F12 + 13)
+        if (code is >= F1 and <= F25)
         {
             return "F" + (code - F1 + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
         }

@@ -30,10 +30,14 @@ internal static class DropdownListBuilder
 
         list = world.CreateObject(Dropdown.ListName, canvas.Transform);
         RectTransform listRect = list.AddComponent<RectTransform>();
+        float listHeight = rowHeight * count;
+        Rect area = canvasRect.Rect;
+        // Open downwards unless that leaves the canvas and there is more room above.
+        bool upwards = lowerLeft.Y - listHeight < area.YMin && area.YMax - upperRight.Y > lowerLeft.Y - area.YMin;
         listRect.SetAnchors(Vector2.Zero, Vector2.Zero);
-        listRect.Pivot = new Vector2(0f, 1f);
-        listRect.SizeDelta = new Vector2(width, rowHeight * count);
-        listRect.AnchoredPosition = new Vector2(lowerLeft.X, lowerLeft.Y) - canvasRect.Rect.Min;
+        listRect.Pivot = upwards ? Vector2.Zero : new Vector2(0f, 1f);
+        listRect.SizeDelta = new Vector2(width, listHeight);
+        listRect.AnchoredPosition = new Vector2(lowerLeft.X, upwards ? upperRight.Y : lowerLeft.Y) - area.Min;
         list.Add(new Image { Color = owner.ItemColor });
 
         float fontSize = owner.CaptionText?.FontSize ?? rowHeight * 0.5f;

@@ -14,7 +14,6 @@ public sealed class PointerRouter : IWorldSystem
     /// <summary>Default distance in screen pixels a pointer moves from its press before a drag begins.</summary>
     public const float DefaultDragThreshold = 10f;
 
-    private readonly World world;
     private readonly Dictionary<int, PointerEventData> pointers = new();
     private List<PointerInput> queue = new();
     private List<PointerInput> routing = new();
@@ -28,14 +27,13 @@ public sealed class PointerRouter : IWorldSystem
 
     private readonly record struct PointerInput(PointerAction Action, int Id, Vector2 Position);
 
-    private PointerRouter(World world)
+    private PointerRouter()
     {
-        this.world = world;
         Canvases = new CanvasList(this);
     }
 
     /// <summary>The world's router, made on first use.</summary>
-    public static PointerRouter Of(World world) => world.Services.GetOrAdd(static w => new PointerRouter(w));
+    public static PointerRouter Of(World world) => world.Services.GetOrAdd(static _ => new PointerRouter());
 
     /// <summary>Screen width in pixels (the desktop sets it every frame).</summary>
     public int ScreenWidth { get; set; } = 1280;
@@ -61,7 +59,10 @@ public sealed class PointerRouter : IWorldSystem
     /// <summary>True while pointer <paramref name="id"/> is pressed (as routed so far).</summary>
     public bool IsPointerDown(int id) => pointers.TryGetValue(id, out PointerEventData? e) && e.IsPressed;
 
-    /// <summary>The topmost raycast-target graphic under a screen point, or null.</summary>
+    /// <summary>
+    /// The topmost raycast-target graphic under a screen point, or null; graphics are those collected at the
+    /// last frame start or end (call <see cref="CanvasList.Refresh"/> first to see ones added since).
+    /// </summary>
     public Graphic? GraphicAt(Vector2 screen) => UiRaycaster.Raycast(Canvases, screen, ScreenWidth, ScreenHeight, out _);
 
     /// <inheritdoc/>

@@ -84,4 +84,38 @@ public static class RectTransformUtility
         Vector3 s = CameraBridge.WorldToScreen(camera, world, screenWidth, screenHeight);
         return new Vector2(s.X, s.Y);
     }
+
+    /// <summary>
+    /// A world point to screen pixels (bottom-left origin); false when it lies behind <paramref name="camera"/>.
+    /// Without a camera world x and y are pixels and every point is in front.
+    /// </summary>
+    public static bool TryWorldToScreenPoint(Camera? camera, Vector3 world, int screenWidth, int screenHeight, out Vector2 screen)
+    {
+        if (camera == null)
+        {
+            screen = new Vector2(world.X, world.Y);
+            return true;
+        }
+        Vector3 s = CameraBridge.WorldToScreen(camera, world, screenWidth, screenHeight);
+        screen = new Vector2(s.X, s.Y);
+        return s.Z > 0f && float.IsFinite(s.X) && float.IsFinite(s.Y);
+    }
+
+    /// <summary>
+    /// The rectangle's four corners in screen pixels (bottom-left origin), in the order lower-left, upper-left,
+    /// upper-right, lower-right; false when a corner lies behind <paramref name="camera"/>.
+    /// </summary>
+    public static bool TryGetScreenCorners(RectTransform rect, Camera? camera, int screenWidth, int screenHeight, Span<Vector2> corners)
+    {
+        Span<Vector3> world = stackalloc Vector3[4];
+        rect.GetWorldCorners(world);
+        for (int i = 0; i < 4; i++)
+        {
+            if (!TryWorldToScreenPoint(camera, world[i], screenWidth, screenHeight, out corners[i]))
+            {
+                return false;
+            }
+        }
+        return true;
+    }
 }

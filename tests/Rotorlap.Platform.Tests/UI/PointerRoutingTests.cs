@@ -141,6 +141,37 @@ public class PointerRoutingTests
         Assert.Equal(new[] { "Down#0@100,100", "BeginDrag#0@101,100", "Drag#0@101,100" }, recorder.Events);
     }
 
+    [Theory]
+    [InlineData(100f, 100f, true)]
+    [InlineData(145f, 100f, true)]
+    [InlineData(140f, 140f, false)] // inside the square, outside the circle
+    public void Round_images_are_hit_only_inside_their_circle(float x, float y, bool hit)
+    {
+        var ui = new UiFixture();
+        Image round = ui.Box("Round", ui.Canvas, new Vector2(100f, 100f), new Vector2(100f, 100f));
+        round.Shape = ImageShape.Round;
+        ui.Frame();
+
+        Assert.Equal(hit, ui.Router.GraphicAt(new Vector2(x, y)) == round);
+    }
+
+    [Fact]
+    public void Pointer_positions_that_are_not_numbers_hit_nothing_and_break_nothing()
+    {
+        var ui = new UiFixture();
+        Slider slider = UiFactory.CreateSlider("S", ui.Canvas, UiLayout.Centered(Vector2.Zero, new Vector2(200f, 20f)), 0f, 1f, 0.5f);
+        PointerRecorder recorder = ui.Box("Box", ui.Canvas, new Vector2(100f, 100f), new Vector2(100f, 100f)).Object.AddComponent<PointerRecorder>();
+
+        ui.Down(float.NaN, 100f);
+        ui.Down(640f, 360f, id: 1);
+        ui.Move(float.PositiveInfinity, float.NaN, id: 1);
+        ui.Up(float.NaN, float.NaN, id: 1);
+
+        Assert.Empty(recorder.Events);
+        Assert.Equal(0.5f, slider.Value);
+        Assert.Equal(0, ui.World.Log.ErrorCount);
+    }
+
     private sealed class Faulty : Component, IPointerDownHandler
     {
         public void OnPointerDown(PointerEventData e) => throw new InvalidOperationException("broken handler");

@@ -137,6 +137,30 @@ public class WidgetTests
         Assert.Equal("High", d.CaptionText!.Value);
     }
 
+    [Fact]
+    public void Dropdown_list_hangs_under_the_box_on_a_scaled_canvas()
+    {
+        var ui = new UiFixture(1920, 1080);
+        Dropdown d = UiFactory.CreateDropdown("D", ui.Canvas, UiLayout.Centered(Vector2.Zero, new Vector2(200f, 40f)), new[] { "Off", "On" });
+
+        ui.Click(960f, 540f);
+        Rect list = d.ListObject!.GetComponent<RectTransform>()!.GetWorldRect();
+
+        // The box spans 810..1110 x 510..570 pixels at scale 1.5; two rows of 60 pixels hang below it.
+        RectLayoutTests.AssertRect(new Rect(810f, 390f, 300f, 120f), list);
+    }
+
+    [Fact]
+    public void Dropdown_list_opens_upwards_when_there_is_no_room_below()
+    {
+        var ui = new UiFixture();
+        Dropdown d = UiFactory.CreateDropdown("D", ui.Canvas, UiLayout.At(Vector2.Zero, new Vector2(100f, 20f), new Vector2(200f, 40f), Vector2.Zero), new[] { "Off", "Low", "High" });
+
+        ui.Click(150f, 40f);
+
+        RectLayoutTests.AssertRect(new Rect(100f, 60f, 200f, 120f), d.ListObject!.GetComponent<RectTransform>()!.GetWorldRect());
+    }
+
     private static Set Widgets(UiFixture ui)
     {
         Set? existing = ui.Canvas.GetComponent<Set>();
