@@ -42,8 +42,28 @@ internal static class SoundSynthesisBench
         sounds.MusicReady.Wait();
         Console.WriteLine($"all sounds: usable after {ready:0} ms (effects), music filled after {start.Elapsed.TotalMilliseconds:0} ms in the background");
 
+        CacheCost();
         MixerCost(sounds);
         Dump(sounds);
+    }
+
+    private static void CacheCost()
+    {
+        string folder = Path.Combine(Path.GetTempPath(), "rotorlap-bench-cache-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            var first = Stopwatch.StartNew();
+            GameSounds.Create(new GameSoundOptions { RenderMusic = true, CacheFolder = folder }).MusicReady.Wait();
+            first.Stop();
+            var second = Stopwatch.StartNew();
+            GameSounds.Create(new GameSoundOptions { RenderMusic = true, CacheFolder = folder }).MusicReady.Wait();
+            second.Stop();
+            Console.WriteLine($"music with the disk cache: first start renders and stores in {first.Elapsed.TotalMilliseconds:0} ms, a later start loads in {second.Elapsed.TotalMilliseconds:0} ms (effects included)");
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
     }
 
     private static void MixerCost(GameSounds sounds)

@@ -120,7 +120,7 @@ public class GameSoundsTests : IClassFixture<RenderedSounds>
     }
 
     [Fact]
-    public void ASecondStartLoadsTheMusicFromTheCacheUnchanged()
+    public async Task ASecondStartLoadsTheMusicFromTheCacheUnchanged()
     {
         foreach (AudioClip m in rendered.Sounds.Music)
         {
@@ -128,7 +128,7 @@ public class GameSoundsTests : IClassFixture<RenderedSounds>
         }
         var log = new Log();
         GameSounds again = GameSounds.Create(new GameSoundOptions { RenderMusic = true, CacheFolder = rendered.CacheFolder, Log = log });
-        Assert.True(again.MusicReady.Wait(TimeSpan.FromSeconds(30)));
+        await again.MusicReady.WaitAsync(TimeSpan.FromSeconds(30));
         Assert.Empty(log.Lines);
         for (int i = 0; i < again.Music.Count; i++)
         {
