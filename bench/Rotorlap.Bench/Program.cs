@@ -11,11 +11,8 @@ internal static class Program
         ["frame-loop"] = FrameLoopBench.Run,
         ["physics"] = PhysicsBench.Run,
         ["sound-synthesis"] = SoundSynthesisBench.Run,
-<<<<<<< HEAD
         ["ui"] = UiBench.Run,
-=======
         ["audio-animation-frame"] = AudioAnimationFrameBench.Run,
->>>>>>> audio
     };
 
     private static int Main(string[] args)
