@@ -10,7 +10,9 @@ internal static class Program
     {
         ["frame-loop"] = FrameLoopBench.Run,
         ["physics"] = PhysicsBench.Run,
+        ["sound-synthesis"] = SoundSynthesisBench.Run,
         ["ui"] = UiBench.Run,
+        ["audio-animation-frame"] = AudioAnimationFrameBench.Run,
     };
 
     private static int Main(string[] args)
