@@ -34,6 +34,22 @@ internal static class DesktopInput
             PollMouse(router, height);
         }
         PollSticks(world);
+        PollButtons(world);
+    }
+
+    /// <summary>One-shot buttons: Escape or the gamepad's start button pauses; C or its north face button switches views.</summary>
+    private static void PollButtons(World world)
+    {
+        GameButtons buttons = GameButtons.Of(world);
+        bool pad = Raylib.IsGamepadAvailable(Gamepad);
+        if (Raylib.IsKeyPressed(KeyboardKey.Escape) || (pad && Raylib.IsGamepadButtonPressed(Gamepad, GamepadButton.MiddleRight)))
+        {
+            buttons.Press(GameButton.Pause);
+        }
+        if (Raylib.IsKeyPressed(KeyboardKey.C) || (pad && Raylib.IsGamepadButtonPressed(Gamepad, GamepadButton.RightFaceUp)))
+        {
+            buttons.Press(GameButton.SwitchCamera);
+        }
     }
 
     /// <summary>The mouse is pointer 0; raylib's top-left origin becomes the UI's bottom-left origin.</summary>
