@@ -9,15 +9,22 @@ namespace Rotorlap.Desktop.UI;
 internal static class DesktopUi
 {
     private static UiDrawer? drawer;
+    private static UiTextureCache? textures;
+    private static Func<Texture, Texture2D?>? ownTextures;
 
     /// <summary>Called once after the window opens, before the first scene loads: loads the UI font.</summary>
     public static void Install(World world)
     {
         drawer ??= new UiDrawer(UiFont.Load(world.Log));
+        textures ??= new UiTextureCache();
+        ownTextures ??= textures.Get;
         PointerRouter.Of(world);
     }
 
-    /// <summary>The renderer's way to the GPU copy of a UI texture; images without one are drawn in their plain colour.</summary>
+    /// <summary>
+    /// The renderer's way to the GPU copy of a texture, so UI and 3D share one; when unset the UI uploads its
+    /// own copies. An image whose texture cannot be had is drawn in its plain colour.
+    /// </summary>
     public static Func<Texture, Texture2D?>? ResolveTexture { get; set; }
 
     /// <summary>Draws every canvas in drawing order; called by the renderer after the 3D view and post effects, inside the frame's drawing.</summary>
@@ -30,7 +37,7 @@ internal static class DesktopUi
         PointerRouter router = PointerRouter.Of(world);
         router.ScreenWidth = screenWidth;
         router.ScreenHeight = screenHeight;
-        drawer.ResolveTexture = ResolveTexture;
+        drawer.ResolveTexture = ResolveTexture ?? ownTextures;
         drawer.Draw(router.Canvases, screenWidth, screenHeight);
     }
 
@@ -39,5 +46,8 @@ internal static class DesktopUi
     {
         drawer?.Font.Unload();
         drawer = null;
+        textures?.Unload();
+        textures = null;
+        ownTextures = null;
     }
 }

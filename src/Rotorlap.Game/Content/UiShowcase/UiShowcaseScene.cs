@@ -10,7 +10,7 @@ namespace Rotorlap.Game.Content.UiShowcase;
 /// (and back) and counts clicks; the slider stretches the level bar and prints its value.
 /// Layout, in UI units from the centre of a 1280 x 720 screen: button (-300, 150), indicator (-300, 20),
 /// slider (200, 150) 400 wide, level bar (200, 80) 400 wide, toggle (200, 20), dropdown (200, -80), round
-/// image (-300, -170), a square turned 45 degrees (-80, -170).
+/// image (-300, -170), a square turned 45 degrees (-80, -170), a checker texture (-520, -170).
 /// </summary>
 public static class UiShowcaseScene
 {
@@ -47,6 +47,9 @@ public static class UiShowcaseScene
 
         Image diamond = UiFactory.CreateImage("Diamond", canvas, UiLayout.Centered(new Vector2(-80f, -170f), new Vector2(90f, 90f)), new Color(0.95f, 0.5f, 0.2f));
         diamond.Transform.LocalRotation = Rotorlap.Platform.Math.Rotations.Euler(0f, 0f, 45f);
+
+        Image checker = UiFactory.CreateImage("Checker", canvas, UiLayout.Centered(new Vector2(-520f, -170f), new Vector2(120f, 120f)), Color.White);
+        checker.Texture = Rotorlap.Platform.Rendering.Textures.Checker(64, 4, new Color(0.1f, 0.1f, 0.1f), new Color(0.9f, 0.9f, 0.9f));
 
         canvas.Object.Add(new UiShowcaseReactions
         {
