@@ -21,7 +21,7 @@ internal sealed class UiFont
     private const string FallbackText = "No TTF font found; the UI uses raylib's built-in font.";
 
     // Glyphs are rasterised this tall and scaled down, so labels stay sharp up to about this size in pixels.
-    private const int BaseSize = 64;
+    private const int BaseSize = 96;
 
     private UiFont(Font font, bool owned)
     {
