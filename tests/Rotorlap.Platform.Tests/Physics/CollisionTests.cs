@@ -31,6 +31,26 @@ public class CollisionTests
         Assert.True(drone.AngularVelocity.Length() < 0.1f, $"still spinning at {drone.AngularVelocity}");
     }
 
+    /// <summary>Writes the rotation every frame, as the arcade flight models do with pitch and roll.</summary>
+    private sealed class AttitudeWriter : Component
+    {
+        protected internal override void OnFrame() => Transform.Rotation = Quaternion.Identity;
+    }
+
+    [Fact]
+    public void BodyWhoseRotationIsWrittenEveryFrameStillRestsOnTheGround()
+    {
+        var scene = new PhysicsScene();
+        scene.Ground();
+        RigidBody drone = scene.Body("drone", new Vector3(0f, 1f, 0f));
+        drone.Object.Add(new AttitudeWriter());
+
+        scene.StepSeconds(4f);
+
+        Near.Equal(0.5f, drone.Transform.Position.Y, 0.03f);
+        Assert.True(drone.Velocity.Length() < 0.05f, $"still moving at {drone.Velocity}");
+    }
+
     [Theory]
     [InlineData(1f, 0.5f)]
     [InlineData(2f, 1f)]
