@@ -27,6 +27,9 @@ public sealed class PhysicsWorld : IWorldSystem
     /// <summary>Error line for a refused ray cast.</summary>
     public const string BadRay = "Ray cast ignored: origin and direction must be finite, the direction non-zero and the length not NaN.";
 
+    /// <summary>Error line for a physics step that failed; the exception follows.</summary>
+    public const string StepFailed = "Physics step failed: ";
+
     /// <summary>Error line for an object whose transform holds a non-finite pose; its physics keeps the last good one.</summary>
     public const string BadPose = "Physics ignored a non-finite position, rotation or scale on ";
 
@@ -110,7 +113,18 @@ public sealed class PhysicsWorld : IWorldSystem
         return rays.Cast(engine.DynamicTree, origin, Vector3.Normalize(direction), maxDistance, layerMask, hitTriggers, out hit);
     }
 
-    void IWorldSystem.OnPhysicsStep(float dt) => Step(dt);
+    void IWorldSystem.OnPhysicsStep(float dt)
+    {
+        try
+        {
+            Step(dt);
+        }
+        catch (Exception e)
+        {
+            // A fault in one step must not stop the game; the next step starts from the bodies' current state.
+            world.Log.Error($"{StepFailed}{e}");
+        }
+    }
 
     /// <summary>One physics step of <paramref name="dt"/> seconds (the frame loop calls it; tests may too).</summary>
     internal void Step(float dt)
