@@ -11,11 +11,11 @@ public static class SingleInstance
     /// <summary>
     /// Applies the rule on creation of <paramref name="candidate"/>. Returns true when the candidate is
     /// (or already was) the instance, false when it removed itself. An instance left over from a world
-    /// that no longer runs, or one already removed, is replaced.
+    /// that no longer runs, or one removed or waiting for removal, is replaced.
     /// </summary>
     public static bool Claim<T>(ref T? instance, T candidate) where T : Component
     {
-        if (instance == null || !instance.IsAlive || instance.World != candidate.World)
+        if (instance == null || !instance.IsAlive || instance.Object.IsDestroyPending || instance.World != candidate.World)
         {
             instance = candidate;
             candidate.World.KeepAcrossLoads(candidate.Object);

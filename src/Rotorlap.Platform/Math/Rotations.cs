@@ -18,34 +18,40 @@ public static class Rotations
     /// <summary>Euler angles (x pitch, y yaw, z roll) of a rotation, each in [0, 360).</summary>
     public static Vector3 ToEuler(Quaternion q)
     {
-        q = Quaternion.Normalize(q);
-        // Rotation matrix entries of R = Ry * Rx * Rz for the column-vector convention.
-        float m12 = 2f * (q.Y * q.Z - q.W * q.X); // row 1, column 2 = -sin(pitch)
-        float sinPitch = System.Math.Clamp(-m12, -1f, 1f);
-        float pitch, yaw, roll;
-        if (MathF.Abs(sinPitch) > 0.99999f)
+        // Double precision keeps yaw and roll exact close to straight up or down, where cos(pitch) is tiny.
+        double len = System.Math.Sqrt((double)q.X * q.X + (double)q.Y * q.Y + (double)q.Z * q.Z + (double)q.W * q.W);
+        if (len < 1e-12)
         {
-            // Gimbal lock: fold roll into yaw.
-            pitch = MathF.CopySign(MathF.PI / 2f, sinPitch);
-            float m20 = 2f * (q.X * q.Z - q.W * q.Y);
-            float m00 = 1f - 2f * (q.Y * q.Y + q.Z * q.Z);
-            yaw = MathF.Atan2(-m20, m00);
-            roll = 0f;
+            return Vector3.Zero;
+        }
+        double x = q.X / len, y = q.Y / len, z = q.Z / len, w = q.W / len;
+        // Rotation matrix entries of R = Ry * Rx * Rz for the column-vector convention.
+        double m12 = 2.0 * (y * z - w * x); // -sin(pitch)
+        double m02 = 2.0 * (x * z + w * y); // sin(yaw) cos(pitch)
+        double m22 = 1.0 - 2.0 * (x * x + y * y); // cos(yaw) cos(pitch)
+        double cosPitch = System.Math.Sqrt(m02 * m02 + m22 * m22);
+        double pitch = System.Math.Atan2(-m12, cosPitch);
+        double yaw, roll;
+        if (cosPitch < 1e-7)
+        {
+            // Straight up or down: only yaw minus (or plus) roll is defined, so all of it goes to yaw.
+            double m20 = 2.0 * (x * z - w * y);
+            double m00 = 1.0 - 2.0 * (y * y + z * z);
+            yaw = System.Math.Atan2(-m20, m00);
+            roll = 0.0;
         }
         else
         {
-            pitch = MathF.Asin(sinPitch);
-            float m02 = 2f * (q.X * q.Z + q.W * q.Y);
-            float m22 = 1f - 2f * (q.X * q.X + q.Y * q.Y);
-            float m10 = 2f * (q.X * q.Y + q.W * q.Z);
-            float m11 = 1f - 2f * (q.X * q.X + q.Z * q.Z);
-            yaw = MathF.Atan2(m02, m22);
-            roll = MathF.Atan2(m10, m11);
+            double m10 = 2.0 * (x * y + w * z);
+            double m11 = 1.0 - 2.0 * (x * x + z * z);
+            yaw = System.Math.Atan2(m02, m22);
+            roll = System.Math.Atan2(m10, m11);
         }
+        const double toDegrees = 180.0 / System.Math.PI;
         return new Vector3(
-            VectorMath.Wrap360(pitch * VectorMath.Rad2Deg),
-            VectorMath.Wrap360(yaw * VectorMath.Rad2Deg),
-            VectorMath.Wrap360(roll * VectorMath.Rad2Deg));
+            VectorMath.Wrap360((float)(pitch * toDegrees)),
+            VectorMath.Wrap360((float)(yaw * toDegrees)),
+            VectorMath.Wrap360((float)(roll * toDegrees)));
     }
 
     /// <summary>A rotation of <paramref name="degrees"/> about <paramref name="axis"/> (clockwise seen from its tip).</summary>

@@ -26,13 +26,17 @@ public static class VectorMath
     /// <summary>Unsigned angle between two vectors in degrees, in [0, 180].</summary>
     public static float Angle(Vector3 from, Vector3 to)
     {
-        double lengths = System.Math.Sqrt((double)from.LengthSquared() * to.LengthSquared());
+        double ax = from.X, ay = from.Y, az = from.Z, bx = to.X, by = to.Y, bz = to.Z;
+        double lengths = System.Math.Sqrt((ax * ax + ay * ay + az * az) * (bx * bx + by * by + bz * bz));
         if (lengths < AngleLengthEpsilon)
         {
             return 0f;
         }
-        double cos = System.Math.Clamp(Vector3.Dot(from, to) / lengths, -1.0, 1.0);
-        return (float)(System.Math.Acos(cos) * (180.0 / System.Math.PI));
+        // atan2 of the cross and dot products stays exact near 0 and 180 degrees, where acos loses digits.
+        double cx = ay * bz - az * by, cy = az * bx - ax * bz, cz = ax * by - ay * bx;
+        double sin = System.Math.Sqrt(cx * cx + cy * cy + cz * cz);
+        double cos = ax * bx + ay * by + az * bz;
+        return (float)(System.Math.Atan2(sin, cos) * (180.0 / System.Math.PI));
     }
 
     /// <summary>

@@ -120,7 +120,8 @@ public abstract class Component
 
     /// <summary>
     /// Starts a step-by-step routine: its first step runs now; each later step runs once per frame after
-    /// the frame's per-frame moments, until it ends or this object is destroyed or deactivated.
+    /// the frame's per-frame moments, until it ends or this object (or a parent) is destroyed or
+    /// deactivated. Disabling only this component does not stop it.
     /// </summary>
     public Routine StartRoutine(System.Collections.IEnumerator steps) => World.Routines.Start(this, steps);
 

@@ -138,7 +138,8 @@ internal sealed class Lifecycle
             {
                 Component c = startBatch[i];
                 c.StartQueued = false;
-                if (c.Started || !c.IsActiveAndEnabled)
+                // An object destroyed before its first frame (a single-instance copy) never starts.
+                if (c.Started || !c.IsActiveAndEnabled || c.Object.IsBeingDestroyed)
                 {
                     continue;
                 }
@@ -255,6 +256,8 @@ internal sealed class Lifecycle
         for (int i = 0; i < comps.Count; i++)
         {
             Component c = comps[i];
+            // Routines end with their object's activity, also those of components disabled on their own.
+            world.Routines.StopAll(c);
             if (c.EnabledCalled)
             {
                 CallDisable(c);
@@ -296,7 +299,6 @@ internal sealed class Lifecycle
     {
         c.EnabledCalled = false;
         structureDirty = true;
-        world.Routines.StopAll(c);
         world.Guard(c, Moment.Disable);
     }
 

@@ -71,6 +71,22 @@ public sealed class SceneObject
     /// <summary>True from the call to destroy until removal.</summary>
     public bool IsDestroyPending { get; internal set; }
 
+    /// <summary>True while this object or one of its parents waits for removal at the end of the frame.</summary>
+    internal bool IsBeingDestroyed
+    {
+        get
+        {
+            for (Transform? t = Transform; t != null; t = t.Parent)
+            {
+                if (t.Object.IsDestroyPending)
+                {
+                    return true;
+                }
+            }
+            return false;
+        }
+    }
+
     /// <summary>True when this object's root survives scene loads.</summary>
     public bool IsPersistent => Transform.Root.Object.RootScene == World.PersistentScene;
 
@@ -218,6 +234,17 @@ public sealed class SceneObject
     internal int RootIndex() => RootScene?.IndexOfRoot(this) ?? -1;
 
     internal void OnHierarchyChanged() => World.Lifecycle.MarkStructureChanged();
+
+    /// <summary>After a move to another parent: runs enable or disable moments when that changed the object's activity.</summary>
+    internal void OnHierarchyChanged(bool wasActiveInHierarchy)
+    {
+        World.Lifecycle.MarkStructureChanged();
+        bool isActive = ActiveInHierarchy;
+        if (IsAlive && isActive != wasActiveInHierarchy)
+        {
+            World.Lifecycle.OnActiveChanged(this, isActive);
+        }
+    }
 
     internal void OnComponentEnabledChanged(Component component, bool enabled) =>
         World.Lifecycle.OnComponentEnabledChanged(component, enabled);

@@ -213,6 +213,7 @@ public sealed class Transform
     /// <summary>
     /// Moves this transform under <paramref name="newParent"/> (null: top level), appended as its last child.
     /// With <paramref name="keepWorldPose"/> the world pose is kept; otherwise the local values are.
+    /// When the move changes whether the object is active in the hierarchy, its moments run as for SetActive.
     /// </summary>
     public void SetParent(Transform? newParent, bool keepWorldPose = true)
     {
@@ -230,6 +231,7 @@ public sealed class Transform
         Vector3 pos = Position;
         Quaternion rot = Rotation;
         Vector3 scale = LossyScale;
+        bool wasActive = Object.ActiveInHierarchy;
         Parent?.children.Remove(this);
         Object.DetachFromRootList();
         Parent = newParent;
@@ -249,7 +251,8 @@ public sealed class Transform
             localScale = new Vector3(SafeDivide(scale.X, ps.X), SafeDivide(scale.Y, ps.Y), SafeDivide(scale.Z, ps.Z));
         }
         Touch();
-        Object.OnHierarchyChanged();
+        // Moving under an inactive parent (or out from under one) is a deactivation (or activation).
+        Object.OnHierarchyChanged(wasActive);
     }
 
     /// <summary>Moves this transform to position <paramref name="index"/> among its siblings.</summary>

@@ -155,7 +155,13 @@ public sealed class World
     /// <summary>Error line for a load of an index that is not in the catalogue.</summary>
     public const string SceneLoadRefused = "No scene in the catalogue has build index ";
 
-    /// <summary>Loads a scene at once (outside a frame: start-up and tests).</summary>
+    /// <summary>Start of the error line for a scene builder that threw; what it built so far stays.</summary>
+    public const string SceneBuildFailed = "Scene failed to build, keeping what was built: ";
+
+    /// <summary>
+    /// Loads a scene at once (outside a frame: start-up and tests). Objects destroyed during the new
+    /// scene's creation are removed before this returns, so they never reach a frame.
+    /// </summary>
     public void LoadSceneNow(int buildIndex)
     {
         if (!Catalog.Contains(buildIndex))
@@ -180,17 +186,28 @@ public sealed class World
         }
         catch (Exception e)
         {
-            Log.Error($"Scene '{scene.Name}' failed to build: {e}");
+            Log.Error($"{SceneBuildFailed}'{scene.Name}': {e}");
         }
         finally
         {
             Lifecycle.BuildDepth--;
         }
         var built = new List<SceneObject>(scene.RootObjects);
+        // A builder may have kept objects across loads directly; they still need their creation.
+        IReadOnlyList<SceneObject> kept = PersistentScene.RootObjects;
+        for (int i = 0; i < kept.Count; i++)
+        {
+            if (kept[i].PendingCreation)
+            {
+                built.Add(kept[i]);
+            }
+        }
         foreach (SceneObject root in built)
         {
             Lifecycle.FinishBuild(root);
         }
+        // Copies that removed themselves on creation (single-instance duplicates) go before any frame sees them.
+        Lifecycle.RunDestroys();
         for (int i = 0; i < systems.Count; i++)
         {
             systems[i].OnSceneLoaded(scene);

@@ -22,10 +22,14 @@ public sealed class SettingsStore
     /// <summary>Information line naming where the bad file was kept.</summary>
     public const string BadFileKept = "The unreadable settings file was kept as ";
 
+    private const string FolderName = "rotorlap";
+    private const string ConfigHomeVariable = "XDG_CONFIG_HOME";
+    private const string BadCopyPrefix = "settings.bad-";
     private const string IntsField = "ints";
     private const string FloatsField = "floats";
     private const string VersionField = "version";
     private const int FormatVersion = 1;
+    private static ReadOnlySpan<byte> Utf8Bom => [0xEF, 0xBB, 0xBF];
 
     private readonly Dictionary<string, int> ints = new(StringComparer.Ordinal);
     private readonly Dictionary<string, float> floats = new(StringComparer.Ordinal);
@@ -60,7 +64,7 @@ public sealed class SettingsStore
     /// <summary>The settings folder of this user: $XDG_CONFIG_HOME/rotorlap, or the platform's equivalent.</summary>
     public static string DefaultFolder()
     {
-        string? xdg = Environment.GetEnvironmentVariable("XDG_CONFIG_HOME");
+        string? xdg = Environment.GetEnvironmentVariable(ConfigHomeVariable);
         string root = !string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg)
             ? xdg
             : Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData, Environment.SpecialFolderOption.DoNotVerify);
@@ -68,7 +72,7 @@ public sealed class SettingsStore
         {
             root = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".config");
         }
-        return Path.Combine(root, "rotorlap");
+        return Path.Combine(root, FolderName);
     }
 
     /// <summary>True when the key holds a value of either type.</summary>
@@ -191,7 +195,12 @@ public sealed class SettingsStore
         }
         try
         {
-            byte[] bytes = File.ReadAllBytes(path);
+            ReadOnlyMemory<byte> bytes = File.ReadAllBytes(path);
+            // A file saved by a text editor may start with a UTF-8 byte order mark, which the parser refuses.
+            if (bytes.Span.StartsWith(Utf8Bom))
+            {
+                bytes = bytes[Utf8Bom.Length..];
+            }
             using JsonDocument doc = JsonDocument.Parse(bytes);
             ReadJson(doc.RootElement);
         }
@@ -256,7 +265,7 @@ public sealed class SettingsStore
 
     private void KeepBadCopy(string path)
     {
-        string copy = Path.Combine(Folder!, $"settings.bad-{DateTime.UtcNow:yyyyMMdd-HHmmss-fff}.json");
+        string copy = Path.Combine(Folder!, $"{BadCopyPrefix}{DateTime.UtcNow:yyyyMMdd-HHmmss-fff}.json");
         try
         {
             File.Copy(path, copy, overwrite: false);

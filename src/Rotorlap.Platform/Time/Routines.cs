@@ -88,10 +88,15 @@ public sealed class Routines
         running.RemoveAll(static r => !r.IsRunning);
     }
 
+    /// <summary>False once the object or any parent is inactive, removed or waiting for removal.</summary>
+    private static bool CanRun(SceneObject obj)
+    {
+        return obj.IsAlive && obj.ActiveInHierarchy && !obj.IsBeingDestroyed;
+    }
+
     private bool Step(Routine r)
     {
-        SceneObject obj = r.Owner.Object;
-        if (!obj.IsAlive || obj.IsDestroyPending || !obj.ActiveInHierarchy)
+        if (!CanRun(r.Owner.Object))
         {
             r.IsRunning = false;
             return false;

@@ -40,6 +40,25 @@ public class RotationTests
         AssertClose(new Vector3(pitch, yaw, roll), back, 1e-2f);
     }
 
+    [Theory]
+    // Near and at straight up or down, yaw and roll may trade places but the rotation must be the same.
+    [InlineData(89.9f, 30f, 20f)]
+    [InlineData(89.5f, 200f, 340f)]
+    [InlineData(90f, 30f, 20f)]
+    [InlineData(270f, 10f, 80f)]
+    [InlineData(269.8f, 45f, 45f)]
+    [InlineData(-90f, 123f, 0f)]
+    public void EulerReadBackNearVerticalGivesTheSameRotation(float pitch, float yaw, float roll)
+    {
+        Quaternion q = Rotations.Euler(pitch, yaw, roll);
+        Vector3 back = Rotations.ToEuler(q);
+        Quaternion again = Rotations.Euler(back);
+        Assert.True(MathF.Abs(Quaternion.Dot(q, again)) > 0.999999f, $"{back} is not the rotation of ({pitch}, {yaw}, {roll})");
+        Assert.InRange(back.X, 0f, 360f);
+        Assert.InRange(back.Y, 0f, 360f);
+        Assert.InRange(back.Z, 0f, 360f);
+    }
+
     [Fact]
     public void NegativeAnglesReadBackWrapped()
     {
