@@ -367,8 +367,16 @@ public sealed class PhysicsWorld : IWorldSystem
             return;
         }
         c.SeenVersion = version;
-        Vector3 scale = t.LossyScale;
         RigidBody? owner = c.Owner;
+        // A moved transform may mean a new parent: under a body, out of one, or under another.
+        RigidBody? wanted = FindOwner(c);
+        if (wanted != owner)
+        {
+            Detach(c);
+            Attach(c, wanted);
+            return;
+        }
+        Vector3 scale = t.LossyScale;
         if (owner == null)
         {
             Vector3 position = t.Position;

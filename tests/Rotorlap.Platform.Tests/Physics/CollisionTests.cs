@@ -102,6 +102,27 @@ public class CollisionTests
     }
 
     [Fact]
+    public void ReparentedColliderMovesToItsNewBody()
+    {
+        var scene = new PhysicsScene();
+        RigidBody body = scene.Body("drone", Vector3.Zero, gravity: false);
+        BoxCollider guard = scene.StaticBox("guard", new Vector3(0f, 0f, 2f), Vector3.One);
+        scene.Step();
+        Assert.Null(guard.AttachedRigidBody);
+
+        guard.Transform.SetParent(body.Transform);
+        scene.Step();
+        Assert.Same(body, guard.AttachedRigidBody);
+        body.Velocity = new Vector3(0f, 0f, 5f);
+        scene.Step(10);
+        Near.Equal(new Vector3(0f, 0f, 3f), guard.Transform.Position, 1e-3f);
+
+        guard.Transform.SetParent(null);
+        scene.Step();
+        Assert.Null(guard.AttachedRigidBody);
+    }
+
+    [Fact]
     public void SceneLoadsLeaveNoBodiesBehind()
     {
         var catalog = new SceneCatalog();
