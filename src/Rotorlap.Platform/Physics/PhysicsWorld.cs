@@ -56,6 +56,12 @@ public sealed class PhysicsWorld : IWorldSystem
         engine.BroadPhaseFilter = triggers;
     }
 
+    /// <summary>The engine keeps its bodies in native memory and has no finalizer of its own: free it with this world.</summary>
+    ~PhysicsWorld()
+    {
+        engine.Dispose();
+    }
+
     /// <summary>The physics world of <paramref name="world"/>, made on first use.</summary>
     public static PhysicsWorld Of(World world) => world.Services.GetOrAdd(static w => new PhysicsWorld(w));
 
