@@ -36,19 +36,19 @@ public sealed class BoxCollider : Collider
             int axis = edge / 4;
             float u = (edge & 1) == 0 ? -1f : 1f;
             float v = (edge & 2) == 0 ? -1f : 1f;
-            Vector3 from = axis switch
+            Vector3 start = axis switch
             {
                 0 => new Vector3(-1f, u, v),
                 1 => new Vector3(u, -1f, v),
                 _ => new Vector3(u, v, -1f),
             };
-            Vector3 to = axis switch
+            Vector3 end = axis switch
             {
-                0 => from with { X = 1f },
-                1 => from with { Y = 1f },
-                _ => from with { Z = 1f },
+                0 => start with { X = 1f },
+                1 => start with { Y = 1f },
+                _ => start with { Z = 1f },
             };
-            draw.Line(Transform.TransformPoint(Center + from * half), Transform.TransformPoint(Center + to * half));
+            draw.Line(Transform.TransformPoint(Center + start * half), Transform.TransformPoint(Center + end * half));
         }
     }
 
