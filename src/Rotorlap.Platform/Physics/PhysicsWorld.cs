@@ -149,6 +149,7 @@ public sealed class PhysicsWorld : IWorldSystem
             RigidBody b = bodies[i];
             RefreshMass(b);
             ApplyForces(b, dt);
+            b.CentreBeforeStep = b.Engine!.Position.ToNumerics();
         }
         engine.Step(dt, false);
         for (int i = 0; i < bodies.Count; i++)
