@@ -69,6 +69,23 @@ public class CollisionTests
         Near.Equal(restingHeight, ball.Transform.Position.Y, 0.03f);
     }
 
+    [Theory]
+    [InlineData(20f)]
+    [InlineData(60f)]
+    public void FastDroneDoesNotPassThroughAThinWall(float speed)
+    {
+        var scene = new PhysicsScene();
+        scene.StaticBox("wall", new Vector3(0f, 0f, 5f), new Vector3(10f, 10f, 0.2f));
+        SceneObject o = scene.World.CreateObject("drone");
+        RigidBody drone = o.Add(new RigidBody { UseGravity = false });
+        o.Add(new BoxCollider { Size = new Vector3(0.5f, 0.2f, 0.5f) });
+        drone.Velocity = new Vector3(0f, 0f, speed);
+
+        scene.Step(50);
+
+        Assert.True(drone.Transform.Position.Z < 5f, $"went through to {drone.Transform.Position.Z}");
+    }
+
     [Fact]
     public void BodiesCollideWithEachOther()
     {
