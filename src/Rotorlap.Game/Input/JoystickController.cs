@@ -126,6 +126,8 @@ public sealed class JoystickController : Component, IPointerDownHandler, IDragHa
 
     public void OnPointerDown(PointerEventData eventData)
     {
+        // The knob follows the finger from its first movement, not after the drag threshold.
+        eventData.UseDragThreshold = false;
         IsHeld = true;
         OnDrag(eventData);
     }
