@@ -1,3 +1,4 @@
+using Rotorlap.Game.Content.Showcase;
 using Rotorlap.Platform.Scenes;
 
 namespace Rotorlap.Game;
@@ -13,6 +14,8 @@ public static class GameSetup
     {
         var catalog = new SceneCatalog();
         catalog.Add(MainMenuScene, static _ => { });
+        // The drawing showcase stays last, so the game's own levels keep their build indices.
+        catalog.Add(ShowcaseScene.SceneName, ShowcaseScene.Build);
         return catalog;
     }
 
