@@ -35,7 +35,7 @@ public static class ShowcaseScene
     public const string VolumeName = "PostProcessingVolume";
 
     /// <summary>Where the camera stands (metres); it looks straight along +z, pitched down a little.</summary>
-    public static readonly Vector3 CameraPosition = new(0f, 3.2f, -12f);
+    public static readonly Vector3 CameraPosition = new(0f, 4.2f, -13f);
 
     public static void Build(World world)
     {
@@ -45,14 +45,14 @@ public static class ShowcaseScene
         SceneObject cam = world.CreateObject(CameraName);
         cam.Tag = "MainCamera";
         cam.Transform.Position = CameraPosition;
-        cam.Transform.Rotation = Rotations.Euler(10f, 0f, 0f);
+        cam.Transform.Rotation = Rotations.Euler(12f, 0f, 0f);
         Camera camera = cam.AddComponent<Camera>();
         camera.FieldOfView = 60f;
         camera.FarClip = 400f;
         camera.Enabled = settings.GetInt(CameraKey, 1) != 0;
 
         SceneObject sun = world.CreateObject(SunName);
-        sun.Transform.Rotation = Rotations.Euler(42f, 35f, 0f);
+        sun.Transform.Rotation = Rotations.Euler(34f, 128f, 0f);
         sun.Add(new Light
         {
             Color = new Color(1f, 0.95f, 0.86f),
@@ -100,13 +100,54 @@ public static class ShowcaseScene
         });
 
         SceneObject track = world.CreateObject("Track");
-        track.Transform.Position = new Vector3(0f, 0.01f, 10f);
-        var asphalt = Textures.Checker(64, 2, new Color(0.30f, 0.30f, 0.32f), new Color(0.26f, 0.26f, 0.28f));
+        track.Transform.Position = new Vector3(0f, 0.01f, 20f);
+        var asphalt = Textures.Noise(128, 16, new Color(0.20f, 0.20f, 0.22f), new Color(0.30f, 0.30f, 0.32f), seed: 3);
         track.Add(new MeshRenderer
         {
-            Mesh = Meshes.Plane(new Vector2(8f, 60f), new Vector2(4f, 30f)),
-            Material = new Material("Track") { MainTexture = asphalt, Smoothness = 0.2f },
+            Mesh = Meshes.Plane(new Vector2(8f, 80f), new Vector2(2f, 20f)),
+            Material = new Material("Track") { MainTexture = asphalt, Smoothness = 0.3f },
         });
+        var paint = new Material(new Color(0.92f, 0.92f, 0.9f));
+        Mesh line = Meshes.Plane(new Vector2(0.25f, 80f));
+        foreach (float x in new[] { -3.7f, 3.7f })
+        {
+            SceneObject edge = world.CreateObject("EdgeLine");
+            edge.Transform.Position = new Vector3(x, 0.02f, 20f);
+            edge.Add(new MeshRenderer { Mesh = line, SharedMaterial = paint, CastShadows = false });
+        }
+
+        // Trees and hills: one merged mesh per tree (trunk and two crowns), flattened spheres far off for hills.
+        Mesh tree = Meshes.Merge(
+            MeshPart.At(Meshes.Cylinder(0.22f, 1.6f, 10), new Vector3(0f, 0.8f, 0f), tint: new Color(0.45f, 0.3f, 0.18f)),
+            MeshPart.At(Meshes.Cone(1.4f, 2.6f, 14), new Vector3(0f, 2.6f, 0f), tint: new Color(0.18f, 0.42f, 0.2f)),
+            MeshPart.At(Meshes.Cone(1.0f, 2.0f, 14), new Vector3(0f, 3.9f, 0f), tint: new Color(0.22f, 0.5f, 0.24f)));
+        var leaves = new Material("Tree") { Smoothness = 0.1f };
+        var random = new Random(11);
+        for (int i = 0; i < 36; i++)
+        {
+            float side = i % 2 == 0 ? 1f : -1f;
+            var at = new Vector3(side * (9f + (float)random.NextDouble() * 26f), 0f, -4f + (float)random.NextDouble() * 90f);
+            SceneObject t = world.CreateObject("Tree" + i);
+            t.Transform.Position = at;
+            t.Transform.LocalScale = Vector3.One * (0.8f + (float)random.NextDouble() * 0.7f);
+            t.Transform.Rotation = Rotations.Euler(0f, (float)random.NextDouble() * 360f, 0f);
+            t.Add(new MeshRenderer { Mesh = tree, SharedMaterial = leaves });
+        }
+        Mesh hill = Meshes.Sphere(1f, 32, 16);
+        var hillMaterial = new Material(new Color(0.34f, 0.46f, 0.27f)) { Smoothness = 0f };
+        var hills = new (Vector3 Position, Vector3 Scale)[]
+        {
+            (new Vector3(-90f, -6f, 180f), new Vector3(70f, 26f, 40f)),
+            (new Vector3(40f, -8f, 210f), new Vector3(90f, 34f, 50f)),
+            (new Vector3(140f, -5f, 160f), new Vector3(60f, 20f, 40f)),
+        };
+        foreach (var (position, scale) in hills)
+        {
+            SceneObject h = world.CreateObject("Hill");
+            h.Transform.Position = position;
+            h.Transform.LocalScale = scale;
+            h.Add(new MeshRenderer { Mesh = hill, SharedMaterial = hillMaterial, CastShadows = false });
+        }
     }
 
     private static void Crates(World world)
@@ -155,6 +196,9 @@ public static class ShowcaseScene
         renderer.Material.SetColor(Material.BaseColorProperty, color);
     }
 
+    private static readonly float[] GateX = { 0f, -2.5f, 1.5f };
+    private static readonly float[] GateYaw = { 0f, -12f, 8f };
+
     private static void Gates(World world)
     {
         Mesh frame = Meshes.GateFrame(4.5f, 3.2f, 0.35f, 0.35f);
@@ -162,7 +206,8 @@ public static class ShowcaseScene
         for (int i = 0; i < 3; i++)
         {
             SceneObject gate = world.CreateObject("Gate" + i);
-            gate.Transform.Position = new Vector3(i == 1 ? 1.5f : 0f, 2.4f, 14f + i * 14f);
+            gate.Transform.Position = new Vector3(GateX[i], 2.4f, 15f + i * 13f);
+            gate.Transform.Rotation = Rotations.Euler(0f, GateYaw[i], 0f);
             gate.Add(new MeshRenderer
             {
                 Mesh = frame,
@@ -172,7 +217,7 @@ public static class ShowcaseScene
             glow.Add(new MeshRenderer
             {
                 Mesh = panel,
-                Material = new Material(new Color(0f, 250f, 0f, 0.05f)) { Lit = false },
+                Material = new Material(new Color(0f, 250f, 0f, 0.012f)) { Lit = false },
                 CastShadows = false,
             });
         }
@@ -189,14 +234,25 @@ public static class ShowcaseScene
 
     private static void Sign(World world, float scrollSpeed)
     {
+        Mesh pole = Meshes.Box(new Vector3(0.3f, 6f, 0.3f));
+        var steel = new Material(new Color(0.55f, 0.56f, 0.6f)) { Smoothness = 0.6f };
+        foreach (float x in new[] { -4.6f, 4.6f })
+        {
+            SceneObject p = world.CreateObject("GantryPole");
+            p.Transform.Position = new Vector3(x, 3f, 6f);
+            p.Add(new MeshRenderer { Mesh = pole, SharedMaterial = steel });
+        }
+        SceneObject beam = world.CreateObject("GantryBeam");
+        beam.Transform.Position = new Vector3(0f, 6.1f, 6f);
+        beam.Add(new MeshRenderer { Mesh = Meshes.Box(new Vector3(9.6f, 0.3f, 0.3f)), SharedMaterial = steel });
+
         SceneObject sign = world.CreateObject(SignName);
-        sign.Transform.Position = new Vector3(0f, 4.2f, 24f);
+        sign.Transform.Position = new Vector3(0f, 5.1f, 5.8f);
         var stripes = Textures.Checker(128, 8, new Color(1f, 0.85f, 0.1f), new Color(0.08f, 0.08f, 0.1f));
         sign.Add(new MeshRenderer
         {
-            Mesh = Meshes.Quad(new Vector2(8f, 1.4f), new Vector2(5f, 1f)),
+            Mesh = Meshes.Quad(new Vector2(8.9f, 1.5f), new Vector2(6f, 1f)),
             Material = new Material("Sign") { MainTexture = stripes, Lit = false },
-            CastShadows = false,
         });
         sign.Add(new TextureScroller { Speed = new Vector2(scrollSpeed, 0f) });
     }
