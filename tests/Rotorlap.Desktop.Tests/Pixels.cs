@@ -66,7 +66,7 @@ internal static class Pixels
         return (seen.Count, max);
     }
 
-    public static bool Red(int r, int g, int b) => r > 150 && g < 70 && b < 70;
+    public static bool Red(int r, int g, int b) => r > 100 && r > 2.5 * g && r > 2.5 * b;
 
-    public static bool Blue(int r, int g, int b) => b > 150 && r < 70 && g < 110;
+    public static bool Blue(int r, int g, int b) => b > 100 && b > 2.5 * r && b > 2.2 * g;
 }
