@@ -1,4 +1,5 @@
 using Rotorlap.Game.Content.RaceLevel1;
+using Rotorlap.Game.Content.Showcase;
 using Rotorlap.Game.Content.UiShowcase;
 using Rotorlap.Game.Level;
 using Rotorlap.Platform.Scenes;
@@ -20,6 +21,7 @@ public static class GameSetup
         catalog.Add(RaceLevel1Scene.SceneName, RaceLevel1Scene.Build);
         // Test scenes for the window tests come after the game's own.
         catalog.Add(UiShowcaseScene.Name, UiShowcaseScene.Build);
+        catalog.Add(ShowcaseScene.SceneName, ShowcaseScene.Build);
         return catalog;
     }
 

@@ -27,7 +27,7 @@ public class UiWindowTests : IDisposable
         string shot = Path.Combine(folder, "shot.png");
         string display = StartXvfb();
         using Process game = Start("dotnet", display,
-            Path.Combine(AppContext.BaseDirectory, "rotorlap.dll"), "--scene", "UiShowcase",
+            Path.Combine(AppContext.BaseDirectory, "rotorlap.dll"), "--scene", Rotorlap.Game.GameSetup.CreateCatalog().IndexOf(Rotorlap.Game.Content.UiShowcase.UiShowcaseScene.Name).ToString(CultureInfo.InvariantCulture),
             "--settings", folder, "--screenshot", shot, "--frames", Frames.ToString(CultureInfo.InvariantCulture));
 
         string window = Run("xdotool", display, "search", "--sync", "--onlyvisible", "--name", "Rotorlap").Split('\n')[0].Trim();

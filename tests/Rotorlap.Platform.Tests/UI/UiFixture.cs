@@ -58,7 +58,7 @@ public sealed class PointerRecorder : Component, IPointerDownHandler, IBeginDrag
 {
     public List<string> Events { get; } = new();
 
-    public Rendering.Camera? LastPressCamera { get; private set; }
+    public Rotorlap.Platform.Rendering.Camera? LastPressCamera { get; private set; }
 
     public void OnPointerDown(PointerEventData e) => Record("Down", e);
 

@@ -1,0 +1,156 @@
+using Raylib_cs;
+using Rotorlap.Desktop.Audio;
+using Rotorlap.Desktop.Input;
+using Rotorlap.Desktop.Rendering;
+using Rotorlap.Desktop.UI;
+using Rotorlap.Game;
+using Rotorlap.Game.Level;
+using Rotorlap.Platform.App;
+using Rotorlap.Platform.Scenes;
+using Rotorlap.Platform.Settings;
+
+namespace Rotorlap.Desktop;
+
+/// <summary>The executable's life: log and settings, the world, the window and its frame loop, and a clean exit.</summary>
+internal static class DesktopApp
+{
+    /// <summary>Name of the log file beside the settings file.</summary>
+    public const string LogFileName = "rotorlap.log";
+
+    public const string WindowTitle = "Rotorlap";
+
+    public const string WindowFailed = "The window could not be opened (is there a display?)";
+
+    public const string UnknownStartScene = "There is no scene with build index {0}; starting in the main menu";
+
+    public const string LogFileFailed = "The log file could not be opened: ";
+
+    public const int MinWindowWidth = 320;
+    public const int MinWindowHeight = 180;
+
+    /// <summary>Frame length of a run without a window, in seconds.</summary>
+    public const float HeadlessFrameTime = 1f / 60f;
+
+    public static int Run(LaunchOptions options)
+    {
+        var log = new Log();
+        log.AddWriter(Console.Error);
+        string folder = options.SettingsFolder ?? SettingsStore.DefaultFolder();
+        StreamWriter? logFile = OpenLogFile(folder, log);
+        try
+        {
+            SettingsStore settings = SettingsStore.Open(folder, log);
+            var world = new World(GameSetup.CreateCatalog(), settings, log);
+            GameSetup.Configure(world);
+            int code = options.HeadlessFrames is int frames ? RunHeadless(world, options, frames) : RunWindow(world, options);
+            settings.SaveIfDirty();
+            return code;
+        }
+        finally
+        {
+            if (logFile != null)
+            {
+                log.RemoveWriter(logFile);
+                logFile.Dispose();
+            }
+        }
+    }
+
+    /// <summary>
+    /// Loads the first scene: the one asked for on the command line, else the main menu. A level is entered the way
+    /// a player arriving from the menu would enter it: the menu's persistent objects exist and a drone is selected.
+    /// </summary>
+    public static void LoadStartScene(World world, LaunchOptions options)
+    {
+        int index = options.Scene ?? 0;
+        if (!world.Catalog.Contains(index))
+        {
+            world.Log.Error(string.Format(System.Globalization.CultureInfo.InvariantCulture, UnknownStartScene, index));
+            index = 0;
+        }
+        GameStart.StartAt(world, index);
+    }
+
+    private static int RunHeadless(World world, LaunchOptions options, int frames)
+    {
+        LoadStartScene(world, options);
+        for (int i = 0; i < frames && !world.App.QuitRequested; i++)
+        {
+            world.RunFrame(HeadlessFrameTime);
+        }
+        return 0;
+    }
+
+    private static int RunWindow(World world, LaunchOptions options)
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        ConfigFlags flags = ConfigFlags.ResizableWindow;
+        if (options.VSync)
+        {
+            flags |= ConfigFlags.VSyncHint;
+        }
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(options.Width, options.Height, WindowTitle);
+        if (!Raylib.IsWindowReady())
+        {
+            world.Log.Error(WindowFailed);
+            return 1;
+        }
+        // Escape belongs to the game (pause), not to raylib's quit.
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetWindowMinSize(MinWindowWidth, MinWindowHeight);
+        Raylib.SetTargetFPS(options.Fps);
+        if (options.Fullscreen)
+        {
+            ToggleFullscreen();
+        }
+        DesktopAudio.Install(world);
+        DesktopInput.Install(world);
+        DesktopUi.Install(world);
+        var renderer = new DesktopRenderer(world);
+        var frame = new WindowFrame(world, renderer, options);
+        world.AddSystem(frame);
+        LoadStartScene(world, options);
+        while (!Raylib.WindowShouldClose() && !world.App.QuitRequested && !frame.Finished)
+        {
+            if (Raylib.IsKeyPressed(KeyboardKey.F11))
+            {
+                ToggleFullscreen();
+            }
+            DesktopInput.Poll(world);
+            world.RunFrame(Raylib.GetFrameTime());
+        }
+        world.RemoveSystem(frame);
+        DesktopAudio.Shutdown(world);
+        renderer.Dispose();
+        Raylib.CloseWindow();
+        return frame.Failed ? 1 : 0;
+    }
+
+    /// <summary>Switches between the window and full screen at the monitor's own size, and back to the old size.</summary>
+    private static void ToggleFullscreen()
+    {
+        if (!Raylib.IsWindowFullscreen())
+        {
+            int monitor = Raylib.GetCurrentMonitor();
+            Raylib.SetWindowSize(Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
+        }
+        Raylib.ToggleFullscreen();
+    }
+
+    private static StreamWriter? OpenLogFile(string folder, Log log)
+    {
+        try
+        {
+            Directory.CreateDirectory(folder);
+            var writer = new StreamWriter(Path.Combine(folder, LogFileName), append: false);
+            log.AddWriter(writer);
+            return writer;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            log.Error(LogFileFailed + e.Message);
+            return null;
+        }
+    }
+}

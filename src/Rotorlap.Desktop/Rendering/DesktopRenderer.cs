@@ -1,0 +1,199 @@
+using System.Numerics;
+using Raylib_cs;
+using Rotorlap.Platform.App;
+using Rotorlap.Platform.Rendering;
+using Rotorlap.Platform.Scenes;
+using GameCamera = Rotorlap.Platform.Rendering.Camera;
+
+namespace Rotorlap.Desktop.Rendering;
+
+/// <summary>
+/// Draws a world into the window each frame: every enabled camera in depth order into a floating-point image
+/// (sky or background colour, opaque surfaces nearest first, transparent ones farthest first, the main light's
+/// shadow map), then the post-processing chain onto the window. Call <see cref="Draw"/> between raylib's
+/// BeginDrawing and EndDrawing; the UI overlay goes on top afterwards.
+/// </summary>
+internal sealed class DesktopRenderer : IDisposable
+{
+    private readonly World world;
+    private readonly RenderRegistry registry;
+    private readonly GpuMeshes meshes;
+    private readonly GpuTextures textures = new();
+    private readonly LitShader lit;
+    private readonly ShadowPass shadows;
+    private readonly SkyPass sky;
+    private readonly PostChain post;
+    private readonly RenderQueue queue = new();
+    private readonly Vector3[] lightDirections = new Vector3[LitShader.MaxLights];
+    private readonly Vector3[] lightColors = new Vector3[LitShader.MaxLights];
+    private RenderTexture2D scene;
+    private int sceneWidth, sceneHeight;
+
+    /// <summary>Loads shaders; the window must be open.</summary>
+    public DesktopRenderer(World world)
+    {
+        this.world = world;
+        registry = RenderRegistry.Of(world);
+        meshes = new GpuMeshes(world.Log);
+        lit = new LitShader(world.Log);
+        shadows = new ShadowPass(world.Log);
+        sky = new SkyPass(world.Log);
+        post = new PostChain(world.Log);
+    }
+
+    /// <summary>Meshes drawn in the last frame, shadow passes included.</summary>
+    public int DrawCalls { get; private set; }
+
+    /// <summary>Draws the world's cameras onto the window of <paramref name="width"/> × <paramref name="height"/> pixels.</summary>
+    public void Draw(int width, int height)
+    {
+        width = Math.Max(1, width);
+        height = Math.Max(1, height);
+        registry.SetScreenSize(width, height);
+        QualityLevel quality = QualityLevels.Of(world).CurrentLevel;
+        float scale = Math.Clamp(quality.ResolutionScale, 0.25f, 2f);
+        EnsureScene(Math.Max(1, (int)MathF.Round(width * scale)), Math.Max(1, (int)MathF.Round(height * scale)));
+        DrawCalls = 0;
+
+        Raylib.BeginTextureMode(scene);
+        Rlgl.ClearColor(0, 0, 0, 255);
+        Rlgl.ClearScreenBuffers();
+        Raylib.EndTextureMode();
+        IReadOnlyList<GameCamera> cameras = registry.CamerasInDrawOrder;
+        for (int i = 0; i < cameras.Count; i++)
+        {
+            DrawCamera(cameras[i], quality);
+        }
+        post.Present(scene, registry.ActiveVolume?.Profile, quality.AntiAliasing, width, height);
+        meshes.EndFrame();
+        textures.EndFrame();
+    }
+
+    public void Dispose()
+    {
+        RenderTargets.Unload(scene);
+        post.Dispose();
+        sky.Dispose();
+        shadows.Dispose();
+        lit.Dispose();
+        textures.Dispose();
+        meshes.Dispose();
+    }
+
+    private void DrawCamera(GameCamera camera, QualityLevel quality)
+    {
+        float aspect = (float)sceneWidth / sceneHeight;
+        float far = MathF.Max(camera.NearClip + 0.01f, MathF.Min(camera.FarClip, quality.DrawDistance));
+        Light? main = registry.MainLight;
+        bool castShadows = main != null && main.Shadows != LightShadows.None && quality.ShadowMapSize > 0 && quality.ShadowDistance > 0f;
+        queue.Build(registry.Renderers, camera, aspect, far, castShadows ? quality.ShadowDistance : 0f);
+
+        ShadowView shadow = default;
+        if (castShadows && queue.CasterCount > 0)
+        {
+            shadow = shadows.Render(camera, main!, queue.Casters, meshes, quality.ShadowMapSize, quality.ShadowDistance);
+            DrawCalls += queue.CasterCount;
+        }
+
+        Raylib.BeginTextureMode(scene);
+        Rlgl.ClearColor(0, 0, 0, 255);
+        if (camera.ClearFlags == CameraClearFlags.SolidColor)
+        {
+            Raylib_cs.Color bg = ShaderKit.ToBytes(camera.BackgroundColor);
+            Rlgl.ClearColor(bg.R, bg.G, bg.B, 255);
+        }
+        Rlgl.ClearScreenBuffers();
+        if (camera.ClearFlags == CameraClearFlags.Sky)
+        {
+            sky.Draw(camera, RenderEnvironment.Of(world), main, sceneWidth, sceneHeight);
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetMatrixProjection(Projection(camera, aspect, far));
+        Rlgl.SetMatrixModelView(FrameMirror.View(camera.Transform.Position, camera.Transform.Rotation));
+        Rlgl.EnableDepthTest();
+
+        int lightCount = GatherLights(main);
+        lit.BeginView(FrameMirror.Point(camera.Transform.Position), RenderEnvironment.Of(world), far,
+            lightDirections.AsSpan(0, lightCount), lightColors.AsSpan(0, lightCount), shadow);
+        DrawItems(queue.Opaque, opaque: true);
+        Rlgl.DisableDepthMask();
+        DrawItems(queue.Transparent, opaque: false);
+        Rlgl.EnableDepthMask();
+        Rlgl.DisableDepthTest();
+        Raylib.EndTextureMode();
+    }
+
+    private void DrawItems(ReadOnlySpan<DrawItem> items, bool opaque)
+    {
+        for (int i = 0; i < items.Length; i++)
+        {
+            ref readonly DrawItem item = ref items[i];
+            MeshRenderer r = item.Renderer;
+            Platform.Rendering.Material m = r.SharedMaterial;
+            Texture2D texture = m.MainTexture != null ? textures.Get(m.MainTexture) : ShaderKit.WhiteTexture;
+            bool mirrored = item.World.GetDeterminant() < 0f;
+            if (mirrored)
+            {
+                // A mirroring scale turns the uploaded winding inside out; cull the other side for this draw.
+                Rlgl.DrawRenderBatchActive();
+                Rlgl.SetCullFace(0);
+            }
+            lit.Draw(meshes.Get(r.Mesh!), m, texture, FrameMirror.Model(item.World), r.ReceiveShadows, opaque);
+            if (mirrored)
+            {
+                Rlgl.SetCullFace(1);
+            }
+            DrawCalls++;
+        }
+    }
+
+    private int GatherLights(Light? main)
+    {
+        int count = 0;
+        if (main != null)
+        {
+            Add(main, ref count);
+        }
+        IReadOnlyList<Light> lights = registry.Lights;
+        for (int i = 0; i < lights.Count && count < LitShader.MaxLights; i++)
+        {
+            if (lights[i] != main)
+            {
+                Add(lights[i], ref count);
+            }
+        }
+        return count;
+    }
+
+    private void Add(Light light, ref int count)
+    {
+        lightDirections[count] = FrameMirror.Point(light.Transform.Forward);
+        Platform.Math.Color c = light.Color;
+        lightColors[count] = new Vector3(c.R, c.G, c.B) * light.Intensity;
+        count++;
+    }
+
+    private static Matrix4x4 Projection(GameCamera camera, float aspect, float far)
+    {
+        float near = Math.Max(0.001f, camera.NearClip);
+        if (camera.Projection == Platform.Rendering.Projection.Orthographic)
+        {
+            float h = camera.OrthographicSize;
+            return Raymath.MatrixOrtho(-h * aspect, h * aspect, -h, h, near, far);
+        }
+        float fov = Math.Clamp(camera.FieldOfView, 0.01f, 179f) * (MathF.PI / 180f);
+        return Raymath.MatrixPerspective(fov, aspect, near, far);
+    }
+
+    private void EnsureScene(int width, int height)
+    {
+        if (width == sceneWidth && height == sceneHeight)
+        {
+            return;
+        }
+        RenderTargets.Unload(scene);
+        scene = RenderTargets.LoadColor(width, height, withDepth: true);
+        sceneWidth = width;
+        sceneHeight = height;
+    }
+}

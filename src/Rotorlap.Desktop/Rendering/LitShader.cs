@@ -1,0 +1,109 @@
+using System.Numerics;
+using Raylib_cs;
+using Rotorlap.Platform.App;
+using Rotorlap.Platform.Rendering;
+using GameMaterial = Rotorlap.Platform.Rendering.Material;
+
+namespace Rotorlap.Desktop.Rendering;
+
+/// <summary>The surface shader: hemisphere ambient, up to four directional lights, the main light's shadow map, fog.</summary>
+internal sealed unsafe class LitShader : IDisposable
+{
+    public const int MaxLights = 4;
+
+    private readonly int baseColor, emission, lit, smoothness, uvTransform, forceOpaque;
+    private readonly int ambientSky, ambientGround, lightCount, lightDir, lightColor, viewPos;
+    private readonly int shadowOn, shadowStrength, shadowTexel, shadowSoft, lightVP;
+    private readonly int fogOn, fogDensity, fadeEnd, fogColor;
+    private Raylib_cs.Material material;
+    private float frameShadowOn;
+
+    public LitShader(Log log)
+    {
+        Shader = ShaderKit.Load(ShaderSources.LitVertex, ShaderSources.LitFragment, "lit surfaces", log);
+        material = Raylib.LoadMaterialDefault();
+        material.Shader = Shader;
+        baseColor = Location("baseColor");
+        emission = Location("emission");
+        lit = Location("lit");
+        smoothness = Location("smoothness");
+        uvTransform = Location("uvTransform");
+        forceOpaque = Location("forceOpaque");
+        ambientSky = Location("ambientSky");
+        ambientGround = Location("ambientGround");
+        lightCount = Location("lightCount");
+        lightDir = Location("lightDir");
+        lightColor = Location("lightColor");
+        viewPos = Location("viewPos");
+        shadowOn = Location("shadowOn");
+        shadowStrength = Location("shadowStrength");
+        shadowTexel = Location("shadowTexel");
+        shadowSoft = Location("shadowSoft");
+        lightVP = Location("lightVP");
+        fogOn = Location("fogOn");
+        fogDensity = Location("fogDensity");
+        fadeEnd = Location("fadeEnd");
+        fogColor = Location("fogColor");
+    }
+
+    public Shader Shader { get; }
+
+    /// <summary>Per view: eye, environment, lights (raylib frame) and the shadow map, if any.</summary>
+    public void BeginView(Vector3 eye, RenderEnvironment env, float drawDistance, ReadOnlySpan<Vector3> directions, ReadOnlySpan<Vector3> colors, in ShadowView shadow)
+    {
+        Shader s = Shader;
+        ShaderKit.Set(s, viewPos, eye);
+        ShaderKit.Set(s, ambientSky, env.AmbientSky);
+        ShaderKit.Set(s, ambientGround, env.AmbientGround);
+        ShaderKit.Set(s, fogOn, env.Fog ? 1f : 0f);
+        ShaderKit.Set(s, fogDensity, env.FogDensity);
+        ShaderKit.Set(s, fogColor, env.FogColor);
+        ShaderKit.Set(s, fadeEnd, drawDistance);
+        int count = Math.Min(directions.Length, MaxLights);
+        Span<Vector3> dirs = stackalloc Vector3[MaxLights];
+        Span<Vector3> cols = stackalloc Vector3[MaxLights];
+        for (int i = 0; i < count; i++)
+        {
+            dirs[i] = directions[i];
+            cols[i] = colors[i];
+        }
+        ShaderKit.Set(s, lightCount, count);
+        ShaderKit.SetArray(s, lightDir, dirs);
+        ShaderKit.SetArray(s, lightColor, cols);
+        frameShadowOn = shadow.Active ? 1f : 0f;
+        ShaderKit.Set(s, shadowOn, frameShadowOn);
+        ShaderKit.Set(s, shadowStrength, shadow.Strength);
+        ShaderKit.Set(s, shadowTexel, shadow.Texel);
+        ShaderKit.Set(s, shadowSoft, shadow.Soft ? 1f : 0f);
+        Raylib.SetShaderValueMatrix(s, lightVP, shadow.LightViewProjection);
+        material.Maps[(int)MaterialMapIndex.Metalness].Texture = shadow.Active ? shadow.DepthTexture : ShaderKit.WhiteTexture;
+    }
+
+    /// <summary>Draws one uploaded mesh with a game material at a raylib model matrix.</summary>
+    public void Draw(Raylib_cs.Mesh mesh, GameMaterial m, Texture2D texture, in Matrix4x4 model, bool receiveShadows, bool opaque)
+    {
+        Shader s = Shader;
+        Platform.Math.Color c = m.BaseColor;
+        ShaderKit.Set(s, baseColor, new Vector4(c.R, c.G, c.B, c.A));
+        ShaderKit.Set(s, emission, m.Emission);
+        ShaderKit.Set(s, lit, m.Lit ? 1f : 0f);
+        ShaderKit.Set(s, smoothness, m.Smoothness);
+        Vector2 scale = m.MainTextureScale, offset = m.MainTextureOffset;
+        ShaderKit.Set(s, uvTransform, new Vector4(scale.X, scale.Y, offset.X, offset.Y));
+        ShaderKit.Set(s, forceOpaque, opaque ? 1f : 0f);
+        ShaderKit.Set(s, shadowOn, receiveShadows ? frameShadowOn : 0f);
+        material.Maps[(int)MaterialMapIndex.Albedo].Texture = texture;
+        Raylib.DrawMesh(mesh, material, model);
+    }
+
+    public void Dispose()
+    {
+        Raylib.UnloadShader(Shader);
+        Raylib.MemFree(material.Maps);
+    }
+
+    private int Location(string name) => Raylib.GetShaderLocation(Shader, name);
+}
+
+/// <summary>The shadow map a view's surfaces read: its depth texture, light-space matrix (raylib frame) and look.</summary>
+internal readonly record struct ShadowView(bool Active, Texture2D DepthTexture, Matrix4x4 LightViewProjection, float Texel, float Strength, bool Soft);

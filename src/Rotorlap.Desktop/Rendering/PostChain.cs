@@ -1,0 +1,138 @@
+using System.Numerics;
+using Raylib_cs;
+using Rotorlap.Platform.App;
+using Rotorlap.Platform.Rendering;
+
+namespace Rotorlap.Desktop.Rendering;
+
+/// <summary>
+/// The full-screen passes from the floating-point scene image to the window: bloom (bright parts cut out at a
+/// quarter of the size, blurred, added back), chromatic aberration, colour grading with tone mapping, edge smoothing.
+/// </summary>
+internal sealed class PostChain : IDisposable
+{
+    private const int BloomDownscale = 4;
+    private const int BlurRounds = 2;
+
+    private readonly Shader bright, blur, composite;
+    private readonly int brightTexel, brightThreshold, brightKnee, blurDirection;
+    private readonly int bloomTexture, bloomIntensity, bloomTint, aberration, grading, exposure, contrast, saturation, whiteBalance, tonemapper, texel, smoothing;
+    private RenderTexture2D bloomA, bloomB;
+    private int bloomWidth, bloomHeight;
+
+    public PostChain(Log log)
+    {
+        bright = ShaderKit.Load(null, ShaderSources.BrightFragment, "bloom cut-out", log);
+        blur = ShaderKit.Load(null, ShaderSources.BlurFragment, "bloom blur", log);
+        composite = ShaderKit.Load(null, ShaderSources.CompositeFragment, "final image", log);
+        brightTexel = Raylib.GetShaderLocation(bright, "sourceTexel");
+        brightThreshold = Raylib.GetShaderLocation(bright, "threshold");
+        brightKnee = Raylib.GetShaderLocation(bright, "knee");
+        blurDirection = Raylib.GetShaderLocation(blur, "direction");
+        bloomTexture = Raylib.GetShaderLocation(composite, "bloomTexture");
+        bloomIntensity = Raylib.GetShaderLocation(composite, "bloomIntensity");
+        bloomTint = Raylib.GetShaderLocation(composite, "bloomTint");
+        aberration = Raylib.GetShaderLocation(composite, "aberration");
+        grading = Raylib.GetShaderLocation(composite, "grading");
+        exposure = Raylib.GetShaderLocation(composite, "exposure");
+        contrast = Raylib.GetShaderLocation(composite, "contrast");
+        saturation = Raylib.GetShaderLocation(composite, "saturation");
+        whiteBalance = Raylib.GetShaderLocation(composite, "whiteBalance");
+        tonemapper = Raylib.GetShaderLocation(composite, "tonemapper");
+        texel = Raylib.GetShaderLocation(composite, "texel");
+        smoothing = Raylib.GetShaderLocation(composite, "smoothing");
+    }
+
+    /// <summary>Draws <paramref name="scene"/> onto the current target (the window) at <paramref name="width"/> × <paramref name="height"/>.</summary>
+    public void Present(RenderTexture2D scene, PostProcessProfile? profile, int antiAliasing, int width, int height)
+    {
+        int sw = scene.Texture.Width, sh = scene.Texture.Height;
+        Bloom? bloom = profile?.GetActive<Bloom>();
+        if (bloom != null && bloom.Intensity > 0f)
+        {
+            RenderBloom(scene, bloom);
+        }
+        ChromaticAberration? ca = profile?.GetActive<ChromaticAberration>();
+        ColorGrading? cg = profile?.GetActive<ColorGrading>();
+        ShaderKit.Set(composite, bloomIntensity, bloom != null ? System.Math.Max(0f, bloom.Intensity) : 0f);
+        Platform.Math.Color tint = bloom?.Tint ?? Platform.Math.Color.White;
+        ShaderKit.Set(composite, bloomTint, tint);
+        ShaderKit.Set(composite, aberration, ca != null ? System.Math.Clamp(ca.Intensity, 0f, 1f) : 0f);
+        ShaderKit.Set(composite, grading, cg != null ? 1f : 0f);
+        if (cg != null)
+        {
+            ShaderKit.Set(composite, exposure, cg.PostExposure);
+            ShaderKit.Set(composite, contrast, System.Math.Clamp(cg.Contrast, -100f, 100f));
+            ShaderKit.Set(composite, saturation, System.Math.Clamp(cg.Saturation, -100f, 100f));
+            Platform.Math.Color f = cg.ColorFilter;
+            ShaderKit.Set(composite, whiteBalance, WhiteBalance(cg.Temperature) * new Vector3(f.R, f.G, f.B));
+            ShaderKit.Set(composite, tonemapper, (int)cg.Tonemapper);
+        }
+        ShaderKit.Set(composite, texel, new Vector2(1f / sw, 1f / sh));
+        ShaderKit.Set(composite, smoothing, antiAliasing > 0 ? System.Math.Min(1f, 0.5f * antiAliasing) : 0f);
+        Raylib.BeginShaderMode(composite);
+        Raylib.SetShaderValueTexture(composite, bloomTexture, bloom != null ? bloomA.Texture : ShaderKit.WhiteTexture);
+        Raylib.DrawTexturePro(scene.Texture, new Rectangle(0, 0, sw, -sh), new Rectangle(0, 0, width, height), Vector2.Zero, 0f, Raylib_cs.Color.White);
+        Raylib.EndShaderMode();
+    }
+
+    public void Dispose()
+    {
+        RenderTargets.Unload(bloomA);
+        RenderTargets.Unload(bloomB);
+        Raylib.UnloadShader(bright);
+        Raylib.UnloadShader(blur);
+        Raylib.UnloadShader(composite);
+    }
+
+    private void RenderBloom(RenderTexture2D scene, Bloom bloom)
+    {
+        int sw = scene.Texture.Width, sh = scene.Texture.Height;
+        EnsureBloomSize(System.Math.Max(1, sw / BloomDownscale), System.Math.Max(1, sh / BloomDownscale));
+        Raylib.BeginTextureMode(bloomA);
+        ShaderKit.Set(bright, brightTexel, new Vector2(1f / sw, 1f / sh));
+        ShaderKit.Set(bright, brightThreshold, System.Math.Max(0f, bloom.Threshold));
+        ShaderKit.Set(bright, brightKnee, System.Math.Clamp(bloom.SoftKnee, 0f, 1f));
+        Raylib.BeginShaderMode(bright);
+        Raylib.DrawTexturePro(scene.Texture, new Rectangle(0, 0, sw, -sh), new Rectangle(0, 0, bloomWidth, bloomHeight), Vector2.Zero, 0f, Raylib_cs.Color.White);
+        Raylib.EndShaderMode();
+        Raylib.EndTextureMode();
+        float spread = 0.5f + System.Math.Clamp(bloom.Diffusion, 1f, 10f) * 0.2f;
+        for (int round = 0; round < BlurRounds; round++)
+        {
+            BlurInto(bloomB, bloomA, new Vector2(spread / bloomWidth, 0f));
+            BlurInto(bloomA, bloomB, new Vector2(0f, spread / bloomHeight));
+        }
+    }
+
+    private void BlurInto(RenderTexture2D destination, RenderTexture2D source, Vector2 direction)
+    {
+        Raylib.BeginTextureMode(destination);
+        ShaderKit.Set(blur, blurDirection, direction);
+        Raylib.BeginShaderMode(blur);
+        Raylib.DrawTexturePro(source.Texture, new Rectangle(0, 0, bloomWidth, -bloomHeight), new Rectangle(0, 0, bloomWidth, bloomHeight), Vector2.Zero, 0f, Raylib_cs.Color.White);
+        Raylib.EndShaderMode();
+        Raylib.EndTextureMode();
+    }
+
+    private void EnsureBloomSize(int width, int height)
+    {
+        if (width == bloomWidth && height == bloomHeight)
+        {
+            return;
+        }
+        RenderTargets.Unload(bloomA);
+        RenderTargets.Unload(bloomB);
+        bloomA = RenderTargets.LoadColor(width, height, withDepth: false);
+        bloomB = RenderTargets.LoadColor(width, height, withDepth: false);
+        bloomWidth = width;
+        bloomHeight = height;
+    }
+
+    /// <summary>Channel gains for a white-balance shift: warm raises red and lowers blue, cool the opposite.</summary>
+    private static Vector3 WhiteBalance(float temperature)
+    {
+        float t = System.Math.Clamp(temperature, -100f, 100f) / 100f;
+        return new Vector3(1f + 0.18f * t, 1f + 0.02f * t, 1f - 0.22f * t);
+    }
+}

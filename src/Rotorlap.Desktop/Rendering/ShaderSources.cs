@@ -1,0 +1,288 @@
+namespace Rotorlap.Desktop.Rendering;
+
+/// <summary>
+/// GLSL 330 sources. Everything is drawn in raylib's right-handed world (the game's frame mirrored in z);
+/// colours stay linear floats until the final pass maps them to the screen.
+/// </summary>
+internal static class ShaderSources
+{
+    public const string LitVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        uniform mat4 lightVP;
+        uniform vec4 uvTransform;
+        out vec3 fragPosition;
+        out vec2 fragTexCoord;
+        out vec4 fragColor;
+        out vec3 fragNormal;
+        out vec4 fragShadowPos;
+        void main()
+        {
+            vec4 world = matModel * vec4(vertexPosition, 1.0);
+            fragPosition = world.xyz;
+            vec2 uv = vertexTexCoord * uvTransform.xy + uvTransform.zw;
+            // Texture rows are uploaded top row first, while v = 0 means the bottom of the image.
+            fragTexCoord = vec2(uv.x, 1.0 - uv.y);
+            fragColor = vertexColor;
+            fragNormal = normalize((matNormal * vec4(vertexNormal, 0.0)).xyz);
+            fragShadowPos = lightVP * world;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    public const string LitFragment = """
+        #version 330
+        in vec3 fragPosition;
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        in vec3 fragNormal;
+        in vec4 fragShadowPos;
+        uniform sampler2D texture0;
+        uniform sampler2D texture1;
+        uniform vec4 baseColor;
+        uniform vec3 emission;
+        uniform float lit;
+        uniform float smoothness;
+        uniform vec3 ambientSky;
+        uniform vec3 ambientGround;
+        uniform int lightCount;
+        uniform vec3 lightDir[4];
+        uniform vec3 lightColor[4];
+        uniform vec3 viewPos;
+        uniform float shadowOn;
+        uniform float shadowStrength;
+        uniform float shadowTexel;
+        uniform float shadowSoft;
+        uniform float fogOn;
+        uniform float fogDensity;
+        uniform float fadeEnd;
+        uniform vec3 fogColor;
+        uniform float forceOpaque;
+        out vec4 finalColor;
+
+        float shadowFactor(vec3 n, vec3 toLight)
+        {
+            vec3 p = fragShadowPos.xyz / fragShadowPos.w * 0.5 + 0.5;
+            if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 1.0;
+            float slope = 1.0 - clamp(dot(n, toLight), 0.0, 1.0);
+            float bias = shadowTexel * (1.5 + 4.0 * slope);
+            float litSum = 0.0;
+            float taps = 0.0;
+            float spread = shadowSoft > 0.5 ? 1.5 : 0.5;
+            for (int x = -1; x <= 1; x++)
+            {
+                for (int y = -1; y <= 1; y++)
+                {
+                    vec2 o = vec2(x, y) * shadowTexel * spread;
+                    float depth = texture(texture1, p.xy + o).r;
+                    litSum += (p.z - bias) > depth ? 0.0 : 1.0;
+                    taps += 1.0;
+                }
+            }
+            return litSum / taps;
+        }
+
+        void main()
+        {
+            vec4 albedo = texture(texture0, fragTexCoord) * baseColor * fragColor;
+            vec3 n = normalize(fragNormal);
+            vec3 color = albedo.rgb;
+            if (lit > 0.5)
+            {
+                vec3 ambient = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5);
+                vec3 toEye = normalize(viewPos - fragPosition);
+                vec3 direct = vec3(0.0);
+                for (int i = 0; i < 4; i++)
+                {
+                    if (i >= lightCount) break;
+                    vec3 toLight = -lightDir[i];
+                    float ndl = max(dot(n, toLight), 0.0);
+                    float shade = 1.0;
+                    if (i == 0 && shadowOn > 0.5 && ndl > 0.0)
+                    {
+                        shade = mix(1.0, shadowFactor(n, toLight), shadowStrength);
+                    }
+                    vec3 h = normalize(toLight + toEye);
+                    float spec = pow(max(dot(n, h), 0.0), mix(8.0, 96.0, smoothness)) * smoothness * 0.5;
+                    direct += lightColor[i] * (albedo.rgb * ndl + vec3(spec) * step(0.0, ndl)) * shade;
+                }
+                color = albedo.rgb * ambient + direct;
+            }
+            color += emission;
+            float d = length(viewPos - fragPosition);
+            float fog = fogOn > 0.5 ? 1.0 - exp(-(fogDensity * d) * (fogDensity * d)) : 0.0;
+            fog = max(fog, smoothstep(fadeEnd * 0.75, fadeEnd, d));
+            finalColor = vec4(mix(color, fogColor, fog), forceOpaque > 0.5 ? 1.0 : albedo.a);
+        }
+        """;
+
+    public const string DepthVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        uniform mat4 mvp;
+        void main()
+        {
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    public const string DepthFragment = """
+        #version 330
+        out vec4 finalColor;
+        void main()
+        {
+            finalColor = vec4(1.0);
+        }
+        """;
+
+    public const string SkyFragment = """
+        #version 330
+        uniform vec2 viewSize;
+        uniform vec3 camRight;
+        uniform vec3 camUp;
+        uniform vec3 camForward;
+        uniform vec2 viewSlope;
+        uniform vec3 skyTop;
+        uniform vec3 skyHorizon;
+        uniform vec3 skyGround;
+        uniform vec3 sunDir;
+        uniform vec3 sunColor;
+        uniform float sunOn;
+        out vec4 finalColor;
+        void main()
+        {
+            vec2 ndc = gl_FragCoord.xy / viewSize * 2.0 - 1.0;
+            vec3 dir = normalize(camForward + camRight * ndc.x * viewSlope.x + camUp * ndc.y * viewSlope.y);
+            float h = dir.y;
+            vec3 sky = h >= 0.0
+                ? mix(skyHorizon, skyTop, pow(h, 0.55))
+                : mix(skyHorizon, skyGround, pow(min(-h * 4.0, 1.0), 0.6));
+            float s = max(dot(dir, sunDir), 0.0);
+            sky += sunOn * sunColor * (pow(s, 48.0) * 0.35 + pow(s, 6.0) * 0.08);
+            sky += sunOn * sunColor * smoothstep(0.9993, 0.9997, s) * 12.0;
+            finalColor = vec4(sky, 1.0);
+        }
+        """;
+
+    public const string BrightFragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        uniform sampler2D texture0;
+        uniform vec2 sourceTexel;
+        uniform float threshold;
+        uniform float knee;
+        out vec4 finalColor;
+        vec3 prefilter(vec3 c)
+        {
+            float brightness = max(c.r, max(c.g, c.b));
+            float k = threshold * knee + 1e-5;
+            float soft = clamp(brightness - threshold + k, 0.0, 2.0 * k);
+            soft = soft * soft / (4.0 * k);
+            float contribution = max(soft, brightness - threshold) / max(brightness, 1e-5);
+            return c * contribution;
+        }
+        void main()
+        {
+            vec3 sum = vec3(0.0);
+            sum += prefilter(texture(texture0, fragTexCoord + sourceTexel * vec2(-1.0, -1.0)).rgb);
+            sum += prefilter(texture(texture0, fragTexCoord + sourceTexel * vec2(1.0, -1.0)).rgb);
+            sum += prefilter(texture(texture0, fragTexCoord + sourceTexel * vec2(-1.0, 1.0)).rgb);
+            sum += prefilter(texture(texture0, fragTexCoord + sourceTexel * vec2(1.0, 1.0)).rgb);
+            // Keep a single blown-out pixel from turning into a flickering square.
+            finalColor = vec4(min(sum * 0.25, vec3(64.0)), 1.0);
+        }
+        """;
+
+    public const string BlurFragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        uniform sampler2D texture0;
+        uniform vec2 direction;
+        out vec4 finalColor;
+        void main()
+        {
+            float w[5] = float[](0.2270270270, 0.1945945946, 0.1216216216, 0.0540540541, 0.0162162162);
+            vec3 sum = texture(texture0, fragTexCoord).rgb * w[0];
+            for (int i = 1; i < 5; i++)
+            {
+                vec2 o = direction * float(i);
+                sum += texture(texture0, fragTexCoord + o).rgb * w[i];
+                sum += texture(texture0, fragTexCoord - o).rgb * w[i];
+            }
+            finalColor = vec4(sum, 1.0);
+        }
+        """;
+
+    public const string CompositeFragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        uniform sampler2D texture0;
+        uniform sampler2D bloomTexture;
+        uniform float bloomIntensity;
+        uniform vec3 bloomTint;
+        uniform float aberration;
+        uniform float grading;
+        uniform float exposure;
+        uniform float contrast;
+        uniform float saturation;
+        uniform vec3 whiteBalance;
+        uniform int tonemapper;
+        uniform vec2 texel;
+        uniform float smoothing;
+        out vec4 finalColor;
+
+        vec3 sceneAt(vec2 uv)
+        {
+            if (aberration <= 0.0) return texture(texture0, uv).rgb;
+            vec2 shift = (uv - 0.5) * aberration * 0.025;
+            return vec3(texture(texture0, uv + shift).r, texture(texture0, uv).g, texture(texture0, uv - shift).b);
+        }
+
+        vec3 smoothed(vec2 uv)
+        {
+            vec3 c = sceneAt(uv);
+            if (smoothing <= 0.0) return c;
+            // Blend across strong luminance edges only, so flat areas keep their detail.
+            vec3 n = sceneAt(uv + vec2(0.0, texel.y)), s = sceneAt(uv - vec2(0.0, texel.y));
+            vec3 e = sceneAt(uv + vec2(texel.x, 0.0)), w = sceneAt(uv - vec2(texel.x, 0.0));
+            vec3 lw = vec3(0.299, 0.587, 0.114);
+            float l = dot(c, lw);
+            float edge = max(max(abs(dot(n, lw) - l), abs(dot(s, lw) - l)), max(abs(dot(e, lw) - l), abs(dot(w, lw) - l)));
+            float amount = clamp(edge * 4.0, 0.0, 1.0) * clamp(smoothing, 0.0, 1.0);
+            return mix(c, (n + s + e + w + c) * 0.2, amount);
+        }
+
+        vec3 aces(vec3 x)
+        {
+            return clamp((x * (2.51 * x + 0.03)) / (x * (2.43 * x + 0.59) + 0.14), 0.0, 1.0);
+        }
+
+        vec3 neutral(vec3 x)
+        {
+            return x / (1.0 + max(max(x.r, x.g), x.b) * 0.35) * 1.2;
+        }
+
+        void main()
+        {
+            vec3 c = smoothed(fragTexCoord);
+            c += texture(bloomTexture, fragTexCoord).rgb * bloomIntensity * bloomTint;
+            if (grading > 0.5)
+            {
+                c *= exp2(exposure) * whiteBalance;
+                if (tonemapper == 2) c = aces(c * 0.8);
+                else if (tonemapper == 1) c = neutral(c);
+                c = clamp(c, 0.0, 1.0);
+                c = (c - 0.5) * (1.0 + contrast / 100.0) + 0.5;
+                float luma = dot(c, vec3(0.2126, 0.7152, 0.0722));
+                c = mix(vec3(luma), c, 1.0 + saturation / 100.0);
+            }
+            finalColor = vec4(clamp(c, 0.0, 1.0), 1.0);
+        }
+        """;
+}

@@ -1,0 +1,86 @@
+using Raylib_cs;
+using Rotorlap.Desktop.Rendering;
+using Rotorlap.Desktop.UI;
+using Rotorlap.Platform.Scenes;
+
+namespace Rotorlap.Desktop;
+
+/// <summary>
+/// The drawing step of each frame in the window: the 3D view with its post effects, then the UI overlay, then
+/// (on the last frame asked for) the screenshot, all between raylib's BeginDrawing and EndDrawing.
+/// </summary>
+internal sealed class WindowFrame : IWorldSystem
+{
+    public const string ScreenshotSaved = "Screenshot saved to ";
+    public const string ScreenshotFailed = "The screenshot could not be saved to ";
+
+    private readonly World world;
+    private readonly DesktopRenderer renderer;
+    private readonly LaunchOptions options;
+    private int framesDrawn;
+
+    public WindowFrame(World world, DesktopRenderer renderer, LaunchOptions options)
+    {
+        this.world = world;
+        this.renderer = renderer;
+        this.options = options;
+    }
+
+    /// <summary>True once the frames asked for on the command line were drawn.</summary>
+    public bool Finished { get; private set; }
+
+    /// <summary>True when the screenshot could not be saved.</summary>
+    public bool Failed { get; private set; }
+
+    public void OnDraw()
+    {
+        int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(Raylib_cs.Color.Black);
+        renderer.Draw(width, height);
+        DesktopUi.DrawOverlay(world, width, height);
+        framesDrawn++;
+        if (options.Frames is int frames && framesDrawn >= frames)
+        {
+            if (options.ScreenshotPath != null)
+            {
+                SaveScreenshot(options.ScreenshotPath);
+            }
+            Finished = true;
+        }
+        Raylib.EndDrawing();
+    }
+
+    private void SaveScreenshot(string path)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Image image = Raylib.LoadImageFromScreen();
+        try
+        {
+            string full = Path.GetFullPath(path);
+            string? dir = Path.GetDirectoryName(full);
+            if (!string.IsNullOrEmpty(dir))
+            {
+                Directory.CreateDirectory(dir);
+            }
+            if (Raylib.ExportImage(image, full))
+            {
+                world.Log.Info(ScreenshotSaved + full);
+            }
+            else
+            {
+                Failed = true;
+                world.Log.Error(ScreenshotFailed + full);
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Failed = true;
+            world.Log.Error(ScreenshotFailed + path + " (" + e.Message + ")");
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+}

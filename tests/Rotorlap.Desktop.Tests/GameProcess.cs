@@ -1,0 +1,89 @@
+using System.Diagnostics;
+using Rotorlap.Game;
+using Rotorlap.Game.Content.Showcase;
+using Rotorlap.Platform.App;
+using Rotorlap.Platform.Settings;
+
+namespace Rotorlap.Desktop.Tests;
+
+/// <summary>Runs the built game executable in its own process and collects what it printed.</summary>
+internal sealed class GameProcess
+{
+    public const int Width = 640;
+    public const int Height = 360;
+
+    public static string ExecutablePath => Path.Combine(AppContext.BaseDirectory, "rotorlap.dll");
+
+    public static int ShowcaseIndex => GameSetup.CreateCatalog().IndexOf(ShowcaseScene.SceneName);
+
+    public int ExitCode { get; private init; }
+
+    public string StandardError { get; private init; } = "";
+
+    public string StandardOutput { get; private init; } = "";
+
+    /// <summary>Runs the game with <paramref name="args"/>, with a display when <paramref name="display"/> is set.</summary>
+    public static GameProcess Run(IEnumerable<string> args, string? display = null, int timeoutMs = 120_000)
+    {
+        var info = new ProcessStartInfo("dotnet")
+        {
+            UseShellExecute = false,
+            RedirectStandardError = true,
+            RedirectStandardOutput = true,
+        };
+        info.ArgumentList.Add(ExecutablePath);
+        foreach (string a in args)
+        {
+            info.ArgumentList.Add(a);
+        }
+        if (display != null)
+        {
+            info.Environment["DISPLAY"] = display;
+            info.Environment["LIBGL_ALWAYS_SOFTWARE"] = "1";
+        }
+        else
+        {
+            info.Environment.Remove("DISPLAY");
+        }
+        using Process p = Process.Start(info)!;
+        Task<string> err = p.StandardError.ReadToEndAsync();
+        Task<string> output = p.StandardOutput.ReadToEndAsync();
+        if (!p.WaitForExit(timeoutMs))
+        {
+            p.Kill(entireProcessTree: true);
+            throw new TimeoutException($"The game did not exit within {timeoutMs} ms. Stderr so far: {err.Result}");
+        }
+        return new GameProcess { ExitCode = p.ExitCode, StandardError = err.Result, StandardOutput = output.Result };
+    }
+
+    /// <summary>
+    /// Draws the showcase for <paramref name="frames"/> frames with its settings keys set as given and returns the
+    /// screenshot of the last frame.
+    /// </summary>
+    public static PngImage Showcase(string name, int frames = 4, params (string Key, float Value)[] settings)
+    {
+        string folder = Path.Combine(Path.GetTempPath(), "rotorlap-window-tests", $"{name}-{Guid.NewGuid():N}");
+        Directory.CreateDirectory(folder);
+        var store = SettingsStore.Open(folder, new Log());
+        foreach ((string key, float value) in settings)
+        {
+            if (key == ShowcaseScene.ScrollKey)
+            {
+                store.SetFloat(key, value);
+            }
+            else
+            {
+                store.SetInt(key, (int)value);
+            }
+        }
+        store.Save();
+        string shot = Path.Combine(folder, name + ".png");
+        GameProcess run = Run(
+            ["--scene", ShowcaseIndex.ToString(), "--settings", folder, "--width", Width.ToString(), "--height", Height.ToString(),
+             "--screenshot", shot, "--frames", frames.ToString()],
+            TestDisplay.Name);
+        Assert.True(run.ExitCode == 0, $"The game exited with {run.ExitCode}: {run.StandardError}");
+        Assert.True(File.Exists(shot), "No screenshot was written. " + run.StandardError);
+        return PngImage.Load(shot);
+    }
+}
