@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Raylib_cs;
 using Rotorlap.Desktop.Audio;
 using Rotorlap.Platform.Audio;
 using Rotorlap.Platform.Scenes;
@@ -24,6 +25,7 @@ public class AudioDeviceTests
         using var recorder = new Recorder(monitor);
         Thread.Sleep(300);
 
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var world = new World();
         RaylibAudioBackend? device = RaylibAudioBackend.TryOpen(world.Log);
         Assert.True(device != null, "The null sink is there, yet no audio device opened: " + string.Join(" | ", world.Log.Lines));
