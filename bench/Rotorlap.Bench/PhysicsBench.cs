@@ -35,8 +35,10 @@ internal static class PhysicsBench
             PhysicsWorld physics = PhysicsWorld.Of(world);
             // Taken in short turns, many times, so both sides see the same machine load (other work shares
             // these cores); the medians and the median of the per-turn ratios are reported.
-            Measure.Run(() => StepRaw(raw), warmup: 300, iterations: 1, rounds: 1);
-            Measure.Run(() => StepAdapter(physics, bodies), warmup: 300, iterations: 1, rounds: 1);
+            // A long warm-up: the first thousand or so steps of a fresh world run slower (code still being
+            // compiled, the engine's tree still being tuned), whichever world is measured first.
+            Measure.Run(() => StepRaw(raw), warmup: 2000, iterations: 1, rounds: 1);
+            Measure.Run(() => StepAdapter(physics, bodies), warmup: 2000, iterations: 1, rounds: 1);
             const int turns = 7;
             var rawTimes = new double[turns];
             var times = new double[turns];

@@ -11,6 +11,7 @@ internal static class Program
         ["frame-loop"] = FrameLoopBench.Run,
         ["physics"] = PhysicsBench.Run,
         ["sound-synthesis"] = SoundSynthesisBench.Run,
+        ["ui"] = UiBench.Run,
         ["audio-animation-frame"] = AudioAnimationFrameBench.Run,
     };
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Jitter2.Collision.Shapes;
+using Rotorlap.Platform.App;
 
 namespace Rotorlap.Platform.Physics;
 
@@ -21,6 +22,33 @@ public sealed class BoxCollider : Collider
             }
             size = value;
             GeometryDirty = true;
+        }
+    }
+
+    /// <summary>Authoring overlay: the box's twelve edges where the physics sees them (turned and scaled with the object).</summary>
+    protected internal override void OnSceneViewDraw(SceneViewDraw draw)
+    {
+        draw.Color = IsTrigger ? TriggerColor : SolidColor;
+        Vector3 half = size * 0.5f;
+        for (int edge = 0; edge < 12; edge++)
+        {
+            // Each edge runs along one axis (edge / 4) with the other two coordinates at ±half (edge % 4).
+            int axis = edge / 4;
+            float u = (edge & 1) == 0 ? -1f : 1f;
+            float v = (edge & 2) == 0 ? -1f : 1f;
+            Vector3 start = axis switch
+            {
+                0 => new Vector3(-1f, u, v),
+                1 => new Vector3(u, -1f, v),
+                _ => new Vector3(u, v, -1f),
+            };
+            Vector3 end = axis switch
+            {
+                0 => start with { X = 1f },
+                1 => start with { Y = 1f },
+                _ => start with { Z = 1f },
+            };
+            draw.Line(Transform.TransformPoint(Center + start * half), Transform.TransformPoint(Center + end * half));
         }
     }
 

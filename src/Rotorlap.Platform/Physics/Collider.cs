@@ -56,6 +56,12 @@ public abstract class Collider : Component
         }
     }
 
+    /// <summary>Authoring-overlay colour of solid colliders (RGBA).</summary>
+    public static readonly Vector4 SolidColor = new(0.5f, 1f, 0.5f, 1f);
+
+    /// <summary>Authoring-overlay colour of trigger volumes (RGBA).</summary>
+    public static readonly Vector4 TriggerColor = new(1f, 0.8f, 0.2f, 1f);
+
     /// <summary>Error line for a bad shape value; the value named follows.</summary>
     public const string BadValue = "Collider value ignored (must be finite and, for sizes, positive): ";
 

@@ -40,6 +40,10 @@ internal sealed class ColliderShape : TransformedShape
     /// <summary>Copied when the shape is built; a trigger change rebuilds the shape.</summary>
     public bool IsTrigger { get; }
 
+    /// <summary>World centre of the shape when its body's centre is at <paramref name="bodyCentre"/> (current turn).</summary>
+    public Vector3 CentreFor(Vector3 bodyCentre) =>
+        bodyCentre + Vector3.Transform(translation, RigidBody!.Orientation.ToNumerics());
+
     /// <summary>The shape at its host body's current world pose.</summary>
     public PlacedShape Placed()
     {

@@ -27,6 +27,12 @@ public sealed class PhysicsWorld : IWorldSystem
     /// <summary>Error line for a refused ray cast.</summary>
     public const string BadRay = "Ray cast ignored: origin and direction must be finite, the direction non-zero and the length not NaN.";
 
+    /// <summary>Error line for a physics step that failed; the exception follows.</summary>
+    public const string StepFailed = "Physics step failed: ";
+
+    /// <summary>Error line for an object whose transform holds a non-finite pose; its physics keeps the last good one.</summary>
+    public const string BadPose = "Physics ignored a non-finite position, rotation or scale on ";
+
     /// <summary>Error line for a body whose mass properties the engine refused; a unit-sphere inertia is used.</summary>
     public const string BadInertia = "Rigid body inertia could not be computed from its colliders; using the mass alone for ";
 
@@ -48,6 +54,12 @@ public sealed class PhysicsWorld : IWorldSystem
         // with its drag in place of the engine's damping.
         engine.Gravity = JVector.Zero;
         engine.BroadPhaseFilter = triggers;
+    }
+
+    /// <summary>The engine keeps its bodies in native memory and has no finalizer of its own: free it with this world.</summary>
+    ~PhysicsWorld()
+    {
+        engine.Dispose();
     }
 
     /// <summary>The physics world of <paramref name="world"/>, made on first use.</summary>
@@ -107,7 +119,18 @@ public sealed class PhysicsWorld : IWorldSystem
         return rays.Cast(engine.DynamicTree, origin, Vector3.Normalize(direction), maxDistance, layerMask, hitTriggers, out hit);
     }
 
-    void IWorldSystem.OnPhysicsStep(float dt) => Step(dt);
+    void IWorldSystem.OnPhysicsStep(float dt)
+    {
+        try
+        {
+            Step(dt);
+        }
+        catch (Exception e)
+        {
+            // A fault in one step must not stop the game; the next step starts from the bodies' current state.
+            world.Log.Error($"{StepFailed}{e}");
+        }
+    }
 
     /// <summary>One physics step of <paramref name="dt"/> seconds (the frame loop calls it; tests may too).</summary>
     internal void Step(float dt)
@@ -126,6 +149,7 @@ public sealed class PhysicsWorld : IWorldSystem
             RigidBody b = bodies[i];
             RefreshMass(b);
             ApplyForces(b, dt);
+            b.CentreBeforeStep = b.Engine!.Position.ToNumerics();
         }
         engine.Step(dt, false);
         for (int i = 0; i < bodies.Count; i++)
@@ -150,8 +174,17 @@ public sealed class PhysicsWorld : IWorldSystem
         e.Tag = b;
         e.MotionType = b.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
         e.AllowedMotion = b.FreezeRotation ? MotionAxes.Linear : MotionAxes.All;
-        e.Position = b.WorldCenterOfMass.ToJ();
-        e.Orientation = b.Transform.Rotation.ToJ();
+        Vector3 centre = b.WorldCenterOfMass;
+        Quaternion rotation = b.Transform.Rotation;
+        if (JitterMath.IsFinite(centre) && JitterMath.IsFinite(rotation))
+        {
+            e.Position = centre.ToJ();
+            e.Orientation = rotation.ToJ();
+        }
+        else
+        {
+            world.Log.Error($"{BadPose}'{b.Object.Name}'");
+        }
         if (!b.IsKinematic)
         {
             e.Velocity = b.CachedVelocity.ToJ();
@@ -309,7 +342,7 @@ public sealed class PhysicsWorld : IWorldSystem
         c.StaticHost = null;
     }
 
-    private static void SyncBodyPose(RigidBody b)
+    private void SyncBodyPose(RigidBody b)
     {
         JBody e = b.Engine!;
         int version = b.Transform.Version;
@@ -317,13 +350,22 @@ public sealed class PhysicsWorld : IWorldSystem
         {
             return;
         }
-        // Written from outside since the last step: move the engine body there; its velocity is kept.
-        e.Position = b.WorldCenterOfMass.ToJ();
-        e.Orientation = b.Transform.Rotation.ToJ();
         b.SeenVersion = version;
+        Vector3 centre = b.WorldCenterOfMass;
+        Quaternion rotation = b.Transform.Rotation;
+        if (!JitterMath.IsFinite(centre) || !JitterMath.IsFinite(rotation))
+        {
+            // Put the object back where the body is rather than feed the engine a broken pose.
+            world.Log.Error($"{BadPose}'{b.Object.Name}'");
+            ReadBack(b, force: true);
+            return;
+        }
+        // Written from outside since the last step: move the engine body there; its velocity is kept.
+        e.Position = centre.ToJ();
+        e.Orientation = rotation.ToJ();
     }
 
-    private static void SyncCollider(Collider c)
+    private void SyncCollider(Collider c)
     {
         Transform t = c.Transform;
         int version = t.Version;
@@ -332,23 +374,43 @@ public sealed class PhysicsWorld : IWorldSystem
             return;
         }
         c.SeenVersion = version;
-        Vector3 scale = t.LossyScale;
         RigidBody? owner = c.Owner;
+        // A moved transform may mean a new parent: under a body, out of one, or under another.
+        RigidBody? wanted = FindOwner(c);
+        if (wanted != owner)
+        {
+            Detach(c);
+            Attach(c, wanted);
+            return;
+        }
+        Vector3 scale = t.LossyScale;
         if (owner == null)
         {
+            Vector3 position = t.Position;
+            Quaternion turn = t.Rotation;
+            if (!JitterMath.IsFinite(position) || !JitterMath.IsFinite(turn) || !JitterMath.IsFinite(scale))
+            {
+                world.Log.Error($"{BadPose}'{c.Object.Name}'");
+                return;
+            }
             JBody host = c.StaticHost!;
             if (c.GeometryDirty || scale != c.PlacedScale || c.Shape == null)
             {
                 Rebuild(c, host, scale, c.Center * scale, Quaternion.Identity);
             }
-            host.Position = t.Position.ToJ();
-            host.Orientation = t.Rotation.ToJ();
+            host.Position = position.ToJ();
+            host.Orientation = turn.ToJ();
             return;
         }
         // A collider's shape lives in its body's frame, which sits at the body's centre of mass.
         Quaternion toBody = Quaternion.Conjugate(owner.Transform.Rotation);
         Vector3 translation = Vector3.Transform(t.TransformPoint(c.Center) - owner.WorldCenterOfMass, toBody);
         Quaternion rotation = Quaternion.Normalize(toBody * t.Rotation);
+        if (!JitterMath.IsFinite(translation) || !JitterMath.IsFinite(rotation) || !JitterMath.IsFinite(scale))
+        {
+            world.Log.Error($"{BadPose}'{c.Object.Name}'");
+            return;
+        }
         if (c.GeometryDirty || c.Shape == null || scale != c.PlacedScale
             || Vector3.DistanceSquared(translation, c.PlacedTranslation) > 1e-10f
             || MathF.Abs(Quaternion.Dot(rotation, c.PlacedRotation)) < 1f - 1e-7f)
@@ -426,14 +488,14 @@ public sealed class PhysicsWorld : IWorldSystem
         return JVector.Transform(accelLocal, q).ToNumerics();
     }
 
-    private static void ReadBack(RigidBody b)
+    private static void ReadBack(RigidBody b, bool force = false)
     {
         JBody e = b.Engine!;
-        if (b.IsKinematic)
+        if (b.IsKinematic && !force)
         {
             return;
         }
-        if (!e.IsActive)
+        if (!e.IsActive && !force)
         {
             // Put to sleep at the start of the step, it keeps the gravity added just before: a sleeping body is at rest.
             ref RigidBodyData data = ref e.Data;

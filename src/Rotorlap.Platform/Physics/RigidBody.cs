@@ -280,6 +280,9 @@ public sealed class RigidBody : Component
     internal bool MassDirty { get; set; } = true;
     internal int SeenVersion { get; set; } = -1;
     internal Vector3 CachedVelocity => velocity;
+
+    /// <summary>Where the engine body's centre was when the last step began (after outside moves).</summary>
+    internal Vector3 CentreBeforeStep { get; set; }
     internal Vector3 CachedAngularVelocity => angularVelocity;
     internal Vector3? InertiaOverride => inertiaOverride;
 

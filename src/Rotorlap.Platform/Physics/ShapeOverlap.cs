@@ -20,6 +20,46 @@ internal static class ShapeOverlap
         return b.IsSphere ? SphereBox(b, a) : BoxBox(a, b);
     }
 
+    /// <summary>Whether the segment from <paramref name="from"/> to <paramref name="to"/> (world points) crosses the shape.</summary>
+    public static bool SegmentCrosses(in PlacedShape shape, Vector3 from, Vector3 to)
+    {
+        if (shape.IsSphere)
+        {
+            Vector3 d = to - from;
+            float lengthSquared = d.LengthSquared();
+            float t = lengthSquared > 0f ? System.Math.Clamp(Vector3.Dot(shape.Centre - from, d) / lengthSquared, 0f, 1f) : 0f;
+            return Vector3.DistanceSquared(from + d * t, shape.Centre) <= shape.Radius * shape.Radius;
+        }
+        // Slab test in the box's own frame.
+        Quaternion toBox = Quaternion.Conjugate(shape.Rotation);
+        Vector3 p = Vector3.Transform(from - shape.Centre, toBox);
+        Vector3 q = Vector3.Transform(to - shape.Centre, toBox);
+        Vector3 h = shape.HalfExtents;
+        float enter = 0f;
+        float leave = 1f;
+        return Slab(p.X, q.X, h.X, ref enter, ref leave)
+            && Slab(p.Y, q.Y, h.Y, ref enter, ref leave)
+            && Slab(p.Z, q.Z, h.Z, ref enter, ref leave);
+    }
+
+    private static bool Slab(float p, float q, float half, ref float enter, ref float leave)
+    {
+        float d = q - p;
+        if (MathF.Abs(d) < 1e-12f)
+        {
+            return MathF.Abs(p) <= half;
+        }
+        float t0 = (-half - p) / d;
+        float t1 = (half - p) / d;
+        if (t0 > t1)
+        {
+            (t0, t1) = (t1, t0);
+        }
+        enter = MathF.Max(enter, t0);
+        leave = MathF.Min(leave, t1);
+        return enter <= leave;
+    }
+
     private static bool SphereSphere(in PlacedShape a, in PlacedShape b)
     {
         float r = a.Radius + b.Radius;

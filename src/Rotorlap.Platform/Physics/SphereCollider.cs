@@ -1,5 +1,6 @@
 using System.Numerics;
 using Jitter2.Collision.Shapes;
+using Rotorlap.Platform.App;
 
 namespace Rotorlap.Platform.Physics;
 
@@ -22,6 +23,14 @@ public sealed class SphereCollider : Collider
             radius = value;
             GeometryDirty = true;
         }
+    }
+
+    /// <summary>Authoring overlay: the sphere where the physics sees it.</summary>
+    protected internal override void OnSceneViewDraw(SceneViewDraw draw)
+    {
+        draw.Color = IsTrigger ? TriggerColor : SolidColor;
+        Vector3 s = JitterMath.Abs(Transform.LossyScale);
+        draw.WireSphere(Transform.TransformPoint(Center), radius * MathF.Max(s.X, MathF.Max(s.Y, s.Z)));
     }
 
     internal override RigidBodyShape CreateShape(Vector3 lossyScale)

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Jitter2.Collision;
 using Jitter2.LinearMath;
 using Rotorlap.Platform.Scenes;
@@ -10,13 +11,15 @@ namespace Rotorlap.Platform.Physics;
 /// each step, reporting the difference from the step before. As the engine's broad-phase filter it sees every
 /// candidate pair the step considers; it turns trigger pairs away (a trigger never pushes) and keeps them for
 /// an exact overlap test after the step. The engine skips pairs whose sides are both at rest (asleep or
-/// static), so a pair that was inside and whose bodies are all at rest is tested again directly.
+/// static), so a pair that was inside and whose bodies are all at rest is tested again directly. A body that
+/// crossed a thin static trigger within one step (in front before it, behind after it) enters and leaves it.
 /// </summary>
 internal sealed class TriggerTracker : IBroadPhaseFilter
 {
     private readonly List<(ColliderShape A, ColliderShape B)> candidates = new();
     private readonly List<TriggerPair> entered = new();
     private readonly List<TriggerPair> exited = new();
+    private readonly List<TriggerPair> passed = new();
     private readonly List<TriggerPair> forgetting = new();
     private readonly List<Component> receivers = new();
     private HashSet<TriggerPair> inside = new();
@@ -79,8 +82,14 @@ internal sealed class TriggerTracker : IBroadPhaseFilter
         {
             Send(world, entered[i], entered: true);
         }
+        for (int i = 0; i < passed.Count; i++)
+        {
+            Send(world, passed[i], entered: true);
+            Send(world, passed[i], entered: false);
+        }
         exited.Clear();
         entered.Clear();
+        passed.Clear();
     }
 
     /// <summary>Drops every pair of a collider that left physics, so it neither exits nor re-enters later.</summary>
@@ -124,14 +133,30 @@ internal sealed class TriggerTracker : IBroadPhaseFilter
         }
         JBoundingBox boxA = a.WorldBoundingBox;
         JBoundingBox boxB = b.WorldBoundingBox;
-        if (JBoundingBox.Disjoint(in boxA, in boxB))
-        {
-            return;
-        }
-        if (Overlaps(a, b))
+        if (!JBoundingBox.Disjoint(in boxA, in boxB) && Overlaps(a, b))
         {
             found.Add(pair);
         }
+        else if (!inside.Contains(pair) && !passed.Contains(pair) && CrossedDuringStep(a, b))
+        {
+            passed.Add(pair);
+        }
+    }
+
+    /// <summary>
+    /// A body fast enough to be in front of a thin static trigger at one step and behind it at the next still
+    /// went through it: true when the path of its shape's centre over the step crosses the trigger.
+    /// </summary>
+    private static bool CrossedDuringStep(ColliderShape trigger, ColliderShape other)
+    {
+        RigidBody? body = other.Collider.Owner;
+        if (trigger.Collider.Owner != null || body == null || body.IsKinematic)
+        {
+            return false;
+        }
+        Vector3 now = other.CentreFor(body.Engine!.Position.ToNumerics());
+        Vector3 before = other.CentreFor(body.CentreBeforeStep);
+        return ShapeOverlap.SegmentCrosses(trigger.Placed(), before, now);
     }
 
     private static bool AtRest(TriggerPair p)

@@ -297,6 +297,24 @@ public class BodyMotionTests
     }
 
     [Fact]
+    public void BrokenTransformIsLoggedAndTheBodyKeepsItsLastGoodPose()
+    {
+        var scene = new PhysicsScene();
+        RigidBody body = scene.Body("drone", new Vector3(0f, 3f, 0f), gravity: false);
+        BoxCollider wall = scene.StaticBox("wall", new Vector3(0f, 0f, 5f), Vector3.One);
+        scene.Step();
+
+        body.Transform.Position = new Vector3(float.NaN, 0f, 0f);
+        wall.Transform.Position = new Vector3(0f, float.PositiveInfinity, 0f);
+        scene.Step();
+
+        Near.Equal(new Vector3(0f, 3f, 0f), body.Transform.Position, 1e-5f);
+        Assert.Equal(2, Near.Errors(scene.World, PhysicsWorld.BadPose));
+        Assert.True(scene.Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out RaycastHit hit));
+        Assert.Same(wall, hit.Collider);
+    }
+
+    [Fact]
     public void BadAuthoredValueIsLoggedOnceTheBodyJoinsItsObject()
     {
         var world = new World();

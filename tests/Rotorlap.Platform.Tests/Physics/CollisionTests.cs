@@ -31,6 +31,26 @@ public class CollisionTests
         Assert.True(drone.AngularVelocity.Length() < 0.1f, $"still spinning at {drone.AngularVelocity}");
     }
 
+    /// <summary>Writes the rotation every frame, as the arcade flight models do with pitch and roll.</summary>
+    private sealed class AttitudeWriter : Component
+    {
+        protected internal override void OnFrame() => Transform.Rotation = Quaternion.Identity;
+    }
+
+    [Fact]
+    public void BodyWhoseRotationIsWrittenEveryFrameStillRestsOnTheGround()
+    {
+        var scene = new PhysicsScene();
+        scene.Ground();
+        RigidBody drone = scene.Body("drone", new Vector3(0f, 1f, 0f));
+        drone.Object.Add(new AttitudeWriter());
+
+        scene.StepSeconds(4f);
+
+        Near.Equal(0.5f, drone.Transform.Position.Y, 0.03f);
+        Assert.True(drone.Velocity.Length() < 0.05f, $"still moving at {drone.Velocity}");
+    }
+
     [Theory]
     [InlineData(1f, 0.5f)]
     [InlineData(2f, 1f)]
@@ -47,6 +67,23 @@ public class CollisionTests
         scene.StepSeconds(4f);
 
         Near.Equal(restingHeight, ball.Transform.Position.Y, 0.03f);
+    }
+
+    [Theory]
+    [InlineData(20f)]
+    [InlineData(60f)]
+    public void FastDroneDoesNotPassThroughAThinWall(float speed)
+    {
+        var scene = new PhysicsScene();
+        scene.StaticBox("wall", new Vector3(0f, 0f, 5f), new Vector3(10f, 10f, 0.2f));
+        SceneObject o = scene.World.CreateObject("drone");
+        RigidBody drone = o.Add(new RigidBody { UseGravity = false });
+        o.Add(new BoxCollider { Size = new Vector3(0.5f, 0.2f, 0.5f) });
+        drone.Velocity = new Vector3(0f, 0f, speed);
+
+        scene.Step(50);
+
+        Assert.True(drone.Transform.Position.Z < 5f, $"went through to {drone.Transform.Position.Z}");
     }
 
     [Fact]
@@ -79,6 +116,27 @@ public class CollisionTests
         Assert.True(scene.Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out RaycastHit h));
         Assert.Null(h.RigidBody);
         Near.Equal(4.5f, h.Distance, 1e-4f);
+    }
+
+    [Fact]
+    public void ReparentedColliderMovesToItsNewBody()
+    {
+        var scene = new PhysicsScene();
+        RigidBody body = scene.Body("drone", Vector3.Zero, gravity: false);
+        BoxCollider guard = scene.StaticBox("guard", new Vector3(0f, 0f, 2f), Vector3.One);
+        scene.Step();
+        Assert.Null(guard.AttachedRigidBody);
+
+        guard.Transform.SetParent(body.Transform);
+        scene.Step();
+        Assert.Same(body, guard.AttachedRigidBody);
+        body.Velocity = new Vector3(0f, 0f, 5f);
+        scene.Step(10);
+        Near.Equal(new Vector3(0f, 0f, 3f), guard.Transform.Position, 1e-3f);
+
+        guard.Transform.SetParent(null);
+        scene.Step();
+        Assert.Null(guard.AttachedRigidBody);
     }
 
     [Fact]

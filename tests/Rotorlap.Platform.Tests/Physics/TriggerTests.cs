@@ -36,6 +36,43 @@ public class TriggerTests
         Assert.Equal(new[] { "+drone:gate", "-drone:gate" }, droneLog.Events);
     }
 
+    [Theory]
+    [InlineData(80f, 0f)]
+    [InlineData(80f, 30f)]
+    [InlineData(150f, 0f)]
+    public void FastBodyThroughAThinGateEntersAndLeavesOnce(float speed, float gateYaw)
+    {
+        var scene = new PhysicsScene();
+        BoxCollider gate = scene.StaticBox("gate", Vector3.Zero, new Vector3(6f, 6f, 0.1f), trigger: true);
+        gate.Transform.Rotation = Rotorlap.Platform.Math.Rotations.Euler(0f, gateYaw, 0f);
+        TriggerLog log = gate.Object.Add(new TriggerLog());
+        SceneObject o = scene.World.CreateObject("drone");
+        // Placed so that no step ends with the 0.2 m drone overlapping the 0.1 m gate.
+        o.Transform.Position = new Vector3(0f, 0f, -10f + speed * PhysicsScene.Dt * 0.5f);
+        RigidBody drone = o.Add(new RigidBody { UseGravity = false });
+        o.Add(new BoxCollider { Size = new Vector3(0.2f, 0.2f, 0.2f) });
+        drone.Velocity = new Vector3(0f, 0f, speed);
+
+        scene.StepSeconds(20f / speed);
+
+        Assert.True(drone.Transform.Position.Z > 5f, "the drone should have flown through");
+        Assert.Equal(new[] { "+gate:drone", "-gate:drone" }, log.Events);
+    }
+
+    [Fact]
+    public void FastBodyBesideAThinGateDoesNotEnterIt()
+    {
+        var scene = new PhysicsScene();
+        BoxCollider gate = scene.StaticBox("gate", Vector3.Zero, new Vector3(6f, 6f, 0.1f), trigger: true);
+        TriggerLog log = gate.Object.Add(new TriggerLog());
+        RigidBody drone = scene.Body("drone", new Vector3(3.6f, 0f, -10f), gravity: false);
+        drone.Velocity = new Vector3(0f, 0f, 80f);
+
+        scene.StepSeconds(0.25f);
+
+        Assert.Empty(log.Events);
+    }
+
     [Fact]
     public void ChildColliderReportsToItsObjectAndToTheBodysObject()
     {

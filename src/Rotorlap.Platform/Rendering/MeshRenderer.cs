@@ -1,0 +1,75 @@
+using System.Numerics;
+using Rotorlap.Platform.Scenes;
+
+namespace Rotorlap.Platform.Rendering;
+
+/// <summary>
+/// Draws a mesh at its object's transform while enabled on an active object. Reading <see cref="Material"/> gives
+/// this renderer its own instance (copied from a shared material on first read), so changing it never changes
+/// other renderers; <see cref="SharedMaterial"/> reads or assigns the material without copying.
+/// </summary>
+public sealed class MeshRenderer : Component
+{
+    private Material current = new();
+    private bool ownsInstance = true;
+
+    /// <summary>The mesh to draw, or null for nothing.</summary>
+    public Mesh? Mesh { get; set; }
+
+    /// <summary>This renderer's own material instance (made from the shared one on first read).</summary>
+    public Material Material
+    {
+        get
+        {
+            if (!ownsInstance)
+            {
+                current = current.Clone();
+                ownsInstance = true;
+            }
+            return current;
+        }
+        set
+        {
+            current = value;
+            ownsInstance = true;
+        }
+    }
+
+    /// <summary>The material drawn, possibly shared with other renderers; assigning it drops this renderer's own instance.</summary>
+    public Material SharedMaterial
+    {
+        get => current;
+        set
+        {
+            current = value;
+            ownsInstance = false;
+        }
+    }
+
+    /// <summary>Whether this mesh darkens others through the main light's shadow map.</summary>
+    public bool CastShadows { get; set; } = true;
+
+    /// <summary>Whether shadows darken this mesh.</summary>
+    public bool ReceiveShadows { get; set; } = true;
+
+    /// <summary>The world box around the mesh (a zero box at the object when there is no mesh).</summary>
+    public Bounds WorldBounds
+    {
+        get
+        {
+            Matrix4x4 world = LocalToWorld;
+            return Mesh == null ? new Bounds(Transform.Position, Vector3.Zero) : Mesh.Bounds.Transformed(world);
+        }
+    }
+
+    /// <summary>The object's local-to-world matrix (row-vector order: scale, rotate, translate), in the game's frame.</summary>
+    public Matrix4x4 LocalToWorld => MeshPart.Pose(Transform.Position, Transform.Rotation, Transform.LossyScale);
+
+    internal int RegistryIndex { get; set; } = -1;
+
+    /// <inheritdoc/>
+    protected internal override void OnEnable() => RenderRegistry.Of(World).Add(this);
+
+    /// <inheritdoc/>
+    protected internal override void OnDisable() => RenderRegistry.Of(World).Remove(this);
+}
