@@ -1,5 +1,6 @@
 using System.Globalization;
 using Raylib_cs;
+using Rotorlap.Desktop.Audio;
 using Rotorlap.Desktop.Input;
 using Rotorlap.Desktop.UI;
 using Rotorlap.Game;
@@ -35,6 +36,7 @@ internal static class Program
         Raylib.SetTargetFPS(60);
         DesktopInput.Install(world);
         DesktopUi.Install(world);
+        DesktopAudio.Install(world);
         world.LoadSceneNow(startScene);
         int frame = 0;
         while (!Raylib.WindowShouldClose() && !world.App.QuitRequested)
@@ -62,6 +64,7 @@ internal static class Program
         }
         settings.SaveIfDirty();
         DesktopUi.Shutdown();
+        DesktopAudio.Shutdown(world);
         Raylib.CloseWindow();
         return 0;
     }
