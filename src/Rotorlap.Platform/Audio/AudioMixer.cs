@@ -56,6 +56,13 @@ public sealed class AudioMixer
         double step = (double)v.Pitch * clip.SampleRate / OutputRate;
         float target = v.Gain(master);
         float start = v.MixedGain < 0f ? target : v.MixedGain;
+        int revision = clip.Revision;
+        if (revision != v.MixedRevision)
+        {
+            // The clip's sound was replaced under a playing voice: fade the new sound in from silence.
+            v.MixedRevision = revision;
+            start = 0f;
+        }
         float gainStep = (target - start) / frames;
         bool loops = v.Loops;
         double pos = v.Position;

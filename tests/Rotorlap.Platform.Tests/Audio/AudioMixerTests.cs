@@ -112,6 +112,23 @@ public class AudioMixerTests
     }
 
     [Fact]
+    public void SoundFilledInUnderAPlayingVoiceFadesInInsteadOfJumping()
+    {
+        var samples = new float[1000];
+        (_, AudioVoices voices) = Playing(samples, loop: true);
+        var mixer = new AudioMixer(Rate);
+        var output = new float[2 * 100];
+        mixer.Mix(voices, output);
+        Array.Fill(samples, 0.5f);
+        voices[0].Clip.NotifyChanged();
+        mixer.Mix(voices, output);
+        Assert.True(output[0] < 0.01f, $"first sample {output[0]}");
+        Assert.Equal(0.5f, output[^2], 4);
+        mixer.Mix(voices, output);
+        Assert.All(output, v => Assert.Equal(0.5f, v, 4));
+    }
+
+    [Fact]
     public void PausedVoicesAreNeitherHeardNorMoved()
     {
         var samples = new float[100];
