@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Raylib_cs;
 using Rotorlap.Desktop.Audio;
 using Rotorlap.Platform.Audio;
 using Rotorlap.Platform.Scenes;
@@ -10,6 +11,7 @@ namespace Rotorlap.Desktop.Tests;
 /// the sound must reach the device, loud and at its pitch. Run start-null-sink.sh first; without a
 /// PulseAudio server and null sink the test is skipped and says why.
 /// </summary>
+[Collection(AudioDeviceCollection.Name)]
 public class AudioDeviceTests
 {
     private const int Rate = RaylibAudioBackend.OutputRate;
@@ -24,6 +26,7 @@ public class AudioDeviceTests
         using var recorder = new Recorder(monitor);
         Thread.Sleep(300);
 
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var world = new World();
         RaylibAudioBackend? device = RaylibAudioBackend.TryOpen(world.Log);
         Assert.True(device != null, "The null sink is there, yet no audio device opened: " + string.Join(" | ", world.Log.Lines));
@@ -52,9 +55,12 @@ public class AudioDeviceTests
         Thread.Sleep(200);
         float[] captured = recorder.Stop();
 
-        (float rms, float hz) = Loudest(captured, Rate / 2);
+        (float rms, int start) = Loudest(captured, Rate / 2);
         Assert.True(rms > 0.1f, $"the captured sound is silent or faint (RMS {rms:0.0000} over {captured.Length / 2} frames)");
-        Assert.InRange(hz, ToneHz * 0.97f, ToneHz * 1.03f);
+        // The tone is played at 0.5 x 0.8, and raylib's centre pan takes 3 dB (x 0.71): about 0.28 must arrive,
+        // at the tone's own frequency and not a neighbour's.
+        Assert.InRange(Amplitude(captured, start, Rate / 2, ToneHz), 0.22f, 0.34f);
+        Assert.InRange(Amplitude(captured, start, Rate / 2, ToneHz * 1.1f), 0f, 0.05f);
     }
 
     private static AudioClip Tone(float seconds)
@@ -68,8 +74,8 @@ public class AudioDeviceTests
         return new AudioClip("tone", 48000, 1, samples);
     }
 
-    /// <summary>The RMS and zero-crossing frequency of the left channel in the loudest window.</summary>
-    private static (float Rms, float Hz) Loudest(float[] stereo, int window)
+    /// <summary>The RMS of the left channel in the loudest window, and where that window starts.</summary>
+    private static (float Rms, int Start) Loudest(float[] stereo, int window)
     {
         int frames = stereo.Length / 2;
         float best = 0f;
@@ -88,15 +94,30 @@ public class AudioDeviceTests
                 bestStart = start;
             }
         }
-        int crossings = 0;
-        for (int f = bestStart + 1; f < bestStart + window && f < frames; f++)
+        return (best, bestStart);
+    }
+
+    /// <summary>
+    /// Amplitude of the partial at <paramref name="hz"/> in the left channel (Goertzel filter), so other
+    /// sounds reaching the same device cannot make a missing tone look present or a present one look absent.
+    /// </summary>
+    private static float Amplitude(float[] stereo, int start, int window, float hz)
+    {
+        double w = 2 * System.Math.PI * hz / Rate;
+        double coefficient = 2 * System.Math.Cos(w);
+        double s1 = 0, s2 = 0;
+        int frames = System.Math.Min(window, stereo.Length / 2 - start);
+        for (int f = 0; f < frames; f++)
         {
-            if (stereo[2 * (f - 1)] < 0f && stereo[2 * f] >= 0f)
-            {
-                crossings++;
-            }
+            // A Hann window keeps the neighbouring frequencies from leaking in.
+            double hann = 0.5 - 0.5 * System.Math.Cos(2 * System.Math.PI * f / (frames - 1));
+            double s0 = stereo[2 * (start + f)] * hann + coefficient * s1 - s2;
+            s2 = s1;
+            s1 = s0;
         }
-        return (best, crossings * (float)Rate / window);
+        double power = s1 * s1 + s2 * s2 - coefficient * s1 * s2;
+        // Hann's coherent gain is 0.5.
+        return (float)(2 * System.Math.Sqrt(System.Math.Max(power, 0)) / (frames * 0.5));
     }
 
     /// <summary>Records a PulseAudio source as raw 32-bit float stereo at the output rate.</summary>
@@ -145,6 +166,13 @@ public class AudioDeviceTests
             process.Dispose();
         }
     }
+}
+
+/// <summary>The audio device test runs on its own: other tests' sound in the same sink would blur what it records.</summary>
+[CollectionDefinition(Name, DisableParallelization = true)]
+public sealed class AudioDeviceCollection
+{
+    public const string Name = "audio device";
 }
 
 /// <summary>A fact that runs only where a PulseAudio null sink is the default output, and otherwise is skipped with the reason.</summary>

@@ -137,6 +137,11 @@ public sealed class Animator : Component
         {
             return;
         }
+        if (!binding!.IsCurrent(Object))
+        {
+            // A component (an event receiver, say) was added or removed since the clip was bound.
+            binding = BindingFor(clip);
+        }
         TakeTransition();
         float step = float.IsFinite(seconds) ? System.Math.Max(0f, seconds) * speed : 0f;
         if (step > 0f && !RunEvents(step))

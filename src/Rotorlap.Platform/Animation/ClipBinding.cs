@@ -67,22 +67,8 @@ internal sealed class ClipBinding
 
     public AnimationClip Clip { get; }
 
-    /// <summary>False once the object's components changed or a driven object was removed.</summary>
-    public bool IsCurrent(SceneObject owner)
-    {
-        if (owner.Components.Count != componentCount)
-        {
-            return false;
-        }
-        for (int i = 0; i < targets.Length; i++)
-        {
-            if (targets[i] != null && !targets[i].IsAlive)
-            {
-                return false;
-            }
-        }
-        return true;
-    }
+    /// <summary>False once the object's components changed since the binding was made.</summary>
+    public bool IsCurrent(SceneObject owner) => owner.Components.Count == componentCount;
 
     /// <summary>Writes every curve's value at <paramref name="time"/> seconds into its target.</summary>
     public void Sample(float time)

@@ -12,6 +12,8 @@ public sealed class AudioClip
     /// <summary>Highest sample rate a clip may have, in hertz.</summary>
     public const int MaxSampleRate = 192000;
 
+    private int revision;
+
     /// <summary>Makes a clip over <paramref name="samples"/> (interleaved when stereo; kept, not copied).</summary>
     public AudioClip(string name, int sampleRate, int channels, float[] samples)
     {
@@ -53,6 +55,16 @@ public sealed class AudioClip
 
     /// <summary>Length in seconds.</summary>
     public float Length => (float)SampleCount / SampleRate;
+
+    /// <summary>Grows each time <see cref="NotifyChanged"/> reports new sample data.</summary>
+    public int Revision => Volatile.Read(ref revision);
+
+    /// <summary>
+    /// Reports that <see cref="Samples"/> were rewritten (for example filled by a background render) while the
+    /// clip may be playing: voices already playing it fade the new sound in over one mix buffer instead of
+    /// jumping into it with a click. Safe to call from any thread.
+    /// </summary>
+    public void NotifyChanged() => Interlocked.Increment(ref revision);
 
     /// <inheritdoc/>
     public override string ToString() => $"{Name} ({Length:0.###} s, {SampleRate} Hz, {Channels} ch)";

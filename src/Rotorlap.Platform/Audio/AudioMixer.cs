@@ -56,6 +56,13 @@ public sealed class AudioMixer
         double step = (double)v.Pitch * clip.SampleRate / OutputRate;
         float target = v.Gain(master);
         float start = v.MixedGain < 0f ? target : v.MixedGain;
+        int revision = clip.Revision;
+        if (revision != v.MixedRevision)
+        {
+            // The clip's sound was replaced under a playing voice: fade the new sound in from silence.
+            v.MixedRevision = revision;
+            start = 0f;
+        }
         float gainStep = (target - start) / frames;
         bool loops = v.Loops;
         double pos = v.Position;
@@ -83,9 +90,10 @@ public sealed class AudioMixer
             float r0 = channels == 2 ? data[i0 * channels + 1] : l0;
             float l1 = i1 < 0 ? 0f : data[i1 * channels];
             float r1 = i1 < 0 ? 0f : channels == 2 ? data[i1 * channels + 1] : l1;
+            // The ramp reaches the new gain on the buffer's last frame, carrying on from the last buffer's.
+            gain += gainStep;
             stereo[2 * f] += (l0 + (l1 - l0) * t) * gain;
             stereo[2 * f + 1] += (r0 + (r1 - r0) * t) * gain;
-            gain += gainStep;
             pos += step;
         }
         v.MixedGain = target;

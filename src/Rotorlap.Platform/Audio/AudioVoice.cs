@@ -43,6 +43,9 @@ public sealed class AudioVoice
     /// <summary>Gain the mixer applied at the end of its last buffer, so gain changes ramp instead of clicking.</summary>
     internal float MixedGain { get; set; } = -1f;
 
+    /// <summary>The clip's revision when the mixer last read it; a newer one is faded in.</summary>
+    internal int MixedRevision { get; set; }
+
     /// <summary>
     /// Moves the play position on by <paramref name="frames"/> clip frames, wrapping when looping and
     /// finishing at the end otherwise.
@@ -80,6 +83,7 @@ public sealed class AudioVoice
         IsPaused = false;
         IsFinished = clip.SampleCount == 0;
         MixedGain = -1f;
+        MixedRevision = clip.Revision;
     }
 
     internal void Clear()

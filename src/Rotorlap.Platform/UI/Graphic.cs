@@ -5,7 +5,7 @@ using Color = Rotorlap.Platform.Math.Color;
 namespace Rotorlap.Platform.UI;
 
 /// <summary>Something a canvas draws over its rectangle, and (when <see cref="RaycastTarget"/>) a target of pointer hits.</summary>
-public abstract class Graphic : Component
+public abstract class Graphic : Component, Rotorlap.Platform.Animation.IColorTarget
 {
     private RectTransform? rect;
 

@@ -159,6 +159,20 @@ public class AnimatorTests
     }
 
     [Fact]
+    public void AReceiverAddedAfterTheClipStartedStillGetsItsEvents()
+    {
+        World world = NewWorld();
+        SceneObject obj = world.CreateObject("late");
+        var animator = new Animator();
+        animator.AddState("main", Marks(3, 0.5f, 2f));
+        obj.Add(animator);
+        Run(world, 2);
+        Recorder recorder = obj.AddComponent<Recorder>();
+        Run(world, 10);
+        Assert.Equal(new[] { "mark1", "mark2" }, recorder.Calls);
+    }
+
+    [Fact]
     public void CurvesDriveTransformsColoursAndActiveFlagsOfNestedObjects()
     {
         World world = NewWorld();

@@ -34,10 +34,15 @@ public class AudioMixerTests
     [Fact]
     public void MonoIsCopiedToBothSidesAndStereoKeepsItsSides()
     {
-        (_, AudioVoices mono) = Playing(new[] { 0.25f, 0.25f, 0.25f, 0.25f }, volume: 0.5f);
+        (AudioSource source, AudioVoices mono) = Playing(new[] { 0.25f, 0.25f, 0.25f, 0.25f, 0.25f, 0.25f }, volume: 0.5f);
         var outMono = new float[4];
-        new AudioMixer(Rate).Mix(mono, outMono);
+        var mixer = new AudioMixer(Rate);
+        mixer.Mix(mono, outMono);
         Assert.All(outMono, v => Assert.Equal(0.125f, v, 5));
+        // The master volume scales everything (ramping in across the next buffer).
+        AudioSystem.Of(source.World).MasterVolume = 0.5f;
+        mixer.Mix(mono, outMono);
+        Assert.Equal(0.0625f, outMono[^1], 5);
 
         (_, AudioVoices stereo) = Playing(new[] { 0.1f, -0.2f, 0.1f, -0.2f }, channels: 2);
         var outStereo = new float[4];
@@ -95,7 +100,8 @@ public class AudioMixerTests
         mixer.Mix(voices, output);
         source.Volume = 0f;
         mixer.Mix(voices, output);
-        Assert.Equal(0.5f, output[0], 3);
+        Assert.True(output[0] > 0.49f);
+        Assert.Equal(0f, output[^1], 5);
         for (int f = 1; f < 100; f++)
         {
             Assert.True(output[2 * f] < output[2 * (f - 1)]);
@@ -103,6 +109,23 @@ public class AudioMixerTests
         }
         mixer.Mix(voices, output);
         Assert.All(output, v => Assert.Equal(0f, v));
+    }
+
+    [Fact]
+    public void SoundFilledInUnderAPlayingVoiceFadesInInsteadOfJumping()
+    {
+        var samples = new float[1000];
+        (_, AudioVoices voices) = Playing(samples, loop: true);
+        var mixer = new AudioMixer(Rate);
+        var output = new float[2 * 100];
+        mixer.Mix(voices, output);
+        Array.Fill(samples, 0.5f);
+        voices[0].Clip.NotifyChanged();
+        mixer.Mix(voices, output);
+        Assert.True(output[0] < 0.01f, $"first sample {output[0]}");
+        Assert.Equal(0.5f, output[^2], 4);
+        mixer.Mix(voices, output);
+        Assert.All(output, v => Assert.Equal(0.5f, v, 4));
     }
 
     [Fact]

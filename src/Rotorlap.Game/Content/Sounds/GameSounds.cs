@@ -154,9 +154,11 @@ public sealed class GameSounds
             {
                 if (cache != null && cache.TryLoad(clip))
                 {
+                    clip.NotifyChanged();
                     continue;
                 }
                 scores[i].Render(clip.Samples);
+                clip.NotifyChanged();
                 cache?.Store(clip);
             }
             catch (Exception e)
