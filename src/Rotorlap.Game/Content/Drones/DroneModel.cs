@@ -117,7 +117,9 @@ internal static class DroneModel
             if (d.Layout == RotorLayout.DuctedQuad || propGuards)
             {
                 float r = d.RotorRadius * 1.12f;
-                parts.Add(MeshPart.At(Duct, p + new Vector3(0f, 0.03f, 0f), null, new Vector3(r, r * 2.4f, r), d.Layout == RotorLayout.DuctedQuad ? d.Accent : d.Arms));
+                // The ring lies flat round the rotor; stretching its tube along the ring's axis makes a duct.
+                parts.Add(MeshPart.At(Duct, p + new Vector3(0f, 0.03f, 0f), Rotations.Euler(90f, 0f, 0f), new Vector3(r, r, r * 2.4f),
+                    d.Layout == RotorLayout.DuctedQuad ? d.Accent : d.Arms));
             }
         }
         // Landing skids keep the frame off the platform.

@@ -66,7 +66,7 @@ internal static class MainMenuScene
         Material stage = SceneKit.Paint(new Color(0.16f, 0.17f, 0.2f), 0.6f);
         Material rim = new(new Color(1f, 0.55f, 0.1f)) { Emission = new Color(2.4f, 1.2f, 0.2f), Lit = false };
         SceneKit.Visual(world, "Stage", null, Meshes.Cylinder(2.2f, 0.3f, 48), stage, new Vector3(-0.9f, 0.15f, 0f));
-        SceneKit.Visual(world, "StageRim", null, Meshes.Torus(2.2f, 0.04f, 64, 8), rim, new Vector3(-0.9f, 0.3f, 0f), castShadows: false);
+        SceneKit.Visual(world, "StageRim", null, Meshes.Torus(2.2f, 0.04f, 64, 8), rim, new Vector3(-0.9f, 0.3f, 0f), new Vector3(90f, 0f, 0f), castShadows: false);
         SceneKit.Visual(world, "Floor", null, Meshes.Plane(new Vector2(60f, 60f), new Vector2(12f, 12f)),
             SceneKit.Textured(Textures.Checker(64, 2, new Color(0.12f, 0.13f, 0.16f), new Color(0.15f, 0.16f, 0.2f)), Vector2.One), Vector3.Zero);
         SceneObject stand = world.CreateObject(StandName);

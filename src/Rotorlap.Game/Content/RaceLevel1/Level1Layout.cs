@@ -35,7 +35,7 @@ internal static class Level1Layout
     ];
 
     /// <summary>The player's start marker: on the start platform, south of the start gate.</summary>
-    public static readonly Vector3 StartPosition = new(0f, 1.2f, -22f);
+    public static readonly Vector3 StartPosition = new(0f, 0.8f, -22f);
 
     /// <summary>Centre and size of the flat ground.</summary>
     public static readonly Vector3 GroundCenter = new(80f, 0f, 5f);

@@ -38,11 +38,11 @@ internal static class RaceLevel1Scene
 
         SceneObject platforms = world.CreateObject(StartPlatformsName);
         platforms.Add(new dronePlatformParent());
-        Vector3 padFoot = Level1Layout.StartPosition - new Vector3(0f, 1.2f, 0f);
+        Vector3 padFoot = Level1Layout.StartPosition - new Vector3(0f, 0.8f, 0f);
         Structures.Pad(world, platforms.Transform, padFoot, "PlayerPad");
-        Structures.Pad(world, platforms.Transform, padFoot + new Vector3(-4f, 0f, -3f), "Pad2");
-        Structures.Pad(world, platforms.Transform, padFoot + new Vector3(4f, 0f, -3f), "Pad3");
-        Structures.Pad(world, platforms.Transform, padFoot + new Vector3(0f, 0f, -6f), "Pad4");
+        Structures.Pad(world, platforms.Transform, padFoot + new Vector3(-3.5f, 0f, -2.5f), "Pad2");
+        Structures.Pad(world, platforms.Transform, padFoot + new Vector3(3.5f, 0f, -2.5f), "Pad3");
+        Structures.Pad(world, platforms.Transform, padFoot + new Vector3(0f, 0f, -5f), "Pad4");
 
         var waypoints = new CourseWaypoint[Level1Layout.Course.Length];
         for (int i = 0; i < waypoints.Length; i++)
@@ -64,6 +64,7 @@ internal static class RaceLevel1Scene
         SceneObject post = world.CreateObject(SceneVocabulary.PostProcessingVolumeName);
         var volume = post.Add(new PostProcessVolume());
         volume.Profile.Bloom.Active = true;
+        volume.Profile.ChromaticAberration.Active = false;
         volume.Profile.ColorGrading.Active = true;
     }
 

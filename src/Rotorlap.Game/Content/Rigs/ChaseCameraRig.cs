@@ -18,7 +18,7 @@ internal static class ChaseCameraRig
     public const string CameraName = "ChaseCamera";
 
     /// <summary>Where the camera sits relative to the drone, in metres (behind and above).</summary>
-    public static readonly Vector3 CameraOffset = new(0f, 1.25f, -3.8f);
+    public static readonly Vector3 CameraOffset = new(0f, 0.95f, -2.9f);
 
     public static CameraFollowScript Build(World world, Color background)
     {

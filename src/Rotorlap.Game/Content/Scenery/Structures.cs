@@ -13,7 +13,7 @@ internal static class Structures
     private static readonly Material ConcreteMaterial = SceneKit.Textured(SceneryTextures.Rock, new Vector2(4f, 1f), new Color(0.85f, 0.85f, 0.85f));
     private static readonly Material TunnelMaterial = SceneKit.Textured(SceneryTextures.Rock, new Vector2(6f, 2f), new Color(0.7f, 0.68f, 0.66f));
     private static readonly Material PadMaterial = SceneKit.Textured(SceneryTextures.Pad, Vector2.One);
-    private static readonly Material GlowMaterial = new(Palette.PlatformGlow) { Emission = new Color(0.4f, 1.8f, 2.2f), Lit = false };
+    private static readonly Material GlowMaterial = new(Palette.PlatformGlow) { Emission = new Color(0.3f, 1.2f, 1.5f), Lit = false };
     private static readonly Material LampMaterial = new(new Color(1f, 0.9f, 0.6f)) { Emission = new Color(2.5f, 2f, 1.1f), Lit = false };
 
     /// <summary>A block of flats: a facade texture tiled per storey and a flat roof with a parapet.</summary>
@@ -42,11 +42,19 @@ internal static class Structures
         }
     }
 
-    /// <summary>A launch pad with a glowing rim; the drones take off from these.</summary>
-    public static SceneObject Pad(World world, Transform parent, Vector3 position, string name)
+    /// <summary>Side of a launch pad, in metres; its top is <see cref="PadHeight"/> above its foot.</summary>
+    public const float PadSize = 1.6f;
+    public const float PadHeight = 0.6f;
+
+    private static readonly Mesh PadRim = Meshes.GateFrame(PadSize - 0.16f, PadSize - 0.16f, 0.07f, 0.03f);
+
+    /// <summary>A launch pad with a glowing border; the drones take off from these.</summary>
+    public static SceneObject Pad(World world, Transform parent, Vector3 foot, string name)
     {
-        SceneObject pad = SceneKit.Block(world, name, parent, position + new Vector3(0f, 0.5f, 0f), new Vector3(2.4f, 1f, 2.4f), PadMaterial);
-        SceneKit.Visual(world, "Rim", pad.Transform, SharedMeshes.UnitBox, GlowMaterial, new Vector3(0f, 0.52f, 0f), null, new Vector3(1.04f, 0.04f, 1.04f), castShadows: false);
+        SceneObject pad = SceneKit.Group(world, name, parent, foot);
+        SceneKit.Block(world, "Body", pad.Transform, new Vector3(0f, PadHeight * 0.5f, 0f), new Vector3(PadSize, PadHeight, PadSize), PadMaterial);
+        // The border frame lies flat on the top.
+        SceneKit.Visual(world, "Rim", pad.Transform, PadRim, GlowMaterial, new Vector3(0f, PadHeight + 0.016f, 0f), new Vector3(90f, 0f, 0f), castShadows: false);
         return pad;
     }
 }
