@@ -1,5 +1,7 @@
 using System.Numerics;
+using Rotorlap.Game.Flight;
 using Rotorlap.Game.Level;
+using Rotorlap.Platform.Physics;
 using Rotorlap.Platform.App;
 using Rotorlap.Platform.Rendering;
 using Rotorlap.Platform.Scenes;
@@ -42,6 +44,30 @@ public sealed class WaypointNode : Component
         {
             draw.Line(Transform.Position, nextWaypointTransform.Position);
         }
+    }
+
+    /// <summary>
+    /// The player's drone passes this checkpoint: when it is the one the player must pass next, its gate turns
+    /// red, the player is handed the next checkpoint (counting a lap at the start gate) and that gate lights up.
+    /// A wrong checkpoint, or the same one entered again, is ignored.
+    /// </summary>
+    protected override void OnTriggerEnter(Collider other)
+    {
+        SceneObject entering = other.Object;
+        if (!entering.CompareTag(SceneVocabulary.PlayerTag) || !isACheckpoint)
+        {
+            return;
+        }
+        RotationScr? player = entering.GetComponent<RotationScr>();
+        if (player == null || waypointNumber != player.targetCheckpoint || nextCheckpointTransform == null)
+        {
+            return;
+        }
+        GateColors.Paint(checkpointObject, GateColors.Passed);
+        WaypointNode? next = nextCheckpointTransform.Object.GetComponent<WaypointNode>();
+        player.updateTargetCheckpoint(next?.waypointNumber ?? 0);
+        player.targetCheckpointTransform = nextCheckpointTransform;
+        GateColors.Paint(next?.checkpointObject, GateColors.NextTarget);
     }
 
     public Transform? getNextCheckpointTransform() => nextCheckpointTransform;
