@@ -22,6 +22,13 @@ public sealed class WaypointNode : Component
 
     private static readonly Vector3 MarkerSize = Vector3.One;
     private static readonly Platform.Math.Color SceneViewRed = Platform.Math.Color.Red;
+    private static readonly Vector4 NpcPassLineColor = Vector4.One;
+
+    /// <summary>How long the scene view shows the line from a passing NPC to its next checkpoint, in seconds.</summary>
+    private const float NpcPassLineSeconds = 3f;
+
+    private Vector3 npcPassLineFrom, npcPassLineTo;
+    private double npcPassLineUntil = double.NegativeInfinity;
 
     protected override void OnStart()
     {
@@ -44,20 +51,37 @@ public sealed class WaypointNode : Component
         {
             draw.Line(Transform.Position, nextWaypointTransform.Position);
         }
+        if (Clock.Time < npcPassLineUntil)
+        {
+            draw.Color = NpcPassLineColor;
+            draw.Line(npcPassLineFrom, npcPassLineTo);
+        }
     }
 
     /// <summary>
-    /// The player's drone passes this checkpoint: when it is the one the player must pass next, its gate turns
-    /// red, the player is handed the next checkpoint (counting a lap at the start gate) and that gate lights up.
-    /// A wrong checkpoint, or the same one entered again, is ignored.
+    /// A drone enters this waypoint. The player's drone, at the checkpoint it must pass next: the gate turns red,
+    /// the player is handed the next checkpoint (counting a lap at the start gate) and that gate lights up.
+    /// A computer-flown drone, at the waypoint it flies to: it may be retuned, flies on to the next waypoint and,
+    /// at its next checkpoint, is handed the one after. Wrong or repeated entries are ignored.
     /// </summary>
     protected override void OnTriggerEnter(Collider other)
     {
         SceneObject entering = other.Object;
-        if (!entering.CompareTag(SceneVocabulary.PlayerTag) || !isACheckpoint)
+        if (entering.CompareTag(SceneVocabulary.PlayerTag))
         {
-            return;
+            if (isACheckpoint)
+            {
+                PlayerPasses(entering);
+            }
         }
+        else if (entering.CompareTag(SceneVocabulary.NpcTag))
+        {
+            NpcPasses(entering);
+        }
+    }
+
+    private void PlayerPasses(SceneObject entering)
+    {
         RotationScr? player = entering.GetComponent<RotationScr>();
         if (player == null || waypointNumber != player.targetCheckpoint || nextCheckpointTransform == null)
         {
@@ -68,6 +92,30 @@ public sealed class WaypointNode : Component
         player.updateTargetCheckpoint(next?.waypointNumber ?? 0);
         player.targetCheckpointTransform = nextCheckpointTransform;
         GateColors.Paint(next?.checkpointObject, GateColors.NextTarget);
+    }
+
+    private void NpcPasses(SceneObject entering)
+    {
+        NPCController? npc = entering.GetComponent<NPCController>();
+        if (npc == null || waypointNumber != npc.expectedWaypointID)
+        {
+            return;
+        }
+        if (changeParameters)
+        {
+            npc.setNpcParameters(newPercentExtraForce, newForceLimiter);
+        }
+        npc.setNextWaypoint(nextWaypointTransform);
+        if (!isACheckpoint || waypointNumber != npc.targetCheckpoint || nextCheckpointTransform == null)
+        {
+            return;
+        }
+        WaypointNode? next = nextCheckpointTransform.Object.GetComponent<WaypointNode>();
+        npc.updateTargetCheckpoint(next?.waypointNumber ?? 0);
+        npc.targetCheckpointTransform = nextCheckpointTransform;
+        npcPassLineFrom = nextCheckpointTransform.Position;
+        npcPassLineTo = entering.Transform.Position;
+        npcPassLineUntil = Clock.Time + NpcPassLineSeconds;
     }
 
     public Transform? getNextCheckpointTransform() => nextCheckpointTransform;

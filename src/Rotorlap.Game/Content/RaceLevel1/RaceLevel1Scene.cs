@@ -60,6 +60,7 @@ internal static class RaceLevel1Scene
         lap.Add(new AudioSource { Clip = GameSounds.Of(world).LapChime, Volume = 0.8f });
 
         HudBuilder.Build(world);
+        Level1Opponents.Build(world);
 
         SceneObject post = world.CreateObject(SceneVocabulary.PostProcessingVolumeName);
         var volume = post.Add(new PostProcessVolume());

@@ -1,0 +1,211 @@
+using System.Numerics;
+using Rotorlap.Game.Content.Course;
+using Rotorlap.Game.Content.Drones;
+using Rotorlap.Game.Content.Hud;
+using Rotorlap.Game.Flight;
+using Rotorlap.Game.Level;
+using Rotorlap.Game.Race;
+using Rotorlap.Platform.Math;
+using Rotorlap.Platform.Physics;
+using Rotorlap.Platform.Scenes;
+using Rotorlap.Platform.UI;
+
+namespace Rotorlap.Game.Content.RaceLevel1;
+
+/// <summary>
+/// The three computer-flown rivals of the first level, on the pads behind the player's, their per-waypoint
+/// flight tuning, and the standings that rank them with the player.
+/// </summary>
+internal static class Level1Opponents
+{
+    public const string StandingsName = "RacePositions";
+    public const string RaceStartName = "RaceStart";
+    public const string LabelName = "RivalPositionLabel";
+    public const string LabelTextName = "Position";
+
+    /// <summary>The pads the rivals start from, and the catalogue design each flies (never the first, the default player's).</summary>
+    public static readonly (string Pad, string Name, int Design)[] Rivals =
+    [
+        ("Pad2", "NPC_Kestrel", 1),
+        ("Pad3", "NPC_Scarab", 2),
+        ("Pad4", "NPC_Wisp", 3),
+    ];
+
+    private const float Mass = 1f;
+    private const float AngularDrag = 5f;
+    private static readonly Vector3 Inertia = new(0.12f, 0.15f, 0.12f);
+    private static readonly Vector3 ColliderSize = new(0.62f, 0.16f, 0.62f);
+
+    /// <summary>Distance in metres from a gate's plane to the centre of its trigger: past the frame and a drone's length.</summary>
+    private const float TriggerPastGate = 1.9f;
+
+    /// <summary>Heading error in degrees that gives a full yaw command.</summary>
+    private const float CriticalRotationAngle = 10f;
+
+    /// <summary>Height of a resting drone's centre above its pad's top, in metres.</summary>
+    private const float RestHeight = 0.12f;
+
+    /// <summary>The label floats this far above the drone; its size in metres.</summary>
+    private static readonly Vector3 LabelOffset = new(0f, 0.6f, 0f);
+    private static readonly Vector2 LabelUnits = new(120f, 80f);
+    private const float LabelScale = 0.006f;
+
+    public static void Build(World world)
+    {
+        SceneObject? courseRoot = FindRoot(world, CourseBuilder.RootName);
+        SceneObject? platforms = FindRoot(world, RaceLevel1Scene.StartPlatformsName);
+        waypointManagerScript? course = courseRoot?.GetComponent<waypointManagerScript>();
+        if (courseRoot == null || course == null || platforms == null || courseRoot.Transform.ChildCount == 0)
+        {
+            world.Log.Error(MissingParts);
+            return;
+        }
+        Tune(courseRoot.Transform);
+
+        Transform first = courseRoot.Transform.GetChild(0);
+        var pilots = new List<NPCController>(Rivals.Length);
+        var racers = new List<SceneObject?>(Rivals.Length);
+        for (int i = 0; i < Rivals.Length; i++)
+        {
+            Transform? pad = platforms.Transform.Find(Rivals[i].Pad);
+            Vector3 foot = pad?.Position ?? Vector3.Zero;
+            SceneObject drone = Drone(world, Rivals[i].Name, DroneDesigns.All[Rivals[i].Design], foot + new Vector3(0f, Scenery.Structures.PadHeight + RestHeight, 0f));
+            NPCController pilot = Pilot(world, drone, course, first);
+            pilots.Add(pilot);
+            racers.Add(drone);
+        }
+
+        SceneObject standings = world.CreateObject(StandingsName);
+        standings.Add(new DroneSeeker());
+        standings.Add(new RacePositionManager { droneList = racers, wpManager = courseRoot });
+
+        world.CreateObject(RaceStartName).Add(new RaceStartWithoutCinematic { npcs = pilots });
+    }
+
+    public const string MissingParts = "Level1Opponents: the course or the start platforms are missing; no rivals were placed";
+
+    private static SceneObject Drone(World world, string name, DroneDesign design, Vector3 position)
+    {
+        SceneObject drone = world.CreateObject(name);
+        drone.Tag = SceneVocabulary.NpcTag;
+        drone.Transform.Position = position;
+        // Held still until its race starts; the pilot frees the body and shows the label then.
+        drone.Add(new RigidBody { Mass = Mass, AngularDrag = AngularDrag, InertiaTensor = Inertia, IsKinematic = true });
+        drone.Add(new BoxCollider { Size = ColliderSize, Center = new Vector3(0f, 0.02f, 0f) });
+        DroneModel.Build(world, drone, design, propGuards: false);
+        drone.Add(new RotationScr_Debug { percentageOfExtraforceToConsider = 40.4f });
+        return drone;
+    }
+
+    private static NPCController Pilot(World world, SceneObject drone, waypointManagerScript course, Transform first)
+    {
+        Canvas canvas = UiFactory.CreateCanvas(world, LabelName, RenderMode.WorldSpace);
+        SceneObject label = canvas.Object;
+        label.Transform.SetParent(drone.Transform, false);
+        label.Transform.LocalPosition = LabelOffset;
+        label.Transform.LocalScale = new Vector3(LabelScale);
+        canvas.RectTransform.SizeDelta = LabelUnits;
+        UiFactory.CreateImage("Backing", canvas, UiLayout.Fill(), HudTheme.Shade, ImageShape.Round);
+        Text text = UiFactory.CreateText(LabelTextName, canvas, UiLayout.Fill(), string.Empty, 64f, HudTheme.Accent);
+        label.Add(new FacingLabel());
+        // Shown by the pilot when its race starts.
+        label.SetActive(false);
+
+        return drone.Add(new NPCController
+        {
+            HUDObject = label,
+            nextWaypoint = first,
+            expectedWaypointID = 0,
+            criticalRotationAngle = CriticalRotationAngle,
+            waypointManagerScriptReference = course,
+            targetCheckpointTransform = first,
+            positionIndicator = text,
+        });
+    }
+
+    /// <summary>
+    /// Per-waypoint thrust caps and extra-force shares: a rival passing a waypoint keeps its values until the
+    /// next one that carries new ones, so each waypoint sets the pace for the leg after it.
+    /// </summary>
+    private static void Tune(Transform course)
+    {
+        Level1Layout.Waypoint[] layout = Level1Layout.Course;
+        int n = System.Math.Min(layout.Length, course.ChildCount);
+        for (int i = 0; i < n; i++)
+        {
+            WaypointNode? node = course.GetChild(i).Object.GetComponent<WaypointNode>();
+            if (node == null)
+            {
+                continue;
+            }
+            // The sharper the turn at the end of the leg, the lower the cap on the way there.
+            float turn = Turn(layout, (i + 1) % n);
+            (float limiter, float share) = turn switch
+            {
+                < 25f => (11.68f, 40.4f),
+                < 40f => (11.0f, 40.4f),
+                _ => (10.8f, 40.4f),
+            };
+            if (layout[i].Gate)
+            {
+                PlaceTriggerPastGate(course.GetChild(i).Object);
+            }
+            node.changeParameters = true;
+            node.newForceLimiter = limiter;
+            node.newPercentExtraForce = share;
+        }
+    }
+
+    /// <summary>
+    /// Moves a gate's trigger volume to just behind the gate. A rival is handed its next waypoint, and turns
+    /// toward it, on entering the volume; with the volume around the frame it would start the turn before the
+    /// gate and cut into the post on the inside of the bend.
+    /// </summary>
+    private static void PlaceTriggerPastGate(SceneObject waypoint)
+    {
+        BoxCollider? trigger = waypoint.GetComponent<BoxCollider>();
+        if (trigger != null && trigger.IsTrigger)
+        {
+            trigger.Center = new Vector3(0f, 0f, TriggerPastGate);
+        }
+    }
+
+    /// <summary>How far the course turns at waypoint <paramref name="i"/>, in degrees, seen from above.</summary>
+    private static float Turn(Level1Layout.Waypoint[] layout, int i)
+    {
+        int n = layout.Length;
+        Vector3 inbound = VectorMath.Horizontal(layout[i].Position - layout[(i + n - 1) % n].Position);
+        Vector3 outbound = VectorMath.Horizontal(layout[(i + 1) % n].Position - layout[i].Position);
+        return VectorMath.Angle(inbound, outbound);
+    }
+
+    private static SceneObject? FindRoot(World world, string name)
+    {
+        IReadOnlyList<SceneObject> roots = world.ActiveScene.RootObjects;
+        for (int i = 0; i < roots.Count; i++)
+        {
+            if (roots[i].Name == name)
+            {
+                return roots[i];
+            }
+        }
+        return null;
+    }
+}
+
+/// <summary>
+/// Starts the listed rivals' race as the level starts. Stands in for the intro countdown, which starts them
+/// at its race-start moment instead; remove this object from the level when the countdown takes over.
+/// </summary>
+internal sealed class RaceStartWithoutCinematic : Component
+{
+    public List<NPCController> npcs = new();
+
+    protected override void OnStart()
+    {
+        for (int i = 0; i < npcs.Count; i++)
+        {
+            npcs[i].startRace = true;
+        }
+    }
+}

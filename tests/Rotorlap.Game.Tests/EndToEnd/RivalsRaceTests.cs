@@ -1,0 +1,91 @@
+using Rotorlap.Game.Content.RaceLevel1;
+using Rotorlap.Game.Flight;
+using Rotorlap.Game.Level;
+using Rotorlap.Game.Race;
+using Rotorlap.Platform.App;
+using Rotorlap.Platform.Scenes;
+
+namespace Rotorlap.Game.Tests.EndToEnd;
+
+/// <summary>The three rivals of the first level fly the real course headless while the player waits on the grid.</summary>
+public class RivalsRaceTests
+{
+    private const float SlowSpeed = 1f;
+
+    private static (HeadlessRunner Runner, NPCController[] Rivals) StartLevel()
+    {
+        var runner = new HeadlessRunner(GameSetup.CreateCatalog(), configure: GameSetup.Configure);
+        GameStart.StartAt(runner.World, 0);
+        runner.World.LoadScene(1);
+        runner.Step(2);
+        var rivals = new NPCController[Level1Opponents.Rivals.Length];
+        for (int i = 0; i < rivals.Length; i++)
+        {
+            rivals[i] = runner.World.FindByName(Level1Opponents.Rivals[i].Name)!.GetComponent<NPCController>()!;
+        }
+        return (runner, rivals);
+    }
+
+    [Fact]
+    public void TheRivalsStartFromTheirPadsAndRaceAtOnce()
+    {
+        var (runner, rivals) = StartLevel();
+        Transform pads = runner.World.FindByName(RaceLevel1Scene.StartPlatformsName)!.Transform;
+        Transform firstWaypoint = runner.World.FindByName(Rotorlap.Game.Content.Course.CourseBuilder.RootName)!.Transform.GetChild(0);
+        for (int i = 0; i < rivals.Length; i++)
+        {
+            NPCController rival = rivals[i];
+            Assert.Equal(SceneVocabulary.NpcTag, rival.Object.Tag);
+            Assert.True(rival.startRace);
+            Assert.True(rival.HUDObject!.ActiveSelf);
+            Assert.NotNull(rival.GetComponent<RotationScr_Debug>()!._npcController);
+            var pad = pads.Find(Level1Opponents.Rivals[i].Pad)!.Position;
+            Assert.Same(firstWaypoint, rival.startWaypoint);
+            Assert.Same(firstWaypoint, rival.targetCheckpointTransform);
+            Assert.InRange(new System.Numerics.Vector2(rival.Transform.Position.X - pad.X, rival.Transform.Position.Z - pad.Z).Length(), 0f, 0.5f);
+        }
+        Assert.Equal(0, runner.Log.ErrorCount);
+    }
+
+    [Fact]
+    public void EveryRivalCompletesALapWithoutGettingStuckAndTheStandingsRankAllFour()
+    {
+        var (runner, rivals) = StartLevel();
+        var slowFor = new float[rivals.Length];
+        var longestSlow = new float[rivals.Length];
+        bool AllLapped()
+        {
+            bool all = true;
+            for (int i = 0; i < rivals.Length; i++)
+            {
+                bool slow = rivals[i].npcRigidbody!.Velocity.Length() < SlowSpeed;
+                slowFor[i] = slow ? slowFor[i] + runner.World.Clock.DeltaTime : 0f;
+                longestSlow[i] = MathF.Max(longestSlow[i], slowFor[i]);
+                all &= rivals[i].targetLap >= 2;
+            }
+            return all;
+        }
+        // A lap takes about a minute.
+        Assert.True(runner.StepUntil(AllLapped, 100 * 60),
+            $"laps {rivals[0].targetLap} {rivals[1].targetLap} {rivals[2].targetLap}; positions {rivals[0].Transform.Position} {rivals[1].Transform.Position} {rivals[2].Transform.Position}");
+        for (int i = 0; i < rivals.Length; i++)
+        {
+            // The first second is the lift-off from the pad.
+            Assert.True(longestSlow[i] < 6f, $"{rivals[i].Object.Name} hung for {longestSlow[i]} s");
+        }
+
+        runner.StepSeconds(1.1f);
+        RotationScr player = DroneFactory.instance!.factoryOutput!.GetComponent<RotationScr>()!;
+        var places = new List<int> { player.getRacePosition() };
+        foreach (NPCController rival in rivals)
+        {
+            places.Add(rival.getRacePosition());
+            Assert.Equal(rival.getRacePosition().ToString(System.Globalization.CultureInfo.InvariantCulture), rival.positionIndicator!.Value);
+        }
+        places.Sort();
+        Assert.Equal(new[] { 1, 2, 3, 4 }, places);
+        Assert.Equal(4, player.getRacePosition());   // still on the grid
+        Assert.Equal("4", player.positionIndicator!.Value);
+        Assert.Equal(0, runner.Log.ErrorCount);
+    }
+}

@@ -1,0 +1,205 @@
+using System.Numerics;
+using Rotorlap.Game.Flight;
+using Rotorlap.Game.Level;
+using Rotorlap.Game.Race;
+using Rotorlap.Platform.App;
+using Rotorlap.Platform.Math;
+using Rotorlap.Platform.Physics;
+using Rotorlap.Platform.Scenes;
+using Rotorlap.Platform.UI;
+
+namespace Rotorlap.Game.Tests.Race;
+
+public class StandingsTests
+{
+    private sealed class Fixture
+    {
+        public HeadlessRunner Runner = null!;
+        public RacePositionManager Standings = null!;
+        public RotationScr Player = null!;
+        public NPCController[] Rivals = null!;
+        public Transform[] Waypoints = null!;
+    }
+
+    /// <summary>A course of ten waypoints, the player's drone and two rivals, all held still at the given spots.</summary>
+    private static Fixture Make(float period = 1f, params Vector3[] spots)
+    {
+        var f = new Fixture();
+        var catalog = new SceneCatalog();
+        catalog.Add("Standings", w =>
+        {
+            SceneObject course = w.CreateObject("Course");
+            course.Tag = SceneVocabulary.WaypointManagerRootTag;
+            course.Add(new waypointManagerScript { isLoop = true });
+            f.Waypoints = new Transform[10];
+            for (int i = 0; i < 10; i++)
+            {
+                SceneObject wp = w.CreateObject("wp" + i, course.Transform);
+                wp.Transform.Position = new Vector3(0f, 5f, i * 30f);
+                wp.Add(new WaypointNode());
+                f.Waypoints[i] = wp.Transform;
+            }
+            Canvas labels = UiFactory.CreateCanvas(w, "Labels");
+            SceneObject player = w.CreateObject("Player");
+            player.Transform.Position = spots.Length > 0 ? spots[0] : new Vector3(0f, 5f, -10f);
+            player.Add(new RigidBody { IsKinematic = true });
+            player.Add(new BoxCollider());
+            f.Player = player.Add(new RotationScr());
+            f.Rivals = new NPCController[2];
+            var list = new List<SceneObject?>();
+            for (int i = 0; i < 2; i++)
+            {
+                SceneObject drone = w.CreateObject("Rival" + i);
+                drone.Transform.Position = spots.Length > i + 1 ? spots[i + 1] : new Vector3(3f * (i + 1), 5f, -10f);
+                drone.Add(new RigidBody { IsKinematic = true });
+                drone.Add(new BoxCollider());
+                drone.Add(new RotationScr_Debug());
+                f.Rivals[i] = drone.Add(new NPCController
+                {
+                    HUDObject = drone,
+                    nextWaypoint = f.Waypoints[0],
+                    waypointManagerScriptReference = course.GetComponent<waypointManagerScript>(),
+                    targetCheckpointTransform = f.Waypoints[0],
+                    positionIndicator = UiFactory.CreateText("Pos" + i, labels, UiLayout.Fill(), string.Empty, 20f, Color.White),
+                });
+                list.Add(drone);
+            }
+            SceneObject standings = w.CreateObject("Standings");
+            standings.Add(new DroneSeeker { playerDrone = player });
+            f.Standings = standings.Add(new RacePositionManager { droneList = list, wpManager = course, executionPeriod = period });
+        });
+        f.Runner = new HeadlessRunner(catalog).Load(0);
+        f.Runner.Step();
+        return f;
+    }
+
+    private static void Progress(NPCController npc, int lap, int checkpoint, Fixture f)
+    {
+        npc.targetLap = lap;
+        npc.targetCheckpoint = checkpoint;
+        npc.targetCheckpointTransform = f.Waypoints[checkpoint];
+    }
+
+    private static (int Player, int Rival0, int Rival1) Positions(Fixture f) =>
+        (f.Player.getRacePosition(), f.Rivals[0].getRacePosition(), f.Rivals[1].getRacePosition());
+
+    [Theory]
+    // lap, target, distance of two racers; -1 when the first ranks ahead
+    [InlineData(2, 10, 50.0, 2, 5, 1.0, -1)]   // heading for the start gate (10 of 10) beats checkpoint 5 on the same lap
+    [InlineData(2, 10, 1.0, 3, 2, 99.0, 1)]    // any racer a lap ahead wins
+    [InlineData(1, 4, 10.0, 1, 4, 20.0, -1)]   // same target: nearer first
+    [InlineData(1, 4, 20.0, 1, 4, 10.0, 1)]
+    [InlineData(1, 4, 10.0, 1, 4, 10.0, 0)]
+    [InlineData(1, 4, double.NaN, 1, 4, 10.0, 0)]
+    public void RacersRankByLapThenTargetThenDistance(int lapA, int wpA, double dA, int lapB, int wpB, double dB, int expected)
+    {
+        Fixture f = Make();
+        var a = new RacePositionManager.DroneData(f.Rivals[0].Transform) { lap = lapA, nextWaypoint = wpA, distance = dA };
+        var b = new RacePositionManager.DroneData(f.Rivals[1].Transform) { lap = lapB, nextWaypoint = wpB, distance = dB };
+        Assert.Equal(expected, a.CompareTo(b));
+        Assert.Equal(-expected, b.CompareTo(a));
+    }
+
+    [Fact]
+    public void TheRecordsHoldTheRivalsThenThePlayer()
+    {
+        Fixture f = Make();
+        RacePositionManager.DroneData[] records = f.Standings.droneDataArray;
+        Assert.Equal(3, records.Length);
+        Assert.Same(f.Rivals[0], records[0].src2);
+        Assert.Same(f.Rivals[1], records[1].src2);
+        Assert.True(records[2].isPlayerDrone);
+        Assert.Same(f.Player, records[2].src1);
+        Assert.Equal(10, RacePositionManager.totalWaypoints);
+    }
+
+    [Fact]
+    public void OnTheGridTheRacersRankByDistanceToTheStartGate()
+    {
+        // Rival 1 is nearest waypoint 0, the player furthest.
+        Fixture f = Make(1f, new Vector3(0f, 5f, -30f), new Vector3(0f, 5f, -20f), new Vector3(0f, 5f, -5f));
+        f.Runner.StepSeconds(1.05f);
+        Assert.Equal((3, 2, 1), Positions(f));
+        Assert.Equal("2", f.Rivals[0].positionIndicator!.Value);
+        Assert.Equal("1", f.Rivals[1].positionIndicator!.Value);
+    }
+
+    [Fact]
+    public void DuringTheRaceLapsAndTargetsDecideAndEveryRacerIsToldItsPlace()
+    {
+        Fixture f = Make();
+        f.Player.targetLap = 2;
+        f.Player.targetCheckpoint = 3;
+        f.Player.targetCheckpointTransform = f.Waypoints[3];
+        Progress(f.Rivals[0], 2, 5, f);
+        Progress(f.Rivals[1], 2, 0, f);   // heading for the start gate: the last target of lap two
+        f.Runner.StepSeconds(1.05f);
+        Assert.Equal((3, 2, 1), Positions(f));
+        Assert.Equal("2", f.Rivals[0].positionIndicator!.Value);
+    }
+
+    [Fact]
+    public void LevelRacersStillGetDifferentPlaces()
+    {
+        Vector3 spot = new(0f, 5f, -10f);
+        Fixture f = Make(1f, new Vector3(0f, 5f, -40f), spot, spot);
+        f.Runner.StepSeconds(1.05f);
+        var places = new[] { f.Rivals[0].getRacePosition(), f.Rivals[1].getRacePosition() };
+        Array.Sort(places);
+        Assert.Equal(new[] { 1, 2 }, places);
+        Assert.Equal(3, f.Player.getRacePosition());
+    }
+
+    [Fact]
+    public void UpdatesComeOncePerPeriodOfScaledTimeAndDropTheOverrun()
+    {
+        Fixture f = Make();
+        f.Runner.StepSeconds(0.9f);
+        Assert.Equal(0, f.Player.getRacePosition());   // no update yet
+        f.Standings.timer = 1.3f;
+        f.Runner.Step();
+        Assert.Equal(0f, f.Standings.timer);
+        Assert.NotEqual(0, f.Player.getRacePosition());
+
+        // Frozen time: no further update, however long.
+        Progress(f.Rivals[1], 3, 1, f);
+        f.Runner.World.Clock.TimeScale = 0f;
+        f.Runner.Step(200);
+        Assert.NotEqual(1, f.Rivals[1].getRacePosition());
+        f.Runner.World.Clock.TimeScale = 1f;
+        f.Runner.StepSeconds(1.05f);
+        Assert.Equal(1, f.Rivals[1].getRacePosition());
+    }
+
+    [Fact]
+    public void APeriodOfZeroUpdatesEveryFrame()
+    {
+        Fixture f = Make(0f);
+        f.Runner.Step();
+        Progress(f.Rivals[0], 1, 2, f);
+        f.Runner.Step();
+        Assert.Equal(1, f.Rivals[0].getRacePosition());
+        Progress(f.Rivals[1], 2, 2, f);
+        f.Runner.Step();
+        Assert.Equal((1, 2), (f.Rivals[1].getRacePosition(), f.Rivals[0].getRacePosition()));
+    }
+
+    [Fact]
+    public void AnEmptyRacerIsLeftOutWithAnError()
+    {
+        var catalog = new SceneCatalog();
+        RacePositionManager standings = null!;
+        catalog.Add("Empty", w =>
+        {
+            SceneObject course = w.CreateObject("Course");
+            course.Add(new waypointManagerScript());
+            SceneObject obj = w.CreateObject("Standings");
+            obj.Add(new DroneSeeker());
+            standings = obj.Add(new RacePositionManager { wpManager = course, executionPeriod = 0f });
+        });
+        var runner = new HeadlessRunner(catalog).Load(0);
+        runner.Step(3);
+        Assert.True(runner.Log.Contains(LogLevel.Error, RacePositionManager.EmptyRacer));
+        Assert.Empty(standings.droneDataArray);
+    }
+}
