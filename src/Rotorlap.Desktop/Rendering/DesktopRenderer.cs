@@ -44,6 +44,9 @@ internal sealed class DesktopRenderer : IDisposable
     /// <summary>Meshes drawn in the last frame, shadow passes included.</summary>
     public int DrawCalls { get; private set; }
 
+    /// <summary>The last camera's queue of the last frame (benchmarks replay it).</summary>
+    internal RenderQueue LastQueue => queue;
+
     /// <summary>Draws the world's cameras onto the window of <paramref name="width"/> × <paramref name="height"/> pixels.</summary>
     public void Draw(int width, int height)
     {

@@ -74,12 +74,24 @@ internal static class ShaderSources
             float bias = shadowTexel * (1.5 + 4.0 * slope);
             float litSum = 0.0;
             float taps = 0.0;
-            float spread = shadowSoft > 0.5 ? 1.5 : 0.5;
-            for (int x = -1; x <= 1; x++)
+            if (shadowSoft > 0.5)
             {
-                for (int y = -1; y <= 1; y++)
+                for (int x = -1; x <= 1; x++)
                 {
-                    vec2 o = vec2(x, y) * shadowTexel * spread;
+                    for (int y = -1; y <= 1; y++)
+                    {
+                        float depth = texture(texture1, p.xy + vec2(x, y) * shadowTexel * 1.5).r;
+                        litSum += (p.z - bias) > depth ? 0.0 : 1.0;
+                        taps += 1.0;
+                    }
+                }
+            }
+            else
+            {
+                // Four taps half a texel apart: crisp edges without stair-step crawl.
+                for (int i = 0; i < 4; i++)
+                {
+                    vec2 o = vec2(i == 1 || i == 3 ? 0.5 : -0.5, i >= 2 ? 0.5 : -0.5) * shadowTexel;
                     float depth = texture(texture1, p.xy + o).r;
                     litSum += (p.z - bias) > depth ? 0.0 : 1.0;
                     taps += 1.0;
@@ -248,9 +260,9 @@ internal static class ShaderSources
         {
             vec3 c = sceneAt(uv);
             if (smoothing <= 0.0) return c;
-            // Blend across strong luminance edges only, so flat areas keep their detail.
-            vec3 n = sceneAt(uv + vec2(0.0, texel.y)), s = sceneAt(uv - vec2(0.0, texel.y));
-            vec3 e = sceneAt(uv + vec2(texel.x, 0.0)), w = sceneAt(uv - vec2(texel.x, 0.0));
+            // Blend across strong brightness edges only, so flat areas keep their detail.
+            vec3 n = texture(texture0, uv + vec2(0.0, texel.y)).rgb, s = texture(texture0, uv - vec2(0.0, texel.y)).rgb;
+            vec3 e = texture(texture0, uv + vec2(texel.x, 0.0)).rgb, w = texture(texture0, uv - vec2(texel.x, 0.0)).rgb;
             vec3 lw = vec3(0.299, 0.587, 0.114);
             float l = dot(c, lw);
             float edge = max(max(abs(dot(n, lw) - l), abs(dot(s, lw) - l)), max(abs(dot(e, lw) - l), abs(dot(w, lw) - l)));
