@@ -10,6 +10,10 @@ internal static class Program
     {
         ["frame-loop"] = FrameLoopBench.Run,
         ["render"] = RenderBench.Run,
+        ["physics"] = PhysicsBench.Run,
+        ["sound-synthesis"] = SoundSynthesisBench.Run,
+        ["ui"] = UiBench.Run,
+        ["audio-animation-frame"] = AudioAnimationFrameBench.Run,
     };
 
     private static int Main(string[] args)

@@ -4,6 +4,7 @@ using Rotorlap.Desktop.Input;
 using Rotorlap.Desktop.Rendering;
 using Rotorlap.Desktop.UI;
 using Rotorlap.Game;
+using Rotorlap.Game.Level;
 using Rotorlap.Platform.App;
 using Rotorlap.Platform.Scenes;
 using Rotorlap.Platform.Settings;
@@ -55,7 +56,10 @@ internal static class DesktopApp
         }
     }
 
-    /// <summary>Loads the first scene: the one asked for on the command line, else the main menu.</summary>
+    /// <summary>
+    /// Loads the first scene: the one asked for on the command line, else the main menu. A level is entered the way
+    /// a player arriving from the menu would enter it: the menu's persistent objects exist and a drone is selected.
+    /// </summary>
     public static void LoadStartScene(World world, LaunchOptions options)
     {
         int index = options.Scene ?? 0;
@@ -64,7 +68,7 @@ internal static class DesktopApp
             world.Log.Error(string.Format(System.Globalization.CultureInfo.InvariantCulture, UnknownStartScene, index));
             index = 0;
         }
-        world.LoadSceneNow(index);
+        GameStart.StartAt(world, index);
     }
 
     private static int RunHeadless(World world, LaunchOptions options, int frames)

@@ -1,4 +1,7 @@
+using Rotorlap.Game.Content.RaceLevel1;
 using Rotorlap.Game.Content.Showcase;
+using Rotorlap.Game.Content.UiShowcase;
+using Rotorlap.Game.Level;
 using Rotorlap.Platform.Scenes;
 
 namespace Rotorlap.Game;
@@ -7,14 +10,17 @@ namespace Rotorlap.Game;
 public static class GameSetup
 {
     /// <summary>Name of the main menu scene (build index 0).</summary>
-    public const string MainMenuScene = "MainMenu";
+    public const string MainMenuScene = Content.MainMenu.MainMenuScene.SceneName;
 
-    /// <summary>The catalogue of every scene by build index.</summary>
+    /// <summary>The catalogue of every scene by build index: the main menu first, then the levels.</summary>
     public static SceneCatalog CreateCatalog()
     {
+        DefineLayers();
         var catalog = new SceneCatalog();
-        catalog.Add(MainMenuScene, static _ => { });
-        // The drawing showcase stays last, so the game's own levels keep their build indices.
+        catalog.Add(MainMenuScene, Content.MainMenu.MainMenuScene.Build);
+        catalog.Add(RaceLevel1Scene.SceneName, RaceLevel1Scene.Build);
+        // Test scenes for the window tests come after the game's own.
+        catalog.Add(UiShowcaseScene.Name, UiShowcaseScene.Build);
         catalog.Add(ShowcaseScene.SceneName, ShowcaseScene.Build);
         return catalog;
     }
@@ -22,5 +28,13 @@ public static class GameSetup
     /// <summary>Registers the game's platform services in a new world.</summary>
     public static void Configure(World world)
     {
+        DefineLayers();
+    }
+
+    /// <summary>Names the collision layers the game's components look up.</summary>
+    public static void DefineLayers()
+    {
+        Layers.Define(SceneVocabulary.PostProcessingLayer, SceneVocabulary.PostProcessingLayerName);
+        Layers.Define(SceneVocabulary.WorldLayer, SceneVocabulary.WorldLayerName);
     }
 }

@@ -1,17 +1,53 @@
+using Raylib_cs;
+using Rotorlap.Platform.Rendering;
 using Rotorlap.Platform.Scenes;
+using Rotorlap.Platform.UI;
 
 namespace Rotorlap.Desktop.UI;
 
-/// <summary>Draws the world's canvases over (and in) the 3D view.</summary>
+/// <summary>Draws the world's canvases over (and, projected, in) the 3D view.</summary>
 internal static class DesktopUi
 {
-    /// <summary>Called once after the window opens, before the first scene loads.</summary>
+    private static UiDrawer? drawer;
+    private static UiTextureCache? textures;
+    private static Func<Texture, Texture2D?>? ownTextures;
+
+    /// <summary>Called once after the window opens, before the first scene loads: loads the UI font.</summary>
     public static void Install(World world)
     {
+        drawer ??= new UiDrawer(UiFont.Load(world.Log));
+        textures ??= new UiTextureCache();
+        ownTextures ??= textures.Get;
+        PointerRouter.Of(world);
     }
 
-    /// <summary>Draws screen-space canvases; called by the renderer after the 3D view and post effects, inside the frame's drawing.</summary>
+    /// <summary>
+    /// The renderer's way to the GPU copy of a texture, so UI and 3D share one; when unset the UI uploads its
+    /// own copies. An image whose texture cannot be had is drawn in its plain colour.
+    /// </summary>
+    public static Func<Texture, Texture2D?>? ResolveTexture { get; set; }
+
+    /// <summary>Draws every canvas in drawing order; called by the renderer after the 3D view and post effects, inside the frame's drawing.</summary>
     public static void DrawOverlay(World world, int screenWidth, int screenHeight)
     {
+        if (drawer == null)
+        {
+            return;
+        }
+        PointerRouter router = PointerRouter.Of(world);
+        router.ScreenWidth = screenWidth;
+        router.ScreenHeight = screenHeight;
+        drawer.ResolveTexture = ResolveTexture ?? ownTextures;
+        drawer.Draw(router.Canvases, screenWidth, screenHeight);
+    }
+
+    /// <summary>Called once when the application closes.</summary>
+    public static void Shutdown()
+    {
+        drawer?.Font.Unload();
+        drawer = null;
+        textures?.Unload();
+        textures = null;
+        ownTextures = null;
     }
 }

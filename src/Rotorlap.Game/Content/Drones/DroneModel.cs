@@ -1,0 +1,132 @@
+using System.Numerics;
+using Rotorlap.Game.Content.Kit;
+using Rotorlap.Game.Flight;
+using Rotorlap.Platform.Math;
+using Rotorlap.Platform.Rendering;
+using Rotorlap.Platform.Scenes;
+
+namespace Rotorlap.Game.Content.Drones;
+
+/// <summary>
+/// Builds the visible model of a drone under a root object: one merged frame mesh (body, canopy, arms,
+/// motors) and one spinning rotor object per motor. Sizes in metres; the drone faces +z.
+/// </summary>
+internal static class DroneModel
+{
+    public const string FrameName = "Frame";
+    public const string RotorName = "Rotor";
+
+    private static readonly Material FrameMaterial = new(Color.White) { Smoothness = 0.55f };
+    private static readonly Material BladeMaterial = new(new Color(0.08f, 0.08f, 0.1f, 0.85f)) { Smoothness = 0.4f };
+    private static readonly Material DiscMaterial = new(new Color(0.8f, 0.85f, 0.9f, 0.16f)) { Transparent = true, Lit = false };
+    private static readonly Mesh Blade = Meshes.Box(new Vector3(1f, 0.008f, 0.1f));
+    private static readonly Mesh Disc = Meshes.Cylinder(1f, 0.004f, 28);
+    private static readonly Mesh Duct = Meshes.Torus(1f, 0.12f, 28, 8);
+
+    /// <summary>The rotor hubs of a design in local coordinates, with the spin direction of each.</summary>
+    public static (Vector3 Position, short Direction)[] RotorPositions(DroneDesign d)
+    {
+        float a = d.ArmLength;
+        const float y = 0.06f;
+        switch (d.Layout)
+        {
+            case RotorLayout.Hexa:
+            {
+                var result = new (Vector3, short)[6];
+                for (int i = 0; i < 6; i++)
+                {
+                    float angle = MathF.PI / 6f + i * MathF.PI / 3f;
+                    result[i] = (new Vector3(MathF.Sin(angle) * a, y, MathF.Cos(angle) * a), (short)(i % 2 == 0 ? 1 : -1));
+                }
+                return result;
+            }
+            case RotorLayout.QuadH:
+                return
+                [
+                    (new Vector3(-a, y, a * 0.9f), 1), (new Vector3(a, y, a * 0.9f), -1),
+                    (new Vector3(-a, y, -a * 0.9f), -1), (new Vector3(a, y, -a * 0.9f), 1),
+                ];
+            default:
+            {
+                float k = a * 0.7071f;
+                return
+                [
+                    (new Vector3(-k, y, k), 1), (new Vector3(k, y, k), -1),
+                    (new Vector3(-k, y, -k), -1), (new Vector3(k, y, -k), 1),
+                ];
+            }
+        }
+    }
+
+    /// <summary>Adds the frame and rotors of <paramref name="d"/> under <paramref name="root"/>; guards add rings round the rotors.</summary>
+    public static void Build(World world, SceneObject root, DroneDesign d, bool propGuards)
+    {
+        SceneKit.Visual(world, FrameName, root.Transform, FrameMesh(d, propGuards), FrameMaterial, Vector3.Zero);
+        foreach ((Vector3 position, short direction) in RotorPositions(d))
+        {
+            SceneObject rotor = world.CreateObject(RotorName, root.Transform);
+            rotor.Transform.LocalPosition = position + new Vector3(0f, 0.035f, 0f);
+            rotor.Add(new RotorPosition { dir = direction });
+            float r = d.RotorRadius;
+            SceneKit.Visual(world, "Blades", rotor.Transform, Blade, BladeMaterial, Vector3.Zero, null, new Vector3(2f * r, 1f, 1f));
+            SceneKit.Visual(world, "Disc", rotor.Transform, Disc, DiscMaterial, Vector3.Zero, null, new Vector3(r, 1f, r), castShadows: false);
+        }
+    }
+
+    private static Mesh FrameMesh(DroneDesign d, bool propGuards)
+    {
+        var parts = new List<MeshPart>();
+        Mesh box = SharedMeshes.UnitBox, cyl = SharedMeshes.UnitCylinder, sphere = SharedMeshes.UnitSphere;
+        (Vector3 Position, short Direction)[] rotors = RotorPositions(d);
+        switch (d.Layout)
+        {
+            case RotorLayout.QuadX:
+                parts.Add(MeshPart.At(box, new Vector3(0f, 0.02f, 0f), null, new Vector3(0.16f, 0.06f, 0.3f), d.Body));
+                parts.Add(MeshPart.At(box, new Vector3(0f, 0.065f, 0.02f), null, new Vector3(0.11f, 0.04f, 0.18f), d.Accent));
+                parts.Add(MeshPart.At(sphere, new Vector3(0f, 0.04f, 0.15f), null, new Vector3(0.07f, 0.05f, 0.05f), new Color(0.1f, 0.12f, 0.15f)));
+                break;
+            case RotorLayout.QuadH:
+                parts.Add(MeshPart.At(box, new Vector3(0f, 0.03f, 0f), null, new Vector3(0.22f, 0.07f, 0.26f), d.Body));
+                parts.Add(MeshPart.At(box, new Vector3(-d.ArmLength, 0.03f, 0f), null, new Vector3(0.035f, 0.03f, d.ArmLength * 1.9f), d.Arms));
+                parts.Add(MeshPart.At(box, new Vector3(d.ArmLength, 0.03f, 0f), null, new Vector3(0.035f, 0.03f, d.ArmLength * 1.9f), d.Arms));
+                parts.Add(MeshPart.At(box, new Vector3(0f, 0.03f, 0f), null, new Vector3(d.ArmLength * 2f, 0.025f, 0.05f), d.Arms));
+                parts.Add(MeshPart.At(box, new Vector3(0f, 0.075f, 0.04f), null, new Vector3(0.18f, 0.02f, 0.12f), d.Accent));
+                break;
+            case RotorLayout.Hexa:
+                parts.Add(MeshPart.At(cyl, new Vector3(0f, 0.03f, 0f), null, new Vector3(0.26f, 0.07f, 0.26f), d.Body));
+                parts.Add(MeshPart.At(sphere, new Vector3(0f, 0.07f, 0f), null, new Vector3(0.18f, 0.1f, 0.18f), d.Accent));
+                break;
+            case RotorLayout.DuctedQuad:
+                parts.Add(MeshPart.At(box, new Vector3(0f, 0.03f, 0f), null, new Vector3(d.ArmLength * 1.6f, 0.04f, d.ArmLength * 1.6f), d.Body));
+                parts.Add(MeshPart.At(box, new Vector3(0f, 0.065f, 0.05f), null, new Vector3(0.12f, 0.04f, 0.2f), d.Accent));
+                parts.Add(MeshPart.At(box, new Vector3(0f, 0.035f, d.ArmLength * 0.8f + 0.02f), null, new Vector3(d.ArmLength * 1.2f, 0.03f, 0.05f), d.Accent));
+                break;
+        }
+        foreach ((Vector3 p, _) in rotors)
+        {
+            if (d.Layout is RotorLayout.QuadX or RotorLayout.Hexa)
+            {
+                // An arm from the body to the motor.
+                Vector3 mid = new(p.X * 0.5f, 0.025f, p.Z * 0.5f);
+                float length = new Vector2(p.X, p.Z).Length();
+                float yaw = MathF.Atan2(p.X, p.Z) * VectorMath.Rad2Deg;
+                parts.Add(MeshPart.At(box, mid, Rotations.Euler(0f, yaw, 0f), new Vector3(0.035f, 0.025f, length), d.Arms));
+            }
+            parts.Add(MeshPart.At(cyl, p, null, new Vector3(0.045f, 0.06f, 0.045f), new Color(0.16f, 0.17f, 0.19f)));
+            parts.Add(MeshPart.At(cyl, p + new Vector3(0f, 0.035f, 0f), null, new Vector3(0.02f, 0.02f, 0.02f), d.Accent));
+            if (d.Layout == RotorLayout.DuctedQuad || propGuards)
+            {
+                float r = d.RotorRadius * 1.12f;
+                // The ring lies flat round the rotor; stretching its tube along the ring's axis makes a duct.
+                parts.Add(MeshPart.At(Duct, p + new Vector3(0f, 0.03f, 0f), Rotations.Euler(90f, 0f, 0f), new Vector3(r, r, r * 2.4f),
+                    d.Layout == RotorLayout.DuctedQuad ? d.Accent : d.Arms));
+            }
+        }
+        // Landing skids keep the frame off the platform.
+        parts.Add(MeshPart.At(box, new Vector3(-0.08f, -0.03f, 0f), null, new Vector3(0.02f, 0.04f, 0.2f), d.Arms));
+        parts.Add(MeshPart.At(box, new Vector3(0.08f, -0.03f, 0f), null, new Vector3(0.02f, 0.04f, 0.2f), d.Arms));
+        Mesh merged = Meshes.Merge(parts.ToArray());
+        merged.Name = d.Name;
+        return merged;
+    }
+}

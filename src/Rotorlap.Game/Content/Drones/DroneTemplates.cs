@@ -1,0 +1,80 @@
+using System.Numerics;
+using Rotorlap.Game.Content.Kit;
+using Rotorlap.Game.Flight;
+using Rotorlap.Game.Level;
+using Rotorlap.Platform.Physics;
+using Rotorlap.Platform.Rendering;
+using Rotorlap.Platform.Scenes;
+
+namespace Rotorlap.Game.Content.Drones;
+
+/// <summary>The showroom, race and sandbox forms of every drone, as templates for the drone factory.</summary>
+internal static class DroneTemplates
+{
+    public const string FirstPersonCameraName = "FirstPersonCamera";
+
+    /// <summary>The flight model's gravity compensation holds altitude exactly for this mass (kg).</summary>
+    public const float Mass = 1f;
+
+    /// <summary>Yaw inertia and drag give a turn rate of about 140 degrees a second at full stick.</summary>
+    private static readonly Vector3 Inertia = new(0.12f, 0.15f, 0.12f);
+    private const float AngularDrag = 5f;
+    private static readonly Vector3 ColliderSize = new(0.62f, 0.16f, 0.62f);
+
+    /// <summary>Showroom models are shown larger than life on their stand.</summary>
+    public const float ShowroomScale = 2.2f;
+
+    public static Template[] Menu() => Each(d => new Template("Menu" + d.Name, w => BuildMenu(w, d)));
+
+    public static Template[] Race() => Each(d => new Template("Race" + d.Name, w => BuildRace(w, d)));
+
+    public static Template[] Sandbox() => Each(d => new Template("Sandbox" + d.Name, w => BuildSandbox(w, d)));
+
+    private static Template[] Each(Func<DroneDesign, Template> make)
+    {
+        var templates = new Template[DroneDesigns.All.Length];
+        for (int i = 0; i < templates.Length; i++)
+        {
+            templates[i] = make(DroneDesigns.All[i]);
+        }
+        return templates;
+    }
+
+    private static SceneObject BuildMenu(World world, DroneDesign d)
+    {
+        SceneObject root = world.CreateObject("Showroom" + d.Name);
+        root.Transform.LocalScale = new Vector3(ShowroomScale);
+        DroneModel.Build(world, root, d, propGuards: false);
+        return root;
+    }
+
+    private static SceneObject BuildRace(World world, DroneDesign d)
+    {
+        SceneObject root = Flyable(world, "Race" + d.Name, d, propGuards: false);
+        root.Add(new RotationScr());
+        root.Add(new ChangeObjectPosition { objectName = SceneVocabulary.PlayerStartPosName });
+        return root;
+    }
+
+    private static SceneObject BuildSandbox(World world, DroneDesign d)
+    {
+        SceneObject root = Flyable(world, "Sandbox" + d.Name, d, propGuards: true);
+        root.Add(new ChangeObjectPosition { objectName = SceneVocabulary.PlayerStartPosName });
+        return root;
+    }
+
+    private static SceneObject Flyable(World world, string name, DroneDesign d, bool propGuards)
+    {
+        SceneObject root = world.CreateObject(name);
+        root.Tag = SceneVocabulary.PlayerTag;
+        root.Add(new RigidBody { Mass = Mass, AngularDrag = AngularDrag, InertiaTensor = Inertia });
+        root.Add(new BoxCollider { Size = ColliderSize, Center = new Vector3(0f, 0.02f, 0f) });
+        DroneModel.Build(world, root, d, propGuards);
+        SceneObject fpv = world.CreateObject(FirstPersonCameraName, root.Transform);
+        fpv.Transform.LocalPosition = new Vector3(0f, 0.09f, 0.2f);
+        // Tilted up a little, as racing pilots mount their cameras, so the horizon stays in view at speed.
+        fpv.Transform.LocalEulerAngles = new Vector3(-12f, 0f, 0f);
+        fpv.Add(new Camera { FieldOfView = 95f, NearClip = 0.05f, Enabled = false, Depth = 1f });
+        return root;
+    }
+}

@@ -1,0 +1,152 @@
+using System.Numerics;
+using Rotorlap.Game.Flight;
+using Rotorlap.Game.Input;
+using Rotorlap.Game.Level;
+using Rotorlap.Platform.Scenes;
+using Rotorlap.Platform.UI;
+
+namespace Rotorlap.Game.Content.Hud;
+
+/// <summary>
+/// Builds a level's HUD: the two thumb sticks, the lap and position labels, the pause button, and the
+/// pause, race-won and race-lost panels, all under one root canvas that carries the HUD manager.
+/// </summary>
+internal static class HudBuilder
+{
+    public const string RootName = "HUD";
+    public const string PauseButtonName = "PauseButton";
+    public const string PausePanelName = "PausePanel";
+    public const string WinPanelName = "RaceWonPanel";
+    public const string LostPanelName = "RaceLostPanel";
+    public const string MovementBaseName = "MoveStickBase";
+    public const string MovementKnobName = "MoveStickKnob";
+    public const string ClimbBaseName = "ClimbStickBase";
+    public const string ClimbKnobName = "ClimbStickKnob";
+    public const string SizeSliderName = "StickSizeSlider";
+
+    public const string PausedCaption = "PAUSED";
+    public const string ResumeCaption = "Resume";
+    public const string RestartCaption = "Restart";
+    public const string MenuCaption = "Main menu";
+    public const string WonCaption = "YOU WON!";
+    public const string LostCaption = "RACE OVER";
+    public const string WonSubCaption = "First across the line.";
+    public const string LostSubCaption = "Not first this time. Try again?";
+    public const string StickSizeCaption = "Stick size";
+    public const string PositionCaption = "POS";
+    public const string PauseGlyph = "II";
+
+    /// <summary>The references the level needs from its HUD.</summary>
+    public sealed record Parts(HUDManagerScript Manager, LevelManager Navigation, JoystickController Movement, JoystickController Climb,
+        Text LapLabel, Text PositionLabel, Button PauseButton, Slider SizeSlider);
+
+    public static Parts Build(World world)
+    {
+        Canvas canvas = UiFactory.CreateCanvas(world, RootName, RenderMode.ScreenSpaceOverlay, sortingOrder: 10);
+        SceneObject root = canvas.Object;
+        // Tagged in the scene already: the drone looks for the HUD during the coordinator's creation step.
+        root.Tag = SceneVocabulary.HudRootTag;
+        LevelManager navigation = root.Add(new LevelManager());
+
+        (SceneObject moveBase, JoystickController movement) = Stick(canvas, MovementBaseName, MovementKnobName, SceneVocabulary.HudJoystickXzTag,
+            new Vector2(0f, 0f), StickSource.Movement);
+        (SceneObject climbBase, JoystickController climb) = Stick(canvas, ClimbBaseName, ClimbKnobName, SceneVocabulary.HudJoystickYTag,
+            new Vector2(1f, 0f), StickSource.ClimbYaw);
+
+        Image lapPlate = UiFactory.CreateImage("LapPlate", canvas, UiLayout.At(new Vector2(0f, 1f), new Vector2(24f, -24f), new Vector2(250f, 64f)), HudTheme.Shade);
+        Text lap = UiFactory.CreateText("LapLabel", lapPlate, UiLayout.Fill(8f), RotationScr.LapLinePrefix + "0" + RotationScr.LapLineSuffix,
+            HudTheme.LabelSize, HudTheme.Ink);
+        lap.Object.Tag = SceneVocabulary.HudLapIndicatorTag;
+        lap.RaycastTarget = false;
+
+        Image positionPlate = UiFactory.CreateImage("PositionPlate", canvas, UiLayout.At(new Vector2(1f, 1f), new Vector2(-24f, -24f), new Vector2(150f, 110f)), HudTheme.Shade);
+        UiFactory.CreateText("PositionCaption", positionPlate, UiLayout.At(new Vector2(0.5f, 1f), new Vector2(0f, -6f), new Vector2(150f, 26f)),
+            PositionCaption, HudTheme.SmallSize, HudTheme.InkDim).RaycastTarget = false;
+        Text position = UiFactory.CreateText("PositionLabel", positionPlate, UiLayout.At(new Vector2(0.5f, 0f), new Vector2(0f, 8f), new Vector2(150f, 76f)),
+            "1", 66f, HudTheme.Accent);
+        position.Object.Tag = SceneVocabulary.HudPositionIndicatorTag;
+        position.RaycastTarget = false;
+
+        Button pauseButton = UiFactory.CreateButton(PauseButtonName, canvas, UiLayout.At(new Vector2(0.5f, 1f), new Vector2(0f, -20f), new Vector2(76f, 64f)),
+            PauseGlyph, HudTheme.ButtonFace, HudTheme.LabelSize);
+
+        SceneObject pausePanel = Panel(canvas, PausePanelName, PausedCaption, null, HudTheme.Ink, out RectTransform pauseBody);
+        Button resume = MenuButton(pauseBody, "ResumeButton", ResumeCaption, 60f);
+        Button pauseRestart = MenuButton(pauseBody, "PauseRestartButton", RestartCaption, -20f);
+        Button pauseMenu = MenuButton(pauseBody, "PauseMenuButton", MenuCaption, -100f);
+        UiFactory.CreateText("StickSizeCaption", pauseBody, UiLayout.Centered(new Vector2(0f, -170f), new Vector2(360f, 30f)),
+            StickSizeCaption, HudTheme.SmallSize, HudTheme.InkDim).RaycastTarget = false;
+        Slider sizeSlider = UiFactory.CreateSlider(SizeSliderName, pauseBody, UiLayout.Centered(new Vector2(0f, -210f), new Vector2(360f, 36f)), 0f, 1f, 0f);
+
+        SceneObject winPanel = Panel(canvas, WinPanelName, WonCaption, WonSubCaption, HudTheme.Win, out RectTransform winBody);
+        Button winRestart = MenuButton(winBody, "WinRestartButton", RestartCaption, -40f);
+        Button winMenu = MenuButton(winBody, "WinMenuButton", MenuCaption, -120f);
+        SceneObject lostPanel = Panel(canvas, LostPanelName, LostCaption, LostSubCaption, HudTheme.Lose, out RectTransform lostBody);
+        Button lostRestart = MenuButton(lostBody, "LostRestartButton", RestartCaption, -40f);
+        Button lostMenu = MenuButton(lostBody, "LostMenuButton", MenuCaption, -120f);
+
+        HUDManagerScript manager = root.Add(new HUDManagerScript
+        {
+            pause_menu = pausePanel,
+            raceWin_menu = winPanel,
+            raceLost_menu = lostPanel,
+            hud_components_to_hide =
+            [
+                moveBase, movement.Object, climbBase, climb.Object, lapPlate.Object, lap.Object, positionPlate.Object, position.Object, pauseButton.Object,
+            ],
+            cinematics_only_hud_component = [],
+        });
+        root.Add(new PauseShortcut { hud = manager });
+
+        pauseButton.Clicked += manager.showPauseMenu;
+        resume.Clicked += manager.hidePauseMenu;
+        pauseRestart.Clicked += navigation.restartCurrentScene;
+        pauseMenu.Clicked += navigation.goToMenu;
+        winRestart.Clicked += navigation.restartCurrentScene;
+        winMenu.Clicked += navigation.goToMenu;
+        lostRestart.Clicked += navigation.restartCurrentScene;
+        lostMenu.Clicked += navigation.goToMenu;
+        sizeSlider.ValueChanged += _ =>
+        {
+            movement.changeSize(sizeSlider);
+            climb.changeSize(sizeSlider);
+        };
+
+        return new Parts(manager, navigation, movement, climb, lap, position, pauseButton, sizeSlider);
+    }
+
+    /// <summary>A stick: the base and, as its next sibling (sharing its anchors), the knob with the joystick.</summary>
+    private static (SceneObject Base, JoystickController Joystick) Stick(Canvas canvas, string baseName, string knobName, string tag, Vector2 anchor, StickSource source)
+    {
+        // The base's pivot is its top-right corner, so its anchored position (D, D) puts it flush with the corner.
+        Image stickBase = UiFactory.CreateImage(baseName, canvas,
+            new UiLayout(anchor, anchor, Vector2.One, Vector2.Zero, new Vector2(300f, 300f)), HudTheme.StickBase, ImageShape.Round);
+        stickBase.RaycastTarget = false;
+        UiFactory.CreateImage("Ring", stickBase, UiLayout.Fill(18f), HudTheme.StickRing, ImageShape.Round).RaycastTarget = false;
+        Image knob = UiFactory.CreateImage(knobName, canvas,
+            new UiLayout(anchor, anchor, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(70f, 70f)), HudTheme.StickKnob, ImageShape.Round);
+        knob.Object.Tag = tag;
+        JoystickController joystick = knob.Object.Add(new JoystickController { joystickObject = stickBase.Object });
+        knob.Object.Add(new StickBinding { joystick = joystick, source = source });
+        return (stickBase.Object, joystick);
+    }
+
+    private static SceneObject Panel(Canvas canvas, string name, string title, string? subtitle, Platform.Math.Color titleColor, out RectTransform body)
+    {
+        Image shade = UiFactory.CreateImage(name, canvas, UiLayout.Fill(), HudTheme.Shade);
+        Image card = UiFactory.CreateImage("Card", shade, UiLayout.Centered(Vector2.Zero, new Vector2(520f, 560f)), HudTheme.PanelShade);
+        UiFactory.CreateText("Title", card, UiLayout.At(new Vector2(0.5f, 1f), new Vector2(0f, -30f), new Vector2(500f, 80f)),
+            title, HudTheme.TitleSize, titleColor).RaycastTarget = false;
+        if (subtitle != null)
+        {
+            UiFactory.CreateText("Subtitle", card, UiLayout.At(new Vector2(0.5f, 1f), new Vector2(0f, -112f), new Vector2(500f, 40f)),
+                subtitle, HudTheme.SmallSize, HudTheme.InkDim).RaycastTarget = false;
+        }
+        body = card.RectTransform;
+        shade.Object.SetActive(false);
+        return shade.Object;
+    }
+
+    private static Button MenuButton(RectTransform parent, string name, string caption, float y) =>
+        UiFactory.CreateButton(name, parent, UiLayout.Centered(new Vector2(0f, y), new Vector2(360f, 64f)), caption, HudTheme.ButtonFace, HudTheme.ButtonSize);
+}

@@ -1,0 +1,60 @@
+using System.Numerics;
+
+namespace Rotorlap.Game.Content.RaceLevel1;
+
+/// <summary>
+/// Where things are in the first race level, in metres (x east, y up, z north). The course runs clockwise
+/// seen from above: north up the west leg past the start, east through the town, south down the canyon and
+/// through the tunnel, west through the forest, and back north under the rock arch.
+/// </summary>
+internal static class Level1Layout
+{
+    /// <summary>One waypoint: its position, whether it is a gate, and how wide its gate opening is.</summary>
+    public readonly record struct Waypoint(Vector3 Position, bool Gate, float GateWidth = 9f, float GateHeight = 7f);
+
+    public static readonly Waypoint[] Course =
+    [
+        new(new Vector3(0f, 4f, 0f), true, 10f, 8f),       // start and finish
+        new(new Vector3(0f, 6f, 55f), false),
+        new(new Vector3(16f, 9f, 100f), true),
+        new(new Vector3(52f, 12f, 128f), false),
+        new(new Vector3(96f, 10f, 138f), true),           // town square
+        new(new Vector3(140f, 12f, 126f), false),
+        new(new Vector3(170f, 9f, 90f), false),
+        new(new Vector3(180f, 6f, 40f), true, 9f, 7f),    // canyon entry
+        new(new Vector3(176f, 6f, -15f), false),
+        new(new Vector3(162f, 5f, -66f), true, 8f, 6f),   // tunnel mouth
+        new(new Vector3(126f, 7f, -102f), false),
+        new(new Vector3(80f, 10f, -118f), true),          // forest clearing
+        new(new Vector3(36f, 9f, -124f), false),
+        new(new Vector3(-4f, 8f, -112f), false),
+        new(new Vector3(-26f, 7f, -84f), true, 9f, 8f),   // under the rock arch
+        new(new Vector3(-22f, 6f, -52f), false),
+        new(new Vector3(-12f, 5f, -26f), false),
+        new(new Vector3(-4f, 4f, -10f), false),
+    ];
+
+    /// <summary>The player's start marker: on the start platform, south of the start gate.</summary>
+    public static readonly Vector3 StartPosition = new(0f, 0.8f, -22f);
+
+    /// <summary>Centre and size of the flat ground.</summary>
+    public static readonly Vector3 GroundCenter = new(80f, 0f, 5f);
+    public const float GroundSize = 520f;
+
+    /// <summary>Canyon walls along the east leg: x of the west and east wall faces, and their z range.</summary>
+    public const float CanyonWestX = 160f, CanyonEastX = 198f, CanyonSouthZ = -50f, CanyonNorthZ = 75f, CanyonHeight = 26f;
+
+    /// <summary>The tunnel around the south end of the canyon.</summary>
+    public static readonly Vector3 TunnelCenter = new(158f, 0f, -78f);
+    public const float TunnelLength = 34f, TunnelWidth = 18f, TunnelHeight = 13f, TunnelYaw = 205f;
+
+    /// <summary>The rock arch over the south-west leg.</summary>
+    public static readonly Vector3 ArchCenter = new(-26f, 0f, -84f);
+    public const float ArchYaw = 350f;
+
+    /// <summary>Town blocks north of the course's north leg and around the town gate.</summary>
+    public static readonly Vector3 TownCenter = new(95f, 0f, 150f);
+
+    /// <summary>Forest south of the course's south leg.</summary>
+    public static readonly Vector3 ForestCenter = new(55f, 0f, -135f);
+}

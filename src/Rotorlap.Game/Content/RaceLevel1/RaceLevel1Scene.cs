@@ -1,0 +1,83 @@
+using System.Numerics;
+using Rotorlap.Game.Content.Course;
+using Rotorlap.Game.Content.Hud;
+using Rotorlap.Game.Content.Kit;
+using Rotorlap.Game.Content.Rigs;
+using Rotorlap.Game.Content.Scenery;
+using Rotorlap.Game.Content.Sounds;
+using Rotorlap.Game.Level;
+using Rotorlap.Platform.Audio;
+using Rotorlap.Platform.Math;
+using Rotorlap.Platform.Rendering;
+using Rotorlap.Platform.Scenes;
+
+namespace Rotorlap.Game.Content.RaceLevel1;
+
+/// <summary>The first race level: a three-lap course of eighteen waypoints and seven gates through a green valley.</summary>
+internal static class RaceLevel1Scene
+{
+    public const string SceneName = "RaceLevel1";
+    public const string CoordinatorName = "LevelCoordinator";
+    public const string StartPlatformsName = "StartPlatforms";
+    public const string SunName = "Sun";
+
+    public static readonly Color Sky = new(0.42f, 0.62f, 0.86f);
+
+    public static void Build(World world)
+    {
+        Environment(world);
+
+        SceneObject sun = world.CreateObject(SunName);
+        sun.Transform.EulerAngles = new Vector3(48f, 35f, 0f);
+        sun.Add(new Light { Color = new Color(1f, 0.96f, 0.88f), Intensity = 1.1f, Shadows = LightShadows.Hard });
+
+        world.CreateObject(CoordinatorName).Add(new LevelCoordinatorScript { currentContext = DroneContext.Race });
+
+        SceneObject marker = world.CreateObject(SceneVocabulary.PlayerStartPosName);
+        marker.Transform.Position = Level1Layout.StartPosition;
+
+        SceneObject platforms = world.CreateObject(StartPlatformsName);
+        platforms.Add(new dronePlatformParent());
+        Vector3 padFoot = Level1Layout.StartPosition - new Vector3(0f, 0.8f, 0f);
+        Structures.Pad(world, platforms.Transform, padFoot, "PlayerPad");
+        Structures.Pad(world, platforms.Transform, padFoot + new Vector3(-3.5f, 0f, -2.5f), "Pad2");
+        Structures.Pad(world, platforms.Transform, padFoot + new Vector3(3.5f, 0f, -2.5f), "Pad3");
+        Structures.Pad(world, platforms.Transform, padFoot + new Vector3(0f, 0f, -5f), "Pad4");
+
+        var waypoints = new CourseWaypoint[Level1Layout.Course.Length];
+        for (int i = 0; i < waypoints.Length; i++)
+        {
+            Level1Layout.Waypoint w = Level1Layout.Course[i];
+            waypoints[i] = new CourseWaypoint(w.Position, w.Gate, w.GateWidth, w.GateHeight);
+        }
+        CourseBuilder.Build(world, waypoints);
+
+        Level1Scenery.Build(world);
+        ChaseCameraRig.Build(world, Sky);
+
+        SceneObject sfx = world.CreateObject(SceneVocabulary.SfxListName);
+        SceneObject lap = world.CreateObject(SceneVocabulary.LapSfxName, sfx.Transform);
+        lap.Add(new AudioSource { Clip = GameSounds.Of(world).LapChime, Volume = 0.8f });
+
+        HudBuilder.Build(world);
+
+        SceneObject post = world.CreateObject(SceneVocabulary.PostProcessingVolumeName);
+        var volume = post.Add(new PostProcessVolume());
+        volume.Profile.Bloom.Active = true;
+        volume.Profile.ChromaticAberration.Active = false;
+        volume.Profile.ColorGrading.Active = true;
+    }
+
+    private static void Environment(World world)
+    {
+        RenderEnvironment env = RenderEnvironment.Of(world);
+        env.SkyTop = new Color(0.2f, 0.42f, 0.78f);
+        env.SkyHorizon = new Color(0.74f, 0.84f, 0.94f);
+        env.SkyGround = Palette.GrassDark;
+        env.AmbientSky = new Color(0.46f, 0.52f, 0.62f);
+        env.AmbientGround = new Color(0.24f, 0.26f, 0.18f);
+        env.Fog = true;
+        env.FogColor = new Color(0.7f, 0.8f, 0.9f);
+        env.FogDensity = 0.0045f;
+    }
+}

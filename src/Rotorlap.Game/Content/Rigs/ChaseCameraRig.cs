@@ -1,0 +1,39 @@
+using System.Numerics;
+using Rotorlap.Game.Cameras;
+using Rotorlap.Game.Level;
+using Rotorlap.Platform.Math;
+using Rotorlap.Platform.Physics;
+using Rotorlap.Platform.Rendering;
+using Rotorlap.Platform.Scenes;
+
+namespace Rotorlap.Game.Content.Rigs;
+
+/// <summary>
+/// The chase camera: a root that follows the drone, and the camera behind and above it with a small trigger
+/// tagged like the camera, so the obstruction ray knows when it reaches the camera unhindered.
+/// </summary>
+internal static class ChaseCameraRig
+{
+    public const string RootName = "ChaseCameraRig";
+    public const string CameraName = "ChaseCamera";
+
+    /// <summary>Where the camera sits relative to the drone, in metres (behind and above).</summary>
+    public static readonly Vector3 CameraOffset = new(0f, 0.95f, -2.9f);
+
+    public static CameraFollowScript Build(World world, Color background)
+    {
+        SceneObject root = world.CreateObject(RootName);
+        root.Add(new DroneSeeker());
+        // The rig moves every step, so its collider rides on a kinematic body.
+        root.Add(new RigidBody { IsKinematic = true, UseGravity = false });
+        CameraFollowScript follow = root.Add(new CameraFollowScript());
+        SceneObject cam = world.CreateObject(CameraName, root.Transform);
+        cam.Transform.LocalPosition = CameraOffset;
+        cam.Transform.LocalEulerAngles = new Vector3(12f, 0f, 0f);
+        cam.Tag = SceneVocabulary.MainCameraTag;
+        cam.Layer = SceneVocabulary.PostProcessingLayer;
+        cam.Add(new Camera { FieldOfView = 68f, NearClip = 0.1f, FarClip = 600f, BackgroundColor = background });
+        cam.Add(new SphereCollider { Radius = 0.35f, IsTrigger = true });
+        return follow;
+    }
+}

@@ -1,0 +1,19 @@
+using Rotorlap.Platform.App;
+
+namespace Rotorlap.Game.Content.Sounds;
+
+/// <summary>How <see cref="GameSounds"/> gets its music.</summary>
+public sealed record GameSoundOptions
+{
+    /// <summary>
+    /// Render the music tracks (in the background). When false they stay silent but keep their full
+    /// lengths, which is all headless play needs.
+    /// </summary>
+    public bool RenderMusic { get; init; }
+
+    /// <summary>Folder of rendered tracks kept between runs, or null to render every time.</summary>
+    public string? CacheFolder { get; init; }
+
+    /// <summary>Where cache problems are reported, or null for nowhere.</summary>
+    public Log? Log { get; init; }
+}

@@ -1,0 +1,13 @@
+using Rotorlap.Platform.Scenes;
+
+namespace Rotorlap.Game.Level;
+
+/// <summary>The mailbox through which a root object receives the player's drone at level start.</summary>
+public sealed class DroneSeeker : Component
+{
+    public SceneObject? playerDrone;
+
+    public void register(SceneObject? drone) => playerDrone = drone;
+
+    public SceneObject? getDroneReference() => playerDrone;
+}

@@ -1,0 +1,256 @@
+namespace Rotorlap.Platform.Audio.Synthesis;
+
+/// <summary>
+/// Renders a multi-track loop: every track's notes through its instrument, mixed with pan and level, sent
+/// to a shared room and echo, then cleaned of DC and brought to a common loudness. Notes that ring past
+/// the loop's end, and the room and echo tails, wrap around into its start, so the result loops seamlessly.
+/// Notes render in parallel; the result is the same on every run (up to float rounding in the order notes are summed).
+/// </summary>
+public sealed class Sequencer
+{
+    private readonly List<SequencerTrack> tracks = new();
+
+    /// <summary>Makes a loop of <paramref name="lengthBeats"/> beats at <paramref name="tempo"/> beats per minute.</summary>
+    public Sequencer(float tempo, float lengthBeats, int sampleRate = 44100)
+    {
+        if (!(tempo > 0f) || !(lengthBeats > 0f))
+        {
+            throw new ArgumentOutOfRangeException(nameof(tempo), "Tempo and length are positive.");
+        }
+        Tempo = tempo;
+        LengthBeats = lengthBeats;
+        SampleRate = sampleRate;
+    }
+
+    /// <summary>Beats per minute.</summary>
+    public float Tempo { get; }
+
+    /// <summary>Loop length in beats.</summary>
+    public float LengthBeats { get; }
+
+    /// <summary>Output frames per second, in hertz.</summary>
+    public int SampleRate { get; }
+
+    /// <summary>Room size 0..1.</summary>
+    public float RoomSize { get; set; } = 0.8f;
+
+    /// <summary>Room damping 0..1 (darker).</summary>
+    public float RoomDamping { get; set; } = 0.5f;
+
+    /// <summary>Echo time in beats.</summary>
+    public float DelayBeats { get; set; } = 0.75f;
+
+    /// <summary>Share of the echo fed back into itself, 0..0.9.</summary>
+    public float DelayFeedback { get; set; } = 0.35f;
+
+    /// <summary>Loudness the finished loop is brought to (RMS, linear).</summary>
+    public float TargetRms { get; set; } = 0.16f;
+
+    /// <summary>The tracks in the order added.</summary>
+    public IReadOnlyList<SequencerTrack> Tracks => tracks;
+
+    /// <summary>Seconds per beat.</summary>
+    public double SecondsPerBeat => 60.0 / Tempo;
+
+    /// <summary>Frames in the loop.</summary>
+    public int FrameCount => (int)System.Math.Round(LengthBeats * SecondsPerBeat * SampleRate);
+
+    /// <summary>Loop length in seconds.</summary>
+    public float Seconds => FrameCount / (float)SampleRate;
+
+    /// <summary>Adds a track played by <paramref name="instrument"/>.</summary>
+    public SequencerTrack AddTrack(string name, IInstrument instrument)
+    {
+        var track = new SequencerTrack(name, instrument);
+        tracks.Add(track);
+        return track;
+    }
+
+    /// <summary>Renders the loop into a new interleaved stereo array.</summary>
+    public float[] Render()
+    {
+        var stereo = new float[FrameCount * 2];
+        Render(stereo);
+        return stereo;
+    }
+
+    /// <summary>Renders the loop into <paramref name="stereo"/> (2 × <see cref="FrameCount"/> samples), which is overwritten only at the end.</summary>
+    public void Render(float[] stereo)
+    {
+        int frames = FrameCount;
+        if (stereo.Length != frames * 2)
+        {
+            throw new ArgumentException($"The loop needs {frames * 2} samples, not {stereo.Length}.", nameof(stereo));
+        }
+        float[][] mono = RenderTracks(frames, wrap: true);
+
+        var dry = new float[frames * 2];
+        var reverbBus = new float[frames * 2];
+        var delayBus = new float[frames * 2];
+        for (int t = 0; t < tracks.Count; t++)
+        {
+            SequencerTrack track = tracks[t];
+            float angle = (System.Math.Clamp(track.Pan, -1f, 1f) + 1f) * MathF.PI / 4f;
+            float left = MathF.Cos(angle) * track.Volume;
+            float right = MathF.Sin(angle) * track.Volume;
+            float[] m = mono[t];
+            Func<float, float>? level = track.LevelAtBeat;
+            double beatsPerFrame = 1.0 / (SecondsPerBeat * SampleRate);
+            float g = 1f;
+            for (int f = 0; f < frames; f++)
+            {
+                if (level != null && (f & 255) == 0)
+                {
+                    g = level((float)(f * beatsPerFrame));
+                }
+                float l = m[f] * left * g;
+                float r = m[f] * right * g;
+                dry[2 * f] += l;
+                dry[2 * f + 1] += r;
+                reverbBus[2 * f] += l * track.ReverbSend;
+                reverbBus[2 * f + 1] += r * track.ReverbSend;
+                delayBus[2 * f] += l * track.DelaySend;
+                delayBus[2 * f + 1] += r * track.DelaySend;
+            }
+            mono[t] = null!;
+        }
+        Echo(delayBus, dry, reverbBus);
+        new Reverb(SampleRate, RoomSize, RoomDamping).ProcessLoop(reverbBus, dry, 1f);
+        Mastering.RemoveDc(dry, 2, SampleRate, loop: true);
+        Mastering.Normalize(dry, TargetRms);
+        dry.CopyTo(stereo, 0);
+    }
+
+    /// <summary>
+    /// Renders the notes once, not as a loop: the result runs on for <paramref name="tailSeconds"/> after the
+    /// last beat so rings and the room die away, starts and ends at silence, and peaks at <paramref name="peak"/>.
+    /// </summary>
+    public float[] RenderOnce(float tailSeconds, float peak = Mastering.TargetPeak)
+    {
+        int frames = FrameCount + (int)(System.Math.Max(0f, tailSeconds) * SampleRate);
+        float[][] mono = RenderTracks(frames, wrap: false);
+        var dry = new float[frames * 2];
+        var reverbBus = new float[frames * 2];
+        for (int t = 0; t < tracks.Count; t++)
+        {
+            SequencerTrack track = tracks[t];
+            float angle = (System.Math.Clamp(track.Pan, -1f, 1f) + 1f) * MathF.PI / 4f;
+            float left = MathF.Cos(angle) * track.Volume;
+            float right = MathF.Sin(angle) * track.Volume;
+            float[] m = mono[t];
+            for (int f = 0; f < frames; f++)
+            {
+                dry[2 * f] += m[f] * left;
+                dry[2 * f + 1] += m[f] * right;
+                reverbBus[2 * f] += m[f] * left * track.ReverbSend;
+                reverbBus[2 * f + 1] += m[f] * right * track.ReverbSend;
+            }
+        }
+        new Reverb(SampleRate, RoomSize, RoomDamping).ProcessOnce(reverbBus, dry, 1f);
+        Mastering.RemoveDc(dry, 2, SampleRate, loop: false);
+        float p = Mastering.Peak(dry);
+        if (p > 0f)
+        {
+            float g = peak / p;
+            for (int i = 0; i < dry.Length; i++)
+            {
+                dry[i] *= g;
+            }
+        }
+        Mastering.FadeEdges(dry, 2, SampleRate, 0.001f, System.Math.Min(0.25f, tailSeconds * 0.5f));
+        return dry;
+    }
+
+    /// <summary>
+    /// Renders every track's notes into one mono buffer per track. Notes, not tracks, are shared out over the
+    /// cores, so one busy part (long pad chords) does not hold the rest up; the sums are the same in any order
+    /// up to float rounding, because each note is added under its track's lock.
+    /// </summary>
+    private float[][] RenderTracks(int frames, bool wrap)
+    {
+        var buffers = new float[tracks.Count][];
+        var jobs = new List<(int Track, int Note)>();
+        for (int t = 0; t < tracks.Count; t++)
+        {
+            buffers[t] = new float[frames];
+            for (int n = 0; n < tracks[t].Notes.Count; n++)
+            {
+                jobs.Add((t, n));
+            }
+        }
+        double framesPerBeat = SecondsPerBeat * SampleRate;
+        Parallel.For(0, jobs.Count, () => Array.Empty<float>(), (j, _, scratch) =>
+        {
+            (int t, int n) = jobs[j];
+            SequencerTrack track = tracks[t];
+            NoteEvent e = track.Notes[n];
+            float gate = (float)(e.Beats * SecondsPerBeat);
+            int length = (int)((gate + track.Instrument.Tail) * SampleRate) + 1;
+            if (scratch.Length < length)
+            {
+                scratch = new float[length];
+            }
+            Span<float> note = scratch.AsSpan(0, length);
+            note.Clear();
+            uint seed = (uint)(t * 7919 + n * 104729 + 1);
+            track.Instrument.Render(note, new NoteContext(SampleRate, NoteEvent.Frequency(e.Key), System.Math.Clamp(e.Velocity, 0f, 1f), gate, seed));
+            long start = (long)System.Math.Round(e.Beat * framesPerBeat);
+            int at = (int)(((start % frames) + frames) % frames);
+            float[] buffer = buffers[t];
+            lock (buffer)
+            {
+                for (int i = 0; i < length; i++)
+                {
+                    buffer[at] += note[i];
+                    if (++at == frames)
+                    {
+                        if (!wrap)
+                        {
+                            break;
+                        }
+                        at = 0;
+                    }
+                }
+            }
+            return scratch;
+        }, static _ => { });
+        return buffers;
+    }
+
+    /// <summary>A ping-pong echo of the delay bus, darkened on each repeat, added to the mix and the room; run twice round the loop so it is seamless.</summary>
+    private void Echo(float[] bus, float[] dry, float[] reverbBus)
+    {
+        int frames = bus.Length / 2;
+        int delay = System.Math.Clamp((int)(DelayBeats * SecondsPerBeat * SampleRate), 1, frames);
+        float feedback = System.Math.Clamp(DelayFeedback, 0f, 0.9f);
+        var lineL = new float[delay];
+        var lineR = new float[delay];
+        var toneL = new OnePole(3500f, SampleRate);
+        var toneR = new OnePole(3500f, SampleRate);
+        int idx = 0;
+        // Warm the echo up on the loop's last seconds so the repeats of its end sound at its start.
+        int warmUp = System.Math.Min(frames, (int)(Reverb.WarmUpSeconds * SampleRate));
+        for (int pass = 0; pass < 2; pass++)
+        {
+            for (int f = pass == 0 ? frames - warmUp : 0; f < frames; f++)
+            {
+                float outL = lineL[idx];
+                float outR = lineR[idx];
+                // Ping-pong: each side's repeat feeds the other, so echoes bounce across the stereo field.
+                lineL[idx] = toneL.Process(bus[2 * f] + outR * feedback);
+                lineR[idx] = toneR.Process(bus[2 * f + 1] + outL * feedback);
+                if (++idx == delay)
+                {
+                    idx = 0;
+                }
+                if (pass == 1)
+                {
+                    dry[2 * f] += outL * 0.6f;
+                    dry[2 * f + 1] += outR * 0.6f;
+                    reverbBus[2 * f] += outL * 0.2f;
+                    reverbBus[2 * f + 1] += outR * 0.2f;
+                }
+            }
+        }
+    }
+}

@@ -1,0 +1,66 @@
+namespace Rotorlap.Desktop.Tests;
+
+/// <summary>The game's own menu and first level in the real window, checked by their screenshots.</summary>
+public class GameWindowTests
+{
+    private static PngImage Shot(string name, int scene, int frames)
+    {
+        string folder = Path.Combine(Path.GetTempPath(), "rotorlap-window-tests", $"{name}-{Guid.NewGuid():N}");
+        Directory.CreateDirectory(folder);
+        string shot = Path.Combine(folder, name + ".png");
+        GameProcess run = GameProcess.Run(
+            ["--scene", scene.ToString(), "--settings", folder, "--width", "1280", "--height", "720", "--screenshot", shot, "--frames", frames.ToString()],
+            TestDisplay.Name);
+        Assert.True(run.ExitCode == 0, $"The game exited with {run.ExitCode}: {run.StandardError}");
+        Assert.DoesNotContain("[error]", run.StandardError);
+        return PngImage.Load(shot);
+    }
+
+    private static bool Orange(int r, int g, int b) => r > 200 && g is > 120 and < 200 && b < 90;
+
+    private static bool Grass(int r, int g, int b) => g > 90 && g > r + 15 && g > b + 30;
+
+    private static bool Sky(int r, int g, int b) => b > 150 && b > r + 20;
+
+    private static bool GateGlow(int r, int g, int b) => g > 200 && g > r + 40 && g > b + 30;
+
+    [WindowFact]
+    public void TheMenuShowsTheDroneOnItsStandAndTheRaceButton()
+    {
+        PngImage shot = Shot("menu", 0, 20);
+        (int colors, _) = Pixels.Variety(shot);
+        Assert.True(colors > 200, $"Only {colors} colours: the menu looks blank.");
+        // The race button is the orange block on the right.
+        (int orange, double orangeX) = Pixels.Find(shot, Orange);
+        Assert.True(orange > 10_000 && orangeX > 800, $"{orange} orange pixels around x = {orangeX:F0}");
+        // The first drone is yellow, on the stand left of the buttons.
+        (int yellow, double yellowX) = Pixels.Find(shot, (r, g, b) => r > 180 && g > 150 && b < 80 && r - g < 60);
+        Assert.True(yellow > 300 && yellowX < 800, $"{yellow} yellow drone pixels around x = {yellowX:F0}");
+    }
+
+    [WindowFact]
+    public void TheFirstLevelShowsTerrainSkyTheLitFirstGateAndTheHud()
+    {
+        PngImage shot = Shot("level1", 1, 40);
+        (int grass, _) = Pixels.Find(shot, Grass);
+        (int sky, _) = Pixels.Find(shot, Sky);
+        (int glow, double glowX) = Pixels.Find(shot, GateGlow);
+        Assert.True(grass > 100_000, $"Only {grass} grass pixels.");
+        Assert.True(sky > 20_000, $"Only {sky} sky pixels.");
+        // The first gate is lit green straight ahead of the start pad.
+        Assert.True(glow > 5_000 && glowX is > 400 and < 880, $"{glow} gate-green pixels around x = {glowX:F0}");
+        // Both thumb-stick knobs: orange discs in the bottom corners.
+        int left = 0, right = 0;
+        for (int y = 540; y < 600; y++)
+        {
+            for (int x = 120; x < 180; x++)
+            {
+                var (r, g, b) = shot[x, y];
+                left += Orange(r, g, b) ? 1 : 0;
+                var (r2, g2, b2) = shot[x + 980, y];
+                right += Orange(r2, g2, b2) ? 1 : 0;
+            }
+        }
+        Assert.True(left > 1500 && right > 1500, $"knob pixels: left {left}, right {right}");
+    }
+}

@@ -1,0 +1,171 @@
+using Rotorlap.Game.Content.Sounds;
+using Rotorlap.Platform.App;
+using Rotorlap.Platform.Audio;
+using Rotorlap.Platform.Audio.Synthesis;
+using Rotorlap.Platform.Scenes;
+
+namespace Rotorlap.Game.Tests.Content.Sounds;
+
+/// <summary>Renders the full set once (music included, through a temporary cache) for the tests below.</summary>
+public sealed class RenderedSounds : IDisposable
+{
+    public RenderedSounds()
+    {
+        CacheFolder = Path.Combine(Path.GetTempPath(), "rotorlap-sounds-" + Guid.NewGuid().ToString("N"));
+        Sounds = GameSounds.Create(new GameSoundOptions { RenderMusic = true, CacheFolder = CacheFolder, Log = Log });
+        Sounds.MusicReady.Wait();
+    }
+
+    public string CacheFolder { get; }
+
+    public Log Log { get; } = new();
+
+    public GameSounds Sounds { get; }
+
+    public void Dispose()
+    {
+        try
+        {
+            Directory.Delete(CacheFolder, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+}
+
+public class GameSoundsTests : IClassFixture<RenderedSounds>
+{
+    private readonly RenderedSounds rendered;
+
+    public GameSoundsTests(RenderedSounds rendered)
+    {
+        this.rendered = rendered;
+    }
+
+    public static TheoryData<string> AllNames => new()
+    {
+        GameSounds.MotorHumName, GameSounds.LapChimeName, GameSounds.UiClickName,
+        GameSounds.MenuMusicName, GameSounds.RaceMusicName, GameSounds.SandboxMusicName,
+    };
+
+    [Theory]
+    [MemberData(nameof(AllNames))]
+    public void EverySoundIsCleanNeitherClippedNorOffsetNorSilent(string name)
+    {
+        AudioClip clip = rendered.Sounds.Find(name)!;
+        Assert.NotNull(clip);
+        Assert.Equal(GameSounds.SampleRate, clip.SampleRate);
+        float peak = Mastering.Peak(clip.Samples);
+        Assert.InRange(peak, 0.3f, Mastering.TargetPeak + 1e-3f);
+        Assert.InRange(MathF.Abs(Mastering.Mean(clip.Samples)), 0f, 1e-3f);
+        Assert.InRange(Mastering.Rms(clip.Samples), 0.05f, 0.25f);
+    }
+
+    [Theory]
+    [InlineData(GameSounds.MotorHumName)]
+    [InlineData(GameSounds.MenuMusicName)]
+    [InlineData(GameSounds.RaceMusicName)]
+    [InlineData(GameSounds.SandboxMusicName)]
+    public void LoopsJoinWithoutAClick(string name)
+    {
+        AudioClip clip = rendered.Sounds.Find(name)!;
+        // The seam is a step like any other: no bigger than a fifth of the largest step inside the clip.
+        Assert.True(SoundMeasures.SeamStep(clip) < 0.2f * SoundMeasures.LargestStep(clip),
+            $"{name}: seam step {SoundMeasures.SeamStep(clip):0.0000}, largest inner step {SoundMeasures.LargestStep(clip):0.0000}");
+    }
+
+    [Theory]
+    [InlineData(GameSounds.LapChimeName)]
+    [InlineData(GameSounds.UiClickName)]
+    public void OneShotsStartAndEndInSilence(string name)
+    {
+        AudioClip clip = rendered.Sounds.Find(name)!;
+        float[] s = clip.Samples;
+        Assert.InRange(MathF.Abs(s[0]), 0f, 0.01f);
+        for (int c = 1; c <= clip.Channels; c++)
+        {
+            Assert.InRange(MathF.Abs(s[^c]), 0f, 1e-3f);
+        }
+    }
+
+    [Fact]
+    public void TheEffectsFitTheirUse()
+    {
+        GameSounds s = rendered.Sounds;
+        Assert.Equal(SoundEffects.MotorLoopSeconds, s.MotorHum.Length, 3);
+        Assert.InRange(s.UiClick.Length, 0.02f, 0.1f);
+        Assert.InRange(s.LapChime.Length, 1f, 2.5f);
+        // The hum sits low, the chime is bright, the click in between and soft.
+        Assert.InRange(SoundMeasures.ZeroCrossingRate(s.MotorHum), 100f, 600f);
+        Assert.True(SoundMeasures.ZeroCrossingRate(s.LapChime) > 3f * SoundMeasures.ZeroCrossingRate(s.MotorHum));
+        Assert.True(Mastering.Peak(s.UiClick.Samples) < 0.5f);
+    }
+
+    [Fact]
+    public void TheMusicTracksLastOverAMinuteAndSoundDifferent()
+    {
+        IReadOnlyList<AudioClip> music = rendered.Sounds.Music;
+        Assert.Equal(3, music.Count);
+        Assert.All(music, m => Assert.InRange(m.Length, 60f, 90f));
+        Assert.All(music, m => Assert.Equal(2, m.Channels));
+        // No long dropouts: every 4-second stretch of every track carries sound.
+        Assert.All(music, m => Assert.All(SoundMeasures.BlockLevels(m, 4f), level => Assert.True(level > 0.02f, $"{m.Name} has a near-silent stretch")));
+        // Moods differ: the race track is the busiest and brightest, the menu track the calmest.
+        float menu = SoundMeasures.ZeroCrossingRate(rendered.Sounds.MenuMusic);
+        float race = SoundMeasures.ZeroCrossingRate(rendered.Sounds.RaceMusic);
+        Assert.True(SkylineSong.Tempo < OpenFieldSong.Tempo && OpenFieldSong.Tempo < CircuitSong.Tempo);
+        Assert.NotEqual(menu, race);
+        Assert.True(Mastering.Rms(rendered.Sounds.RaceMusic.Samples) > Mastering.Rms(rendered.Sounds.MenuMusic.Samples));
+    }
+
+    [Fact]
+    public async Task ASecondStartLoadsTheMusicFromTheCacheUnchanged()
+    {
+        foreach (AudioClip m in rendered.Sounds.Music)
+        {
+            Assert.True(File.Exists(new SoundCache(rendered.CacheFolder, GameSounds.ContentVersion, null).PathOf(m.Name)));
+        }
+        var log = new Log();
+        GameSounds again = GameSounds.Create(new GameSoundOptions { RenderMusic = true, CacheFolder = rendered.CacheFolder, Log = log });
+        await again.MusicReady.WaitAsync(TimeSpan.FromSeconds(30));
+        Assert.Empty(log.Lines);
+        for (int i = 0; i < again.Music.Count; i++)
+        {
+            float[] a = rendered.Sounds.Music[i].Samples;
+            float[] b = again.Music[i].Samples;
+            Assert.Equal(a.Length, b.Length);
+            // The cache holds 16-bit samples.
+            for (int j = 0; j < a.Length; j += 997)
+            {
+                Assert.InRange(MathF.Abs(a[j] - b[j]), 0f, 1f / 32767f);
+            }
+        }
+    }
+
+    [Fact]
+    public void WithoutMusicRenderingTracksKeepTheirLengthsInSilence()
+    {
+        GameSounds quiet = GameSounds.Create(new GameSoundOptions());
+        Assert.True(quiet.MusicReady.IsCompleted);
+        for (int i = 0; i < quiet.Music.Count; i++)
+        {
+            Assert.Equal(rendered.Sounds.Music[i].SampleCount, quiet.Music[i].SampleCount);
+            Assert.Equal(0f, Mastering.Peak(quiet.Music[i].Samples));
+        }
+        Assert.NotEqual(0f, Mastering.Peak(quiet.LapChime.Samples));
+        Assert.Null(quiet.Find("no such sound"));
+    }
+
+    [Fact]
+    public void AWorldUsesTheSharedSoundsUnlessItRegistersItsOwn()
+    {
+        var world = new World();
+        Assert.Same(GameSounds.Shared, GameSounds.Of(world));
+        Assert.False(GameSounds.ConfigureShared(new GameSoundOptions { RenderMusic = true }));
+        var other = new World();
+        GameSounds own = GameSounds.Create(new GameSoundOptions());
+        other.Services.Set(own);
+        Assert.Same(own, GameSounds.Of(other));
+    }
+}

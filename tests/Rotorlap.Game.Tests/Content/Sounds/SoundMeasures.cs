@@ -1,0 +1,66 @@
+using Rotorlap.Platform.Audio;
+
+namespace Rotorlap.Game.Tests.Content.Sounds;
+
+/// <summary>Listening by numbers: levels, offsets and the largest jump between neighbouring samples.</summary>
+internal static class SoundMeasures
+{
+    /// <summary>Largest change from one frame to the next in any channel, inside the clip.</summary>
+    public static float LargestStep(AudioClip clip)
+    {
+        float[] s = clip.Samples;
+        int c = clip.Channels;
+        float largest = 0f;
+        for (int i = c; i < s.Length; i++)
+        {
+            largest = MathF.Max(largest, MathF.Abs(s[i] - s[i - c]));
+        }
+        return largest;
+    }
+
+    /// <summary>Change from the last frame back to the first, in any channel: what a loop plays at its seam.</summary>
+    public static float SeamStep(AudioClip clip)
+    {
+        float[] s = clip.Samples;
+        int c = clip.Channels;
+        float largest = 0f;
+        for (int ch = 0; ch < c; ch++)
+        {
+            largest = MathF.Max(largest, MathF.Abs(s[ch] - s[s.Length - c + ch]));
+        }
+        return largest;
+    }
+
+    /// <summary>Frequency below which half the energy lies, from the rate of zero crossings (a rough brightness).</summary>
+    public static float ZeroCrossingRate(AudioClip clip)
+    {
+        float[] s = clip.Samples;
+        int c = clip.Channels;
+        int crossings = 0;
+        for (int i = c; i < s.Length; i += c)
+        {
+            if ((s[i] >= 0f) != (s[i - c] >= 0f))
+            {
+                crossings++;
+            }
+        }
+        return crossings * 0.5f / clip.Length;
+    }
+
+    /// <summary>RMS of each block of <paramref name="seconds"/>.</summary>
+    public static float[] BlockLevels(AudioClip clip, float seconds)
+    {
+        int block = (int)(seconds * clip.SampleRate) * clip.Channels;
+        var levels = new float[clip.Samples.Length / block];
+        for (int b = 0; b < levels.Length; b++)
+        {
+            double sum = 0;
+            for (int i = b * block; i < (b + 1) * block; i++)
+            {
+                sum += clip.Samples[i] * clip.Samples[i];
+            }
+            levels[b] = (float)System.Math.Sqrt(sum / block);
+        }
+        return levels;
+    }
+}

@@ -1,0 +1,151 @@
+using System.Numerics;
+using Rotorlap.Game.Cameras;
+using Rotorlap.Game.Content.Hud;
+using Rotorlap.Game.Content.MainMenu;
+using Rotorlap.Game.Content.RaceLevel1;
+using Rotorlap.Game.Flight;
+using Rotorlap.Game.Level;
+using Rotorlap.Platform.App;
+using Rotorlap.Platform.Input;
+using Rotorlap.Platform.Scenes;
+using Rotorlap.Platform.UI;
+
+namespace Rotorlap.Game.Tests.EndToEnd;
+
+/// <summary>The real main menu and the real first level, played headless with the keyboard sticks.</summary>
+public class FirstRaceLevelTests
+{
+    private static HeadlessRunner StartFromMenu()
+    {
+        var runner = new HeadlessRunner(GameSetup.CreateCatalog(), configure: GameSetup.Configure);
+        GameStart.StartAt(runner.World, 0);
+        runner.Step(2);
+        return runner;
+    }
+
+    private static void Press(HeadlessRunner runner, string buttonName)
+    {
+        SceneObject button = runner.World.FindByName(buttonName)!;
+        Rect rect = button.GetComponent<RectTransform>()!.GetWorldRect();
+        var centre = new Vector2(rect.X + rect.Width * 0.5f, rect.Y + rect.Height * 0.5f);
+        PointerRouter router = PointerRouter.Of(runner.World);
+        router.PointerDown(0, centre);
+        runner.Step();
+        router.PointerUp(0, centre);
+        runner.Step();
+    }
+
+    private static SceneObject Drone(HeadlessRunner runner) => DroneFactory.instance!.factoryOutput!;
+
+    private static void Sticks(HeadlessRunner runner, Vector2 movement, Vector2 climbYaw) => VirtualSticks.Of(runner.World).Set(movement, climbYaw);
+
+    [Fact]
+    public void TheRaceButtonStartsTheLevelWithTheDroneOnTheStartMarker()
+    {
+        HeadlessRunner runner = StartFromMenu();
+        Assert.Equal(MainMenuScene.SceneName, runner.World.ActiveScene.Name);
+        Assert.Equal(0, DroneFactory.instance!.currentSelectedDrone());
+
+        Press(runner, MainMenuScene.RaceButtonName);
+        runner.Step(2);
+        Assert.Equal(RaceLevel1Scene.SceneName, runner.World.ActiveScene.Name);
+        SceneObject drone = Drone(runner);
+        Assert.Equal(SceneVocabulary.PlayerDroneName, drone.Name);
+        Vector3 marker = runner.World.FindByName(SceneVocabulary.PlayerStartPosName)!.Transform.Position;
+        Assert.True(VectorMath2D(drone.Transform.Position, marker) < 0.05f);
+        Assert.InRange(drone.Transform.Position.Y, marker.Y - 0.3f, marker.Y + 0.1f);
+        Assert.Equal("Lap : 0 / 3", runner.World.FindByName("LapLabel")!.GetComponent<Text>()!.Value);
+        Assert.Equal(0, runner.Log.ErrorCount);
+    }
+
+    private static float VectorMath2D(Vector3 a, Vector3 b) => new Vector2(a.X - b.X, a.Z - b.Z).Length();
+
+    [Fact]
+    public void TheDroneHoversClimbsFliesForwardWithTheCameraBehindAndRestartsFresh()
+    {
+        HeadlessRunner runner = StartFromMenu();
+        Press(runner, MainMenuScene.RaceButtonName);
+        runner.Step(30);
+        SceneObject drone = Drone(runner);
+        float ground = drone.Transform.Position.Y;
+
+        // Climb.
+        Sticks(runner, Vector2.Zero, new Vector2(0f, 1f));
+        runner.StepSeconds(0.5f);
+        float climbed = drone.Transform.Position.Y;
+        Assert.True(climbed > ground + 1f, $"climbed only from {ground} to {climbed}");
+
+        // Released: the climb coasts out under drag, then the thrust holds the height.
+        Sticks(runner, Vector2.Zero, Vector2.Zero);
+        runner.StepSeconds(25f);
+        float hover = drone.Transform.Position.Y;
+        runner.StepSeconds(5f);
+        Assert.InRange(drone.Transform.Position.Y, hover - 0.5f, hover + 0.5f);
+
+        // Full forward: the nose goes down and the drone flies north (its forward at the start).
+        Vector3 before = drone.Transform.Position;
+        Sticks(runner, new Vector2(0f, 1f), Vector2.Zero);
+        runner.StepSeconds(1.5f);
+        Vector3 after = drone.Transform.Position;
+        Assert.True(after.Z - before.Z > 5f, $"flew only from {before} to {after}");
+        Assert.True(drone.Transform.EulerAngles.X is > 20f and < 60f);
+
+        // The chase camera sits behind and above the drone.
+        SceneObject cam = runner.World.FindByName("ChaseCamera")!;
+        Vector3 offset = cam.Transform.Position - drone.Transform.Position;
+        Assert.True(offset.Z < -1f, $"camera offset {offset}");
+        Assert.True(offset.Y > 0f, $"camera offset {offset}");
+        Assert.InRange(offset.Length(), 1f, 6f);
+        Assert.Same(drone, runner.World.FindByName(Rotorlap.Game.Content.Rigs.ChaseCameraRig.RootName)!.GetComponent<CameraFollowScript>()!.getTargetObject());
+
+        // Restart from the pause menu: a fresh drone on the start marker, normal speed.
+        Sticks(runner, Vector2.Zero, Vector2.Zero);
+        Press(runner, HudBuilder.PauseButtonName);
+        Assert.Equal(0f, runner.World.Clock.TimeScale);
+        Press(runner, "PauseRestartButton");
+        runner.Step(3);
+        SceneObject fresh = Drone(runner);
+        Assert.NotSame(drone, fresh);
+        Assert.False(drone.IsAlive);
+        Assert.Equal(1f, runner.World.Clock.TimeScale);
+        Vector3 marker = runner.World.FindByName(SceneVocabulary.PlayerStartPosName)!.Transform.Position;
+        Assert.True(VectorMath2D(fresh.Transform.Position, marker) < 0.05f);
+        Assert.True(runner.World.FindByName(RaceLevel1Scene.CoordinatorName)!.GetComponent<LevelCoordinatorScript>()!.isSceneExecutedBefore());
+        Assert.Equal(0, runner.Log.ErrorCount);
+    }
+
+    [Fact]
+    public void ThePauseKeyPausesAndResumesThroughTheHud()
+    {
+        HeadlessRunner runner = StartFromMenu();
+        Press(runner, MainMenuScene.RaceButtonName);
+        runner.Step(5);
+        GameButtons.Of(runner.World).Press(GameButton.Pause);
+        runner.Step();
+        Assert.Equal(0f, runner.World.Clock.TimeScale);
+        Assert.True(runner.World.FindByName(HudBuilder.PausePanelName) != null);
+        GameButtons.Of(runner.World).Press(GameButton.Pause);
+        runner.Step();
+        Assert.Equal(1f, runner.World.Clock.TimeScale);
+        Assert.Null(runner.World.FindByName(HudBuilder.PausePanelName));
+    }
+
+    [Fact]
+    public void EveryDroneOfTheCatalogueFliesInTheLevel()
+    {
+        for (int id = 0; id < 4; id++)
+        {
+            var runner = new HeadlessRunner(GameSetup.CreateCatalog(), configure: GameSetup.Configure);
+            GameStart.StartAt(runner.World, 0);
+            DroneFactory.instance!.currentDrone = id;
+            runner.World.LoadScene(1);
+            runner.Step(10);
+            SceneObject drone = Drone(runner);
+            Sticks(runner, Vector2.Zero, new Vector2(0f, 1f));
+            runner.StepSeconds(1f);
+            Assert.True(drone.Transform.Position.Y > 3f, $"drone {id} at {drone.Transform.Position}");
+            Assert.NotNull(drone.GetComponent<RotationScr>());
+            Assert.Equal(0, runner.Log.ErrorCount);
+        }
+    }
+}

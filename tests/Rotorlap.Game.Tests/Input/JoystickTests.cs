@@ -1,0 +1,177 @@
+using System.Numerics;
+using Rotorlap.Game.Content.Hud;
+using Rotorlap.Game.Input;
+using Rotorlap.Platform.App;
+using Rotorlap.Platform.Input;
+using Rotorlap.Platform.Scenes;
+using Rotorlap.Platform.UI;
+
+namespace Rotorlap.Game.Tests.Input;
+
+public class JoystickTests
+{
+    /// <summary>The real HUD on a 1280×720 screen, where one UI unit is one pixel.</summary>
+    private static (HeadlessRunner Runner, HudBuilder.Parts Hud) Make(Action<World>? before = null)
+    {
+        HudBuilder.Parts? parts = null;
+        var catalog = new SceneCatalog();
+        catalog.Add("Hud", w =>
+        {
+            before?.Invoke(w);
+            parts = HudBuilder.Build(w);
+        });
+        var runner = new HeadlessRunner(catalog).Load(0);
+        PointerRouter.Of(runner.World).ScreenWidth = 1280;
+        PointerRouter.Of(runner.World).ScreenHeight = 720;
+        runner.Step();
+        return (runner, parts!);
+    }
+
+    private static void Touch(HeadlessRunner runner, Vector2 down, Vector2? dragTo = null, int id = 1)
+    {
+        PointerRouter router = PointerRouter.Of(runner.World);
+        router.PointerDown(id, down);
+        runner.Step();
+        if (dragTo is Vector2 to)
+        {
+            router.PointerMove(id, to);
+            runner.Step();
+        }
+    }
+
+    [Theory]
+    // The movement stick sits in the bottom-left corner: base x 0..300, y 0..300, centre (150, 150).
+    [InlineData(150f, 150f, 0f, 0f)]       // centre
+    [InlineData(300f, 150f, 1f, 0f)]       // right edge
+    [InlineData(150f, 0f, 0f, -1f)]        // bottom edge
+    [InlineData(900f, 650f, 1f, 1f)]       // beyond the top-right corner: each axis limited by itself
+    [InlineData(-400f, -400f, -1f, -1f)]   // beyond the bottom-left corner
+    [InlineData(172.35f, 150f, 0f, 0f)]    // 0.149: inside the horizontal dead zone
+    [InlineData(174f, 174f, 0.16f, 0.16f)] // outside it the value passes unscaled; no dead zone vertically
+    public void MovementStickMapsTheFingerOverItsBase(float x, float y, float h, float v)
+    {
+        var (runner, hud) = Make();
+        // The knob is at rest on the base's centre, so the press starts there and drags to the point.
+        Touch(runner, new Vector2(150f, 150f), new Vector2(x, y));
+        JoystickController stick = hud.Movement;
+        Assert.Equal(h, stick.getHorizontalAxisValue(), 3);
+        Assert.Equal(v, stick.getVerticalAxisValue(), 3);
+        Vector2 knob = stick.knobRectTransform!.AnchoredPosition;
+        Assert.Equal(stick.offsetX + h * 100f, knob.X, 2);
+        Assert.Equal(stick.offsetY + v * 100f, knob.Y, 2);
+    }
+
+    [Fact]
+    public void ClimbStickInTheBottomRightCornerHasNoDeadZone()
+    {
+        var (runner, hud) = Make();
+        // Base x 980..1280: a finger 15 px right of its centre reads 0.1.
+        Touch(runner, new Vector2(1130f, 150f), new Vector2(1145f, 150f));
+        Assert.Equal(0.1f, hud.Climb.horizontalAxisValue, 3);
+        Assert.Equal(new Vector2(0f, 300f), hud.Climb.joystickRectTransform!.AnchoredPosition);
+    }
+
+    [Fact]
+    public void APressSetsValuesAtOnceAndReleaseAnywhereReturnsToRest()
+    {
+        var (runner, hud) = Make();
+        PointerRouter router = PointerRouter.Of(runner.World);
+        // A press on the knob's edge, never dragged.
+        router.PointerDown(1, new Vector2(180f, 150f));
+        runner.Step();
+        Assert.Equal(0.2f, hud.Movement.horizontalAxisValue, 3);
+        router.PointerMove(1, new Vector2(1000f, 700f));
+        runner.Step();
+        router.PointerUp(1, new Vector2(1000f, 700f));
+        runner.Step();
+        Assert.Equal(0f, hud.Movement.horizontalAxisValue);
+        Assert.Equal(0f, hud.Movement.verticalAxisValue);
+        Assert.Equal(new Vector2(150f, 150f), hud.Movement.knobRectTransform!.AnchoredPosition);
+    }
+
+    [Fact]
+    public void TwoThumbsHoldBothSticksAtOnce()
+    {
+        var (runner, hud) = Make();
+        PointerRouter router = PointerRouter.Of(runner.World);
+        router.PointerDown(1, new Vector2(150f, 150f));
+        router.PointerDown(2, new Vector2(1130f, 150f));
+        runner.Step();
+        router.PointerMove(1, new Vector2(150f, 300f));
+        router.PointerMove(2, new Vector2(980f, 150f));
+        runner.Step();
+        Assert.Equal(1f, hud.Movement.verticalAxisValue, 3);
+        Assert.Equal(-1f, hud.Climb.horizontalAxisValue, 3);
+    }
+
+    [Fact]
+    public void SizesAreStoredOnDisableAndUsedByTheNextEnable()
+    {
+        var (runner, hud) = Make();
+        var settings = runner.World.Settings;
+        Assert.Equal(300f, settings.GetFloat("HUDJoystickSize"));
+        Assert.Equal(70f, settings.GetFloat("HUDKnobSize"));
+
+        hud.SizeSlider.Value = 0.5f;
+        Assert.Equal(450f, hud.Movement.joystickDiameter);
+        Assert.Equal(105f, hud.Movement.knobDiameter);
+        Assert.Equal(new Vector2(450f, 450f), hud.Movement.joystickRectTransform!.SizeDelta);
+        Assert.Equal(new Vector2(450f, 450f), hud.Movement.joystickRectTransform.AnchoredPosition);
+        Assert.Equal(300f, settings.GetFloat("HUDJoystickSize"));
+
+        hud.Manager.hideGameplayOnlyComponents();
+        Assert.Equal(450f, settings.GetFloat("HUDJoystickSize"));
+        Assert.Equal(105f, settings.GetFloat("HUDKnobSize"));
+        hud.Manager.showGameplayOnlyComponents();
+        Assert.Equal(450f, hud.Climb.joystickDiameter);
+        Assert.Equal(450f, hud.Climb.joystickRectTransform!.AnchoredPosition.Y);
+    }
+
+    [Fact]
+    public void StoredSizesWinOverTheSmallestSizes()
+    {
+        var (_, hud) = Make(w =>
+        {
+            w.Settings.SetFloat("HUDJoystickSize", 360f);
+            w.Settings.SetFloat("HUDKnobSize", 84f);
+        });
+        Assert.Equal(360f, hud.Movement.joystickDiameter);
+        Assert.Equal(84f, hud.Climb.knobDiameter);
+        Assert.Equal(new Vector2(180f, 180f), hud.Movement.knobRectTransform!.AnchoredPosition);
+    }
+
+    [Fact]
+    public void KeyboardSticksMoveTheKnobsButAFingerWins()
+    {
+        var (runner, hud) = Make();
+        VirtualSticks.Of(runner.World).Set(new Vector2(0.5f, 1f), new Vector2(0f, -1f));
+        runner.Step();
+        Assert.Equal(0.5f, hud.Movement.horizontalAxisValue, 3);
+        Assert.Equal(1f, hud.Movement.verticalAxisValue, 3);
+        Assert.Equal(-1f, hud.Climb.verticalAxisValue, 3);
+        Assert.Equal(new Vector2(200f, 250f), hud.Movement.knobRectTransform!.AnchoredPosition);
+
+        // The knob shows where the keyboard holds it, so that is where a finger grabs it.
+        Touch(runner, new Vector2(200f, 250f), new Vector2(150f, 150f));
+        runner.Step();
+        Assert.Equal(0f, hud.Movement.verticalAxisValue, 3);
+
+        PointerRouter.Of(runner.World).PointerUp(1, new Vector2(150f, 150f));
+        VirtualSticks.Of(runner.World).Set(Vector2.Zero, Vector2.Zero);
+        runner.Step(2);
+        Assert.Equal(0f, hud.Climb.verticalAxisValue);
+        Assert.Equal(0f, hud.Movement.horizontalAxisValue);
+    }
+
+    [Fact]
+    public void ADisabledStickKeepsItsValuesUntilTheNextTouch()
+    {
+        var (runner, hud) = Make();
+        Touch(runner, new Vector2(150f, 150f), new Vector2(150f, 300f));
+        hud.Manager.showPauseMenu();
+        runner.Step();
+        hud.Manager.hidePauseMenu();
+        runner.Step();
+        Assert.Equal(1f, hud.Movement.verticalAxisValue, 3);
+    }
+}

@@ -1,0 +1,97 @@
+using Rotorlap.Game.Level;
+using Rotorlap.Game.Race;
+using Rotorlap.Platform.App;
+using Rotorlap.Platform.Math;
+using Rotorlap.Platform.Rendering;
+using Rotorlap.Platform.Scenes;
+
+namespace Rotorlap.Game.Tests.Race;
+
+public class CourseSetUpTests
+{
+    /// <summary>A course of <paramref name="count"/> waypoints; the listed ones are checkpoints with gates of three children.</summary>
+    private static (HeadlessRunner Runner, waypointManagerScript Course, List<WaypointNode> Nodes) Make(int count, int[] checkpoints, bool isLoop, string firstName = "waypoint1")
+    {
+        waypointManagerScript? course = null;
+        var nodes = new List<WaypointNode>();
+        var catalog = new SceneCatalog();
+        catalog.Add("Course", w =>
+        {
+            SceneObject root = w.CreateObject("Course");
+            course = root.Add(new waypointManagerScript { isLoop = isLoop });
+            for (int i = 0; i < count; i++)
+            {
+                SceneObject wp = w.CreateObject(i == 0 ? firstName : "wp" + i, root.Transform);
+                wp.Add(new MeshRenderer());
+                SceneObject? gate = null;
+                if (Array.IndexOf(checkpoints, i) >= 0)
+                {
+                    gate = w.CreateObject("gate" + i);
+                    for (int c = 0; c < 3; c++)
+                    {
+                        w.CreateObject("part" + c, gate.Transform).Add(new MeshRenderer());
+                    }
+                }
+                nodes.Add(wp.Add(new WaypointNode { isACheckpoint = i != 0 && gate != null, checkpointObject = gate }));
+            }
+        });
+        var runner = new HeadlessRunner(catalog).Load(0);
+        Assert.Equal(count, course!.getWaypointCount());
+        runner.Step();
+        return (runner, course, nodes);
+    }
+
+    private static int? NextCheckpoint(WaypointNode n) => n.getNextCheckpointTransform()?.Object.GetComponent<WaypointNode>()!.getWaypointNumber();
+
+    [Theory]
+    // waypoints, checkpoints, loop, expected next checkpoint of each checkpoint in order (null: none)
+    [InlineData(10, new[] { 0, 3, 7 }, true, new[] { 3, 7, 0 })]
+    [InlineData(10, new[] { 0, 3, 7 }, false, new[] { 3, 7, -1 })]
+    [InlineData(1, new[] { 0 }, true, new[] { 0 })]
+    [InlineData(5, new[] { 0 }, true, new[] { 0 })]
+    [InlineData(4, new int[0], false, new[] { -1 })]   // waypoint 0 is forced to be a checkpoint
+    public void WaypointsAreNumberedLinkedInALoopAndCheckpointsChained(int count, int[] checkpoints, bool loop, int[] expectedNext)
+    {
+        var (runner, course, nodes) = Make(count, checkpoints, loop);
+        Assert.Equal(count, course.totalWaypoints);
+        Assert.Equal(SceneVocabulary.WaypointManagerRootTag, course.Object.Tag);
+        for (int i = 0; i < count; i++)
+        {
+            Assert.Equal(i, nodes[i].getWaypointId());
+            Assert.Same(nodes[(i + 1) % count].Transform, nodes[i].getNextWaypointTransform());
+            Assert.False(nodes[i].GetComponent<MeshRenderer>()!.Enabled);
+        }
+        Assert.True(nodes[0].isACheckpoint);
+        int k = 0;
+        foreach (WaypointNode n in nodes.Where(n => n.isACheckpoint))
+        {
+            Assert.Equal(expectedNext[k] < 0 ? null : expectedNext[k], NextCheckpoint(n));
+            k++;
+        }
+        Assert.Equal(expectedNext.Length, k);
+        Assert.Equal(0, runner.Log.ErrorCount);
+    }
+
+    [Theory]
+    [InlineData("waypoint1", true)]
+    [InlineData("Waypoint1", false)]
+    public void OnlyTheFirstWaypointNamedExactlyLightsItsGate(string name, bool lit)
+    {
+        var (_, _, nodes) = Make(3, [0, 2], true, name);
+        Color colour = nodes[0].checkpointObject!.Transform.GetChild(2).Object.GetComponent<MeshRenderer>()!.Material.GetColor(SceneVocabulary.BaseColorProperty);
+        Assert.Equal(lit, colour == new Color(0f, 250f, 0f, 0.25f));
+        Color other = nodes[2].checkpointObject!.Transform.GetChild(2).Object.GetComponent<MeshRenderer>()!.Material.GetColor(SceneVocabulary.BaseColorProperty);
+        Assert.NotEqual(new Color(0f, 250f, 0f, 0.25f), other);
+    }
+
+    [Fact]
+    public void GatesSharingAMaterialArePaintedOnTheirOwnInstance()
+    {
+        var (_, _, nodes) = Make(3, [0, 1], true);
+        MeshRenderer first = nodes[0].checkpointObject!.Transform.GetChild(2).Object.GetComponent<MeshRenderer>()!;
+        MeshRenderer second = nodes[1].checkpointObject!.Transform.GetChild(2).Object.GetComponent<MeshRenderer>()!;
+        GateColors.Paint(nodes[1].checkpointObject, GateColors.Passed);
+        Assert.Equal(GateColors.NextTarget, first.Material.GetColor(SceneVocabulary.BaseColorProperty));
+        Assert.Equal(GateColors.Passed, second.Material.GetColor(SceneVocabulary.BaseColorProperty));
+    }
+}
