@@ -76,7 +76,7 @@ internal static class DesktopApp
         LoadStartScene(world, options);
         for (int i = 0; i < frames && !world.App.QuitRequested; i++)
         {
-            world.RunFrame(HeadlessFrameTime);
+            world.RunFrame(options.FrameTime ?? HeadlessFrameTime);
         }
         return 0;
     }
@@ -118,7 +118,7 @@ internal static class DesktopApp
                 ToggleFullscreen();
             }
             DesktopInput.Poll(world);
-            world.RunFrame(Raylib.GetFrameTime());
+            world.RunFrame(options.FrameTime ?? Raylib.GetFrameTime());
         }
         world.RemoveSystem(frame);
         DesktopAudio.Shutdown(world);
