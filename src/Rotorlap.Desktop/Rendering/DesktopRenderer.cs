@@ -95,7 +95,7 @@ internal sealed class DesktopRenderer : IDisposable
         if (castShadows && queue.CasterCount > 0)
         {
             shadow = shadows.Render(camera, main!, queue.Casters, meshes, quality.ShadowMapSize, quality.ShadowDistance);
-            DrawCalls += queue.CasterCount;
+            DrawCalls += shadows.DrawCalls;
         }
 
         Raylib.BeginTextureMode(scene);

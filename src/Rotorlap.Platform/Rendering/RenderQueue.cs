@@ -62,7 +62,7 @@ public sealed class RenderQueue
             Bounds box = mesh.Bounds.Transformed(world);
             float radius = box.Extents.Length();
             float distance = Vector3.Distance(eye, box.Center);
-            var item = new DrawItem { Renderer = r, World = world, Distance = distance };
+            var item = new DrawItem { Renderer = r, World = world, Distance = distance, Center = box.Center, Radius = radius };
             if (r.CastShadows && shadowDistance > 0f && distance - radius < shadowDistance)
             {
                 Append(ref casters, CasterCount++, item);
