@@ -71,9 +71,14 @@ internal static class RenderBench
         Array.Sort(direct);
         double o = ours[Rounds / 2] / 1000.0, d = direct[Rounds / 2] / 1000.0;
         int renderers = RenderRegistry.Of(world).Renderers.Count;
+        var cpuQueue = new RenderQueue();
+        GameCamera cam = RenderRegistry.Of(world).CamerasInDrawOrder[0];
+        (double queueMicros, double queueBytes) = Measure.Run(
+            () => cpuQueue.Build(RenderRegistry.Of(world).Renderers, cam, (float)Width / Height, 600f, 90f), warmup: 200, iterations: 2000);
         Console.WriteLine($"render {Width}x{Height}, {renderers} meshes ({renderer.LastQueue.OpaqueCount + renderer.LastQueue.TransparentCount} in view, {renderer.LastQueue.CasterCount} casters), 2048 shadows, bloom + aberration + grading:");
         Console.WriteLine($"  direct from a prepared array (baseline): {d:F2} ms/frame");
         Console.WriteLine($"  world frame + our drawing layer:         {o:F2} ms/frame ({o / d:F3}x), {bytes:F0} bytes allocated/frame");
+        Console.WriteLine($"  of which building the draw queue (cull, sort, matrices): {queueMicros:F1} us, {queueBytes:F0} bytes");
         baseline.Dispose();
         renderer.Dispose();
         Raylib.CloseWindow();
