@@ -8,10 +8,12 @@ public class ShowcaseWindowTests
     /// <summary>Stops the one moving thing in the showcase, so two runs differ only in what a test switches.</summary>
     private static readonly (string, float) Still = (ShowcaseScene.ScrollKey, 0f);
 
-    [WindowFact]
-    public void ShowsAFullSceneWithTheRightCrateOnTheRightAndRedAsRed()
+    [WindowTheory]
+    [InlineData(0)]
+    [InlineData(1)]
+    public void ShowsAFullSceneWithTheRightCrateOnTheRightAndRedAsRed(int orthographic)
     {
-        PngImage shot = GameProcess.Showcase("default");
+        PngImage shot = GameProcess.Showcase("markers-" + orthographic, settings: (ShowcaseScene.OrthographicKey, orthographic));
 
         Assert.Equal(GameProcess.Width, shot.Width);
         Assert.Equal(GameProcess.Height, shot.Height);
