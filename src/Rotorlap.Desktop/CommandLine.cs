@@ -24,6 +24,7 @@ internal static class CommandLine
           --frame-time S       advance game time by S seconds each frame, however long it took (repeatable runs)
           --fps N              frame-rate cap (default 60; 0 for none)
           --no-vsync           do not wait for the display's refresh
+          --scene-view         draw the authoring overlay (components' scene-view lines and cubes)
           --help               show this text
         """;
 
@@ -50,6 +51,10 @@ internal static class CommandLine
                 case "--fullscreen":
                     error = NoValue(name, inlineValue);
                     options = options with { Fullscreen = true };
+                    break;
+                case "--scene-view":
+                    error = NoValue(name, inlineValue);
+                    options = options with { SceneView = true };
                     break;
                 case "--no-vsync":
                     error = NoValue(name, inlineValue);

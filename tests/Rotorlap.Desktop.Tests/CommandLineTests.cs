@@ -8,13 +8,14 @@ public class CommandLineTests
     public void ReadsEveryOptionInBothForms()
     {
         ParsedCommandLine p = CommandLine.Parse(
-            ["--width", "800", "--height=600", "--fullscreen", "--scene", "2", "--settings", "/tmp/x", "--screenshot", "a.png", "--fps=0", "--no-vsync", "--frame-time", "0.02"]);
+            ["--width", "800", "--height=600", "--fullscreen", "--scene", "2", "--settings", "/tmp/x", "--screenshot", "a.png", "--fps=0", "--no-vsync", "--frame-time", "0.02", "--scene-view"]);
 
         Assert.Null(p.Error);
         LaunchOptions o = p.Options!;
         Assert.Equal((800, 600, true, 2, "/tmp/x", "a.png", 0, false), (o.Width, o.Height, o.Fullscreen, o.Scene, o.SettingsFolder, o.ScreenshotPath, o.Fps, o.VSync));
         Assert.Equal(LaunchOptions.DefaultScreenshotFrames, o.Frames);
         Assert.Equal(0.02f, o.FrameTime);
+        Assert.True(o.SceneView);
     }
 
     [Theory]
