@@ -105,6 +105,7 @@ public static class ShowcaseScene
         {
             Mesh = Meshes.Plane(new Vector2(400f, 400f), new Vector2(60f, 60f)),
             Material = new Material("Grass") { MainTexture = texture, Smoothness = 0.05f },
+            CastShadows = false,
         });
 
         SceneObject track = world.CreateObject("Track");
@@ -114,6 +115,7 @@ public static class ShowcaseScene
         {
             Mesh = Meshes.Plane(new Vector2(8f, 80f), new Vector2(2f, 20f)),
             Material = new Material("Track") { MainTexture = asphalt, Smoothness = 0.3f },
+            CastShadows = false,
         });
         var paint = new Material(new Color(0.92f, 0.92f, 0.9f));
         Mesh line = Meshes.Plane(new Vector2(0.25f, 80f));
