@@ -21,6 +21,7 @@ internal static class CommandLine
           --screenshot PATH    save the last drawn frame as a PNG at PATH, then exit
           --frames N           draw N frames, then exit (with --screenshot: default 30)
           --headless-frames N  run N frames without a window, then exit
+          --frame-time S       advance game time by S seconds each frame, however long it took (repeatable runs)
           --fps N              frame-rate cap (default 60; 0 for none)
           --no-vsync           do not wait for the display's refresh
           --help               show this text
@@ -78,6 +79,10 @@ internal static class CommandLine
                     error = Int(args, ref i, name, inlineValue, 0, 1000, out int fps);
                     options = options with { Fps = fps };
                     break;
+                case "--frame-time":
+                    error = Seconds(args, ref i, name, inlineValue, out float seconds);
+                    options = options with { FrameTime = seconds };
+                    break;
                 case "--settings":
                     error = Text(args, ref i, name, inlineValue, out string folder);
                     options = options with { SettingsFolder = folder };
@@ -112,6 +117,21 @@ internal static class CommandLine
     {
         value = inlineValue ?? (i + 1 < args.Count ? args[++i] : "");
         return value.Length == 0 ? $"{name} needs a value" : null;
+    }
+
+    private static string? Seconds(IReadOnlyList<string> args, ref int i, string name, string? inlineValue, out float value)
+    {
+        string? error = Text(args, ref i, name, inlineValue, out string text);
+        value = 0f;
+        if (error != null)
+        {
+            return error;
+        }
+        if (!float.TryParse(text, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out value) || value <= 0f || value > 1f)
+        {
+            return $"{name} needs seconds above 0 and at most 1, not '{text}'";
+        }
+        return null;
     }
 
     private static string? Int(IReadOnlyList<string> args, ref int i, string name, string? inlineValue, int min, int max, out int value)

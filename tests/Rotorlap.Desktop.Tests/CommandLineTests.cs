@@ -8,12 +8,13 @@ public class CommandLineTests
     public void ReadsEveryOptionInBothForms()
     {
         ParsedCommandLine p = CommandLine.Parse(
-            ["--width", "800", "--height=600", "--fullscreen", "--scene", "2", "--settings", "/tmp/x", "--screenshot", "a.png", "--fps=0", "--no-vsync"]);
+            ["--width", "800", "--height=600", "--fullscreen", "--scene", "2", "--settings", "/tmp/x", "--screenshot", "a.png", "--fps=0", "--no-vsync", "--frame-time", "0.02"]);
 
         Assert.Null(p.Error);
         LaunchOptions o = p.Options!;
         Assert.Equal((800, 600, true, 2, "/tmp/x", "a.png", 0, false), (o.Width, o.Height, o.Fullscreen, o.Scene, o.SettingsFolder, o.ScreenshotPath, o.Fps, o.VSync));
         Assert.Equal(LaunchOptions.DefaultScreenshotFrames, o.Frames);
+        Assert.Equal(0.02f, o.FrameTime);
     }
 
     [Theory]
@@ -22,6 +23,7 @@ public class CommandLineTests
     [InlineData("--width needs a whole number from 64 to 16384, not '10'", "--width", "10")]
     [InlineData("--frames needs a whole number from 1 to 2147483647, not '-3'", "--frames", "-3")]
     [InlineData("--scene needs a value", "--scene")]
+    [InlineData("--frame-time needs seconds above 0 and at most 1, not '0'", "--frame-time", "0")]
     [InlineData("--fullscreen takes no value", "--fullscreen=yes")]
     [InlineData("--screenshot needs the window, so it cannot go with --headless-frames", "--screenshot", "a.png", "--headless-frames", "3")]
     public void RefusesMalformedOptionsWithAReason(string error, params string[] args)

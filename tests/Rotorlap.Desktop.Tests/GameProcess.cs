@@ -12,6 +12,9 @@ internal sealed class GameProcess
     public const int Width = 640;
     public const int Height = 360;
 
+    /// <summary>Each drawn frame advances the game by this much, so a screenshot after N frames always shows the same moment.</summary>
+    public const string FrameTime = "0.0166667";
+
     public static string ExecutablePath => Path.Combine(AppContext.BaseDirectory, "rotorlap.dll");
 
     public static int ShowcaseIndex => GameSetup.CreateCatalog().IndexOf(ShowcaseScene.SceneName);
@@ -80,7 +83,7 @@ internal sealed class GameProcess
         string shot = Path.Combine(folder, name + ".png");
         GameProcess run = Run(
             ["--scene", ShowcaseIndex.ToString(), "--settings", folder, "--width", Width.ToString(), "--height", Height.ToString(),
-             "--screenshot", shot, "--frames", frames.ToString()],
+             "--screenshot", shot, "--frames", frames.ToString(), "--frame-time", FrameTime],
             TestDisplay.Name);
         Assert.True(run.ExitCode == 0, $"The game exited with {run.ExitCode}: {run.StandardError}");
         Assert.True(File.Exists(shot), "No screenshot was written. " + run.StandardError);

@@ -101,3 +101,12 @@ public sealed class WindowFactAttribute : FactAttribute
         Skip = TestDisplay.Unavailable;
     }
 }
+
+/// <summary>A table of tests that need an X display; skipped, with the reason, where none can be had.</summary>
+public sealed class WindowTheoryAttribute : TheoryAttribute
+{
+    public WindowTheoryAttribute()
+    {
+        Skip = TestDisplay.Unavailable;
+    }
+}

@@ -16,12 +16,14 @@ internal static class ShaderSources
         uniform mat4 matModel;
         uniform mat4 matNormal;
         uniform mat4 lightVP;
+        uniform mat4 lightVPNear;
         uniform vec4 uvTransform;
         out vec3 fragPosition;
         out vec2 fragTexCoord;
         out vec4 fragColor;
         out vec3 fragNormal;
         out vec4 fragShadowPos;
+        out vec4 fragShadowPosNear;
         void main()
         {
             vec4 world = matModel * vec4(vertexPosition, 1.0);
@@ -32,6 +34,7 @@ internal static class ShaderSources
             fragColor = vertexColor;
             fragNormal = normalize((matNormal * vec4(vertexNormal, 0.0)).xyz);
             fragShadowPos = lightVP * world;
+            fragShadowPosNear = lightVPNear * world;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
@@ -43,8 +46,12 @@ internal static class ShaderSources
         in vec4 fragColor;
         in vec3 fragNormal;
         in vec4 fragShadowPos;
+        in vec4 fragShadowPosNear;
         uniform sampler2D texture0;
         uniform sampler2D texture1;
+        uniform sampler2D texture2;
+        uniform float shadowBias;
+        uniform float shadowBiasNear;
         uniform vec4 baseColor;
         uniform vec3 emission;
         uniform float lit;
@@ -66,26 +73,49 @@ internal static class ShaderSources
         uniform float forceOpaque;
         out vec4 finalColor;
 
-        float shadowFactor(vec3 n, vec3 toLight)
+        // Share of light reaching a point in one shadow map (p: its map coordinates and depth), with percentage-closer taps.
+        float litShare(sampler2D map, vec3 p, float bias)
         {
-            vec3 p = fragShadowPos.xyz / fragShadowPos.w * 0.5 + 0.5;
-            if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 1.0;
-            float slope = 1.0 - clamp(dot(n, toLight), 0.0, 1.0);
-            float bias = shadowTexel * (1.5 + 4.0 * slope);
             float litSum = 0.0;
             float taps = 0.0;
-            float spread = shadowSoft > 0.5 ? 1.5 : 0.5;
-            for (int x = -1; x <= 1; x++)
+            if (shadowSoft > 0.5)
             {
-                for (int y = -1; y <= 1; y++)
+                for (int x = -1; x <= 1; x++)
                 {
-                    vec2 o = vec2(x, y) * shadowTexel * spread;
-                    float depth = texture(texture1, p.xy + o).r;
+                    for (int y = -1; y <= 1; y++)
+                    {
+                        float depth = texture(map, p.xy + vec2(x, y) * shadowTexel * 1.5).r;
+                        litSum += (p.z - bias) > depth ? 0.0 : 1.0;
+                        taps += 1.0;
+                    }
+                }
+            }
+            else
+            {
+                // Four taps half a texel apart: crisp edges without stair-step crawl.
+                for (int i = 0; i < 4; i++)
+                {
+                    vec2 o = vec2(i == 1 || i == 3 ? 0.5 : -0.5, i >= 2 ? 0.5 : -0.5) * shadowTexel;
+                    float depth = texture(map, p.xy + o).r;
                     litSum += (p.z - bias) > depth ? 0.0 : 1.0;
                     taps += 1.0;
                 }
             }
             return litSum / taps;
+        }
+
+        // The near map covers a small box in front of the eye in fine detail; the far map covers the whole shadow distance.
+        float shadowFactor(vec3 n, vec3 toLight)
+        {
+            float slope = 1.0 - clamp(dot(n, toLight), 0.0, 1.0);
+            vec3 near = fragShadowPosNear.xyz / fragShadowPosNear.w * 0.5 + 0.5;
+            if (near.x > 0.02 && near.x < 0.98 && near.y > 0.02 && near.y < 0.98 && near.z < 1.0)
+            {
+                return litShare(texture2, near, shadowBiasNear * (1.0 + 3.0 * slope));
+            }
+            vec3 p = fragShadowPos.xyz / fragShadowPos.w * 0.5 + 0.5;
+            if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 1.0;
+            return litShare(texture1, p, shadowBias * (1.0 + 3.0 * slope));
         }
 
         void main()
@@ -248,9 +278,9 @@ internal static class ShaderSources
         {
             vec3 c = sceneAt(uv);
             if (smoothing <= 0.0) return c;
-            // Blend across strong luminance edges only, so flat areas keep their detail.
-            vec3 n = sceneAt(uv + vec2(0.0, texel.y)), s = sceneAt(uv - vec2(0.0, texel.y));
-            vec3 e = sceneAt(uv + vec2(texel.x, 0.0)), w = sceneAt(uv - vec2(texel.x, 0.0));
+            // Blend across strong brightness edges only, so flat areas keep their detail.
+            vec3 n = texture(texture0, uv + vec2(0.0, texel.y)).rgb, s = texture(texture0, uv - vec2(0.0, texel.y)).rgb;
+            vec3 e = texture(texture0, uv + vec2(texel.x, 0.0)).rgb, w = texture(texture0, uv - vec2(texel.x, 0.0)).rgb;
             vec3 lw = vec3(0.299, 0.587, 0.114);
             float l = dot(c, lw);
             float edge = max(max(abs(dot(n, lw) - l), abs(dot(s, lw) - l)), max(abs(dot(e, lw) - l), abs(dot(w, lw) - l)));

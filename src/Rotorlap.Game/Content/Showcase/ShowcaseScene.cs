@@ -27,6 +27,9 @@ public static class ShowcaseScene
     /// <summary>Settings key: the sign's scroll speed in texture widths per second (0.25 when absent).</summary>
     public const string ScrollKey = "Showcase.Scroll";
 
+    /// <summary>Settings key: 1 makes the camera orthographic (perspective when absent).</summary>
+    public const string OrthographicKey = "Showcase.Orthographic";
+
     public const string CameraName = "ShowcaseCamera";
     public const string SunName = "Sun";
     public const string RedCrateName = "RedCrate";
@@ -50,6 +53,11 @@ public static class ShowcaseScene
         camera.FieldOfView = 60f;
         camera.FarClip = 400f;
         camera.Enabled = settings.GetInt(CameraKey, 1) != 0;
+        if (settings.GetInt(OrthographicKey, 0) != 0)
+        {
+            camera.Projection = Projection.Orthographic;
+            camera.OrthographicSize = 6f;
+        }
 
         SceneObject sun = world.CreateObject(SunName);
         sun.Transform.Rotation = Rotations.Euler(34f, 128f, 0f);
