@@ -115,6 +115,23 @@ public class FirstRaceLevelTests
     }
 
     [Fact]
+    public void FlyingThroughTheStartGateStartsLapOne()
+    {
+        HeadlessRunner runner = StartFromMenu();
+        Press(runner, MainMenuScene.RaceButtonName);
+        runner.Step(10);
+        Sticks(runner, Vector2.Zero, new Vector2(0f, 1f));
+        // A short lift-off: the climb coasts on under the light drag, so a tap is enough to clear the pad.
+        runner.StepSeconds(0.12f);
+        Sticks(runner, new Vector2(0f, 0.6f), Vector2.Zero);
+        Assert.True(runner.StepUntil(() => Drone(runner).GetComponent<RotationScr>()!.targetLap == 1, 300),
+            $"the drone never crossed the start gate; it is at {Drone(runner).Transform.Position}");
+        runner.Step();
+        Assert.Equal("Lap : 1 / 3", runner.World.FindByName("LapLabel")!.GetComponent<Text>()!.Value);
+        Assert.Equal(2, Drone(runner).GetComponent<RotationScr>()!.targetCheckpoint);
+    }
+
+    [Fact]
     public void ThePauseKeyPausesAndResumesThroughTheHud()
     {
         HeadlessRunner runner = StartFromMenu();

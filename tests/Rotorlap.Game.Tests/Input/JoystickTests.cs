@@ -174,4 +174,40 @@ public class JoystickTests
         runner.Step();
         Assert.Equal(1f, hud.Movement.verticalAxisValue, 3);
     }
+
+    [Theory]
+    // base pivot, touch point relative to the base's lower-left corner (base 300 x 300), expected h, v
+    [InlineData(1f, 1f, 150f, 150f, 0f, 0f)]
+    [InlineData(0f, 0f, 150f, 150f, 0f, 0f)]       // pivot 0: local runs 0..W, the centre is still 0
+    [InlineData(0f, 0f, 300f, 300f, 1f, 1f)]
+    [InlineData(0.5f, 0.5f, 150f, 150f, -1f, -1f)] // any pivot but exactly 1 takes the -1 branch
+    [InlineData(0.5f, 0.5f, 300f, 300f, 0f, 0f)]
+    public void ThePivotDecidesWhereTheAxesCentre(float pivotX, float pivotY, float x, float y, float h, float v)
+    {
+        JoystickController? stick = null;
+        RectTransform? baseRect = null;
+        var catalog = new SceneCatalog();
+        catalog.Add("Stick", w =>
+        {
+            Canvas canvas = UiFactory.CreateCanvas(w, "Canvas");
+            // Anchored mid-screen, so no dead zone applies and the base stays where it is put horizontally.
+            var anchor = new Vector2(0.5f, 0f);
+            Image b = UiFactory.CreateImage("Base", canvas, new UiLayout(anchor, anchor, new Vector2(pivotX, pivotY), Vector2.Zero, new Vector2(300f, 300f)), Platform.Math.Color.White);
+            baseRect = b.RectTransform;
+            Image knob = UiFactory.CreateImage("Knob", canvas, new UiLayout(anchor, anchor, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(70f, 70f)), Platform.Math.Color.White);
+            stick = knob.Object.Add(new JoystickController { joystickObject = b.Object });
+        });
+        var runner = new HeadlessRunner(catalog).Load(0);
+        runner.Step();
+        // The base's y is set to its diameter; its lower-left corner follows from the pivot.
+        Rect r = baseRect!.GetWorldRect();
+        PointerRouter router = PointerRouter.Of(runner.World);
+        Vector2 knobAt = new(stick!.knobRectTransform!.GetWorldRect().X + 35f, stick.knobRectTransform.GetWorldRect().Y + 35f);
+        router.PointerDown(1, knobAt);
+        runner.Step();
+        router.PointerMove(1, new Vector2(r.X + x, r.Y + y));
+        runner.Step();
+        Assert.Equal(h, stick.horizontalAxisValue, 3);
+        Assert.Equal(v, stick.verticalAxisValue, 3);
+    }
 }
