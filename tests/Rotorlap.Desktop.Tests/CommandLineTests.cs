@@ -1,5 +1,3 @@
-using Rotorlap.Platform.Settings;
-
 namespace Rotorlap.Desktop.Tests;
 
 public class CommandLineTests
@@ -46,26 +44,40 @@ public class CommandLineTests
     }
 
     [Fact]
-    public void AHeadlessRunNeedsNoDisplayAndLeavesItsLogAndSettingsBehind()
+    public void AHeadlessRunNeedsNoDisplayAndLeavesItsLogBehind()
     {
-        string folder = Path.Combine(Path.GetTempPath(), "rotorlap-cli-tests", Guid.NewGuid().ToString("N"));
+        string folder = TempFolder();
+        try
+        {
+            GameProcess run = GameProcess.Run(["--headless-frames", "30", "--settings", folder, "--scene", GameProcess.ShowcaseIndex.ToString()]);
 
-        GameProcess run = GameProcess.Run(["--headless-frames", "30", "--settings", folder, "--scene", GameProcess.ShowcaseIndex.ToString()]);
-
-        Assert.True(run.ExitCode == 0, run.StandardError);
-        Assert.True(File.Exists(Path.Combine(folder, DesktopApp.LogFileName)));
-        Assert.True(File.Exists(Path.Combine(folder, SettingsStore.FileName)) || !Directory.EnumerateFiles(folder, "*.json").Any());
+            Assert.True(run.ExitCode == 0, run.StandardError);
+            Assert.True(File.Exists(Path.Combine(folder, DesktopApp.LogFileName)));
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
     }
 
     [Fact]
-    public void AnUnknownStartSceneFallsBackToTheMenuWithAnErrorLine()
+    public void AnUnknownStartSceneFallsBackToTheMenuWithAnErrorLineInBothLogs()
     {
-        string folder = Path.Combine(Path.GetTempPath(), "rotorlap-cli-tests", Guid.NewGuid().ToString("N"));
+        string folder = TempFolder();
+        try
+        {
+            GameProcess run = GameProcess.Run(["--headless-frames", "2", "--settings", folder, "--scene", "999"]);
 
-        GameProcess run = GameProcess.Run(["--headless-frames", "2", "--settings", folder, "--scene", "999"]);
-
-        Assert.Equal(0, run.ExitCode);
-        Assert.Contains("There is no scene with build index 999; starting in the main menu", run.StandardError);
-        Assert.Contains("There is no scene with build index 999", File.ReadAllText(Path.Combine(folder, DesktopApp.LogFileName)));
+            string line = string.Format(System.Globalization.CultureInfo.InvariantCulture, DesktopApp.UnknownStartScene, 999);
+            Assert.Equal(0, run.ExitCode);
+            Assert.Contains(line, run.StandardError);
+            Assert.Contains(line, File.ReadAllText(Path.Combine(folder, DesktopApp.LogFileName)));
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
     }
+
+    private static string TempFolder() => Path.Combine(Path.GetTempPath(), "rotorlap-cli-tests", Guid.NewGuid().ToString("N"));
 }

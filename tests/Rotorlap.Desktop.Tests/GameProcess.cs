@@ -85,8 +85,15 @@ internal sealed class GameProcess
             ["--scene", ShowcaseIndex.ToString(), "--settings", folder, "--width", Width.ToString(), "--height", Height.ToString(),
              "--screenshot", shot, "--frames", frames.ToString(), "--frame-time", FrameTime],
             TestDisplay.Name);
-        Assert.True(run.ExitCode == 0, $"The game exited with {run.ExitCode}: {run.StandardError}");
-        Assert.True(File.Exists(shot), "No screenshot was written. " + run.StandardError);
-        return PngImage.Load(shot);
+        try
+        {
+            Assert.True(run.ExitCode == 0, $"The game exited with {run.ExitCode}: {run.StandardError}");
+            Assert.True(File.Exists(shot), "No screenshot was written. " + run.StandardError);
+            return PngImage.Load(shot);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
     }
 }

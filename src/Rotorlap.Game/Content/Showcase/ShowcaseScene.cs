@@ -30,6 +30,9 @@ public static class ShowcaseScene
     /// <summary>Settings key: 1 makes the camera orthographic (perspective when absent).</summary>
     public const string OrthographicKey = "Showcase.Orthographic";
 
+    /// <summary>Settings key: the quality level to draw at (the world's current one when absent).</summary>
+    public const string QualityKey = "Showcase.Quality";
+
     public const string CameraName = "ShowcaseCamera";
     public const string SunName = "Sun";
     public const string RedCrateName = "RedCrate";
@@ -44,6 +47,10 @@ public static class ShowcaseScene
     {
         var settings = world.Settings;
         SetUpEnvironment(world);
+        if (settings.HasKey(QualityKey))
+        {
+            QualityLevels.Of(world).SetLevel(settings.GetInt(QualityKey));
+        }
 
         SceneObject cam = world.CreateObject(CameraName);
         cam.Tag = "MainCamera";
