@@ -1,4 +1,5 @@
 using System.Numerics;
+using Rotorlap.Game.Level;
 using Rotorlap.Platform.Math;
 using Rotorlap.Platform.Rendering;
 using Rotorlap.Platform.Scenes;
@@ -53,7 +54,7 @@ public static class ShowcaseScene
         }
 
         SceneObject cam = world.CreateObject(CameraName);
-        cam.Tag = "MainCamera";
+        cam.Tag = SceneVocabulary.MainCameraTag;
         cam.Transform.Position = CameraPosition;
         cam.Transform.Rotation = Rotations.Euler(12f, 0f, 0f);
         Camera camera = cam.AddComponent<Camera>();
