@@ -2,6 +2,7 @@ using System.Numerics;
 using Rotorlap.Game.Content.Drones;
 using Rotorlap.Game.Content.Hud;
 using Rotorlap.Game.Content.Kit;
+using Rotorlap.Game.Content.Music;
 using Rotorlap.Game.Content.Sounds;
 using Rotorlap.Game.Flight;
 using Rotorlap.Game.Level;

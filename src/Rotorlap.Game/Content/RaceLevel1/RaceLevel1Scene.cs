@@ -2,7 +2,7 @@ using System.Numerics;
 using Rotorlap.Game.Content.Course;
 using Rotorlap.Game.Content.Hud;
 using Rotorlap.Game.Content.Kit;
-using Rotorlap.Game.Content.MainMenu;
+using Rotorlap.Game.Content.Music;
 using Rotorlap.Game.Content.Rigs;
 using Rotorlap.Game.Content.Scenery;
 using Rotorlap.Game.Content.Sounds;

@@ -3,7 +3,7 @@ using Rotorlap.Game.Level;
 using Rotorlap.Platform.Audio;
 using Rotorlap.Platform.Scenes;
 
-namespace Rotorlap.Game.Content.MainMenu;
+namespace Rotorlap.Game.Content.Music;
 
 /// <summary>The music player (made in the main menu, kept across loads) and each scene's playlist.</summary>
 internal static class MusicSetup
