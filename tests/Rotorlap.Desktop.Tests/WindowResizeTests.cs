@@ -35,6 +35,33 @@ public class WindowResizeTests
         }
     }
 
+    [WindowFact]
+    public void StartingInFullScreenDrawsAtTheMonitorsSize()
+    {
+        string folder = Path.Combine(Path.GetTempPath(), "rotorlap-window-tests", "fullscreen-" + Guid.NewGuid().ToString("N"));
+        string shot = Path.Combine(folder, "fullscreen.png");
+        try
+        {
+            GameProcess run = GameProcess.Run(
+                ["--scene", GameProcess.ShowcaseIndex.ToString(), "--settings", folder, "--width", "640", "--height", "360",
+                 "--fullscreen", "--screenshot", shot, "--frames", "5", "--frame-time", GameProcess.FrameTime],
+                TestDisplay.Name);
+
+            Assert.True(run.ExitCode == 0, $"The game exited with {run.ExitCode}: {run.StandardError}");
+            PngImage image = PngImage.Load(shot);
+            Assert.True(image.Width > 640 && image.Height > 360, $"Full screen drew at {image.Width} x {image.Height}, the window's own size.");
+            (int colors, _) = Pixels.Variety(image);
+            Assert.True(colors > 200, $"Only {colors} distinct colours in full screen: the image looks blank.");
+        }
+        finally
+        {
+            if (Directory.Exists(folder))
+            {
+                Directory.Delete(folder, recursive: true);
+            }
+        }
+    }
+
     /// <summary>Waits for the game's own window (found by its process id) and resizes it.</summary>
     private static void Resize(int pid)
     {
