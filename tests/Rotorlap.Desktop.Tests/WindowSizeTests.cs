@@ -2,7 +2,7 @@ using System.Diagnostics;
 
 namespace Rotorlap.Desktop.Tests;
 
-public class WindowResizeTests
+public class WindowSizeTests
 {
     private const int NewWidth = 800, NewHeight = 450;
 
