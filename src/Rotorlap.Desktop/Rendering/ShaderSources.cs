@@ -139,8 +139,8 @@ internal static class ShaderSources
                         shade = mix(1.0, shadowFactor(n, toLight), shadowStrength);
                     }
                     vec3 h = normalize(toLight + toEye);
-                    float spec = pow(max(dot(n, h), 0.0), mix(8.0, 96.0, smoothness)) * smoothness * 0.5;
-                    direct += lightColor[i] * (albedo.rgb * ndl + vec3(spec) * step(0.0, ndl)) * shade;
+                    float specular = pow(max(dot(n, h), 0.0), mix(8.0, 96.0, smoothness)) * smoothness * 0.5;
+                    direct += lightColor[i] * (albedo.rgb * ndl + vec3(specular) * step(0.0, ndl)) * shade;
                 }
                 color = albedo.rgb * ambient + direct;
             }
