@@ -76,7 +76,7 @@ internal static class DesktopApp
         LoadStartScene(world, options);
         for (int i = 0; i < frames && !world.App.QuitRequested; i++)
         {
-            world.RunFrame(HeadlessFrameTime);
+            world.RunFrame(options.FrameTime ?? HeadlessFrameTime);
         }
         return 0;
     }
@@ -108,6 +108,8 @@ internal static class DesktopApp
         DesktopInput.Install(world);
         DesktopUi.Install(world);
         var renderer = new DesktopRenderer(world);
+        // UI images and 3D surfaces share one GPU copy of each texture.
+        DesktopUi.ResolveTexture = renderer.TextureFor;
         var frame = new WindowFrame(world, renderer, options);
         world.AddSystem(frame);
         LoadStartScene(world, options);
@@ -118,24 +120,36 @@ internal static class DesktopApp
                 ToggleFullscreen();
             }
             DesktopInput.Poll(world);
-            world.RunFrame(Raylib.GetFrameTime());
+            world.RunFrame(options.FrameTime ?? Raylib.GetFrameTime());
         }
         world.RemoveSystem(frame);
         DesktopAudio.Shutdown(world);
+        DesktopUi.ResolveTexture = null;
+        DesktopUi.Shutdown();
         renderer.Dispose();
         Raylib.CloseWindow();
         return frame.Failed ? 1 : 0;
     }
 
-    /// <summary>Switches between the window and full screen at the monitor's own size, and back to the old size.</summary>
+    private static int windowedWidth = LaunchOptions.DefaultWidth;
+    private static int windowedHeight = LaunchOptions.DefaultHeight;
+
+    /// <summary>Switches between the window and full screen at the monitor's own size, and back to the window's old size.</summary>
     private static void ToggleFullscreen()
     {
         if (!Raylib.IsWindowFullscreen())
         {
+            windowedWidth = Raylib.GetScreenWidth();
+            windowedHeight = Raylib.GetScreenHeight();
             int monitor = Raylib.GetCurrentMonitor();
             Raylib.SetWindowSize(Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
+            Raylib.ToggleFullscreen();
         }
-        Raylib.ToggleFullscreen();
+        else
+        {
+            Raylib.ToggleFullscreen();
+            Raylib.SetWindowSize(windowedWidth, windowedHeight);
+        }
     }
 
     private static StreamWriter? OpenLogFile(string folder, Log log)

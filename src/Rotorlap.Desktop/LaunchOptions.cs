@@ -32,8 +32,14 @@ internal sealed record LaunchOptions
     /// <summary>Frames to run without a window before exiting; null to open the window.</summary>
     public int? HeadlessFrames { get; init; }
 
+    /// <summary>Game time each frame advances, in seconds, whatever time really passed; null for real time.</summary>
+    public float? FrameTime { get; init; }
+
     /// <summary>Frame-rate cap in frames per second; 0 for none.</summary>
     public int Fps { get; init; } = DefaultFps;
+
+    /// <summary>Draw the components' authoring shapes (scene-view lines and cubes) over the game view.</summary>
+    public bool SceneView { get; init; }
 
     /// <summary>Wait for the display's refresh before showing each frame.</summary>
     public bool VSync { get; init; } = true;

@@ -5,10 +5,15 @@ namespace Rotorlap.Desktop.Tests;
 /// <summary>The real window drawing the showcase, checked by the pixels of its screenshots.</summary>
 public class ShowcaseWindowTests
 {
-    [WindowFact]
-    public void ShowsAFullSceneWithTheRightCrateOnTheRightAndRedAsRed()
+    /// <summary>Stops the one moving thing in the showcase, so two runs differ only in what a test switches.</summary>
+    private static readonly (string, float) Still = (ShowcaseScene.ScrollKey, 0f);
+
+    [WindowTheory]
+    [InlineData(0)]
+    [InlineData(1)]
+    public void ShowsAFullSceneWithTheRightCrateOnTheRightAndRedAsRed(int orthographic)
     {
-        PngImage shot = GameProcess.Showcase("default");
+        PngImage shot = GameProcess.Showcase("markers-" + orthographic, settings: (ShowcaseScene.OrthographicKey, orthographic));
 
         Assert.Equal(GameProcess.Width, shot.Width);
         Assert.Equal(GameProcess.Height, shot.Height);
@@ -28,8 +33,8 @@ public class ShowcaseWindowTests
     [WindowFact]
     public void ShadowsDarkenTheGroundOnlyWhenTheSunCastsThem()
     {
-        PngImage on = GameProcess.Showcase("shadows-on", settings: (ShowcaseScene.ShadowsKey, 1));
-        PngImage off = GameProcess.Showcase("shadows-off", settings: (ShowcaseScene.ShadowsKey, 0));
+        PngImage on = GameProcess.Showcase("shadows-on", settings: [(ShowcaseScene.ShadowsKey, 1), Still]);
+        PngImage off = GameProcess.Showcase("shadows-off", settings: [(ShowcaseScene.ShadowsKey, 0), Still]);
 
         (int darker, int brighter) = Pixels.Compare(on, off, margin: 30);
         Assert.True(darker > 2000, $"Only {darker} pixels are darker with shadows on.");
@@ -39,12 +44,23 @@ public class ShowcaseWindowTests
     [WindowFact]
     public void BloomBrightensTheEdgesAroundGlowingGates()
     {
-        PngImage on = GameProcess.Showcase("bloom-on", settings: (ShowcaseScene.BloomKey, 1));
-        PngImage off = GameProcess.Showcase("bloom-off", settings: (ShowcaseScene.BloomKey, 0));
+        PngImage on = GameProcess.Showcase("bloom-on", settings: [(ShowcaseScene.BloomKey, 1), Still]);
+        PngImage off = GameProcess.Showcase("bloom-off", settings: [(ShowcaseScene.BloomKey, 0), Still]);
 
         (int darker, int brighter) = Pixels.Compare(on, off, margin: 24);
         Assert.True(brighter > 3000, $"Only {brighter} pixels are brighter with bloom on.");
         Assert.True(darker < brighter / 20, $"{darker} pixels got darker with bloom on (vs {brighter} brighter).");
+    }
+
+    [WindowFact]
+    public void TheLowQualityLevelDrawsLessFarAwayThanTheHighOne()
+    {
+        PngImage low = GameProcess.Showcase("quality-low", settings: [(ShowcaseScene.QualityKey, 0), Still]);
+        PngImage high = GameProcess.Showcase("quality-high", settings: [(ShowcaseScene.QualityKey, 2), Still]);
+
+        // Low draws to 160 m instead of 600 m at three quarters of the pixels: the far hills fade into fog and edges soften.
+        (int darker, int brighter) = Pixels.Compare(low, high, margin: 12);
+        Assert.True(darker + brighter > 5000, $"Only {darker + brighter} pixels differ between the lowest and highest quality levels.");
     }
 
     [WindowFact]
@@ -61,8 +77,8 @@ public class ShowcaseWindowTests
     {
         PngImage early = GameProcess.Showcase("scroll-early", frames: 3);
         PngImage late = GameProcess.Showcase("scroll-late", frames: 40);
-        PngImage stillEarly = GameProcess.Showcase("still-early", frames: 3, settings: (ShowcaseScene.ScrollKey, 0f));
-        PngImage stillLate = GameProcess.Showcase("still-late", frames: 40, settings: (ShowcaseScene.ScrollKey, 0f));
+        PngImage stillEarly = GameProcess.Showcase("still-early", frames: 3, settings: Still);
+        PngImage stillLate = GameProcess.Showcase("still-late", frames: 40, settings: Still);
 
         (int d1, int b1) = Pixels.Compare(early, late, margin: 60);
         (int d2, int b2) = Pixels.Compare(stillEarly, stillLate, margin: 60);

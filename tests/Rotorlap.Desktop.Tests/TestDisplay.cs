@@ -79,7 +79,11 @@ internal static class TestDisplay
         }
     }
 
-    private static string? FindOnPath(string name)
+    /// <summary>Why window automation (xdotool) cannot run here, or null when it can.</summary>
+    public static string? AutomationUnavailable =>
+        Unavailable ?? (FindOnPath("xdotool") == null ? "xdotool is not installed (apt-get install xdotool)." : null);
+
+    internal static string? FindOnPath(string name)
     {
         foreach (string dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':', StringSplitOptions.RemoveEmptyEntries))
         {
@@ -99,5 +103,23 @@ public sealed class WindowFactAttribute : FactAttribute
     public WindowFactAttribute()
     {
         Skip = TestDisplay.Unavailable;
+    }
+}
+
+/// <summary>A table of tests that need an X display; skipped, with the reason, where none can be had.</summary>
+public sealed class WindowTheoryAttribute : TheoryAttribute
+{
+    public WindowTheoryAttribute()
+    {
+        Skip = TestDisplay.Unavailable;
+    }
+}
+
+/// <summary>A test that drives the window with xdotool; skipped, with the reason, where that cannot be done.</summary>
+public sealed class WindowAutomationFactAttribute : FactAttribute
+{
+    public WindowAutomationFactAttribute()
+    {
+        Skip = TestDisplay.AutomationUnavailable;
     }
 }

@@ -44,6 +44,17 @@ internal sealed class DesktopRenderer : IDisposable
     /// <summary>Meshes drawn in the last frame, shadow passes included.</summary>
     public int DrawCalls { get; private set; }
 
+    /// <summary>Start of the error line for a camera whose drawing failed (logged once per distinct fault).</summary>
+    public const string CameraFailed = "Drawing a camera failed: ";
+
+    private string? lastFault;
+
+    /// <summary>The GPU copy of a game texture (uploaded on first use), shared with the UI's images.</summary>
+    public Texture2D? TextureFor(Platform.Rendering.Texture texture) => textures.Get(texture);
+
+    /// <summary>The last camera's queue of the last frame (benchmarks replay it).</summary>
+    internal RenderQueue LastQueue => queue;
+
     /// <summary>Draws the world's cameras onto the window of <paramref name="width"/> × <paramref name="height"/> pixels.</summary>
     public void Draw(int width, int height)
     {
@@ -62,7 +73,23 @@ internal sealed class DesktopRenderer : IDisposable
         IReadOnlyList<GameCamera> cameras = registry.CamerasInDrawOrder;
         for (int i = 0; i < cameras.Count; i++)
         {
-            DrawCamera(cameras[i], quality);
+            try
+            {
+                DrawCamera(cameras[i], quality);
+            }
+            catch (Exception e) when (e is not OutOfMemoryException)
+            {
+                // A fault in one camera's content must not stop the game; say it once, not every frame.
+                Rlgl.EnableDepthMask();
+                Rlgl.EnableBackfaceCulling();
+                Raylib.EndTextureMode();
+                string fault = e.GetType().Name + ": " + e.Message;
+                if (fault != lastFault)
+                {
+                    lastFault = fault;
+                    world.Log.Error(CameraFailed + fault);
+                }
+            }
         }
         post.Present(scene, registry.ActiveVolume?.Profile, quality.AntiAliasing, width, height);
         meshes.EndFrame();
@@ -92,7 +119,7 @@ internal sealed class DesktopRenderer : IDisposable
         if (castShadows && queue.CasterCount > 0)
         {
             shadow = shadows.Render(camera, main!, queue.Casters, meshes, quality.ShadowMapSize, quality.ShadowDistance);
-            DrawCalls += queue.CasterCount;
+            DrawCalls += shadows.DrawCalls;
         }
 
         Raylib.BeginTextureMode(scene);

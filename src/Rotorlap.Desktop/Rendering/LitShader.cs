@@ -13,7 +13,7 @@ internal sealed unsafe class LitShader : IDisposable
 
     private readonly int baseColor, emission, lit, smoothness, uvTransform, forceOpaque;
     private readonly int ambientSky, ambientGround, lightCount, lightDir, lightColor, viewPos;
-    private readonly int shadowOn, shadowStrength, shadowTexel, shadowSoft, lightVP;
+    private readonly int shadowOn, shadowStrength, shadowTexel, shadowSoft, lightVP, lightVPNear, shadowBias, shadowBiasNear;
     private readonly int fogOn, fogDensity, fadeEnd, fogColor;
     private Raylib_cs.Material material;
     private float frameShadowOn;
@@ -40,6 +40,9 @@ internal sealed unsafe class LitShader : IDisposable
         shadowTexel = Location("shadowTexel");
         shadowSoft = Location("shadowSoft");
         lightVP = Location("lightVP");
+        lightVPNear = Location("lightVPNear");
+        shadowBias = Location("shadowBias");
+        shadowBiasNear = Location("shadowBiasNear");
         fogOn = Location("fogOn");
         fogDensity = Location("fogDensity");
         fadeEnd = Location("fadeEnd");
@@ -75,8 +78,12 @@ internal sealed unsafe class LitShader : IDisposable
         ShaderKit.Set(s, shadowStrength, shadow.Strength);
         ShaderKit.Set(s, shadowTexel, shadow.Texel);
         ShaderKit.Set(s, shadowSoft, shadow.Soft ? 1f : 0f);
-        Raylib.SetShaderValueMatrix(s, lightVP, shadow.LightViewProjection);
-        material.Maps[(int)MaterialMapIndex.Metalness].Texture = shadow.Active ? shadow.DepthTexture : ShaderKit.WhiteTexture;
+        ShaderKit.Set(s, shadowBias, shadow.Far.DepthBias);
+        ShaderKit.Set(s, shadowBiasNear, shadow.Near.DepthBias);
+        Raylib.SetShaderValueMatrix(s, lightVP, shadow.Far.LightViewProjection);
+        Raylib.SetShaderValueMatrix(s, lightVPNear, shadow.Near.LightViewProjection);
+        material.Maps[(int)MaterialMapIndex.Metalness].Texture = shadow.Active ? shadow.Far.DepthTexture : ShaderKit.WhiteTexture;
+        material.Maps[(int)MaterialMapIndex.Normal].Texture = shadow.Active ? shadow.Near.DepthTexture : ShaderKit.WhiteTexture;
     }
 
     /// <summary>Draws one uploaded mesh with a game material at a raylib model matrix.</summary>
@@ -105,5 +112,8 @@ internal sealed unsafe class LitShader : IDisposable
     private int Location(string name) => Raylib.GetShaderLocation(Shader, name);
 }
 
-/// <summary>The shadow map a view's surfaces read: its depth texture, light-space matrix (raylib frame) and look.</summary>
-internal readonly record struct ShadowView(bool Active, Texture2D DepthTexture, Matrix4x4 LightViewProjection, float Texel, float Strength, bool Soft);
+/// <summary>One shadow map: its depth texture, light-space matrix (raylib frame) and depth bias of one world texel.</summary>
+internal readonly record struct ShadowCascade(Texture2D DepthTexture, Matrix4x4 LightViewProjection, float DepthBias);
+
+/// <summary>The shadow maps a view's surfaces read (a fine near one and a coarse far one) and how shadows look.</summary>
+internal readonly record struct ShadowView(bool Active, ShadowCascade Near, ShadowCascade Far, float Texel, float Strength, bool Soft);

@@ -16,12 +16,14 @@ internal static class ShaderSources
         uniform mat4 matModel;
         uniform mat4 matNormal;
         uniform mat4 lightVP;
+        uniform mat4 lightVPNear;
         uniform vec4 uvTransform;
         out vec3 fragPosition;
         out vec2 fragTexCoord;
         out vec4 fragColor;
         out vec3 fragNormal;
         out vec4 fragShadowPos;
+        out vec4 fragShadowPosNear;
         void main()
         {
             vec4 world = matModel * vec4(vertexPosition, 1.0);
@@ -32,6 +34,7 @@ internal static class ShaderSources
             fragColor = vertexColor;
             fragNormal = normalize((matNormal * vec4(vertexNormal, 0.0)).xyz);
             fragShadowPos = lightVP * world;
+            fragShadowPosNear = lightVPNear * world;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
@@ -43,8 +46,12 @@ internal static class ShaderSources
         in vec4 fragColor;
         in vec3 fragNormal;
         in vec4 fragShadowPos;
+        in vec4 fragShadowPosNear;
         uniform sampler2D texture0;
         uniform sampler2D texture1;
+        uniform sampler2D texture2;
+        uniform float shadowBias;
+        uniform float shadowBiasNear;
         uniform vec4 baseColor;
         uniform vec3 emission;
         uniform float lit;
@@ -66,26 +73,49 @@ internal static class ShaderSources
         uniform float forceOpaque;
         out vec4 finalColor;
 
-        float shadowFactor(vec3 n, vec3 toLight)
+        // Share of light reaching a point in one shadow map (p: its map coordinates and depth), with percentage-closer taps.
+        float litShare(sampler2D map, vec3 p, float bias)
         {
-            vec3 p = fragShadowPos.xyz / fragShadowPos.w * 0.5 + 0.5;
-            if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 1.0;
-            float slope = 1.0 - clamp(dot(n, toLight), 0.0, 1.0);
-            float bias = shadowTexel * (1.5 + 4.0 * slope);
             float litSum = 0.0;
             float taps = 0.0;
-            float spread = shadowSoft > 0.5 ? 1.5 : 0.5;
-            for (int x = -1; x <= 1; x++)
+            if (shadowSoft > 0.5)
             {
-                for (int y = -1; y <= 1; y++)
+                for (int x = -1; x <= 1; x++)
                 {
-                    vec2 o = vec2(x, y) * shadowTexel * spread;
-                    float depth = texture(texture1, p.xy + o).r;
+                    for (int y = -1; y <= 1; y++)
+                    {
+                        float depth = texture(map, p.xy + vec2(x, y) * shadowTexel * 1.5).r;
+                        litSum += (p.z - bias) > depth ? 0.0 : 1.0;
+                        taps += 1.0;
+                    }
+                }
+            }
+            else
+            {
+                // Four taps half a texel apart: crisp edges without stair-step crawl.
+                for (int i = 0; i < 4; i++)
+                {
+                    vec2 o = vec2(i == 1 || i == 3 ? 0.5 : -0.5, i >= 2 ? 0.5 : -0.5) * shadowTexel;
+                    float depth = texture(map, p.xy + o).r;
                     litSum += (p.z - bias) > depth ? 0.0 : 1.0;
                     taps += 1.0;
                 }
             }
             return litSum / taps;
+        }
+
+        // The near map covers a small box in front of the eye in fine detail; the far map covers the whole shadow distance.
+        float shadowFactor(vec3 n, vec3 toLight)
+        {
+            float slope = 1.0 - clamp(dot(n, toLight), 0.0, 1.0);
+            vec3 near = fragShadowPosNear.xyz / fragShadowPosNear.w * 0.5 + 0.5;
+            if (near.x > 0.02 && near.x < 0.98 && near.y > 0.02 && near.y < 0.98 && near.z < 1.0)
+            {
+                return litShare(texture2, near, shadowBiasNear * (1.0 + 3.0 * slope));
+            }
+            vec3 p = fragShadowPos.xyz / fragShadowPos.w * 0.5 + 0.5;
+            if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 1.0;
+            return litShare(texture1, p, shadowBias * (1.0 + 3.0 * slope));
         }
 
         void main()
@@ -109,8 +139,8 @@ internal static class ShaderSources
                         shade = mix(1.0, shadowFactor(n, toLight), shadowStrength);
                     }
                     vec3 h = normalize(toLight + toEye);
-                    float spec = pow(max(dot(n, h), 0.0), mix(8.0, 96.0, smoothness)) * smoothness * 0.5;
-                    direct += lightColor[i] * (albedo.rgb * ndl + vec3(spec) * step(0.0, ndl)) * shade;
+                    float specular = pow(max(dot(n, h), 0.0), mix(8.0, 96.0, smoothness)) * smoothness * 0.5;
+                    direct += lightColor[i] * (albedo.rgb * ndl + vec3(specular) * step(0.0, ndl)) * shade;
                 }
                 color = albedo.rgb * ambient + direct;
             }
@@ -219,6 +249,37 @@ internal static class ShaderSources
         }
         """;
 
+    /// <summary>Fast approximate anti-aliasing on the finished (display-range) image: blends along edges found by brightness.</summary>
+    public const string EdgeSmoothFragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        uniform sampler2D texture0;
+        uniform vec2 texel;
+        uniform float spanMax;
+        out vec4 finalColor;
+        void main()
+        {
+            vec2 uv = fragTexCoord;
+            vec3 nw = texture(texture0, uv + vec2(-1.0, -1.0) * texel).rgb;
+            vec3 ne = texture(texture0, uv + vec2(1.0, -1.0) * texel).rgb;
+            vec3 sw = texture(texture0, uv + vec2(-1.0, 1.0) * texel).rgb;
+            vec3 se = texture(texture0, uv + vec2(1.0, 1.0) * texel).rgb;
+            vec3 m = texture(texture0, uv).rgb;
+            vec3 lw = vec3(0.299, 0.587, 0.114);
+            float lNW = dot(nw, lw), lNE = dot(ne, lw), lSW = dot(sw, lw), lSE = dot(se, lw), lM = dot(m, lw);
+            float lMin = min(lM, min(min(lNW, lNE), min(lSW, lSE)));
+            float lMax = max(lM, max(max(lNW, lNE), max(lSW, lSE)));
+            vec2 dir = vec2(-((lNW + lNE) - (lSW + lSE)), (lNW + lSW) - (lNE + lSE));
+            float reduce = max((lNW + lNE + lSW + lSE) * (0.25 / 8.0), 1.0 / 128.0);
+            float scale = 1.0 / (min(abs(dir.x), abs(dir.y)) + reduce);
+            dir = clamp(dir * scale, vec2(-spanMax), vec2(spanMax)) * texel;
+            vec3 a = 0.5 * (texture(texture0, uv + dir * (1.0 / 3.0 - 0.5)).rgb + texture(texture0, uv + dir * (2.0 / 3.0 - 0.5)).rgb);
+            vec3 b = a * 0.5 + 0.25 * (texture(texture0, uv - dir * 0.5).rgb + texture(texture0, uv + dir * 0.5).rgb);
+            float lB = dot(b, lw);
+            finalColor = vec4((lB < lMin || lB > lMax) ? a : b, 1.0);
+        }
+        """;
+
     public const string CompositeFragment = """
         #version 330
         in vec2 fragTexCoord;
@@ -233,8 +294,6 @@ internal static class ShaderSources
         uniform float saturation;
         uniform vec3 whiteBalance;
         uniform int tonemapper;
-        uniform vec2 texel;
-        uniform float smoothing;
         out vec4 finalColor;
 
         vec3 sceneAt(vec2 uv)
@@ -242,20 +301,6 @@ internal static class ShaderSources
             if (aberration <= 0.0) return texture(texture0, uv).rgb;
             vec2 shift = (uv - 0.5) * aberration * 0.025;
             return vec3(texture(texture0, uv + shift).r, texture(texture0, uv).g, texture(texture0, uv - shift).b);
-        }
-
-        vec3 smoothed(vec2 uv)
-        {
-            vec3 c = sceneAt(uv);
-            if (smoothing <= 0.0) return c;
-            // Blend across strong luminance edges only, so flat areas keep their detail.
-            vec3 n = sceneAt(uv + vec2(0.0, texel.y)), s = sceneAt(uv - vec2(0.0, texel.y));
-            vec3 e = sceneAt(uv + vec2(texel.x, 0.0)), w = sceneAt(uv - vec2(texel.x, 0.0));
-            vec3 lw = vec3(0.299, 0.587, 0.114);
-            float l = dot(c, lw);
-            float edge = max(max(abs(dot(n, lw) - l), abs(dot(s, lw) - l)), max(abs(dot(e, lw) - l), abs(dot(w, lw) - l)));
-            float amount = clamp(edge * 4.0, 0.0, 1.0) * clamp(smoothing, 0.0, 1.0);
-            return mix(c, (n + s + e + w + c) * 0.2, amount);
         }
 
         vec3 aces(vec3 x)
@@ -270,7 +315,7 @@ internal static class ShaderSources
 
         void main()
         {
-            vec3 c = smoothed(fragTexCoord);
+            vec3 c = sceneAt(fragTexCoord);
             c += texture(bloomTexture, fragTexCoord).rgb * bloomIntensity * bloomTint;
             if (grading > 0.5)
             {

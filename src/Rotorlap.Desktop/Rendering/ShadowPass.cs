@@ -1,23 +1,25 @@
 using System.Numerics;
 using Raylib_cs;
 using Rotorlap.Platform.App;
-using Rotorlap.Platform.Math;
 using Rotorlap.Platform.Rendering;
 
 namespace Rotorlap.Desktop.Rendering;
 
 /// <summary>
-/// Draws the shadow casters' depth as seen from the main light into a square map covering a box around the
-/// camera, which the surface shader then compares against.
+/// Draws the shadow casters' depth as seen from the main light into two square maps: a near one covering a small
+/// box just ahead of the camera in fine detail (drones, props), and a far one covering the whole shadow distance.
 /// </summary>
 internal sealed unsafe class ShadowPass : IDisposable
 {
-    /// <summary>Extra distance behind the covered box from which the light looks, so tall casters outside it still shadow.</summary>
-    private const float LightBackoff = 100f;
+    /// <summary>Share of the shadow distance the near map covers.</summary>
+    private const float NearShare = 0.15f;
+
+    /// <summary>How far behind the covered box the light looks from, so tall casters outside it still shadow into it.</summary>
+    private const float LightBackoff = 80f;
 
     private readonly Shader depthShader;
     private Raylib_cs.Material depthMaterial;
-    private RenderTexture2D target;
+    private RenderTexture2D near, far;
     private int size;
 
     public ShadowPass(Log log)
@@ -27,23 +29,45 @@ internal sealed unsafe class ShadowPass : IDisposable
         depthMaterial.Shader = depthShader;
     }
 
-    /// <summary>Renders the map for <paramref name="camera"/>'s view and returns what surfaces need to read it.</summary>
+    /// <summary>Casters drawn into the maps in the last call.</summary>
+    public int DrawCalls { get; private set; }
+
+    /// <summary>Renders both maps for <paramref name="camera"/>'s view and returns what surfaces need to read them.</summary>
     public ShadowView Render(Camera camera, Light light, ReadOnlySpan<DrawItem> casters, GpuMeshes meshes, int mapSize, float shadowDistance)
     {
         EnsureSize(mapSize);
-        float radius = shadowDistance * 0.5f;
+        DrawCalls = 0;
+        ShadowCascade fine = RenderCascade(near, camera, light, casters, meshes, shadowDistance * NearShare);
+        ShadowCascade coarse = RenderCascade(far, camera, light, casters, meshes, shadowDistance);
+        float strength = System.Math.Clamp(light.ShadowStrength, 0f, 1f);
+        return new ShadowView(true, fine, coarse, 1f / size, strength, light.Shadows == LightShadows.Soft);
+    }
+
+    public void Dispose()
+    {
+        RenderTargets.Unload(near);
+        RenderTargets.Unload(far);
+        Raylib.UnloadShader(depthShader);
+        Raylib.MemFree(depthMaterial.Maps);
+    }
+
+    private ShadowCascade RenderCascade(RenderTexture2D target, Camera camera, Light light, ReadOnlySpan<DrawItem> casters, GpuMeshes meshes, float range)
+    {
+        float radius = range * 0.5f;
         Quaternion rotation = light.Transform.Rotation;
+        Quaternion toLight = Quaternion.Inverse(rotation);
         Vector3 direction = light.Transform.Forward;
         Vector3 center = camera.Transform.Position + camera.Transform.Forward * radius;
         // Move the covered box in whole texels across the light's view, so edges do not crawl as the camera moves.
         float texel = 2f * radius / size;
-        Vector3 local = Vector3.Transform(center, Quaternion.Inverse(rotation));
+        Vector3 local = Vector3.Transform(center, toLight);
         local.X = MathF.Floor(local.X / texel) * texel;
         local.Y = MathF.Floor(local.Y / texel) * texel;
         center = Vector3.Transform(local, rotation);
         Vector3 eye = center - direction * (radius + LightBackoff);
+        float depthRange = 2f * radius + LightBackoff;
         Matrix4x4 view = FrameMirror.View(eye, rotation);
-        Matrix4x4 projection = Raymath.MatrixOrtho(-radius, radius, -radius, radius, 0.1, 2f * radius + 2f * LightBackoff);
+        Matrix4x4 projection = Raymath.MatrixOrtho(-radius, radius, -radius, radius, 0.05, depthRange);
 
         Raylib.BeginTextureMode(target);
         Rlgl.ClearScreenBuffers();
@@ -56,21 +80,18 @@ internal sealed unsafe class ShadowPass : IDisposable
         for (int i = 0; i < casters.Length; i++)
         {
             ref readonly DrawItem item = ref casters[i];
+            Vector3 offset = Vector3.Transform(item.Center - center, toLight);
+            if (MathF.Abs(offset.X) > radius + item.Radius || MathF.Abs(offset.Y) > radius + item.Radius || offset.Z > radius + item.Radius)
+            {
+                continue;
+            }
             Raylib.DrawMesh(meshes.Get(item.Renderer.Mesh!), depthMaterial, FrameMirror.Model(item.World));
+            DrawCalls++;
         }
         Rlgl.EnableBackfaceCulling();
         Rlgl.DisableDepthTest();
         Raylib.EndTextureMode();
-
-        float strength = System.Math.Clamp(light.ShadowStrength, 0f, 1f);
-        return new ShadowView(true, target.Depth, projection * view, 1f / size, strength, light.Shadows == LightShadows.Soft);
-    }
-
-    public void Dispose()
-    {
-        RenderTargets.Unload(target);
-        Raylib.UnloadShader(depthShader);
-        Raylib.MemFree(depthMaterial.Maps);
+        return new ShadowCascade(target.Depth, projection * view, texel / depthRange);
     }
 
     private void EnsureSize(int mapSize)
@@ -80,8 +101,10 @@ internal sealed unsafe class ShadowPass : IDisposable
         {
             return;
         }
-        RenderTargets.Unload(target);
-        target = RenderTargets.LoadDepth(mapSize);
+        RenderTargets.Unload(near);
+        RenderTargets.Unload(far);
+        near = RenderTargets.LoadDepth(mapSize);
+        far = RenderTargets.LoadDepth(mapSize);
         size = mapSize;
     }
 }

@@ -13,4 +13,10 @@ public struct DrawItem
 
     /// <summary>Metres from the eye to the centre of the renderer's world box.</summary>
     public float Distance;
+
+    /// <summary>World-space centre of the renderer's box (metres).</summary>
+    public Vector3 Center;
+
+    /// <summary>Radius of the sphere around the renderer's box (metres).</summary>
+    public float Radius;
 }

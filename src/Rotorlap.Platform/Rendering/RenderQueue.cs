@@ -10,8 +10,9 @@ namespace Rotorlap.Platform.Rendering;
 /// </summary>
 public sealed class RenderQueue
 {
-    private static readonly NearestFirst NearestFirstOrder = new();
-    private static readonly FarthestFirst FarthestFirstOrder = new();
+    // Cached delegates: sorting a span with a comparison allocates nothing, unlike an IComparer (wrapped anew per call).
+    private static readonly Comparison<DrawItem> NearestFirst = static (a, b) => a.Distance.CompareTo(b.Distance);
+    private static readonly Comparison<DrawItem> FarthestFirst = static (a, b) => b.Distance.CompareTo(a.Distance);
 
     private DrawItem[] opaque = new DrawItem[64];
     private DrawItem[] transparent = new DrawItem[16];
@@ -61,7 +62,7 @@ public sealed class RenderQueue
             Bounds box = mesh.Bounds.Transformed(world);
             float radius = box.Extents.Length();
             float distance = Vector3.Distance(eye, box.Center);
-            var item = new DrawItem { Renderer = r, World = world, Distance = distance };
+            var item = new DrawItem { Renderer = r, World = world, Distance = distance, Center = box.Center, Radius = radius };
             if (r.CastShadows && shadowDistance > 0f && distance - radius < shadowDistance)
             {
                 Append(ref casters, CasterCount++, item);
@@ -79,8 +80,8 @@ public sealed class RenderQueue
                 Append(ref opaque, OpaqueCount++, item);
             }
         }
-        Array.Sort(opaque, 0, OpaqueCount, NearestFirstOrder);
-        Array.Sort(transparent, 0, TransparentCount, FarthestFirstOrder);
+        opaque.AsSpan(0, OpaqueCount).Sort(NearestFirst);
+        transparent.AsSpan(0, TransparentCount).Sort(FarthestFirst);
     }
 
     private static void Append(ref DrawItem[] items, int index, in DrawItem item)
@@ -124,15 +125,5 @@ public sealed class RenderQueue
             return MathF.Abs(center.X) - radius * secantX <= center.Z * slopeX
                 && MathF.Abs(center.Y) - radius * secantY <= center.Z * slopeY;
         }
-    }
-
-    private sealed class NearestFirst : IComparer<DrawItem>
-    {
-        public int Compare(DrawItem a, DrawItem b) => a.Distance.CompareTo(b.Distance);
-    }
-
-    private sealed class FarthestFirst : IComparer<DrawItem>
-    {
-        public int Compare(DrawItem a, DrawItem b) => b.Distance.CompareTo(a.Distance);
     }
 }

@@ -1,6 +1,9 @@
 using System.Numerics;
 using Rotorlap.Game.Content.Kit;
+using Rotorlap.Game.Audio;
+using Rotorlap.Game.Content.Sounds;
 using Rotorlap.Game.Flight;
+using Rotorlap.Platform.Audio;
 using Rotorlap.Game.Level;
 using Rotorlap.Platform.Physics;
 using Rotorlap.Platform.Rendering;
@@ -52,6 +55,7 @@ internal static class DroneTemplates
     {
         SceneObject root = Flyable(world, "Race" + d.Name, d, propGuards: false);
         root.Add(new RotationScr());
+        AddMotorSound(world, root);
         root.Add(new ChangeObjectPosition { objectName = SceneVocabulary.PlayerStartPosName });
         return root;
     }
@@ -61,6 +65,15 @@ internal static class DroneTemplates
         SceneObject root = Flyable(world, "Sandbox" + d.Name, d, propGuards: true);
         root.Add(new ChangeObjectPosition { objectName = SceneVocabulary.PlayerStartPosName });
         return root;
+    }
+
+    /// <summary>Relative loudness of the motor hum; the lap chime and the music sit above it.</summary>
+    private const float MotorVolume = 0.35f;
+
+    private static void AddMotorSound(World world, SceneObject root)
+    {
+        root.Add(new AudioSource { Clip = GameSounds.Of(world).MotorHum, Loop = true, PlayOnEnable = true, Volume = MotorVolume });
+        root.Add(new DroneSoundController { maxVolume = MotorVolume });
     }
 
     private static SceneObject Flyable(World world, string name, DroneDesign d, bool propGuards)

@@ -2,6 +2,8 @@ using System.Numerics;
 using Rotorlap.Game.Content.Drones;
 using Rotorlap.Game.Content.Hud;
 using Rotorlap.Game.Content.Kit;
+using Rotorlap.Game.Content.Music;
+using Rotorlap.Game.Content.Sounds;
 using Rotorlap.Game.Flight;
 using Rotorlap.Game.Level;
 using Rotorlap.Platform.Math;
@@ -43,6 +45,9 @@ internal static class MainMenuScene
             DroneArcadePrefabs = DroneTemplates.Race(),
             DroneSandboxPrefabs = DroneTemplates.Sandbox(),
         });
+
+        MusicSetup.AddPlayer(world);
+        MusicSetup.AddPlaylist(world, GameSounds.Of(world).MenuMusic);
 
         RenderEnvironment env = RenderEnvironment.Of(world);
         env.SkyTop = new Color(0.05f, 0.07f, 0.13f);

@@ -2,6 +2,7 @@ using System.Numerics;
 using Rotorlap.Game.Content.Course;
 using Rotorlap.Game.Content.Hud;
 using Rotorlap.Game.Content.Kit;
+using Rotorlap.Game.Content.Music;
 using Rotorlap.Game.Content.Rigs;
 using Rotorlap.Game.Content.Scenery;
 using Rotorlap.Game.Content.Sounds;
@@ -60,6 +61,7 @@ internal static class RaceLevel1Scene
         lap.Add(new AudioSource { Clip = GameSounds.Of(world).LapChime, Volume = 0.8f });
 
         HudBuilder.Build(world);
+        MusicSetup.AddPlaylist(world, GameSounds.Of(world).RaceMusic);
         Level1Opponents.Build(world);
 
         SceneObject post = world.CreateObject(SceneVocabulary.PostProcessingVolumeName);
