@@ -403,9 +403,21 @@ public sealed class PhysicsWorld : IWorldSystem
             return;
         }
         // A collider's shape lives in its body's frame, which sits at the body's centre of mass.
-        Quaternion toBody = Quaternion.Conjugate(owner.Transform.Rotation);
-        Vector3 translation = Vector3.Transform(t.TransformPoint(c.Center) - owner.WorldCenterOfMass, toBody);
-        Quaternion rotation = Quaternion.Normalize(toBody * t.Rotation);
+        Vector3 translation;
+        Quaternion rotation;
+        if (t == owner.Transform)
+        {
+            // On the body's own object the pose is exact; deriving it through the world rotation adds rounding
+            // that would rebuild the shape (and allocate) now and then as the body turns.
+            translation = (c.Center - owner.CenterOfMass) * scale;
+            rotation = Quaternion.Identity;
+        }
+        else
+        {
+            Quaternion toBody = Quaternion.Conjugate(owner.Transform.Rotation);
+            translation = Vector3.Transform(t.TransformPoint(c.Center) - owner.WorldCenterOfMass, toBody);
+            rotation = Quaternion.Normalize(toBody * t.Rotation);
+        }
         if (!JitterMath.IsFinite(translation) || !JitterMath.IsFinite(rotation) || !JitterMath.IsFinite(scale))
         {
             world.Log.Error($"{BadPose}'{c.Object.Name}'");

@@ -161,4 +161,23 @@ public class CollisionTests
         Assert.Equal(1, physics.BodyCount);
         Assert.Equal(2, physics.ColliderCount);
     }
+
+    [Fact]
+    public void TurningABodyKeepsTheShapeOfTheColliderOnItsOwnObject()
+    {
+        // The arcade flight models write pitch and roll every frame; the collider must not be rebuilt for that,
+        // even far from the origin, where world positions carry more rounding than the shape's offset.
+        var scene = new PhysicsScene();
+        RigidBody body = scene.Body("drone", new Vector3(176f, 5f, -140f), gravity: false);
+        BoxCollider box = body.GetComponent<BoxCollider>()!;
+        box.Center = new Vector3(0f, 0.02f, 0f);
+        scene.Step();
+        var shape = box.Shape;
+        for (int i = 0; i < 200; i++)
+        {
+            body.Transform.EulerAngles = new Vector3(i * 0.37f % 33f, i * 7.3f, -(i * 0.51f % 33f));
+            scene.Step();
+        }
+        Assert.Same(shape, box.Shape);
+    }
 }
