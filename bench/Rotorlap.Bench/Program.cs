@@ -10,6 +10,7 @@ internal static class Program
     {
         ["frame-loop"] = FrameLoopBench.Run,
         ["race-level"] = RaceLevelBench.Run,
+        ["rivals"] = RivalsBench.Run,
         ["render"] = RenderBench.Run,
         ["physics"] = PhysicsBench.Run,
         ["sound-synthesis"] = SoundSynthesisBench.Run,

@@ -48,7 +48,7 @@ internal static class Level1Opponents
     /// <summary>The label floats this far above the drone; its size in metres.</summary>
     private static readonly Vector3 LabelOffset = new(0f, 0.6f, 0f);
     private static readonly Vector2 LabelUnits = new(120f, 80f);
-    private const float LabelScale = 0.006f;
+    private const float LabelScale = 0.008f;
 
     public static void Build(World world)
     {
