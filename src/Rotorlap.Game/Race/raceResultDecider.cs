@@ -75,10 +75,13 @@ public sealed class raceResultDecider : Component
     /// </summary>
     public IEnumerator reduceTimeScale()
     {
-        while ((double)Clock.TimeScale > StandstillTimeScale)
+        float t = Clock.TimeScale;
+        while ((double)t > StandstillTimeScale)
         {
-            Clock.TimeScale -= SlowDownRate * Clock.DeltaTime;
+            // The frame's scaled time; the first step runs inside a trigger callback, where DeltaTime is the physics step.
+            Clock.TimeScale = t - SlowDownRate * (Clock.UnscaledDeltaTime * t);
             yield return null;
+            t = Clock.TimeScale;
         }
         Clock.TimeScale = 0f;
         HUDManagerScript? hud = HUD?.GetComponent<HUDManagerScript>();
