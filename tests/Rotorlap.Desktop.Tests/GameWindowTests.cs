@@ -73,4 +73,26 @@ public class GameWindowTests
         }
         Assert.True(left > 1500 && right > 1500, $"knob pixels: left {left}, right {right}");
     }
+
+    [WindowFact]
+    public void AFirstVisitOpensOnTheIntroFlightWithTheLevelTitleAndNoSticks()
+    {
+        // 20 frames of 0.1 s: two seconds into the flight, the title has faded in.
+        PngImage shot = Shot("intro", 1, 20, ["--frame-time", "0.1"]);
+        (int sky, _) = Pixels.Find(shot, Sky);
+        Assert.True(sky > 20_000, $"Only {sky} sky pixels.");
+        // The title is near-white text in the upper middle of the screen.
+        int title = 0;
+        for (int y = 120; y < 260; y++)
+        {
+            for (int x = 340; x < 940; x++)
+            {
+                var (r, g, b) = shot[x, y];
+                title += r > 230 && g > 230 && b > 230 ? 1 : 0;
+            }
+        }
+        Assert.True(title > 1500, $"Only {title} title pixels.");
+        (int orange, _) = Pixels.Find(shot, Orange);
+        Assert.True(orange < 500, $"{orange} orange pixels: the stick knobs should be hidden during the intro.");
+    }
 }
