@@ -9,6 +9,7 @@ internal static class Program
     private static readonly Dictionary<string, Action> Benchmarks = new(StringComparer.OrdinalIgnoreCase)
     {
         ["frame-loop"] = FrameLoopBench.Run,
+        ["race-level"] = RaceLevelBench.Run,
         ["render"] = RenderBench.Run,
         ["physics"] = PhysicsBench.Run,
         ["sound-synthesis"] = SoundSynthesisBench.Run,

@@ -11,6 +11,13 @@ internal static class CommandLine
     /// <summary>Exit code for an unknown or malformed option.</summary>
     public const int UsageExitCode = 2;
 
+    public const string UnknownOption = "unknown option '{0}'";
+    public const string NeedsValue = "{0} needs a value";
+    public const string TakesNoValue = "{0} takes no value";
+    public const string NeedsWholeNumber = "{0} needs a whole number from {1} to {2}, not '{3}'";
+    public const string NeedsSeconds = "{0} needs seconds above 0 and at most 1, not '{1}'";
+    public const string ScreenshotNeedsWindow = "--screenshot needs the window, so it cannot go with --headless-frames";
+
     public const string Usage = """
         Usage: rotorlap [options]
           --width W            window width in pixels (default 1280)
@@ -24,6 +31,7 @@ internal static class CommandLine
           --frame-time S       advance game time by S seconds each frame, however long it took (repeatable runs)
           --fps N              frame-rate cap (default 60; 0 for none)
           --no-vsync           do not wait for the display's refresh
+          --scene-view         draw the authoring overlay (components' scene-view lines and cubes)
           --help               show this text
         """;
 
@@ -50,6 +58,10 @@ internal static class CommandLine
                 case "--fullscreen":
                     error = NoValue(name, inlineValue);
                     options = options with { Fullscreen = true };
+                    break;
+                case "--scene-view":
+                    error = NoValue(name, inlineValue);
+                    options = options with { SceneView = true };
                     break;
                 case "--no-vsync":
                     error = NoValue(name, inlineValue);
@@ -92,7 +104,7 @@ internal static class CommandLine
                     options = options with { ScreenshotPath = path };
                     break;
                 default:
-                    error = $"unknown option '{arg}'";
+                    error = Format(UnknownOption, arg);
                     break;
             }
             if (error != null)
@@ -106,17 +118,19 @@ internal static class CommandLine
         }
         if (options.ScreenshotPath != null && options.HeadlessFrames != null)
         {
-            return new ParsedCommandLine(null, false, "--screenshot needs the window, so it cannot go with --headless-frames");
+            return new ParsedCommandLine(null, false, ScreenshotNeedsWindow);
         }
         return new ParsedCommandLine(options, false, null);
     }
 
-    private static string? NoValue(string name, string? inlineValue) => inlineValue == null ? null : $"{name} takes no value";
+    private static string Format(string text, params object[] values) => string.Format(CultureInfo.InvariantCulture, text, values);
+
+    private static string? NoValue(string name, string? inlineValue) => inlineValue == null ? null : Format(TakesNoValue, name);
 
     private static string? Text(IReadOnlyList<string> args, ref int i, string name, string? inlineValue, out string value)
     {
         value = inlineValue ?? (i + 1 < args.Count ? args[++i] : "");
-        return value.Length == 0 ? $"{name} needs a value" : null;
+        return value.Length == 0 ? Format(NeedsValue, name) : null;
     }
 
     private static string? Seconds(IReadOnlyList<string> args, ref int i, string name, string? inlineValue, out float value)
@@ -129,7 +143,7 @@ internal static class CommandLine
         }
         if (!float.TryParse(text, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out value) || value <= 0f || value > 1f)
         {
-            return $"{name} needs seconds above 0 and at most 1, not '{text}'";
+            return Format(NeedsSeconds, name, text);
         }
         return null;
     }
@@ -144,7 +158,7 @@ internal static class CommandLine
         }
         if (!int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out value) || value < min || value > max)
         {
-            return $"{name} needs a whole number from {min} to {max}, not '{text}'";
+            return Format(NeedsWholeNumber, name, min, max, text);
         }
         return null;
     }

@@ -38,6 +38,9 @@ internal sealed record LaunchOptions
     /// <summary>Frame-rate cap in frames per second; 0 for none.</summary>
     public int Fps { get; init; } = DefaultFps;
 
+    /// <summary>Draw the components' authoring shapes (scene-view lines and cubes) over the game view.</summary>
+    public bool SceneView { get; init; }
+
     /// <summary>Wait for the display's refresh before showing each frame.</summary>
     public bool VSync { get; init; } = true;
 }

@@ -17,6 +17,7 @@ internal sealed class WindowFrame : IWorldSystem
     private readonly World world;
     private readonly DesktopRenderer renderer;
     private readonly LaunchOptions options;
+    private readonly SceneViewOverlay? sceneView;
     private int framesDrawn;
 
     public WindowFrame(World world, DesktopRenderer renderer, LaunchOptions options)
@@ -24,6 +25,7 @@ internal sealed class WindowFrame : IWorldSystem
         this.world = world;
         this.renderer = renderer;
         this.options = options;
+        sceneView = options.SceneView ? new SceneViewOverlay(world) : null;
     }
 
     /// <summary>True once the frames asked for on the command line were drawn.</summary>
@@ -38,6 +40,7 @@ internal sealed class WindowFrame : IWorldSystem
         Raylib.BeginDrawing();
         Raylib.ClearBackground(Raylib_cs.Color.Black);
         renderer.Draw(width, height);
+        sceneView?.Draw(width, height);
         DesktopUi.DrawOverlay(world, width, height);
         framesDrawn++;
         if (options.Frames is int frames && framesDrawn >= frames)

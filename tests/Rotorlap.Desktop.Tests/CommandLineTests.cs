@@ -1,5 +1,3 @@
-using Rotorlap.Platform.Settings;
-
 namespace Rotorlap.Desktop.Tests;
 
 public class CommandLineTests
@@ -8,13 +6,14 @@ public class CommandLineTests
     public void ReadsEveryOptionInBothForms()
     {
         ParsedCommandLine p = CommandLine.Parse(
-            ["--width", "800", "--height=600", "--fullscreen", "--scene", "2", "--settings", "/tmp/x", "--screenshot", "a.png", "--fps=0", "--no-vsync", "--frame-time", "0.02"]);
+            ["--width", "800", "--height=600", "--fullscreen", "--scene", "2", "--settings", "/tmp/x", "--screenshot", "a.png", "--fps=0", "--no-vsync", "--frame-time", "0.02", "--scene-view"]);
 
         Assert.Null(p.Error);
         LaunchOptions o = p.Options!;
         Assert.Equal((800, 600, true, 2, "/tmp/x", "a.png", 0, false), (o.Width, o.Height, o.Fullscreen, o.Scene, o.SettingsFolder, o.ScreenshotPath, o.Fps, o.VSync));
         Assert.Equal(LaunchOptions.DefaultScreenshotFrames, o.Frames);
         Assert.Equal(0.02f, o.FrameTime);
+        Assert.True(o.SceneView);
     }
 
     [Theory]
@@ -45,26 +44,40 @@ public class CommandLineTests
     }
 
     [Fact]
-    public void AHeadlessRunNeedsNoDisplayAndLeavesItsLogAndSettingsBehind()
+    public void AHeadlessRunNeedsNoDisplayAndLeavesItsLogBehind()
     {
-        string folder = Path.Combine(Path.GetTempPath(), "rotorlap-cli-tests", Guid.NewGuid().ToString("N"));
+        string folder = TempFolder();
+        try
+        {
+            GameProcess run = GameProcess.Run(["--headless-frames", "30", "--settings", folder, "--scene", GameProcess.ShowcaseIndex.ToString()]);
 
-        GameProcess run = GameProcess.Run(["--headless-frames", "30", "--settings", folder, "--scene", GameProcess.ShowcaseIndex.ToString()]);
-
-        Assert.True(run.ExitCode == 0, run.StandardError);
-        Assert.True(File.Exists(Path.Combine(folder, DesktopApp.LogFileName)));
-        Assert.True(File.Exists(Path.Combine(folder, SettingsStore.FileName)) || !Directory.EnumerateFiles(folder, "*.json").Any());
+            Assert.True(run.ExitCode == 0, run.StandardError);
+            Assert.True(File.Exists(Path.Combine(folder, DesktopApp.LogFileName)));
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
     }
 
     [Fact]
-    public void AnUnknownStartSceneFallsBackToTheMenuWithAnErrorLine()
+    public void AnUnknownStartSceneFallsBackToTheMenuWithAnErrorLineInBothLogs()
     {
-        string folder = Path.Combine(Path.GetTempPath(), "rotorlap-cli-tests", Guid.NewGuid().ToString("N"));
+        string folder = TempFolder();
+        try
+        {
+            GameProcess run = GameProcess.Run(["--headless-frames", "2", "--settings", folder, "--scene", "999"]);
 
-        GameProcess run = GameProcess.Run(["--headless-frames", "2", "--settings", folder, "--scene", "999"]);
-
-        Assert.Equal(0, run.ExitCode);
-        Assert.Contains("There is no scene with build index 999; starting in the main menu", run.StandardError);
-        Assert.Contains("There is no scene with build index 999", File.ReadAllText(Path.Combine(folder, DesktopApp.LogFileName)));
+            string line = string.Format(System.Globalization.CultureInfo.InvariantCulture, DesktopApp.UnknownStartScene, 999);
+            Assert.Equal(0, run.ExitCode);
+            Assert.Contains(line, run.StandardError);
+            Assert.Contains(line, File.ReadAllText(Path.Combine(folder, DesktopApp.LogFileName)));
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
     }
+
+    private static string TempFolder() => Path.Combine(Path.GetTempPath(), "rotorlap-cli-tests", Guid.NewGuid().ToString("N"));
 }

@@ -26,7 +26,13 @@ internal sealed class GameProcess
     public string StandardOutput { get; private init; } = "";
 
     /// <summary>Runs the game with <paramref name="args"/>, with a display when <paramref name="display"/> is set.</summary>
-    public static GameProcess Run(IEnumerable<string> args, string? display = null, int timeoutMs = 120_000)
+    public static GameProcess Run(IEnumerable<string> args, string? display = null, int timeoutMs = 120_000) =>
+        Run(args, display, timeoutMs, whileRunning: null);
+
+    /// <summary>
+    /// Runs the game and, while it runs, calls <paramref name="whileRunning"/> with its process id (to drive its window).
+    /// </summary>
+    public static GameProcess Run(IEnumerable<string> args, string? display, int timeoutMs, Action<int>? whileRunning)
     {
         var info = new ProcessStartInfo("dotnet")
         {
@@ -51,6 +57,7 @@ internal sealed class GameProcess
         using Process p = Process.Start(info)!;
         Task<string> err = p.StandardError.ReadToEndAsync();
         Task<string> output = p.StandardOutput.ReadToEndAsync();
+        whileRunning?.Invoke(p.Id);
         if (!p.WaitForExit(timeoutMs))
         {
             p.Kill(entireProcessTree: true);
@@ -85,8 +92,15 @@ internal sealed class GameProcess
             ["--scene", ShowcaseIndex.ToString(), "--settings", folder, "--width", Width.ToString(), "--height", Height.ToString(),
              "--screenshot", shot, "--frames", frames.ToString(), "--frame-time", FrameTime],
             TestDisplay.Name);
-        Assert.True(run.ExitCode == 0, $"The game exited with {run.ExitCode}: {run.StandardError}");
-        Assert.True(File.Exists(shot), "No screenshot was written. " + run.StandardError);
-        return PngImage.Load(shot);
+        try
+        {
+            Assert.True(run.ExitCode == 0, $"The game exited with {run.ExitCode}: {run.StandardError}");
+            Assert.True(File.Exists(shot), "No screenshot was written. " + run.StandardError);
+            return PngImage.Load(shot);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
     }
 }

@@ -53,6 +53,17 @@ public class ShowcaseWindowTests
     }
 
     [WindowFact]
+    public void TheLowQualityLevelDrawsLessFarAwayThanTheHighOne()
+    {
+        PngImage low = GameProcess.Showcase("quality-low", settings: [(ShowcaseScene.QualityKey, 0), Still]);
+        PngImage high = GameProcess.Showcase("quality-high", settings: [(ShowcaseScene.QualityKey, 2), Still]);
+
+        // Low draws to 160 m instead of 600 m at three quarters of the pixels: the far hills fade into fog and edges soften.
+        (int darker, int brighter) = Pixels.Compare(low, high, margin: 12);
+        Assert.True(darker + brighter > 5000, $"Only {darker + brighter} pixels differ between the lowest and highest quality levels.");
+    }
+
+    [WindowFact]
     public void ADisabledCameraDrawsNothing()
     {
         PngImage shot = GameProcess.Showcase("camera-off", settings: (ShowcaseScene.CameraKey, 0));

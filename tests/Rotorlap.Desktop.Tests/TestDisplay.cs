@@ -79,7 +79,11 @@ internal static class TestDisplay
         }
     }
 
-    private static string? FindOnPath(string name)
+    /// <summary>Why window automation (xdotool) cannot run here, or null when it can.</summary>
+    public static string? AutomationUnavailable =>
+        Unavailable ?? (FindOnPath("xdotool") == null ? "xdotool is not installed (apt-get install xdotool)." : null);
+
+    internal static string? FindOnPath(string name)
     {
         foreach (string dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':', StringSplitOptions.RemoveEmptyEntries))
         {
@@ -108,5 +112,14 @@ public sealed class WindowTheoryAttribute : TheoryAttribute
     public WindowTheoryAttribute()
     {
         Skip = TestDisplay.Unavailable;
+    }
+}
+
+/// <summary>A test that drives the window with xdotool; skipped, with the reason, where that cannot be done.</summary>
+public sealed class WindowAutomationFactAttribute : FactAttribute
+{
+    public WindowAutomationFactAttribute()
+    {
+        Skip = TestDisplay.AutomationUnavailable;
     }
 }

@@ -15,6 +15,9 @@ internal sealed unsafe class GpuMeshes : IDisposable
 
     private const int EvictAfterFrames = 600;
 
+    /// <summary>Information line for a mesh too big for 16-bit indices (name, vertex count).</summary>
+    public const string PlainTrianglesNote = "Mesh '{0}' has {1} vertices, more than one indexed draw takes; drawn as plain triangles.";
+
     private readonly Dictionary<GameMesh, Entry> uploaded = new(ReferenceEqualityComparer.Instance);
     private readonly List<GameMesh> stale = new();
     private readonly Log log;
@@ -114,7 +117,7 @@ internal sealed unsafe class GpuMeshes : IDisposable
         }
         else
         {
-            log.Info($"Mesh '{source.Name}' has {source.VertexCount} vertices, more than one indexed draw takes; drawn as plain triangles.");
+            log.Info(string.Format(System.Globalization.CultureInfo.InvariantCulture, PlainTrianglesNote, source.Name, source.VertexCount));
         }
         Raylib.UploadMesh(ref mesh, false);
         return mesh;

@@ -7,24 +7,29 @@ namespace Rotorlap.Desktop.Rendering;
 
 /// <summary>
 /// The full-screen passes from the floating-point scene image to the window: bloom (bright parts cut out at a
-/// quarter of the size, blurred, added back), chromatic aberration, colour grading with tone mapping, edge smoothing.
+/// quarter of the size, blurred, added back), chromatic aberration, colour grading with tone mapping, then (with
+/// anti-aliasing on) edge smoothing of the finished image.
 /// </summary>
 internal sealed class PostChain : IDisposable
 {
     private const int BloomDownscale = 4;
     private const int BlurRounds = 2;
 
-    private readonly Shader bright, blur, composite;
+    private readonly Shader bright, blur, composite, edgeSmooth;
     private readonly int brightTexel, brightThreshold, brightKnee, blurDirection;
-    private readonly int bloomTexture, bloomIntensity, bloomTint, aberration, grading, exposure, contrast, saturation, whiteBalance, tonemapper, texel, smoothing;
-    private RenderTexture2D bloomA, bloomB;
-    private int bloomWidth, bloomHeight;
+    private readonly int bloomTexture, bloomIntensity, bloomTint, aberration, grading, exposure, contrast, saturation, whiteBalance, tonemapper;
+    private readonly int edgeTexel, edgeSpan;
+    private RenderTexture2D bloomA, bloomB, finished;
+    private int bloomWidth, bloomHeight, finishedWidth, finishedHeight;
 
     public PostChain(Log log)
     {
         bright = ShaderKit.Load(null, ShaderSources.BrightFragment, "bloom cut-out", log);
         blur = ShaderKit.Load(null, ShaderSources.BlurFragment, "bloom blur", log);
         composite = ShaderKit.Load(null, ShaderSources.CompositeFragment, "final image", log);
+        edgeSmooth = ShaderKit.Load(null, ShaderSources.EdgeSmoothFragment, "edge smoothing", log);
+        edgeTexel = Raylib.GetShaderLocation(edgeSmooth, "texel");
+        edgeSpan = Raylib.GetShaderLocation(edgeSmooth, "spanMax");
         brightTexel = Raylib.GetShaderLocation(bright, "sourceTexel");
         brightThreshold = Raylib.GetShaderLocation(bright, "threshold");
         brightKnee = Raylib.GetShaderLocation(bright, "knee");
@@ -39,8 +44,6 @@ internal sealed class PostChain : IDisposable
         saturation = Raylib.GetShaderLocation(composite, "saturation");
         whiteBalance = Raylib.GetShaderLocation(composite, "whiteBalance");
         tonemapper = Raylib.GetShaderLocation(composite, "tonemapper");
-        texel = Raylib.GetShaderLocation(composite, "texel");
-        smoothing = Raylib.GetShaderLocation(composite, "smoothing");
     }
 
     /// <summary>Draws <paramref name="scene"/> onto the current target (the window) at <paramref name="width"/> × <paramref name="height"/>.</summary>
@@ -68,11 +71,26 @@ internal sealed class PostChain : IDisposable
             ShaderKit.Set(composite, whiteBalance, WhiteBalance(cg.Temperature) * new Vector3(f.R, f.G, f.B));
             ShaderKit.Set(composite, tonemapper, (int)cg.Tonemapper);
         }
-        ShaderKit.Set(composite, texel, new Vector2(1f / sw, 1f / sh));
-        ShaderKit.Set(composite, smoothing, antiAliasing > 0 ? System.Math.Min(1f, 0.5f * antiAliasing) : 0f);
+        bool smooth = antiAliasing > 0;
+        if (smooth)
+        {
+            EnsureFinished(width, height);
+            Raylib.BeginTextureMode(finished);
+        }
         Raylib.BeginShaderMode(composite);
         Raylib.SetShaderValueTexture(composite, bloomTexture, bloom != null ? bloomA.Texture : ShaderKit.WhiteTexture);
         Raylib.DrawTexturePro(scene.Texture, new Rectangle(0, 0, sw, -sh), new Rectangle(0, 0, width, height), Vector2.Zero, 0f, Raylib_cs.Color.White);
+        Raylib.EndShaderMode();
+        if (!smooth)
+        {
+            return;
+        }
+        Raylib.EndTextureMode();
+        ShaderKit.Set(edgeSmooth, edgeTexel, new Vector2(1f / width, 1f / height));
+        // Higher levels search farther along an edge.
+        ShaderKit.Set(edgeSmooth, edgeSpan, antiAliasing >= 2 ? 8f : 4f);
+        Raylib.BeginShaderMode(edgeSmooth);
+        Raylib.DrawTexturePro(finished.Texture, new Rectangle(0, 0, width, -height), new Rectangle(0, 0, width, height), Vector2.Zero, 0f, Raylib_cs.Color.White);
         Raylib.EndShaderMode();
     }
 
@@ -80,6 +98,8 @@ internal sealed class PostChain : IDisposable
     {
         RenderTargets.Unload(bloomA);
         RenderTargets.Unload(bloomB);
+        RenderTargets.Unload(finished);
+        Raylib.UnloadShader(edgeSmooth);
         Raylib.UnloadShader(bright);
         Raylib.UnloadShader(blur);
         Raylib.UnloadShader(composite);
@@ -127,6 +147,18 @@ internal sealed class PostChain : IDisposable
         bloomB = RenderTargets.LoadColor(width, height, withDepth: false);
         bloomWidth = width;
         bloomHeight = height;
+    }
+
+    private void EnsureFinished(int width, int height)
+    {
+        if (width == finishedWidth && height == finishedHeight)
+        {
+            return;
+        }
+        RenderTargets.Unload(finished);
+        finished = RenderTargets.LoadColor(width, height, withDepth: false);
+        finishedWidth = width;
+        finishedHeight = height;
     }
 
     /// <summary>Channel gains for a white-balance shift: warm raises red and lowers blue, cool the opposite.</summary>

@@ -51,7 +51,7 @@ internal static class RenderTargets
         };
     }
 
-    /// <summary>Frees a target made here (texture ids of 0 are skipped).</summary>
+    /// <summary>Frees a target made here: its colour texture, then the framebuffer, whose unload also frees the depth attachment.</summary>
     public static void Unload(RenderTexture2D target)
     {
         if (target.Id == 0)
@@ -62,11 +62,7 @@ internal static class RenderTargets
         {
             Rlgl.UnloadTexture(target.Texture.Id);
         }
-        if (target.Depth.Id != 0)
-        {
-            // A depth render buffer and a depth texture are both released by the framebuffer's unload in raylib.
-            Rlgl.UnloadTexture(target.Depth.Id);
-        }
+        // Not the depth id too: a render buffer's number may equal a live texture's, and raylib deletes it by type.
         Rlgl.UnloadFramebuffer(target.Id);
     }
 }

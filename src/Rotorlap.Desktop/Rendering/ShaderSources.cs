@@ -139,8 +139,8 @@ internal static class ShaderSources
                         shade = mix(1.0, shadowFactor(n, toLight), shadowStrength);
                     }
                     vec3 h = normalize(toLight + toEye);
-                    float spec = pow(max(dot(n, h), 0.0), mix(8.0, 96.0, smoothness)) * smoothness * 0.5;
-                    direct += lightColor[i] * (albedo.rgb * ndl + vec3(spec) * step(0.0, ndl)) * shade;
+                    float specular = pow(max(dot(n, h), 0.0), mix(8.0, 96.0, smoothness)) * smoothness * 0.5;
+                    direct += lightColor[i] * (albedo.rgb * ndl + vec3(specular) * step(0.0, ndl)) * shade;
                 }
                 color = albedo.rgb * ambient + direct;
             }
@@ -249,6 +249,37 @@ internal static class ShaderSources
         }
         """;
 
+    /// <summary>Fast approximate anti-aliasing on the finished (display-range) image: blends along edges found by brightness.</summary>
+    public const string EdgeSmoothFragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        uniform sampler2D texture0;
+        uniform vec2 texel;
+        uniform float spanMax;
+        out vec4 finalColor;
+        void main()
+        {
+            vec2 uv = fragTexCoord;
+            vec3 nw = texture(texture0, uv + vec2(-1.0, -1.0) * texel).rgb;
+            vec3 ne = texture(texture0, uv + vec2(1.0, -1.0) * texel).rgb;
+            vec3 sw = texture(texture0, uv + vec2(-1.0, 1.0) * texel).rgb;
+            vec3 se = texture(texture0, uv + vec2(1.0, 1.0) * texel).rgb;
+            vec3 m = texture(texture0, uv).rgb;
+            vec3 lw = vec3(0.299, 0.587, 0.114);
+            float lNW = dot(nw, lw), lNE = dot(ne, lw), lSW = dot(sw, lw), lSE = dot(se, lw), lM = dot(m, lw);
+            float lMin = min(lM, min(min(lNW, lNE), min(lSW, lSE)));
+            float lMax = max(lM, max(max(lNW, lNE), max(lSW, lSE)));
+            vec2 dir = vec2(-((lNW + lNE) - (lSW + lSE)), (lNW + lSW) - (lNE + lSE));
+            float reduce = max((lNW + lNE + lSW + lSE) * (0.25 / 8.0), 1.0 / 128.0);
+            float scale = 1.0 / (min(abs(dir.x), abs(dir.y)) + reduce);
+            dir = clamp(dir * scale, vec2(-spanMax), vec2(spanMax)) * texel;
+            vec3 a = 0.5 * (texture(texture0, uv + dir * (1.0 / 3.0 - 0.5)).rgb + texture(texture0, uv + dir * (2.0 / 3.0 - 0.5)).rgb);
+            vec3 b = a * 0.5 + 0.25 * (texture(texture0, uv - dir * 0.5).rgb + texture(texture0, uv + dir * 0.5).rgb);
+            float lB = dot(b, lw);
+            finalColor = vec4((lB < lMin || lB > lMax) ? a : b, 1.0);
+        }
+        """;
+
     public const string CompositeFragment = """
         #version 330
         in vec2 fragTexCoord;
@@ -263,8 +294,6 @@ internal static class ShaderSources
         uniform float saturation;
         uniform vec3 whiteBalance;
         uniform int tonemapper;
-        uniform vec2 texel;
-        uniform float smoothing;
         out vec4 finalColor;
 
         vec3 sceneAt(vec2 uv)
@@ -272,20 +301,6 @@ internal static class ShaderSources
             if (aberration <= 0.0) return texture(texture0, uv).rgb;
             vec2 shift = (uv - 0.5) * aberration * 0.025;
             return vec3(texture(texture0, uv + shift).r, texture(texture0, uv).g, texture(texture0, uv - shift).b);
-        }
-
-        vec3 smoothed(vec2 uv)
-        {
-            vec3 c = sceneAt(uv);
-            if (smoothing <= 0.0) return c;
-            // Blend across strong brightness edges only, so flat areas keep their detail.
-            vec3 n = texture(texture0, uv + vec2(0.0, texel.y)).rgb, s = texture(texture0, uv - vec2(0.0, texel.y)).rgb;
-            vec3 e = texture(texture0, uv + vec2(texel.x, 0.0)).rgb, w = texture(texture0, uv - vec2(texel.x, 0.0)).rgb;
-            vec3 lw = vec3(0.299, 0.587, 0.114);
-            float l = dot(c, lw);
-            float edge = max(max(abs(dot(n, lw) - l), abs(dot(s, lw) - l)), max(abs(dot(e, lw) - l), abs(dot(w, lw) - l)));
-            float amount = clamp(edge * 4.0, 0.0, 1.0) * clamp(smoothing, 0.0, 1.0);
-            return mix(c, (n + s + e + w + c) * 0.2, amount);
         }
 
         vec3 aces(vec3 x)
@@ -300,7 +315,7 @@ internal static class ShaderSources
 
         void main()
         {
-            vec3 c = smoothed(fragTexCoord);
+            vec3 c = sceneAt(fragTexCoord);
             c += texture(bloomTexture, fragTexCoord).rgb * bloomIntensity * bloomTint;
             if (grading > 0.5)
             {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Rotorlap.Game.Level;
 using Rotorlap.Platform.Math;
 using Rotorlap.Platform.Rendering;
 using Rotorlap.Platform.Scenes;
@@ -30,6 +31,9 @@ public static class ShowcaseScene
     /// <summary>Settings key: 1 makes the camera orthographic (perspective when absent).</summary>
     public const string OrthographicKey = "Showcase.Orthographic";
 
+    /// <summary>Settings key: the quality level to draw at (the world's current one when absent).</summary>
+    public const string QualityKey = "Showcase.Quality";
+
     public const string CameraName = "ShowcaseCamera";
     public const string SunName = "Sun";
     public const string RedCrateName = "RedCrate";
@@ -44,9 +48,13 @@ public static class ShowcaseScene
     {
         var settings = world.Settings;
         SetUpEnvironment(world);
+        if (settings.HasKey(QualityKey))
+        {
+            QualityLevels.Of(world).SetLevel(settings.GetInt(QualityKey));
+        }
 
         SceneObject cam = world.CreateObject(CameraName);
-        cam.Tag = "MainCamera";
+        cam.Tag = SceneVocabulary.MainCameraTag;
         cam.Transform.Position = CameraPosition;
         cam.Transform.Rotation = Rotations.Euler(12f, 0f, 0f);
         Camera camera = cam.AddComponent<Camera>();
@@ -105,6 +113,7 @@ public static class ShowcaseScene
         {
             Mesh = Meshes.Plane(new Vector2(400f, 400f), new Vector2(60f, 60f)),
             Material = new Material("Grass") { MainTexture = texture, Smoothness = 0.05f },
+            CastShadows = false,
         });
 
         SceneObject track = world.CreateObject("Track");
@@ -114,6 +123,7 @@ public static class ShowcaseScene
         {
             Mesh = Meshes.Plane(new Vector2(8f, 80f), new Vector2(2f, 20f)),
             Material = new Material("Track") { MainTexture = asphalt, Smoothness = 0.3f },
+            CastShadows = false,
         });
         var paint = new Material(new Color(0.92f, 0.92f, 0.9f));
         Mesh line = Meshes.Plane(new Vector2(0.25f, 80f));

@@ -1,0 +1,25 @@
+using System.Numerics;
+using Rotorlap.Game;
+using Rotorlap.Game.Level;
+using Rotorlap.Platform.App;
+using Rotorlap.Platform.Input;
+
+namespace Rotorlap.Bench;
+
+/// <summary>
+/// Headless cost of a frame of the first race level with the player's drone flying forward: every game
+/// component, the physics of the whole course, the UI routing and the audio stand-in, without drawing.
+/// </summary>
+internal static class RaceLevelBench
+{
+    public static void Run()
+    {
+        var runner = new HeadlessRunner(GameSetup.CreateCatalog(), configure: GameSetup.Configure);
+        GameStart.StartAt(runner.World, 1);
+        runner.Step(30);
+        VirtualSticks.Of(runner.World).Set(new Vector2(0.3f, 0.6f), new Vector2(0.2f, 0.05f));
+        var (micros, bytes) = Measure.Run(() => runner.World.RunFrame(1f / 60f), warmup: 600, iterations: 1200);
+        Console.WriteLine($"race-level frame, drone flying: {micros:F1} us/frame, {bytes:F1} bytes allocated/frame");
+        Console.WriteLine($"  (drone at {DroneFactory.instance?.factoryOutput?.Transform.Position})");
+    }
+}
