@@ -16,6 +16,7 @@ internal static class Program
         ["sound-synthesis"] = SoundSynthesisBench.Run,
         ["ui"] = UiBench.Run,
         ["audio-animation-frame"] = AudioAnimationFrameBench.Run,
+        ["race-level-phases"] = RaceLevelPhasesBench.Run,
     };
 
     private static int Main(string[] args)

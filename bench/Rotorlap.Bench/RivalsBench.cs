@@ -28,8 +28,10 @@ internal static class RivalsBench
     private static (double Micros, double Bytes) Frame(bool racing, bool standingsEveryFrame)
     {
         var runner = new HeadlessRunner(GameSetup.CreateCatalog(), configure: GameSetup.Configure);
+        // A level seen before skips the intro flight; its countdown releases the rivals after 3 s.
+        runner.World.Settings.SetInt(LevelCoordinatorScript.VisitedKeyPrefix + Rotorlap.Game.Content.RaceLevel1.RaceLevel1Scene.SceneName, 1);
         GameStart.StartAt(runner.World, 1);
-        runner.Step(2);
+        runner.StepSeconds(4f);
         foreach (string name in RivalNames)
         {
             SceneObject? rival = runner.World.FindByName(name);

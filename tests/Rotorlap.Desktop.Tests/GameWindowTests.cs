@@ -3,17 +3,26 @@ namespace Rotorlap.Desktop.Tests;
 /// <summary>The game's own menu and first level in the real window, checked by their screenshots.</summary>
 public class GameWindowTests
 {
-    private static PngImage Shot(string name, int scene, int frames)
+    private static PngImage Shot(string name, int scene, int frames, string[]? extraArgs = null, Action<string>? prepareSettings = null)
     {
         string folder = Path.Combine(Path.GetTempPath(), "rotorlap-window-tests", $"{name}-{Guid.NewGuid():N}");
         Directory.CreateDirectory(folder);
+        prepareSettings?.Invoke(folder);
         string shot = Path.Combine(folder, name + ".png");
         GameProcess run = GameProcess.Run(
-            ["--scene", scene.ToString(), "--settings", folder, "--width", "1280", "--height", "720", "--screenshot", shot, "--frames", frames.ToString()],
+            ["--scene", scene.ToString(), "--settings", folder, "--width", "1280", "--height", "720", "--screenshot", shot, "--frames", frames.ToString(),
+                .. extraArgs ?? []],
             TestDisplay.Name);
         Assert.True(run.ExitCode == 0, $"The game exited with {run.ExitCode}: {run.StandardError}");
         Assert.DoesNotContain("[error]", run.StandardError);
         return PngImage.Load(shot);
+    }
+
+    private static void MarkFirstLevelVisited(string folder)
+    {
+        var store = Rotorlap.Platform.Settings.SettingsStore.Open(folder, new Rotorlap.Platform.App.Log());
+        store.SetInt(Rotorlap.Game.Level.LevelCoordinatorScript.VisitedKeyPrefix + Rotorlap.Game.GameSetup.CreateCatalog().NameOf(1), 1);
+        Assert.True(store.Save());
     }
 
     private static bool Orange(int r, int g, int b) => r > 200 && g is > 120 and < 200 && b < 90;
@@ -41,7 +50,8 @@ public class GameWindowTests
     [WindowFact]
     public void TheFirstLevelShowsTerrainSkyTheLitFirstGateAndTheHud()
     {
-        PngImage shot = Shot("level1", 1, 40);
+        // A level seen before skips its intro flight to the countdown; 45 frames of 0.1 s run past "GO".
+        PngImage shot = Shot("level1", 1, 45, ["--frame-time", "0.1"], MarkFirstLevelVisited);
         (int grass, _) = Pixels.Find(shot, Grass);
         (int sky, _) = Pixels.Find(shot, Sky);
         (int glow, double glowX) = Pixels.Find(shot, GateGlow);
@@ -62,5 +72,27 @@ public class GameWindowTests
             }
         }
         Assert.True(left > 1500 && right > 1500, $"knob pixels: left {left}, right {right}");
+    }
+
+    [WindowFact]
+    public void AFirstVisitOpensOnTheIntroFlightWithTheLevelTitleAndNoSticks()
+    {
+        // 20 frames of 0.1 s: two seconds into the flight, the title has faded in.
+        PngImage shot = Shot("intro", 1, 20, ["--frame-time", "0.1"]);
+        (int sky, _) = Pixels.Find(shot, Sky);
+        Assert.True(sky > 20_000, $"Only {sky} sky pixels.");
+        // The title is near-white text in the upper middle of the screen.
+        int title = 0;
+        for (int y = 120; y < 260; y++)
+        {
+            for (int x = 340; x < 940; x++)
+            {
+                var (r, g, b) = shot[x, y];
+                title += r > 230 && g > 230 && b > 230 ? 1 : 0;
+            }
+        }
+        Assert.True(title > 1500, $"Only {title} title pixels.");
+        (int orange, _) = Pixels.Find(shot, Orange);
+        Assert.True(orange < 500, $"{orange} orange pixels: the stick knobs should be hidden during the intro.");
     }
 }

@@ -4,7 +4,8 @@ namespace Rotorlap.Game.Level;
 
 /// <summary>
 /// Starts every playable level: builds the selected drone, hands it to every root object with a
-/// <see cref="DroneSeeker"/>, and records the level's first visit in the settings store.
+/// <see cref="DroneSeeker"/>, records the level's first visit in the settings store, and
+/// hands the level to its intro cinematic.
 /// </summary>
 public sealed class LevelCoordinatorScript : Component
 {
@@ -19,9 +20,6 @@ public sealed class LevelCoordinatorScript : Component
     public SceneObject? playerFactoryReference;
     public bool isLevelPlayedBefore = true;
     public List<SceneObject> droneSeekersList = new();
-
-    /// <summary>Runs after the first-visit mark is written; the intro cinematic hooks in here.</summary>
-    public event Action<LevelCoordinatorScript>? StartUpFinished;
 
     protected override void OnCreate()
     {
@@ -67,7 +65,30 @@ public sealed class LevelCoordinatorScript : Component
             World.Settings.SetInt(key, 1);
             World.Settings.Save();
         }
-        StartUpFinished?.Invoke(this);
+        handOffToCinematic();
+    }
+
+    /// <summary>
+    /// A first visit plays the whole intro cinematic; a later one jumps to its countdown, or leaves the level
+    /// as authored when the cinematic has none.
+    /// </summary>
+    private void handOffToCinematic()
+    {
+        if (CinematicCameraObject == null)
+        {
+            return;
+        }
+        if (!isLevelPlayedBefore)
+        {
+            CinematicCameraObject.SetActive(true);
+            return;
+        }
+        CinematicCameraScript? cinematic = CinematicCameraObject.GetComponent<CinematicCameraScript>();
+        if (cinematic != null && cinematic.countdownSequenceStartFrame >= 0)
+        {
+            CinematicCameraObject.SetActive(true);
+            cinematic.skipToCountdownFrame();
+        }
     }
 
     public bool isSceneExecutedBefore() => isLevelPlayedBefore;

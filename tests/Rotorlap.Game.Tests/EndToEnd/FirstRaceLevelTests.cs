@@ -35,6 +35,15 @@ public class FirstRaceLevelTests
         runner.Step();
     }
 
+    /// <summary>Steps through the intro cinematic and its countdown until the chase camera has taken over.</summary>
+    internal static void WaitForRaceStart(HeadlessRunner runner)
+    {
+        // The cinematic holds the race from its first frame.
+        runner.Step();
+        Assert.True(runner.StepUntil(() => runner.World.FindByName(Rotorlap.Game.Content.Rigs.ChaseCameraRig.RootName) != null, 1500),
+            "the race never started");
+    }
+
     private static SceneObject Drone(HeadlessRunner runner) => DroneFactory.instance!.factoryOutput!;
 
     private static void Sticks(HeadlessRunner runner, Vector2 movement, Vector2 climbYaw) => VirtualSticks.Of(runner.World).Set(movement, climbYaw);
@@ -54,6 +63,7 @@ public class FirstRaceLevelTests
         Vector3 marker = runner.World.FindByName(SceneVocabulary.PlayerStartPosName)!.Transform.Position;
         Assert.True(VectorMath2D(drone.Transform.Position, marker) < 0.05f);
         Assert.InRange(drone.Transform.Position.Y, marker.Y - 0.3f, marker.Y + 0.1f);
+        WaitForRaceStart(runner);
         Assert.Equal("Lap : 0 / 3", runner.World.FindByName("LapLabel")!.GetComponent<Text>()!.Value);
         Assert.Equal(0, runner.Log.ErrorCount);
     }
@@ -65,6 +75,7 @@ public class FirstRaceLevelTests
     {
         HeadlessRunner runner = StartFromMenu();
         Press(runner, MainMenuScene.RaceButtonName);
+        WaitForRaceStart(runner);
         runner.Step(30);
         SceneObject drone = Drone(runner);
         float ground = drone.Transform.Position.Y;
@@ -119,7 +130,7 @@ public class FirstRaceLevelTests
     {
         HeadlessRunner runner = StartFromMenu();
         Press(runner, MainMenuScene.RaceButtonName);
-        runner.Step(10);
+        WaitForRaceStart(runner);
         Sticks(runner, Vector2.Zero, new Vector2(0f, 1f));
         // A short lift-off: the climb coasts on under the light drag, so a tap is enough to clear the pad.
         runner.StepSeconds(0.12f);
@@ -136,7 +147,7 @@ public class FirstRaceLevelTests
     {
         HeadlessRunner runner = StartFromMenu();
         Press(runner, MainMenuScene.RaceButtonName);
-        runner.Step(5);
+        WaitForRaceStart(runner);
         GameButtons.Of(runner.World).Press(GameButton.Pause);
         runner.Step();
         Assert.Equal(0f, runner.World.Clock.TimeScale);
@@ -156,7 +167,8 @@ public class FirstRaceLevelTests
             GameStart.StartAt(runner.World, 0);
             DroneFactory.instance!.currentDrone = id;
             runner.World.LoadScene(1);
-            runner.Step(10);
+            runner.Step();
+            WaitForRaceStart(runner);
             SceneObject drone = Drone(runner);
             Sticks(runner, Vector2.Zero, new Vector2(0f, 1f));
             runner.StepSeconds(1f);

@@ -7,7 +7,10 @@ using Rotorlap.Platform.Scenes;
 
 namespace Rotorlap.Game.Tests.EndToEnd;
 
-/// <summary>The three rivals of the first level fly the real course headless while the player waits on the grid.</summary>
+/// <summary>
+/// The three rivals of the first level fly the real course headless while the player waits on the grid.
+/// The level is entered as a later visit, so only the countdown holds the race.
+/// </summary>
 public class RivalsRaceTests
 {
     private const float SlowSpeed = 1f;
@@ -16,6 +19,7 @@ public class RivalsRaceTests
     {
         var runner = new HeadlessRunner(GameSetup.CreateCatalog(), configure: GameSetup.Configure);
         GameStart.StartAt(runner.World, 0);
+        runner.World.Settings.SetInt(LevelCoordinatorScript.VisitedKeyPrefix + RaceLevel1Scene.SceneName, 1);
         runner.World.LoadScene(1);
         runner.Step(2);
         var rivals = new NPCController[Level1Opponents.Rivals.Length];
@@ -27,10 +31,19 @@ public class RivalsRaceTests
     }
 
     [Fact]
-    public void TheRivalsStartFromTheirPadsAndRaceAtOnce()
+    public void TheRivalsWaitOnTheirPadsUntilTheCountdownEnds()
     {
         var (runner, rivals) = StartLevel();
         Transform pads = runner.World.FindByName(RaceLevel1Scene.StartPlatformsName)!.Transform;
+        runner.StepSeconds(2f);
+        for (int i = 0; i < rivals.Length; i++)
+        {
+            Assert.False(rivals[i].startRace);
+            Assert.True(rivals[i].npcRigidbody!.IsKinematic);
+            Assert.False(rivals[i].HUDObject!.ActiveSelf);
+        }
+        Assert.True(runner.StepUntil(() => rivals[0].startRace, 200));
+        runner.Step();
         Transform firstWaypoint = runner.World.FindByName(Rotorlap.Game.Content.Course.CourseBuilder.RootName)!.Transform.GetChild(0);
         for (int i = 0; i < rivals.Length; i++)
         {
@@ -39,7 +52,7 @@ public class RivalsRaceTests
             Assert.True(rival.startRace);
             Assert.True(rival.HUDObject!.ActiveSelf);
             Assert.NotNull(rival.GetComponent<RotationScr_Debug>()!._npcController);
-            var pad = pads.Find(Level1Opponents.Rivals[i].Pad)!.Position;
+            System.Numerics.Vector3 pad = pads.Find(Level1Opponents.Rivals[i].Pad)!.Position;
             Assert.Same(firstWaypoint, rival.startWaypoint);
             Assert.Same(firstWaypoint, rival.targetCheckpointTransform);
             Assert.InRange(new System.Numerics.Vector2(rival.Transform.Position.X - pad.X, rival.Transform.Position.Z - pad.Z).Length(), 0f, 0.5f);
@@ -51,6 +64,7 @@ public class RivalsRaceTests
     public void EveryRivalCompletesALapWithoutGettingStuckAndTheStandingsRankAllFour()
     {
         var (runner, rivals) = StartLevel();
+        Assert.True(runner.StepUntil(() => rivals[0].startRace, 300), "the countdown never started the race");
         var slowFor = new float[rivals.Length];
         var longestSlow = new float[rivals.Length];
         bool AllLapped()

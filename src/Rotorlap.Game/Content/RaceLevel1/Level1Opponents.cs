@@ -14,12 +14,12 @@ namespace Rotorlap.Game.Content.RaceLevel1;
 
 /// <summary>
 /// The three computer-flown rivals of the first level, on the pads behind the player's, their per-waypoint
-/// flight tuning, and the standings that rank them with the player.
+/// flight tuning, and the standings that rank them with the player. The rivals wait on their pads until the
+/// intro's countdown starts their race, so they must be built before the intro, which collects their pilots.
 /// </summary>
 internal static class Level1Opponents
 {
     public const string StandingsName = "RacePositions";
-    public const string RaceStartName = "RaceStart";
     public const string LabelName = "RivalPositionLabel";
     public const string LabelTextName = "Position";
 
@@ -36,8 +36,11 @@ internal static class Level1Opponents
     private static readonly Vector3 Inertia = new(0.12f, 0.15f, 0.12f);
     private static readonly Vector3 ColliderSize = new(0.62f, 0.16f, 0.62f);
 
-    /// <summary>Distance in metres from a gate's plane to the centre of its trigger: past the frame and a drone's length.</summary>
-    private const float TriggerPastGate = 1.9f;
+    /// <summary>
+    /// A gate's trigger runs from its plane (so a drone at the gate's centre is inside) to this far behind it,
+    /// in metres, instead of straddling the frame.
+    /// </summary>
+    private const float TriggerBehindGate = 3.2f;
 
     /// <summary>Heading error in degrees that gives a full yaw command.</summary>
     private const float CriticalRotationAngle = 10f;
@@ -63,23 +66,19 @@ internal static class Level1Opponents
         Tune(courseRoot.Transform);
 
         Transform first = courseRoot.Transform.GetChild(0);
-        var pilots = new List<NPCController>(Rivals.Length);
         var racers = new List<SceneObject?>(Rivals.Length);
         for (int i = 0; i < Rivals.Length; i++)
         {
             Transform? pad = platforms.Transform.Find(Rivals[i].Pad);
             Vector3 foot = pad?.Position ?? Vector3.Zero;
             SceneObject drone = Drone(world, Rivals[i].Name, DroneDesigns.All[Rivals[i].Design], foot + new Vector3(0f, Scenery.Structures.PadHeight + RestHeight, 0f));
-            NPCController pilot = Pilot(world, drone, course, first);
-            pilots.Add(pilot);
+            Pilot(world, drone, course, first);
             racers.Add(drone);
         }
 
         SceneObject standings = world.CreateObject(StandingsName);
         standings.Add(new DroneSeeker());
         standings.Add(new RacePositionManager { droneList = racers, wpManager = courseRoot });
-
-        world.CreateObject(RaceStartName).Add(new RaceStartWithoutCinematic { npcs = pilots });
     }
 
     public const string MissingParts = "Level1Opponents: the course or the start platforms are missing; no rivals were placed";
@@ -157,16 +156,19 @@ internal static class Level1Opponents
     }
 
     /// <summary>
-    /// Moves a gate's trigger volume to just behind the gate. A rival is handed its next waypoint, and turns
-    /// toward it, on entering the volume; with the volume around the frame it would start the turn before the
-    /// gate and cut into the post on the inside of the bend.
+    /// Moves a gate's trigger volume from around the frame to behind the gate's plane. A rival is handed its
+    /// next waypoint, and turns toward it, on entering the volume; with the volume reaching out in front of the
+    /// frame it would start the turn before the gate and cut into the post on the inside of the bend.
     /// </summary>
     private static void PlaceTriggerPastGate(SceneObject waypoint)
     {
         BoxCollider? trigger = waypoint.GetComponent<BoxCollider>();
         if (trigger != null && trigger.IsTrigger)
         {
-            trigger.Center = new Vector3(0f, 0f, TriggerPastGate);
+            Vector3 size = trigger.Size;
+            trigger.Size = new Vector3(size.X, size.Y, TriggerBehindGate);
+            // A hair in front of the plane, so the gate's centre is inside.
+            trigger.Center = new Vector3(0f, 0f, TriggerBehindGate * 0.5f - 0.05f);
         }
     }
 
@@ -190,22 +192,5 @@ internal static class Level1Opponents
             }
         }
         return null;
-    }
-}
-
-/// <summary>
-/// Starts the listed rivals' race as the level starts. Stands in for the intro countdown, which starts them
-/// at its race-start moment instead; remove this object from the level when the countdown takes over.
-/// </summary>
-internal sealed class RaceStartWithoutCinematic : Component
-{
-    public List<NPCController> npcs = new();
-
-    protected override void OnStart()
-    {
-        for (int i = 0; i < npcs.Count; i++)
-        {
-            npcs[i].startRace = true;
-        }
     }
 }

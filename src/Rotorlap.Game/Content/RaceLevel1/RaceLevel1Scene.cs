@@ -1,4 +1,5 @@
 using System.Numerics;
+using Rotorlap.Game.Cameras;
 using Rotorlap.Game.Content.Course;
 using Rotorlap.Game.Content.Hud;
 using Rotorlap.Game.Content.Kit;
@@ -7,6 +8,7 @@ using Rotorlap.Game.Content.Rigs;
 using Rotorlap.Game.Content.Scenery;
 using Rotorlap.Game.Content.Sounds;
 using Rotorlap.Game.Level;
+using Rotorlap.Game.Race;
 using Rotorlap.Platform.Audio;
 using Rotorlap.Platform.Math;
 using Rotorlap.Platform.Rendering;
@@ -32,7 +34,7 @@ internal static class RaceLevel1Scene
         sun.Transform.EulerAngles = new Vector3(48f, 35f, 0f);
         sun.Add(new Light { Color = new Color(1f, 0.96f, 0.88f), Intensity = 1.1f, Shadows = LightShadows.Hard });
 
-        world.CreateObject(CoordinatorName).Add(new LevelCoordinatorScript { currentContext = DroneContext.Race });
+        LevelCoordinatorScript coordinator = world.CreateObject(CoordinatorName).Add(new LevelCoordinatorScript { currentContext = DroneContext.Race });
 
         SceneObject marker = world.CreateObject(SceneVocabulary.PlayerStartPosName);
         marker.Transform.Position = Level1Layout.StartPosition;
@@ -51,16 +53,16 @@ internal static class RaceLevel1Scene
             Level1Layout.Waypoint w = Level1Layout.Course[i];
             waypoints[i] = new CourseWaypoint(w.Position, w.Gate, w.GateWidth, w.GateHeight);
         }
-        CourseBuilder.Build(world, waypoints);
+        waypointManagerScript course = CourseBuilder.Build(world, waypoints);
 
         Level1Scenery.Build(world);
-        ChaseCameraRig.Build(world, Sky);
+        CameraFollowScript chase = ChaseCameraRig.Build(world, Sky);
 
         SceneObject sfx = world.CreateObject(SceneVocabulary.SfxListName);
         SceneObject lap = world.CreateObject(SceneVocabulary.LapSfxName, sfx.Transform);
         lap.Add(new AudioSource { Clip = GameSounds.Of(world).LapChime, Volume = 0.8f });
 
-        HudBuilder.Build(world);
+        HudBuilder.Parts hud = HudBuilder.Build(world);
         MusicSetup.AddPlaylist(world, GameSounds.Of(world).RaceMusic);
         Level1Opponents.Build(world);
 
@@ -69,6 +71,10 @@ internal static class RaceLevel1Scene
         volume.Profile.Bloom.Active = true;
         volume.Profile.ChromaticAberration.Active = false;
         volume.Profile.ColorGrading.Active = true;
+
+        Level1Finish.Build(world, course, hud, chase, Sky);
+        // After every other object, so the cinematic finds the level's NPC pilots.
+        Level1Cinematic.Build(world, coordinator, hud, chase, platforms, Sky);
     }
 
     private static void Environment(World world)

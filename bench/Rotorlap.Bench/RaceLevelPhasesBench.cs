@@ -1,0 +1,55 @@
+using Rotorlap.Game;
+using Rotorlap.Game.Content.RaceLevel1;
+using Rotorlap.Game.Flight;
+using Rotorlap.Game.Level;
+using Rotorlap.Game.Race;
+using Rotorlap.Platform.App;
+using Rotorlap.Platform.Scenes;
+
+namespace Rotorlap.Bench;
+
+/// <summary>
+/// Headless frame cost of the first level in its three phases: racing (the baseline, the drone hovering after
+/// the countdown), the intro flight (camera clip, caption fades, held race) and the slow-motion finish.
+/// </summary>
+internal static class RaceLevelPhasesBench
+{
+    public static void Run()
+    {
+        HeadlessRunner racing = Enter(visitedBefore: true);
+        racing.StepSeconds(4f);
+        (double baseUs, double baseBytes) = Measure.Run(Frame(racing), warmup: 120, iterations: 400);
+
+        // 60 + 5 × 150 frames stay inside the 17 s flight.
+        HeadlessRunner intro = Enter(visitedBefore: false);
+        (double introUs, double introBytes) = Measure.Run(Frame(intro), warmup: 60, iterations: 150);
+
+        // The slow-down lasts about 276 frames: 10 + 5 × 50 stay inside it.
+        HeadlessRunner finish = Enter(visitedBefore: true);
+        finish.StepSeconds(4f);
+        SceneObject drone = DroneFactory.instance!.factoryOutput!;
+        drone.GetComponent<RotationScr>()!.targetLap = Level1Finish.Laps + 1;
+        finish.World.FindByName(Level1Finish.ManagerName)!.GetComponent<raceResultDecider>()!.decideEnd(drone);
+        (double endUs, double endBytes) = Measure.Run(Frame(finish), warmup: 10, iterations: 50);
+
+        Console.WriteLine("| phase | µs/frame | ratio | bytes/frame |");
+        Console.WriteLine($"| racing (baseline) | {baseUs:0.0} | 1.00x | {baseBytes:0} |");
+        Console.WriteLine($"| intro flight | {introUs:0.0} | {introUs / baseUs:0.00}x | {introBytes:0} |");
+        Console.WriteLine($"| slow-motion finish | {endUs:0.0} | {endUs / baseUs:0.00}x | {endBytes:0} |");
+    }
+
+    private static Action Frame(HeadlessRunner runner) => () => runner.Step();
+
+    private static HeadlessRunner Enter(bool visitedBefore)
+    {
+        var runner = new HeadlessRunner(GameSetup.CreateCatalog(), configure: GameSetup.Configure);
+        GameStart.StartAt(runner.World, 0);
+        if (visitedBefore)
+        {
+            runner.World.Settings.SetInt(LevelCoordinatorScript.VisitedKeyPrefix + RaceLevel1Scene.SceneName, 1);
+        }
+        runner.World.LoadScene(1);
+        runner.Step(2);
+        return runner;
+    }
+}

@@ -1,0 +1,186 @@
+using System.Numerics;
+using Rotorlap.Game.Cameras;
+using Rotorlap.Game.Content.Hud;
+using Rotorlap.Game.Level;
+using Rotorlap.Game.Race;
+using Rotorlap.Platform.Animation;
+using Rotorlap.Platform.Math;
+using Rotorlap.Platform.Rendering;
+using Rotorlap.Platform.Scenes;
+using Rotorlap.Platform.UI;
+
+namespace Rotorlap.Game.Content.RaceLevel1;
+
+/// <summary>
+/// The first level's intro: a camera flight past the town, down the canyon and through the rock arch that
+/// ends behind the start pads, captions with the level's name, its laps and the controls, then a 3-2-1-GO
+/// countdown on the HUD, after which the race starts and the start pads sink away.
+/// </summary>
+internal static class Level1Cinematic
+{
+    public const string CameraName = "CinematicCamera";
+    public const string IntroGroupName = "IntroCaptions";
+    public const string HintGroupName = "HintCaptions";
+    public const string CountdownLabelName = "CountdownLabel";
+
+    public const string LevelTitle = "GREEN VALLEY";
+    public const string LapsCaption = "3 LAPS";
+    public const string KeysHint = "Keys: W A S D fly - arrows climb and turn - Esc pauses";
+    public const string SticksHint = "Sticks: left one flies - right one climbs and turns";
+
+    public const float FrameRate = 60f;
+    /// <summary>Seconds of flight before the countdown.</summary>
+    public const float FlightSeconds = 17f;
+    /// <summary>The whole clip: the flight and four countdown seconds (3, 2, 1, GO).</summary>
+    public const int TotalFrames = (int)((FlightSeconds + 3f) * FrameRate);
+    public const int CountdownFrame = (int)(FlightSeconds * FrameRate);
+
+    private const string HiddenState = "hidden";
+    private const string FadeInState = "fadein";
+    private const string FadeOutState = "fadeout";
+    private const float FadeSeconds = 0.7f;
+    private const string PlatformsIdleState = "idle";
+    private const string PlatformsSinkState = "sink";
+
+    /// <summary>Where the camera is and what it looks at, second by second of the flight (metres).</summary>
+    private static readonly (float Time, Vector3 Position, Vector3 LookAt)[] Flight =
+    [
+        (0f, new Vector3(30f, 34f, 200f), new Vector3(95f, 8f, 145f)),
+        (3.5f, new Vector3(120f, 24f, 172f), new Vector3(150f, 8f, 120f)),
+        (6.5f, new Vector3(179f, 22f, 92f), new Vector3(180f, 6f, 30f)),
+        (9f, new Vector3(176f, 11f, 5f), new Vector3(166f, 6f, -60f)),
+        (11.5f, new Vector3(80f, 28f, -150f), new Vector3(-10f, 10f, -100f)),
+        (13.5f, new Vector3(-34f, 12f, -118f), new Vector3(-26f, 10f, -84f)),
+        (15.5f, new Vector3(-12f, 7f, -60f), new Vector3(0f, 3f, -22f)),
+        (FlightSeconds, new Vector3(0f, 4.2f, -31f), new Vector3(0f, 3.5f, 0f)),
+    ];
+
+    public static CinematicCameraScript Build(World world, LevelCoordinatorScript coordinator, HudBuilder.Parts hud, CameraFollowScript chase,
+        SceneObject platforms, Color sky)
+    {
+        Canvas canvas = hud.Manager.GetComponent<Canvas>()!;
+        SceneObject intro = CaptionGroup(canvas, IntroGroupName, 170f, (LevelTitle, HudTheme.TitleSize * 1.3f), (LapsCaption, HudTheme.TitleSize * 0.75f));
+        SceneObject hints = CaptionGroup(canvas, HintGroupName, -150f, (KeysHint, HudTheme.LabelSize), (SticksHint, HudTheme.LabelSize));
+        hud.Manager.cinematics_only_hud_component = [intro, hints];
+
+        SceneObject camObject = world.CreateObject(CameraName);
+        camObject.Add(new Camera { FieldOfView = 60f, NearClip = 0.1f, FarClip = 700f, BackgroundColor = sky, Depth = 5f, Enabled = false });
+        var animator = camObject.Add(new Animator());
+        animator.AddState(SceneVocabulary.CinematicsLevel1State, Clip());
+        camObject.Add(new CountdownDisplay { label = CountdownLabel(canvas) });
+        CinematicCameraScript cinematic = camObject.Add(new CinematicCameraScript
+        {
+            TextContainer = [intro, hints],
+            HUDObject = hud.Manager.Object,
+            npcController = Opponents(world),
+            tpv_camera = chase.Object,
+            drone_platforms_parent_to_hide = platforms,
+            totalFramesInCinematicsAnimation = TotalFrames,
+            countdownSequenceStartFrame = CountdownFrame,
+            cinematicStateName = SceneVocabulary.CinematicsLevel1State,
+        });
+        // Placed at the flight's first key, so nothing jumps when the coordinator switches it on.
+        camObject.Transform.Position = Flight[0].Position;
+        camObject.SetActive(false);
+        coordinator.CinematicCameraObject = camObject;
+
+        SinkingPads(platforms);
+        return cinematic;
+    }
+
+    private static AnimationClip Clip()
+    {
+        var clip = new AnimationClip(SceneVocabulary.CinematicsLevel1State, TotalFrames / FrameRate, FrameRate);
+        float previousYaw = float.NaN;
+        foreach ((float time, Vector3 position, Vector3 lookAt) in Flight)
+        {
+            Vector3 euler = Rotations.ToEuler(Rotations.LookRotation(lookAt - position, Vector3.UnitY));
+            // Angles are keyed as plain numbers: keep each yaw within half a turn of the last, so the camera turns the short way.
+            float yaw = float.IsNaN(previousYaw) ? euler.Y : previousYaw + VectorMath.DeltaAngle(previousYaw, euler.Y);
+            float pitch = euler.X > 180f ? euler.X - 360f : euler.X;
+            previousYaw = yaw;
+            clip.Position("", time, position, CurveInterpolation.Smooth);
+            clip.Rotation("", time, new Vector3(pitch, yaw, 0f), CurveInterpolation.Smooth);
+        }
+
+        // Captions of the first group, then the second; each group's children are addressed from 0.
+        clip.Event(0.6f, nameof(CinematicCameraScript.fadeIn), 0).Event(1.6f, nameof(CinematicCameraScript.fadeIn), 1)
+            .Event(5.2f, nameof(CinematicCameraScript.fadeOut), 0).Event(5.6f, nameof(CinematicCameraScript.fadeOut), 1)
+            .Event(7f, nameof(CinematicCameraScript.fadeIn), 0).Event(8f, nameof(CinematicCameraScript.fadeIn), 1)
+            .Event(13.4f, nameof(CinematicCameraScript.fadeOut), 0).Event(13.8f, nameof(CinematicCameraScript.fadeOut), 1);
+
+        clip.EventAtFrame(CountdownFrame, nameof(CinematicCameraScript.coutdownSequenceStartHandler));
+        for (int count = 3; count >= 1; count--)
+        {
+            clip.EventAtFrame(CountdownFrame + (int)((3 - count) * FrameRate), nameof(CountdownDisplay.showCountdown), count);
+        }
+        clip.EventAtFrame(TotalFrames, nameof(CountdownDisplay.showCountdown), 0);
+        clip.EventAtFrame(TotalFrames, nameof(CinematicCameraScript.startRace));
+        return clip;
+    }
+
+    private static SceneObject CaptionGroup(Canvas canvas, string name, float y, params (string Text, float Size)[] captions)
+    {
+        RectTransform group = UiFactory.CreateRect(name, canvas, UiLayout.Centered(new Vector2(0f, y), new Vector2(1100f, 200f)));
+        for (int i = 0; i < captions.Length; i++)
+        {
+            Text text = UiFactory.CreateText(name + i, group, UiLayout.Centered(new Vector2(0f, 50f - i * 100f), new Vector2(1100f, 100f)),
+                captions[i].Text, captions[i].Size, HudTheme.Ink.WithAlpha(0f));
+            text.RaycastTarget = false;
+            text.Object.Add(CaptionAnimator());
+        }
+        return group.Object;
+    }
+
+    /// <summary>Hidden until "FadeIn", then shown until "FadeOut".</summary>
+    private static Animator CaptionAnimator()
+    {
+        var animator = new Animator();
+        animator.AddState(HiddenState, new AnimationClip(HiddenState, FadeSeconds).Alpha("", 0f, 0f));
+        animator.AddState(FadeInState, new AnimationClip(FadeInState, FadeSeconds).Alpha("", 0f, 0f).Alpha("", FadeSeconds, 1f));
+        animator.AddState(FadeOutState, new AnimationClip(FadeOutState, FadeSeconds).Alpha("", 0f, 1f).Alpha("", FadeSeconds, 0f));
+        animator.AddTransition(HiddenState, FadeInState, SceneVocabulary.FadeInParameter);
+        animator.AddTransition(FadeInState, FadeOutState, SceneVocabulary.FadeOutParameter);
+        return animator;
+    }
+
+    private static Text CountdownLabel(Canvas canvas)
+    {
+        Text label = UiFactory.CreateText(CountdownLabelName, canvas, UiLayout.Centered(new Vector2(0f, 60f), new Vector2(600f, 260f)),
+            "3", 200f, HudTheme.Accent);
+        label.RaycastTarget = false;
+        var animator = label.Object.Add(new Animator());
+        // Each number holds, fades, and switches the label off, so "GO!" goes after the cinematic has ended.
+        animator.AddState(CountdownDisplay.PopState, new AnimationClip(CountdownDisplay.PopState, 0.95f)
+            .Alpha("", 0f, 1f).Alpha("", 0.55f, 1f).Alpha("", 0.9f, 0f).Active("", 0f, true).Active("", 0.95f, false));
+        label.Object.SetActive(false);
+        return label;
+    }
+
+    /// <summary>The pads sink into the ground once the race starts, then the group switches itself off.</summary>
+    private static void SinkingPads(SceneObject platforms)
+    {
+        var animator = platforms.Add(new Animator());
+        Vector3 rest = platforms.Transform.LocalPosition;
+        animator.AddState(PlatformsIdleState, new AnimationClip(PlatformsIdleState, 1f).Position("", 0f, rest));
+        animator.AddState(PlatformsSinkState, new AnimationClip(PlatformsSinkState, 1.5f)
+            .Position("", 0f, rest).Position("", 1.5f, rest - new Vector3(0f, 1.2f, 0f), CurveInterpolation.Linear)
+            .Event(1.5f, nameof(dronePlatformParent.disableItself)));
+        animator.AddTransition(PlatformsIdleState, PlatformsSinkState, SceneVocabulary.StartAnimParameter);
+    }
+
+    /// <summary>Every NPC pilot already in the level; the opponents are built before the cinematic.</summary>
+    private static NPCController?[] Opponents(World world)
+    {
+        var found = new List<NPCController>();
+        var each = new List<NPCController>();
+        IReadOnlyList<SceneObject> roots = world.ActiveScene.RootObjects;
+        for (int i = 0; i < roots.Count; i++)
+        {
+            roots[i].GetComponentsInChildren(each, includeInactive: true);
+            found.AddRange(each);
+            each.Clear();
+        }
+        return found.ToArray();
+    }
+}

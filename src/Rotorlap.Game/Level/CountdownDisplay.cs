@@ -1,0 +1,35 @@
+using Rotorlap.Platform.Animation;
+using Rotorlap.Platform.Scenes;
+using Rotorlap.Platform.UI;
+
+namespace Rotorlap.Game.Level;
+
+/// <summary>
+/// Shows the race countdown big on the HUD: the cinematic's events call <see cref="showCountdown"/> with 3, 2, 1
+/// and then 0 for "GO". Each number pops in on the label's own animation, which also hides the label again,
+/// so the last "GO" fades away after the cinematic has switched itself off.
+/// </summary>
+public sealed class CountdownDisplay : Component
+{
+    public const string GoCaption = "GO!";
+    /// <summary>The label's animation state that shows one number and then hides the label.</summary>
+    public const string PopState = "pop";
+
+    public Text? label;
+
+    public void showCountdown(int count)
+    {
+        if (label == null)
+        {
+            return;
+        }
+        label.Value = count > 0 ? CountText(count) : GoCaption;
+        label.Object.SetActive(true);
+        label.GetComponent<Animator>()?.Play(PopState, 0, 0f);
+    }
+
+    // The countdown only ever shows single digits; cached so no text is built per call.
+    private static readonly string[] Digits = ["0", "1", "2", "3", "4", "5", "6", "7", "8", "9"];
+
+    private static string CountText(int count) => count < Digits.Length ? Digits[count] : count.ToString(System.Globalization.CultureInfo.InvariantCulture);
+}

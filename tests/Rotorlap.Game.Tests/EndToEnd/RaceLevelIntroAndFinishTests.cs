@@ -1,0 +1,119 @@
+using Rotorlap.Game.Content.Hud;
+using Rotorlap.Game.Content.RaceLevel1;
+using Rotorlap.Game.Content.Rigs;
+using Rotorlap.Game.Flight;
+using Rotorlap.Game.Level;
+using Rotorlap.Platform.App;
+using Rotorlap.Platform.Physics;
+using Rotorlap.Platform.Rendering;
+using Rotorlap.Platform.Scenes;
+using Rotorlap.Platform.UI;
+
+namespace Rotorlap.Game.Tests.EndToEnd;
+
+/// <summary>The real first level: its intro flight, the countdown, and a three-lap race to the result.</summary>
+public class RaceLevelIntroAndFinishTests
+{
+    private static HeadlessRunner EnterLevel(bool visitedBefore)
+    {
+        var runner = new HeadlessRunner(GameSetup.CreateCatalog(), configure: GameSetup.Configure);
+        GameStart.StartAt(runner.World, 0);
+        if (visitedBefore)
+        {
+            runner.World.Settings.SetInt(LevelCoordinatorScript.VisitedKeyPrefix + RaceLevel1Scene.SceneName, 1);
+        }
+        runner.World.LoadScene(1);
+        runner.Step(2);
+        return runner;
+    }
+
+    private static SceneObject? Find(HeadlessRunner runner, string name) => runner.World.FindByName(name);
+
+    private static float Alpha(HeadlessRunner runner, string caption) => Find(runner, caption)!.GetComponent<Text>()!.Color.A;
+
+    [Fact]
+    public void TheFirstVisitFliesOverTheCourseWithCaptionsThenCountsDownAndStartsTheRace()
+    {
+        HeadlessRunner runner = EnterLevel(visitedBefore: false);
+        SceneObject cinematic = Find(runner, Level1Cinematic.CameraName)!;
+        Assert.Null(Find(runner, ChaseCameraRig.RootName));
+        Assert.Null(Find(runner, HudBuilder.PauseButtonName));
+        string title = Level1Cinematic.IntroGroupName + "0";
+        string hint = Level1Cinematic.HintGroupName + "0";
+        Assert.Equal(0f, Alpha(runner, title));
+
+        runner.StepSeconds(2.5f);
+        Assert.Equal(1f, Alpha(runner, title));
+        Assert.Equal(0f, Alpha(runner, hint));
+        runner.StepSeconds(4f);
+        Assert.Equal(0f, Alpha(runner, title));
+        runner.StepSeconds(3f);
+        Assert.Equal(1f, Alpha(runner, hint));
+
+        // The camera flies: it has left the town behind and will end behind the start pads.
+        Assert.True(cinematic.Transform.Position.X > 150f, $"camera at {cinematic.Transform.Position}");
+        runner.StepSeconds(Level1Cinematic.FlightSeconds - 9.5f + 0.1f);
+        Assert.Null(Find(runner, Level1Cinematic.IntroGroupName));
+        Assert.True(cinematic.Transform.Position.Z < Level1Layout.StartPosition.Z, $"camera at {cinematic.Transform.Position}");
+        Assert.Equal("3", Find(runner, Level1Cinematic.CountdownLabelName)!.GetComponent<Text>()!.Value);
+
+        Assert.True(runner.StepUntil(() => Find(runner, ChaseCameraRig.RootName) != null, 300));
+        Assert.False(cinematic.ActiveSelf);
+        Assert.NotNull(Find(runner, HudBuilder.PauseButtonName));
+        Assert.Equal(0, runner.Log.ErrorCount);
+    }
+
+    [Fact]
+    public void ALaterVisitGoesStraightToTheCountdownAndThePadsSinkAwayAfterGo()
+    {
+        HeadlessRunner runner = EnterLevel(visitedBefore: true);
+        Assert.Null(Find(runner, Level1Cinematic.IntroGroupName));
+        Text? Label() => Find(runner, Level1Cinematic.CountdownLabelName)?.GetComponent<Text>();
+
+        // Mid-second samples: 3, 2, 1, then GO as the race starts.
+        string?[] seen = new string?[4];
+        for (int i = 0; i < seen.Length; i++)
+        {
+            runner.StepSeconds(i == 0 ? 0.3f : 1f);
+            seen[i] = Label()?.Value;
+            Assert.Equal(i == 3, Find(runner, ChaseCameraRig.RootName) != null);
+        }
+        Assert.Equal(new[] { "3", "2", "1", CountdownDisplay.GoCaption }, seen);
+
+        runner.StepSeconds(2f);
+        Assert.Null(Label());
+        Assert.Null(Find(runner, RaceLevel1Scene.StartPlatformsName));
+        Assert.Equal(0, runner.Log.ErrorCount);
+    }
+
+    [Fact]
+    public void ThreeLapsThroughTheCheckpointsEndInTheWonMenuWithTimeStopped()
+    {
+        HeadlessRunner runner = EnterLevel(visitedBefore: true);
+        Assert.True(runner.StepUntil(() => Find(runner, ChaseCameraRig.RootName) != null, 400));
+        SceneObject drone = DroneFactory.instance!.factoryOutput!;
+        RotationScr player = drone.GetComponent<RotationScr>()!;
+        drone.GetComponent<RigidBody>()!.IsKinematic = true;
+
+        // Hop from checkpoint to checkpoint; the last entry into the start gate counts lap 4, leaving it finishes.
+        int hops = 0;
+        while (player.targetLap <= Level1Finish.Laps && hops++ < 200)
+        {
+            drone.Transform.Position = player.targetCheckpointTransform!.Position;
+            runner.Step(2);
+        }
+        Assert.Equal(Level1Finish.Laps + 1, player.targetLap);
+        Assert.Null(Find(runner, Level1Finish.EndCameraName));
+        drone.Transform.Position = player.targetCheckpointTransform!.Position;
+        runner.Step(2);
+
+        Assert.NotNull(Find(runner, Level1Finish.EndCameraName)!.GetComponent<Camera>());
+        Assert.Null(Find(runner, ChaseCameraRig.CameraName));
+        Assert.True(runner.World.Clock.TimeScale < 1f);
+        Assert.True(runner.StepUntil(() => Find(runner, HudBuilder.WinPanelName) != null, 400));
+        Assert.Equal(0f, runner.World.Clock.TimeScale);
+        Assert.Null(Find(runner, HudBuilder.LostPanelName));
+        Assert.Null(Find(runner, HudBuilder.PauseButtonName));
+        Assert.Equal(0, runner.Log.ErrorCount);
+    }
+}
