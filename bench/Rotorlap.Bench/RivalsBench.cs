@@ -8,24 +8,46 @@ namespace Rotorlap.Bench;
 
 /// <summary>
 /// What the three computer-flown rivals of the first level cost per headless frame: the level with the
-/// rivals racing (pilot with its look-ahead ray, flight model, trigger passes, standings once a second),
-/// against the same level with the rivals held on the grid, and with the standings ranking every frame.
+/// rivals racing (pilot with its look-ahead ray, flight model, waypoint passes, standings once a second),
+/// against the same level with the rivals held on their pads, and with the standings ranking every frame.
+/// The three levels run side by side and are measured in alternating turns, so machine load hits all alike.
 /// </summary>
 internal static class RivalsBench
 {
     private static readonly string[] RivalNames = ["NPC_Kestrel", "NPC_Scarab", "NPC_Wisp"];
+    private const int Turns = 9;
+    private const int FramesPerTurn = 120;
 
     public static void Run()
     {
-        (double held, double heldBytes) = Frame(racing: false, standingsEveryFrame: false);
-        (double racing, double racingBytes) = Frame(racing: true, standingsEveryFrame: false);
-        (double ranked, double rankedBytes) = Frame(racing: true, standingsEveryFrame: true);
-        Console.WriteLine($"rivals held on the grid (baseline): {held:F1} us/frame, {heldBytes:F1} bytes/frame");
-        Console.WriteLine($"rivals racing: {racing:F1} us/frame ({racing / held:F2}x), {racingBytes:F1} bytes/frame");
-        Console.WriteLine($"rivals racing, standings every frame: {ranked:F1} us/frame ({ranked / held:F2}x), {rankedBytes:F1} bytes/frame");
+        HeadlessRunner[] levels = [Level(racing: false, false), Level(racing: true, false), Level(racing: true, true)];
+        string[] names = ["rivals held on their pads (baseline)", "rivals racing", "rivals racing, standings every frame"];
+        var micros = new double[levels.Length][];
+        var bytes = new double[levels.Length][];
+        for (int i = 0; i < levels.Length; i++)
+        {
+            micros[i] = new double[Turns];
+            bytes[i] = new double[Turns];
+        }
+        for (int turn = 0; turn < Turns; turn++)
+        {
+            for (int i = 0; i < levels.Length; i++)
+            {
+                HeadlessRunner level = levels[i];
+                (micros[i][turn], bytes[i][turn]) = Measure.Run(() => level.World.RunFrame(1f / 60f), warmup: 0, iterations: FramesPerTurn, rounds: 1);
+            }
+        }
+        double baseline = Median(micros[0]);
+        for (int i = 0; i < levels.Length; i++)
+        {
+            double m = Median(micros[i]);
+            Console.WriteLine($"{names[i]}: {m:F1} us/frame ({m / baseline:F2}x), {Median(bytes[i]):F1} bytes/frame");
+        }
+        NPCController lead = levels[1].World.FindByName(RivalNames[0])!.GetComponent<NPCController>()!;
+        Console.WriteLine($"  (after the run the first rival is on lap {lead.targetLap}, flying to waypoint {lead.expectedWaypointID})");
     }
 
-    private static (double Micros, double Bytes) Frame(bool racing, bool standingsEveryFrame)
+    private static HeadlessRunner Level(bool racing, bool standingsEveryFrame)
     {
         var runner = new HeadlessRunner(GameSetup.CreateCatalog(), configure: GameSetup.Configure);
         // A level seen before skips the intro flight; its countdown releases the rivals after 3 s.
@@ -34,8 +56,7 @@ internal static class RivalsBench
         runner.StepSeconds(4f);
         foreach (string name in RivalNames)
         {
-            SceneObject? rival = runner.World.FindByName(name);
-            NPCController? pilot = rival?.GetComponent<NPCController>();
+            NPCController? pilot = runner.World.FindByName(name)?.GetComponent<NPCController>();
             if (pilot != null)
             {
                 pilot.startRace = racing;
@@ -53,8 +74,15 @@ internal static class RivalsBench
                 }
             }
         }
-        // Ten seconds in, the rivals are well along the first leg; the measured stretch covers another 30 s.
-        runner.StepSeconds(10f);
-        return Measure.Run(() => runner.World.RunFrame(1f / 60f), warmup: 300, iterations: 360);
+        // Past a fresh world's slow first thousand steps, with the rivals well along the first leg.
+        runner.StepSeconds(20f);
+        return runner;
+    }
+
+    private static double Median(double[] values)
+    {
+        var sorted = (double[])values.Clone();
+        Array.Sort(sorted);
+        return sorted[sorted.Length / 2];
     }
 }
