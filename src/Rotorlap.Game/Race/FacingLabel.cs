@@ -1,3 +1,4 @@
+using System.Numerics;
 using Rotorlap.Platform.Rendering;
 using Rotorlap.Platform.Scenes;
 using Rotorlap.Platform.UI;
@@ -6,13 +7,27 @@ namespace Rotorlap.Game.Race;
 
 /// <summary>
 /// Keeps a world-space label (a racer's floating position figure) turned toward the camera that draws last,
-/// and points its canvas at that camera so the label is projected through it.
+/// points its canvas at that camera so the label is projected through it, and grows it with distance so it
+/// stays readable as its racer pulls away.
 /// </summary>
 public sealed class FacingLabel : Component
 {
-    private Canvas? canvas;
+    /// <summary>Up to this distance from the camera, in metres, the label keeps its authored size.</summary>
+    public float FullSizeDistance = 8f;
 
-    protected override void OnStart() => canvas = GetComponent<Canvas>();
+    /// <summary>The most the label grows, as a multiple of its authored size.</summary>
+    public float MaxGrowth = 5f;
+
+    private Canvas? canvas;
+    private Vector3 authoredScale;
+    private Vector3 authoredOffset;
+
+    protected override void OnStart()
+    {
+        canvas = GetComponent<Canvas>();
+        authoredScale = Transform.LocalScale;
+        authoredOffset = Transform.LocalPosition;
+    }
 
     protected override void OnFrame()
     {
@@ -25,8 +40,14 @@ public sealed class FacingLabel : Component
         {
             canvas.WorldCamera = camera;
         }
-        // The label's face is its local -z side toward the viewer, so it shares the camera's rotation.
+        // Sharing the camera's rotation keeps the label's face square to the view.
         Transform.Rotation = camera.Transform.Rotation;
+        Vector3 anchor = Transform.Parent?.Position ?? Transform.Position;
+        float distance = Vector3.Distance(camera.Transform.Position, anchor);
+        float growth = FullSizeDistance > 0f ? System.Math.Clamp(distance / FullSizeDistance, 1f, MathF.Max(1f, MaxGrowth)) : 1f;
+        Transform.LocalScale = authoredScale * growth;
+        // Lifted in step, so a grown label still floats clear of its racer.
+        Transform.LocalPosition = authoredOffset * growth;
     }
 
     private Camera? TopCamera()
