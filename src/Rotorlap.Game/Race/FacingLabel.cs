@@ -16,7 +16,7 @@ public sealed class FacingLabel : Component
     public float FullSizeDistance = 8f;
 
     /// <summary>The most the label grows, as a multiple of its authored size.</summary>
-    public float MaxGrowth = 5f;
+    public float MaxGrowth = 3f;
 
     private Canvas? canvas;
     private Vector3 authoredScale;

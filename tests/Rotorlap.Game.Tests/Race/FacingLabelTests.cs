@@ -14,7 +14,7 @@ public class FacingLabelTests
     // racer's distance from the camera (m), expected growth of the label
     [InlineData(4f, 1f)]
     [InlineData(16f, 2f)]
-    [InlineData(400f, 5f)]
+    [InlineData(400f, 3f)]
     public void TheLabelFacesTheDrawingCameraAndGrowsWithDistance(float distance, float growth)
     {
         Camera camera = null!;
