@@ -1,4 +1,5 @@
 using Rotorlap.Game;
+using Rotorlap.Game.Content.RaceLevel1;
 using Rotorlap.Game.Level;
 using Rotorlap.Game.Race;
 using Rotorlap.Platform.App;
@@ -14,7 +15,6 @@ namespace Rotorlap.Bench;
 /// </summary>
 internal static class RivalsBench
 {
-    private static readonly string[] RivalNames = ["NPC_Kestrel", "NPC_Scarab", "NPC_Wisp"];
     private const int Turns = 9;
     private const int FramesPerTurn = 120;
 
@@ -43,7 +43,7 @@ internal static class RivalsBench
             double m = Median(micros[i]);
             Console.WriteLine($"{names[i]}: {m:F1} us/frame ({m / baseline:F2}x), {Median(bytes[i]):F1} bytes/frame");
         }
-        NPCController lead = levels[1].World.FindByName(RivalNames[0])!.GetComponent<NPCController>()!;
+        NPCController lead = levels[1].World.FindByName(Level1Opponents.Rivals[0].Name)!.GetComponent<NPCController>()!;
         Console.WriteLine($"  (after the run the first rival is on lap {lead.targetLap}, flying to waypoint {lead.expectedWaypointID})");
     }
 
@@ -51,10 +51,10 @@ internal static class RivalsBench
     {
         var runner = new HeadlessRunner(GameSetup.CreateCatalog(), configure: GameSetup.Configure);
         // A level seen before skips the intro flight; its countdown releases the rivals after 3 s.
-        runner.World.Settings.SetInt(LevelCoordinatorScript.VisitedKeyPrefix + Rotorlap.Game.Content.RaceLevel1.RaceLevel1Scene.SceneName, 1);
+        runner.World.Settings.SetInt(LevelCoordinatorScript.VisitedKeyPrefix + RaceLevel1Scene.SceneName, 1);
         GameStart.StartAt(runner.World, 1);
         runner.StepSeconds(4f);
-        foreach (string name in RivalNames)
+        foreach ((string _, string name) in Level1Opponents.Rivals)
         {
             NPCController? pilot = runner.World.FindByName(name)?.GetComponent<NPCController>();
             if (pilot != null)

@@ -15,10 +15,11 @@ public class RivalsRaceTests
 {
     private const float SlowSpeed = 1f;
 
-    private static (HeadlessRunner Runner, NPCController[] Rivals) StartLevel()
+    private static (HeadlessRunner Runner, NPCController[] Rivals) StartLevel(int playerDrone = 0)
     {
         var runner = new HeadlessRunner(GameSetup.CreateCatalog(), configure: GameSetup.Configure);
         GameStart.StartAt(runner.World, 0);
+        DroneFactory.instance!.currentDrone = playerDrone;
         runner.World.Settings.SetInt(LevelCoordinatorScript.VisitedKeyPrefix + RaceLevel1Scene.SceneName, 1);
         runner.World.LoadScene(1);
         runner.Step(2);
@@ -59,6 +60,23 @@ public class RivalsRaceTests
         }
         Assert.Equal(0, runner.Log.ErrorCount);
     }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(2)]
+    public void EachRivalFliesADesignOfItsOwnNeverThePlayers(int playerDrone)
+    {
+        var (runner, rivals) = StartLevel(playerDrone);
+        var looks = new HashSet<string> { Look(DroneFactory.instance!.factoryOutput!) };
+        foreach (NPCController rival in rivals)
+        {
+            Assert.True(looks.Add(Look(rival.Object)), $"{rival.Object.Name} looks like another drone");
+        }
+        Assert.Equal(0, runner.Log.ErrorCount);
+    }
+
+    private static string Look(SceneObject drone) =>
+        drone.Transform.Find(Rotorlap.Game.Content.Drones.DroneModel.FrameName)!.Object.GetComponent<Rotorlap.Platform.Rendering.MeshRenderer>()!.Mesh!.Name;
 
     [Fact]
     public void EveryRivalCompletesALapWithoutGettingStuckAndTheStandingsRankAllFour()

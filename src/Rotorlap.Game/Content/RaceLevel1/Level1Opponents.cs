@@ -23,12 +23,12 @@ internal static class Level1Opponents
     public const string LabelName = "RivalPositionLabel";
     public const string LabelTextName = "Position";
 
-    /// <summary>The pads the rivals start from, and the catalogue design each flies (never the first, the default player's).</summary>
-    public static readonly (string Pad, string Name, int Design)[] Rivals =
+    /// <summary>The pads the rivals start from, and their object names.</summary>
+    public static readonly (string Pad, string Name)[] Rivals =
     [
-        ("Pad2", "NPC_Kestrel", 1),
-        ("Pad3", "NPC_Scarab", 2),
-        ("Pad4", "NPC_Wisp", 3),
+        ("Pad2", "NPC1"),
+        ("Pad3", "NPC2"),
+        ("Pad4", "NPC3"),
     ];
 
     private const float Mass = 1f;
@@ -66,12 +66,21 @@ internal static class Level1Opponents
         Tune(courseRoot.Transform);
 
         Transform first = courseRoot.Transform.GetChild(0);
+        int playerDesign = DroneFactory.instance?.currentSelectedDrone() ?? -1;
+        int design = 0;
         var racers = new List<SceneObject?>(Rivals.Length);
         for (int i = 0; i < Rivals.Length; i++)
         {
             Transform? pad = platforms.Transform.Find(Rivals[i].Pad);
             Vector3 foot = pad?.Position ?? Vector3.Zero;
-            SceneObject drone = Drone(world, Rivals[i].Name, DroneDesigns.All[Rivals[i].Design], foot + new Vector3(0f, Scenery.Structures.PadHeight + RestHeight, 0f));
+            // Each rival flies a design of its own, never the one the player picked in the showroom.
+            if (design == playerDesign)
+            {
+                design++;
+            }
+            DroneDesign look = DroneDesigns.All[design % DroneDesigns.All.Length];
+            design++;
+            SceneObject drone = Drone(world, Rivals[i].Name, look, foot + new Vector3(0f, Scenery.Structures.PadHeight + RestHeight, 0f));
             Pilot(world, drone, course, first);
             racers.Add(drone);
         }
