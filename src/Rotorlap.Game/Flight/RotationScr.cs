@@ -211,7 +211,7 @@ public sealed class RotationScr : Component
         currentPosition = pos;
         if (positionIndicator != null)
         {
-            positionIndicator.Value = pos.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            positionIndicator.Value = PositionText.Of(pos);
         }
     }
 
