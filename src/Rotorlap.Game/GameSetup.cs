@@ -1,4 +1,5 @@
 using Rotorlap.Game.Content.RaceLevel1;
+using Rotorlap.Game.Content.Sandbox;
 using Rotorlap.Game.Content.Showcase;
 using Rotorlap.Game.Content.UiShowcase;
 using Rotorlap.Game.Level;
@@ -19,6 +20,7 @@ public static class GameSetup
         var catalog = new SceneCatalog();
         catalog.Add(MainMenuScene, Content.MainMenu.MainMenuScene.Build);
         catalog.Add(RaceLevel1Scene.SceneName, RaceLevel1Scene.Build);
+        catalog.Add(SandboxScene.SceneName, SandboxScene.Build);
         // Test scenes for the window tests come after the game's own.
         catalog.Add(UiShowcaseScene.Name, UiShowcaseScene.Build);
         catalog.Add(ShowcaseScene.SceneName, ShowcaseScene.Build);

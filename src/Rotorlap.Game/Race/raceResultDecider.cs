@@ -1,4 +1,5 @@
 using System.Collections;
+using Rotorlap.Game.Cameras;
 using Rotorlap.Game.Flight;
 using Rotorlap.Game.Level;
 using Rotorlap.Platform.Rendering;
@@ -23,12 +24,11 @@ public sealed class raceResultDecider : Component
     public const float SlowDownRate = 0.5f;
 
     public SceneObject? HUD;
+    /// <summary>The object carrying the race's <see cref="cameraSwitch"/>.</summary>
     public SceneObject? TPV_Cam_Parent;
     public Camera? gameEndCam;
     public int totalLaps = 3;
     public int positionToAssign = 1;
-
-    private readonly List<Camera> cameras = new();
 
     protected override void OnStart()
     {
@@ -52,7 +52,7 @@ public sealed class raceResultDecider : Component
             RotationScr? player = drone.GetComponent<RotationScr>();
             if (player != null && player.targetLap > totalLaps)
             {
-                disableAllCameras();
+                TPV_Cam_Parent?.GetComponent<cameraSwitch>()?.disableAllCameras();
                 gameEndCam?.Object.SetActive(true);
                 StartRoutine(reduceTimeScale());
             }
@@ -93,23 +93,5 @@ public sealed class raceResultDecider : Component
         {
             hud?.showRaceLostMenu();
         }
-    }
-
-    /// <summary>
-    /// Switches off the race's chase and first-person camera objects below <see cref="TPV_Cam_Parent"/>, so the
-    /// end camera is the only one drawing.
-    /// </summary>
-    private void disableAllCameras()
-    {
-        if (TPV_Cam_Parent == null)
-        {
-            return;
-        }
-        TPV_Cam_Parent.GetComponentsInChildren(cameras);
-        for (int i = 0; i < cameras.Count; i++)
-        {
-            cameras[i].Object.SetActive(false);
-        }
-        cameras.Clear();
     }
 }

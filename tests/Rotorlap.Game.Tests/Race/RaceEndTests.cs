@@ -1,3 +1,4 @@
+using Rotorlap.Game.Cameras;
 using System.Numerics;
 using Rotorlap.Game.Flight;
 using Rotorlap.Game.Level;
@@ -40,7 +41,8 @@ public class RaceEndTests
 
             SceneObject rig = w.CreateObject("ChaseRig");
             f.ChaseCam = w.CreateObject("ChaseCam", rig.Transform);
-            f.ChaseCam.Add(new Camera());
+            Camera chaseCam = f.ChaseCam.Add(new Camera());
+            rig.Add(new cameraSwitch { TPV = chaseCam });
             f.EndCam = w.CreateObject("EndCam");
             Camera endCam = f.EndCam.Add(new Camera());
             f.EndCam.SetActive(false);

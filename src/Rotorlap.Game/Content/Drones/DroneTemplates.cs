@@ -63,8 +63,40 @@ internal static class DroneTemplates
     private static SceneObject BuildSandbox(World world, DroneDesign d)
     {
         SceneObject root = Flyable(world, "Sandbox" + d.Name, d, propGuards: true);
+        // The corners of a quad frame whatever the design's own rotor layout, so every drone flies alike.
+        float k = d.ArmLength * 0.7071f;
+        const float y = 0.06f;
+        root.Add(new DroneSandboxPhysicsController
+        {
+            WING_FR = Marker(world, root, "WING_FR", new Vector3(k, y, k)),
+            WING_FL = Marker(world, root, "WING_FL", new Vector3(-k, y, k)),
+            WING_BL = Marker(world, root, "WING_BL", new Vector3(-k, y, -k)),
+            WING_BR = Marker(world, root, "WING_BR", new Vector3(k, y, -k)),
+            CENTEROFMASS = Marker(world, root, "CENTEROFMASS", Vector3.Zero),
+            MAX_FORCE = SandboxPairForce,
+            forceTransferRatio = SandboxTransferRatio,
+            MaxVirtualJoystickInputDuringTilt = SandboxTiltInput,
+            MINIMUM_DRAG = SandboxMinimumDrag,
+            MAXIMUM_DRAG = SandboxMaximumDrag,
+        });
         root.Add(new ChangeObjectPosition { objectName = SceneVocabulary.PlayerStartPosName });
         return root;
+    }
+
+    /// <summary>Each rotor pair's largest force (N): half climb stick holds a drone of <see cref="Mass"/> in the air.</summary>
+    public const float SandboxPairForce = 9.81f;
+    /// <summary>Share of a pair's force moved across per unit of scaled movement stick: about 25 degrees a second of tilt at full stick.</summary>
+    public const float SandboxTransferRatio = 0.6f;
+    /// <summary>The movement stick is scaled down before it becomes forces, so tilting stays gentle.</summary>
+    public const float SandboxTiltInput = 0.3f;
+    public const float SandboxMinimumDrag = 0.5f;
+    public const float SandboxMaximumDrag = 1.5f;
+
+    private static Transform Marker(World world, SceneObject root, string name, Vector3 localPosition)
+    {
+        SceneObject marker = world.CreateObject(name, root.Transform);
+        marker.Transform.LocalPosition = localPosition;
+        return marker.Transform;
     }
 
     /// <summary>Relative loudness of the motor hum; the lap chime and the music sit above it.</summary>
@@ -87,7 +119,9 @@ internal static class DroneTemplates
         fpv.Transform.LocalPosition = new Vector3(0f, 0.09f, 0.2f);
         // Tilted up a little, as racing pilots mount their cameras, so the horizon stays in view at speed.
         fpv.Transform.LocalEulerAngles = new Vector3(-12f, 0f, 0f);
-        fpv.Add(new Camera { FieldOfView = 95f, NearClip = 0.05f, Enabled = false, Depth = 1f });
+        fpv.Add(new Camera { FieldOfView = 95f, NearClip = 0.05f, Depth = 1f });
+        // Off until a camera toggle switches to first person.
+        fpv.SetActive(false);
         return root;
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Rotorlap.Game.Cameras;
 using Rotorlap.Game.Flight;
 using Rotorlap.Game.Input;
 using Rotorlap.Game.Level;
@@ -23,6 +24,7 @@ internal static class HudBuilder
     public const string ClimbBaseName = "ClimbStickBase";
     public const string ClimbKnobName = "ClimbStickKnob";
     public const string SizeSliderName = "StickSizeSlider";
+    public const string CameraButtonName = "CameraButton";
 
     public const string PausedCaption = "PAUSED";
     public const string ResumeCaption = "Resume";
@@ -35,10 +37,11 @@ internal static class HudBuilder
     public const string StickSizeCaption = "Stick size";
     public const string PositionCaption = "POS";
     public const string PauseGlyph = "II";
+    public const string CameraCaption = "VIEW";
 
     /// <summary>The references the level needs from its HUD.</summary>
     public sealed record Parts(HUDManagerScript Manager, LevelManager Navigation, JoystickController Movement, JoystickController Climb,
-        Text LapLabel, Text PositionLabel, Button PauseButton, Slider SizeSlider);
+        Text LapLabel, Text PositionLabel, Button PauseButton, Slider SizeSlider, Button CameraButton);
 
     public static Parts Build(World world)
     {
@@ -69,6 +72,8 @@ internal static class HudBuilder
 
         Button pauseButton = UiFactory.CreateButton(PauseButtonName, canvas, UiLayout.At(new Vector2(0.5f, 1f), new Vector2(0f, -20f), new Vector2(76f, 64f)),
             PauseGlyph, HudTheme.ButtonFace, HudTheme.LabelSize);
+        Button cameraButton = UiFactory.CreateButton(CameraButtonName, canvas, UiLayout.At(new Vector2(0.5f, 1f), new Vector2(110f, -20f), new Vector2(110f, 64f)),
+            CameraCaption, HudTheme.ButtonFace, HudTheme.SmallSize);
 
         SceneObject pausePanel = Panel(canvas, PausePanelName, PausedCaption, null, HudTheme.Ink, out RectTransform pauseBody);
         Button resume = MenuButton(pauseBody, "ResumeButton", ResumeCaption, 60f);
@@ -93,6 +98,7 @@ internal static class HudBuilder
             hud_components_to_hide =
             [
                 moveBase, movement.Object, climbBase, climb.Object, lapPlate.Object, lap.Object, positionPlate.Object, position.Object, pauseButton.Object,
+                cameraButton.Object,
             ],
             cinematics_only_hud_component = [],
         });
@@ -112,7 +118,14 @@ internal static class HudBuilder
             climb.changeSize(sizeSlider);
         };
 
-        return new Parts(manager, navigation, movement, climb, lap, position, pauseButton, sizeSlider);
+        return new Parts(manager, navigation, movement, climb, lap, position, pauseButton, sizeSlider, cameraButton);
+    }
+
+    /// <summary>Binds the view button and the camera key to the level's view toggle.</summary>
+    public static void WireCameraToggle(Parts hud, ICameraToggle toggle)
+    {
+        hud.CameraButton.Clicked += toggle.switchCamera;
+        hud.Manager.Object.Add(new CameraSwitchShortcut { toggle = toggle, gate = hud.CameraButton.Object });
     }
 
     /// <summary>A stick: the base and, as its next sibling (sharing its anchors), the knob with the joystick.</summary>

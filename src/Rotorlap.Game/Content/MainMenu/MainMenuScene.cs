@@ -94,7 +94,14 @@ internal static class MainMenuScene
 
         Button race = UiFactory.CreateButton(RaceButtonName, canvas, UiLayout.At(new Vector2(1f, 0.5f), new Vector2(-60f, 10f), new Vector2(360f, 86f)),
             RaceCaption, HudTheme.Accent, 40f);
-        Button quit = UiFactory.CreateButton(QuitButtonName, canvas, UiLayout.At(new Vector2(1f, 0.5f), new Vector2(-60f, -100f), new Vector2(360f, 70f)),
+        Button sandbox = UiFactory.CreateButton(Sandbox.SandboxScene.MenuButtonName, canvas, UiLayout.At(new Vector2(1f, 0.5f), new Vector2(-60f, -90f), new Vector2(360f, 70f)),
+            Sandbox.SandboxScene.MenuCaption, HudTheme.ButtonFace, HudTheme.ButtonSize);
+        sandbox.Clicked += () =>
+        {
+            navigation.setSceneToLoad(Sandbox.SandboxScene.BuildIndex);
+            navigation.executeSceneLoad();
+        };
+        Button quit = UiFactory.CreateButton(QuitButtonName, canvas, UiLayout.At(new Vector2(1f, 0.5f), new Vector2(-60f, -180f), new Vector2(360f, 70f)),
             QuitCaption, HudTheme.ButtonFace, HudTheme.ButtonSize);
 
         Text droneName = UiFactory.CreateText("DroneName", canvas, UiLayout.At(new Vector2(0.32f, 0f), new Vector2(0f, 70f), new Vector2(420f, 60f)),

@@ -63,6 +63,9 @@ internal static class RaceLevel1Scene
         lap.Add(new AudioSource { Clip = GameSounds.Of(world).LapChime, Volume = 0.8f });
 
         HudBuilder.Parts hud = HudBuilder.Build(world);
+        // The view toggle rides on the chase rig, which already receives the drone; the race end switches it off.
+        cameraSwitch view = chase.Object.Add(new cameraSwitch { TPV = chase.Transform.GetChild(0).Object.GetComponent<Camera>() });
+        HudBuilder.WireCameraToggle(hud, view);
         MusicSetup.AddPlaylist(world, GameSounds.Of(world).RaceMusic);
         Level1Opponents.Build(world);
 

@@ -1,0 +1,23 @@
+using System.Numerics;
+using Rotorlap.Platform.Scenes;
+
+namespace Rotorlap.Game.Cameras;
+
+/// <summary>Keeps its object's authored pose relative to a camera's orientation, so it turns with the camera.</summary>
+public sealed class BillboardEffect : Component
+{
+    public Transform? camTransform;
+    public Quaternion originalRotation = Quaternion.Identity;
+
+    protected override void OnStart() => originalRotation = Transform.Rotation;
+
+    protected override void OnFrame()
+    {
+        if (camTransform == null)
+        {
+            return;
+        }
+        // System.Numerics multiplies right to left: the camera's rotation applies after the authored one.
+        Transform.Rotation = Quaternion.Concatenate(originalRotation, camTransform.Rotation);
+    }
+}

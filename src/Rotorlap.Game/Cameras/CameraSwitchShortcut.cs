@@ -1,0 +1,23 @@
+using Rotorlap.Platform.Input;
+using Rotorlap.Platform.Scenes;
+
+namespace Rotorlap.Game.Cameras;
+
+/// <summary>
+/// The camera key (C, or the gamepad's north button) presses the level's view toggle, while the view button is
+/// shown: not during the intro, the pause panel or the result.
+/// </summary>
+public sealed class CameraSwitchShortcut : Component
+{
+    public ICameraToggle? toggle;
+    /// <summary>The key works only while this object is shown; none means always.</summary>
+    public SceneObject? gate;
+
+    protected override void OnFrame()
+    {
+        if (toggle != null && (gate == null || gate.ActiveInHierarchy) && GameButtons.Of(World).WasPressed(GameButton.SwitchCamera))
+        {
+            toggle.switchCamera();
+        }
+    }
+}

@@ -1,0 +1,102 @@
+using System.Numerics;
+using Rotorlap.Game.Cameras;
+using Rotorlap.Game.Content.Hud;
+using Rotorlap.Game.Content.Kit;
+using Rotorlap.Game.Content.Music;
+using Rotorlap.Game.Content.Rigs;
+using Rotorlap.Game.Content.Scenery;
+using Rotorlap.Game.Content.Sounds;
+using Rotorlap.Game.Level;
+using Rotorlap.Platform.Math;
+using Rotorlap.Platform.Rendering;
+using Rotorlap.Platform.Scenes;
+
+namespace Rotorlap.Game.Content.Sandbox;
+
+/// <summary>
+/// The sandbox: free flight with the quad-rotor model over open land, no race. The chase view and first person
+/// toggle through the active-camera tracker, and three stunt areas cut to their own cameras.
+/// </summary>
+internal static class SandboxScene
+{
+    public const string SceneName = "Sandbox";
+    public const string CoordinatorName = "LevelCoordinator";
+    public const string SunName = "Sun";
+    public const string TrackerName = "CameraTracker";
+    public const string StartPadName = "PlayerPad";
+
+    /// <summary>The sandbox's build index, right after the first race level.</summary>
+    public const int BuildIndex = 2;
+    /// <summary>The main menu's button into the sandbox.</summary>
+    public const string MenuButtonName = "SandboxButton";
+    public const string MenuCaption = "Sandbox";
+
+    public static readonly Color Sky = new(0.5f, 0.66f, 0.88f);
+
+    public static void Build(World world)
+    {
+        Environment(world);
+
+        SceneObject sun = world.CreateObject(SunName);
+        sun.Transform.EulerAngles = new Vector3(52f, -30f, 0f);
+        sun.Add(new Light { Color = new Color(1f, 0.95f, 0.86f), Intensity = 1.1f, Shadows = LightShadows.Hard });
+
+        world.CreateObject(CoordinatorName).Add(new LevelCoordinatorScript { currentContext = DroneContext.Sandbox });
+
+        SceneObject marker = world.CreateObject(SceneVocabulary.PlayerStartPosName);
+        marker.Transform.Position = SandboxLayout.StartPosition;
+
+        Transform scenery = SandboxScenery.Build(world);
+        Structures.Pad(world, scenery, SandboxLayout.StartPosition - new Vector3(0f, 0.8f, 0f), StartPadName);
+
+        CameraFollowScript chase = ChaseCameraRig.Build(world, Sky);
+        Camera chaseCam = chase.Transform.GetChild(0).Object.GetComponent<Camera>()!;
+        CamTrackerScript tracker = world.CreateObject(TrackerName).Add(new CamTrackerScript { defaultTPVCamera = chaseCam });
+        SandboxCameraSwitch view = chase.Object.Add(new SandboxCameraSwitch { TPV = chaseCam, activeCameraTracker = tracker });
+
+        SandboxStunts.Build(world, scenery, tracker, Sky);
+
+        HudBuilder.Parts hud = HudBuilder.Build(world);
+        HudBuilder.WireCameraToggle(hud, view);
+        HideRaceLabels(hud);
+        MusicSetup.AddPlaylist(world, GameSounds.Of(world).SandboxMusic);
+
+        SceneObject post = world.CreateObject(SceneVocabulary.PostProcessingVolumeName);
+        var volume = post.Add(new PostProcessVolume());
+        volume.Profile.Bloom.Active = true;
+        volume.Profile.ColorGrading.Active = true;
+    }
+
+    /// <summary>There is no lap or standing in free flight: the two plates go, and leave the gameplay list so pausing does not bring them back.</summary>
+    private static void HideRaceLabels(HudBuilder.Parts hud)
+    {
+        SceneObject lapPlate = hud.LapLabel.Transform.Parent!.Object;
+        SceneObject positionPlate = hud.PositionLabel.Transform.Parent!.Object;
+        SceneObject?[] all = hud.Manager.hud_components_to_hide;
+        var kept = new List<SceneObject?>(all.Length);
+        for (int i = 0; i < all.Length; i++)
+        {
+            SceneObject? o = all[i];
+            if (o != null && o != lapPlate && o != positionPlate && o.Transform.Parent?.Object != lapPlate && o.Transform.Parent?.Object != positionPlate)
+            {
+                kept.Add(o);
+            }
+        }
+        hud.Manager.hud_components_to_hide = kept.ToArray();
+        lapPlate.SetActive(false);
+        positionPlate.SetActive(false);
+    }
+
+    private static void Environment(World world)
+    {
+        RenderEnvironment env = RenderEnvironment.Of(world);
+        env.SkyTop = new Color(0.22f, 0.45f, 0.8f);
+        env.SkyHorizon = new Color(0.78f, 0.86f, 0.95f);
+        env.SkyGround = Palette.GrassDark;
+        env.AmbientSky = new Color(0.48f, 0.54f, 0.64f);
+        env.AmbientGround = new Color(0.25f, 0.27f, 0.19f);
+        env.Fog = true;
+        env.FogColor = new Color(0.74f, 0.83f, 0.92f);
+        env.FogDensity = 0.004f;
+    }
+}
