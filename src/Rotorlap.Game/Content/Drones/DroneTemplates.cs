@@ -89,8 +89,9 @@ internal static class DroneTemplates
     public const float SandboxTransferRatio = 0.6f;
     /// <summary>The movement stick is scaled down before it becomes forces, so tilting stays gentle.</summary>
     public const float SandboxTiltInput = 0.3f;
-    public const float SandboxMinimumDrag = 0.5f;
-    public const float SandboxMaximumDrag = 1.5f;
+    /// <summary>Linear drag (per second): a released climb coasts out within a few seconds.</summary>
+    public const float SandboxMinimumDrag = 1f;
+    public const float SandboxMaximumDrag = 2f;
 
     private static Transform Marker(World world, SceneObject root, string name, Vector3 localPosition)
     {
