@@ -1,5 +1,4 @@
 using Rotorlap.Game.Content.RaceLevel1;
-using Rotorlap.Game.Content.Sandbox;
 using Rotorlap.Game.Content.Showcase;
 using Rotorlap.Game.Content.UiShowcase;
 using Rotorlap.Game.Level;
@@ -13,6 +12,9 @@ public static class GameSetup
     /// <summary>Name of the main menu scene (build index 0).</summary>
     public const string MainMenuScene = Content.MainMenu.MainMenuScene.SceneName;
 
+    /// <summary>Name of the sandbox level (build index 2).</summary>
+    public const string SandboxScene = Content.Sandbox.SandboxScene.SceneName;
+
     /// <summary>The catalogue of every scene by build index: the main menu first, then the levels.</summary>
     public static SceneCatalog CreateCatalog()
     {
@@ -20,7 +22,7 @@ public static class GameSetup
         var catalog = new SceneCatalog();
         catalog.Add(MainMenuScene, Content.MainMenu.MainMenuScene.Build);
         catalog.Add(RaceLevel1Scene.SceneName, RaceLevel1Scene.Build);
-        catalog.Add(SandboxScene.SceneName, SandboxScene.Build);
+        catalog.Add(SandboxScene, Content.Sandbox.SandboxScene.Build);
         // Test scenes for the window tests come after the game's own.
         catalog.Add(UiShowcaseScene.Name, UiShowcaseScene.Build);
         catalog.Add(ShowcaseScene.SceneName, ShowcaseScene.Build);

@@ -64,6 +64,7 @@ internal static class SandboxScene
         SceneObject post = world.CreateObject(SceneVocabulary.PostProcessingVolumeName);
         var volume = post.Add(new PostProcessVolume());
         volume.Profile.Bloom.Active = true;
+        volume.Profile.ChromaticAberration.Active = false;
         volume.Profile.ColorGrading.Active = true;
     }
 

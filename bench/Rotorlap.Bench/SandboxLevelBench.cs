@@ -1,0 +1,25 @@
+using System.Numerics;
+using Rotorlap.Game;
+using Rotorlap.Game.Level;
+using Rotorlap.Platform.App;
+using Rotorlap.Platform.Input;
+
+namespace Rotorlap.Bench;
+
+/// <summary>
+/// Headless cost of a frame of the sandbox with the quad-rotor drone climbing and tipping forward: every game
+/// component, the physics of the level and its stunt-area triggers, the UI routing, without drawing.
+/// </summary>
+internal static class SandboxLevelBench
+{
+    public static void Run()
+    {
+        var runner = new HeadlessRunner(GameSetup.CreateCatalog(), configure: GameSetup.Configure);
+        GameStart.StartAt(runner.World, GameSetup.CreateCatalog().IndexOf(GameSetup.SandboxScene));
+        runner.StepSeconds(1f);
+        VirtualSticks.Of(runner.World).Set(new Vector2(0.1f, 0.2f), new Vector2(0.1f, 0.6f));
+        var (micros, bytes) = Measure.Run(() => runner.World.RunFrame(1f / 60f), warmup: 600, iterations: 1200);
+        Console.WriteLine($"sandbox frame, drone flying: {micros:F1} us/frame, {bytes:F1} bytes allocated/frame");
+        Console.WriteLine($"  (drone at {DroneFactory.instance?.factoryOutput?.Transform.Position})");
+    }
+}
