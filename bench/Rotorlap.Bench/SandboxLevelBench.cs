@@ -17,7 +17,10 @@ internal static class SandboxLevelBench
         var runner = new HeadlessRunner(GameSetup.CreateCatalog(), configure: GameSetup.Configure);
         GameStart.StartAt(runner.World, GameSetup.CreateCatalog().IndexOf(GameSetup.SandboxScene));
         runner.StepSeconds(1f);
-        VirtualSticks.Of(runner.World).Set(new Vector2(0.1f, 0.2f), new Vector2(0.1f, 0.6f));
+        var (padMicros, padBytes) = Measure.Run(() => runner.World.RunFrame(1f / 60f), warmup: 300, iterations: 600);
+        Console.WriteLine($"sandbox frame, drone on its pad: {padMicros:F1} us/frame, {padBytes:F1} bytes allocated/frame");
+        // A little above hover with a slow turn: the drone rises gently and circles, staying over the level.
+        VirtualSticks.Of(runner.World).Set(Vector2.Zero, new Vector2(0.3f, 0.52f));
         var (micros, bytes) = Measure.Run(() => runner.World.RunFrame(1f / 60f), warmup: 600, iterations: 1200);
         Console.WriteLine($"sandbox frame, drone flying: {micros:F1} us/frame, {bytes:F1} bytes allocated/frame");
         Console.WriteLine($"  (drone at {DroneFactory.instance?.factoryOutput?.Transform.Position})");
