@@ -54,14 +54,14 @@ public sealed class SceneGraphicsManager : Component
     /// Makes the "PostProcessingVolume" object with <paramref name="profile"/> and the manager that keeps it,
     /// unless a manager of this world lives already (then its volume, kept across loads, applies here too).
     /// </summary>
-    public static void Ensure(World world, PostProcessProfile profile)
+    public static SceneGraphicsManager Ensure(World world, PostProcessProfile profile)
     {
         if (instance != null && instance.IsAlive && !instance.Object.IsDestroyPending && instance.World == world)
         {
-            return;
+            return instance;
         }
         world.CreateObject(SceneVocabulary.PostProcessingVolumeName).Add(new PostProcessVolume { Profile = profile });
-        world.CreateObject(ManagerName).Add(new SceneGraphicsManager());
+        return world.CreateObject(ManagerName).Add(new SceneGraphicsManager());
     }
 
     /// <summary>Whether the stored detail option allows shadows (any value but 0).</summary>

@@ -54,7 +54,7 @@ internal static class MainMenuScene
         MusicSetup.AddPlayer(world);
         MusicSetup.AddPlaylist(world, GameSounds.Of(world).MenuMusic);
         SoundVolumeData.Ensure(world);
-        SceneGraphicsManager.Ensure(world, MenuLook());
+        SceneGraphicsManager graphics = SceneGraphicsManager.Ensure(world, MenuLook());
 
         Environment(world);
 
@@ -93,7 +93,7 @@ internal static class MainMenuScene
         stand.Add(new rotateThis { rotSpeed = 24f });
         SceneObject pivot = world.CreateObject(ShowroomPivotName, stand.Transform);
 
-        MenuCanvas.Build(world, camera, defaultPose.Transform, garagePose.Transform, pivot, showroomHalo);
+        MenuCanvas.Build(world, graphics, camera, defaultPose.Transform, garagePose.Transform, pivot, showroomHalo);
     }
 
     private static void Environment(World world)

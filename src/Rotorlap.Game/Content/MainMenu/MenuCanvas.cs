@@ -34,7 +34,7 @@ internal static class MenuCanvas
 
     public static string Switch(string from, string to) => from.ToLowerInvariant() + "," + to.ToLowerInvariant();
 
-    public static MenuController Build(World world, SceneObject camera, Transform defaultPose, Transform garagePose, SceneObject pivot, SceneObject showroomHalo)
+    public static MenuController Build(World world, SceneGraphicsManager graphics, SceneObject camera, Transform defaultPose, Transform garagePose, SceneObject pivot, SceneObject showroomHalo)
     {
         Canvas canvas = UiFactory.CreateCanvas(world, CanvasName);
         LevelManager navigation = world.CreateObject("MenuNavigation").Add(new LevelManager());
@@ -52,7 +52,7 @@ internal static class MenuCanvas
 
         BuildMainPage(main, menu, navigation);
         ShowroomPage.Build(drones, menu, pivot);
-        OptionsPage.Build(options, menu);
+        OptionsPage.Build(options, menu, graphics);
         CreditsPage.Build(credits, menu);
         return menu;
     }

@@ -32,7 +32,7 @@ internal static class OptionsPage
     private const float LabelWidth = 260f;
     private const float ControlWidth = 300f;
 
-    public static void Build(RectTransform page, MenuController menu)
+    public static void Build(RectTransform page, MenuController menu, SceneGraphicsManager manager)
     {
         MenuKit.Title(page, PageTitle);
         Image graphics = MenuKit.Panel(page, "GraphicsPanel", UiLayout.At(new Vector2(0f, 0.5f), new Vector2(60f, 10f), new Vector2(620f, 420f), new Vector2(0f, 0.5f)));
@@ -55,7 +55,7 @@ internal static class OptionsPage
             sfxOption = effects.Object,
             detailOption = detail,
             visualQualityOption = quality,
-            g_manager = SceneGraphicsManager.instance,
+            g_manager = manager,
         });
         qualityDropdown.ValueChanged += _ => controller.setVisualQuality();
         detailDropdown.ValueChanged += _ => controller.SetDetailOption();
