@@ -28,6 +28,7 @@ internal static class MainMenuScene
     public const string ShowroomPivotName = "ShowroomPivot";
     public const string ShowroomHaloName = "ShowroomHalo";
     public const string KeyLightName = "KeyLight";
+    public const string GameServicesName = "GameServices";
 
     /// <summary>Build index of the first race level.</summary>
     public const int FirstRaceLevel = 1;
@@ -80,8 +81,11 @@ internal static class MainMenuScene
         Material rim = new(new Color(1f, 0.55f, 0.1f)) { Emission = new Color(2.4f, 1.2f, 0.2f), Lit = false };
         SceneKit.Visual(world, "Stage", null, Meshes.Cylinder(2.2f, 0.3f, 48), stage, StageCentre + new Vector3(0f, 0.15f, 0f));
         SceneKit.Visual(world, "StageRim", null, Meshes.Torus(2.2f, 0.04f, 64, 8), rim, StageCentre + new Vector3(0f, 0.3f, 0f), new Vector3(90f, 0f, 0f), castShadows: false);
-        SceneKit.Visual(world, "Floor", null, Meshes.Plane(new Vector2(60f, 60f), new Vector2(12f, 12f)),
+        SceneObject floor = SceneKit.Visual(world, "Floor", null, Meshes.Plane(new Vector2(60f, 60f), new Vector2(12f, 12f)),
             SceneKit.Textured(Textures.Checker(64, 2, new Color(0.12f, 0.13f, 0.16f), new Color(0.15f, 0.16f, 0.2f)), Vector2.One), Vector3.Zero);
+        // The floor drifts slowly towards the camera, as if the stage were flying.
+        floor.Add(new Scrollingtext { ScrollX = 0f, ScrollY = -0.05f });
+        world.CreateObject(GameServicesName).Add(new GooglePlayController());
         // A second, cooler ring that lights up only while the garage is open.
         Material halo = new(new Color(0.3f, 0.7f, 1f)) { Emission = new Color(0.5f, 1.4f, 2.6f), Lit = false };
         SceneObject showroomHalo = SceneKit.Visual(world, ShowroomHaloName, null, Meshes.Torus(1.4f, 0.03f, 64, 8), halo,
