@@ -63,8 +63,8 @@ internal static class MainMenuScene
         defaultPose.Transform.Position = new Vector3(0f, 1.9f, -4.2f);
         defaultPose.Transform.LookAt(new Vector3(-0.9f, 0.7f, 0f));
         SceneObject garagePose = world.CreateObject(GaragePoseName);
-        garagePose.Transform.Position = new Vector3(-0.2f, 1.35f, -2.6f);
-        garagePose.Transform.LookAt(new Vector3(-0.55f, 0.8f, 0f));
+        garagePose.Transform.Position = new Vector3(-0.35f, 1.5f, -3.1f);
+        garagePose.Transform.LookAt(new Vector3(-0.7f, 0.75f, 0f));
 
         SceneObject camera = world.CreateObject(CameraName);
         camera.Transform.Position = defaultPose.Transform.Position;

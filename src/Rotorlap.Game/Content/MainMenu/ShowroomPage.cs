@@ -21,11 +21,11 @@ internal static class ShowroomPage
 
         MenuKit.Title(page, PageTitle);
         MenuKit.Label(page, "Hint", UiLayout.At(new Vector2(0f, 1f), new Vector2(62f, -150f), new Vector2(900f, 40f)), Hint);
-        Text name = UiFactory.CreateText(MenuCanvas.DroneNameLabel + "Garage", page, UiLayout.At(new Vector2(0.36f, 0f), new Vector2(0f, 70f), new Vector2(420f, 60f)),
+        Text name = UiFactory.CreateText(MenuCanvas.DroneNameLabel + "Garage", page, UiLayout.At(new Vector2(0.5f, 0f), new Vector2(0f, 70f), new Vector2(420f, 60f)),
             string.Empty, 46f, HudTheme.Ink);
         name.RaycastTarget = false;
-        Button previous = MenuKit.Button(page, MenuCanvas.PreviousButtonName, UiLayout.At(new Vector2(0.36f, 0f), new Vector2(-270f, 70f), new Vector2(80f, 70f)), "<", fontSize: 40f);
-        Button next = MenuKit.Button(page, MenuCanvas.NextButtonName, UiLayout.At(new Vector2(0.36f, 0f), new Vector2(270f, 70f), new Vector2(80f, 70f)), ">", fontSize: 40f);
+        Button previous = MenuKit.Button(page, MenuCanvas.PreviousButtonName, UiLayout.At(new Vector2(0.5f, 0f), new Vector2(-260f, 70f), new Vector2(80f, 70f)), "<", fontSize: 40f);
+        Button next = MenuKit.Button(page, MenuCanvas.NextButtonName, UiLayout.At(new Vector2(0.5f, 0f), new Vector2(260f, 70f), new Vector2(80f, 70f)), ">", fontSize: 40f);
         MenuCanvas.BackButton(page, menu);
 
         // The pivot builds the drone on creation, which is why the turner exists first.
