@@ -19,6 +19,7 @@ public sealed class MenuController : Component
     public const string UnknownDisable = "disableMenu() method of Menu Controller : invalid parameter, Key doesn't exist";
     private const char Separator = ',';
 
+    /// <summary>The camera rig; the camera is on it or on a child (such as a gliding lens).</summary>
     public SceneObject? obj_camera;
     public Transform? cameraDefaultTransform;
     public Transform? cameraGarageTransform;
@@ -101,7 +102,7 @@ public sealed class MenuController : Component
         SceneObject menu = subMenuDictionary[targetMenu];
         SubMenuProperty property = menu.GetComponent<SubMenuProperty>()
             ?? throw new InvalidOperationException("Sub-menu without its presentation: " + menu.Name);
-        Camera? camera = obj_camera?.GetComponent<Camera>();
+        Camera? camera = obj_camera?.GetComponentInChildren<Camera>();
         if (camera != null)
         {
             camera.Orthographic = property.orthographicProjection;

@@ -3,6 +3,7 @@ using Rotorlap.Game.Menus;
 using Rotorlap.Platform.App;
 using Rotorlap.Platform.Rendering;
 using Rotorlap.Platform.Scenes;
+using Rotorlap.Platform.UI;
 
 namespace Rotorlap.Game.Tests.Menus;
 
@@ -65,5 +66,21 @@ public class MenuWidgetTests
         Assert.False(services!.isConnectedToGooglePlayServices);
         Assert.True(runner.Log.Contains(LogLevel.Info, GooglePlayController.NoGameServices));
         Assert.Equal(0, runner.Log.ErrorCount);
+    }
+
+    [Fact]
+    public void TheMenuViewGlidesToTheGaragePoseInsteadOfCutting()
+    {
+        HeadlessRunner runner = GraphicsOptionsTests.MenuWith();
+        Transform lens = runner.World.FindByName(Rotorlap.Game.Content.MainMenu.MainMenuScene.LensName)!.Transform;
+        Vector3 start = lens.Position;
+        Button garage = runner.World.FindByName(Rotorlap.Game.Content.MainMenu.MenuCanvas.DronesButtonName)!.GetComponent<Button>()!;
+        garage.Click();
+        Vector3 pose = runner.World.FindByName(Rotorlap.Game.Content.MainMenu.MainMenuScene.GaragePoseName)!.Transform.Position;
+        runner.Step();
+        float early = Vector3.Distance(lens.Position, pose);
+        Assert.InRange(early, 0.05f, Vector3.Distance(start, pose) - 0.01f);
+        runner.StepSeconds(2f);
+        Assert.True(Vector3.Distance(lens.Position, pose) < 0.01f);
     }
 }

@@ -22,6 +22,7 @@ internal static class MainMenuScene
 {
     public const string SceneName = "MainMenu";
     public const string CameraName = "MenuCamera";
+    public const string LensName = "MenuCameraLens";
     public const string DefaultPoseName = "CameraDefaultPose";
     public const string GaragePoseName = "CameraGaragePose";
     public const string StandName = "Turntable";
@@ -69,7 +70,9 @@ internal static class MainMenuScene
         SceneObject camera = world.CreateObject(CameraName);
         camera.Transform.Position = defaultPose.Transform.Position;
         camera.Transform.Rotation = defaultPose.Transform.Rotation;
-        camera.Add(new Camera { FieldOfView = 45f, BackgroundColor = Backdrop });
+        SceneObject lens = world.CreateObject(LensName, camera.Transform);
+        lens.Add(new Camera { FieldOfView = 45f, BackgroundColor = Backdrop });
+        lens.Add(new CameraGlide());
 
         SceneObject key = world.CreateObject(KeyLightName);
         key.Transform.EulerAngles = new Vector3(55f, -30f, 0f);
