@@ -17,6 +17,7 @@ internal static class Program
         ["ui"] = UiBench.Run,
         ["audio-animation-frame"] = AudioAnimationFrameBench.Run,
         ["race-level-phases"] = RaceLevelPhasesBench.Run,
+        ["menu"] = MenuBench.Run,
     };
 
     private static int Main(string[] args)
