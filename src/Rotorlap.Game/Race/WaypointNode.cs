@@ -21,7 +21,8 @@ public sealed class WaypointNode : Component
     public int waypointNumber;
 
     private static readonly Vector3 MarkerSize = Vector3.One;
-    private static readonly Platform.Math.Color SceneViewRed = Platform.Math.Color.Red;
+    /// <summary>Authoring overlay colour of the marker and the link to the next waypoint (opaque red).</summary>
+    private static readonly Vector4 SceneViewRed = new(1f, 0f, 0f, 1f);
     private static readonly Vector4 NpcPassLineColor = Vector4.One;
 
     /// <summary>How long the scene view shows the line from a passing NPC to its next checkpoint, in seconds.</summary>
@@ -45,7 +46,7 @@ public sealed class WaypointNode : Component
 
     protected override void OnSceneViewDraw(SceneViewDraw draw)
     {
-        draw.Color = new Vector4(SceneViewRed.R, SceneViewRed.G, SceneViewRed.B, SceneViewRed.A);
+        draw.Color = SceneViewRed;
         draw.WireCube(Transform.Position, MarkerSize);
         if (nextWaypointTransform != null)
         {

@@ -31,9 +31,9 @@ internal static class GateBuilder
         SceneObject frame = SceneKit.Visual(world, FrameName, gate.Transform, Meshes.GateFrame(width, height, Bar, Depth), FrameMaterial, Vector3.Zero);
         AddBarColliders(frame, width, height);
         SceneKit.Visual(world, StripesName, gate.Transform, Meshes.GateFrame(width + 0.1f, height + 0.1f, 0.12f, Depth + 0.04f), StripeMaterial, Vector3.Zero, castShadows: false);
-        SceneObject membrane = SceneKit.Visual(world, MembraneName, gate.Transform, SharedMeshes.UnitBox,
+        // Each membrane has its own material: the race paints one gate at a time.
+        SceneKit.Visual(world, MembraneName, gate.Transform, SharedMeshes.UnitBox,
             new Material(IdleMembrane) { Transparent = true, Lit = false }, Vector3.Zero, null, new Vector3(width, height, 0.04f), castShadows: false);
-        _ = membrane;
         return gate;
     }
 

@@ -21,9 +21,9 @@ internal static class Structures
     {
         var facade = SceneKit.Textured(SceneryTextures.Windows, new Vector2(size.X / 6f, size.Y / 6f), tint);
         SceneObject body = SceneKit.Block(world, "Building", parent, foot + new Vector3(0f, size.Y * 0.5f, 0f), size, facade, yaw);
-        SceneObject roof = SceneKit.Visual(world, "Roof", body.Transform, SharedMeshes.UnitBox, RoofMaterial, new Vector3(0f, 0.5f + 0.6f / size.Y * 0.5f, 0f),
+        // The roof is a child of the scaled body, so its size and height are fractions of the body's.
+        SceneKit.Visual(world, "Roof", body.Transform, SharedMeshes.UnitBox, RoofMaterial, new Vector3(0f, 0.5f + 0.6f / size.Y * 0.5f, 0f),
             null, new Vector3(1.02f, 0.6f / size.Y, 1.02f));
-        _ = roof;
     }
 
     /// <summary>A tunnel of two walls and a roof along its own forward axis.</summary>
