@@ -65,6 +65,14 @@ public class MenuOptionsTests
         Assert.Same(volume, RenderRegistry.Of(runner.World).ActiveVolume);
         Assert.Equal((true, false, true), (volume.Profile.Bloom.Active, volume.Profile.ChromaticAberration.Active, volume.Profile.ColorGrading.Active));
         Assert.Equal(1, DroneFactory.instance.currentSelectedDrone());
+
+        // Back in the menu, the garage still shows the drone that was raced, and the choices stand.
+        runner.World.LoadScene(0);
+        runner.Step(2);
+        DroneSelectionScript showroom = runner.World.FindByName(MainMenuScene.ShowroomPivotName)!.GetComponent<DroneSelectionScript>()!;
+        Assert.Equal(1, showroom.droneIndex);
+        Assert.Same(volume, SceneGraphicsManager.instance!.m_Volume);
+        Assert.True(volume.Profile.Bloom.Active);
         Assert.Equal(0, runner.Log.ErrorCount);
     }
 
