@@ -18,6 +18,7 @@ internal static class Program
         ["audio-animation-frame"] = AudioAnimationFrameBench.Run,
         ["race-level-phases"] = RaceLevelPhasesBench.Run,
         ["sandbox-level"] = SandboxLevelBench.Run,
+        ["menu"] = MenuBench.Run,
     };
 
     private static int Main(string[] args)

@@ -55,7 +55,7 @@ public class FirstRaceLevelTests
         Assert.Equal(MainMenuScene.SceneName, runner.World.ActiveScene.Name);
         Assert.Equal(0, DroneFactory.instance!.currentSelectedDrone());
 
-        Press(runner, MainMenuScene.RaceButtonName);
+        Press(runner, MenuCanvas.RaceButtonName);
         runner.Step(2);
         Assert.Equal(RaceLevel1Scene.SceneName, runner.World.ActiveScene.Name);
         SceneObject drone = Drone(runner);
@@ -74,7 +74,7 @@ public class FirstRaceLevelTests
     public void TheDroneHoversClimbsFliesForwardWithTheCameraBehindAndRestartsFresh()
     {
         HeadlessRunner runner = StartFromMenu();
-        Press(runner, MainMenuScene.RaceButtonName);
+        Press(runner, MenuCanvas.RaceButtonName);
         WaitForRaceStart(runner);
         runner.Step(30);
         SceneObject drone = Drone(runner);
@@ -129,7 +129,7 @@ public class FirstRaceLevelTests
     public void FlyingThroughTheStartGateStartsLapOne()
     {
         HeadlessRunner runner = StartFromMenu();
-        Press(runner, MainMenuScene.RaceButtonName);
+        Press(runner, MenuCanvas.RaceButtonName);
         WaitForRaceStart(runner);
         Sticks(runner, Vector2.Zero, new Vector2(0f, 1f));
         // A short lift-off: the climb coasts on under the light drag, so a tap is enough to clear the pad.
@@ -146,7 +146,7 @@ public class FirstRaceLevelTests
     public void ThePauseKeyPausesAndResumesThroughTheHud()
     {
         HeadlessRunner runner = StartFromMenu();
-        Press(runner, MainMenuScene.RaceButtonName);
+        Press(runner, MenuCanvas.RaceButtonName);
         WaitForRaceStart(runner);
         GameButtons.Of(runner.World).Press(GameButton.Pause);
         runner.Step();

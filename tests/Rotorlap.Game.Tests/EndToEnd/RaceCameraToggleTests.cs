@@ -20,7 +20,7 @@ public class RaceCameraToggleTests
         var runner = new HeadlessRunner(GameSetup.CreateCatalog(), configure: GameSetup.Configure);
         GameStart.StartAt(runner.World, 0);
         runner.Step(2);
-        SceneObject raceButton = runner.World.FindByName(MainMenuScene.RaceButtonName)!;
+        SceneObject raceButton = runner.World.FindByName(MenuCanvas.RaceButtonName)!;
         Rect rect = raceButton.GetComponent<RectTransform>()!.GetWorldRect();
         var centre = new Vector2(rect.X + rect.Width * 0.5f, rect.Y + rect.Height * 0.5f);
         PointerRouter.Of(runner.World).PointerDown(0, centre);

@@ -107,6 +107,8 @@ internal static class DroneTemplates
     {
         root.Add(new AudioSource { Clip = GameSounds.Of(world).MotorHum, Loop = true, PlayOnEnable = true, Volume = MotorVolume });
         root.Add(new DroneSoundController { maxVolume = MotorVolume });
+        // After the sound controller, so the effects volume has the last word on the motor's loudness.
+        root.Add(new SFXVolumeReceiver { relativeVolume = MotorVolume });
     }
 
     private static SceneObject Flyable(World world, string name, DroneDesign d, bool propGuards)

@@ -8,6 +8,8 @@ using Rotorlap.Game.Content.Rigs;
 using Rotorlap.Game.Content.Scenery;
 using Rotorlap.Game.Content.Sounds;
 using Rotorlap.Game.Level;
+using Rotorlap.Game.Menus;
+using Rotorlap.Game.Audio;
 using Rotorlap.Game.Race;
 using Rotorlap.Platform.Audio;
 using Rotorlap.Platform.Math;
@@ -24,6 +26,8 @@ internal static class RaceLevel1Scene
     public const string StartPlatformsName = "StartPlatforms";
     public const string SunName = "Sun";
 
+    private const float LapVolume = 0.8f;
+
     public static readonly Color Sky = new(0.42f, 0.62f, 0.86f);
 
     public static void Build(World world)
@@ -33,6 +37,10 @@ internal static class RaceLevel1Scene
         SceneObject sun = world.CreateObject(SunName);
         sun.Transform.EulerAngles = new Vector3(48f, 35f, 0f);
         sun.Add(new Light { Color = new Color(1f, 0.96f, 0.88f), Intensity = 1.1f, Shadows = LightShadows.Hard });
+        sun.Add(new shadowStatusSeeker());
+        // Started from the menu these already live; a level started on its own makes its own.
+        SoundVolumeData.Ensure(world);
+        SceneGraphicsManager.Ensure(world, new PostProcessProfile());
 
         LevelCoordinatorScript coordinator = world.CreateObject(CoordinatorName).Add(new LevelCoordinatorScript { currentContext = DroneContext.Race });
 
@@ -60,7 +68,8 @@ internal static class RaceLevel1Scene
 
         SceneObject sfx = world.CreateObject(SceneVocabulary.SfxListName);
         SceneObject lap = world.CreateObject(SceneVocabulary.LapSfxName, sfx.Transform);
-        lap.Add(new AudioSource { Clip = GameSounds.Of(world).LapChime, Volume = 0.8f });
+        lap.Add(new AudioSource { Clip = GameSounds.Of(world).LapChime, Volume = LapVolume });
+        lap.Add(new SFXVolumeReceiver { relativeVolume = LapVolume });
 
         HudBuilder.Parts hud = HudBuilder.Build(world);
         // The view toggle rides on the chase rig, which already receives the drone; the race end switches it off.
@@ -68,12 +77,6 @@ internal static class RaceLevel1Scene
         HudBuilder.WireCameraToggle(hud, view);
         MusicSetup.AddPlaylist(world, GameSounds.Of(world).RaceMusic);
         Level1Opponents.Build(world);
-
-        SceneObject post = world.CreateObject(SceneVocabulary.PostProcessingVolumeName);
-        var volume = post.Add(new PostProcessVolume());
-        volume.Profile.Bloom.Active = true;
-        volume.Profile.ChromaticAberration.Active = false;
-        volume.Profile.ColorGrading.Active = true;
 
         Level1Finish.Build(world, course, hud, chase, Sky);
         // After every other object, so the cinematic finds the level's NPC pilots.

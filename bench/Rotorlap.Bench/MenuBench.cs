@@ -1,0 +1,91 @@
+using System.Diagnostics;
+using Rotorlap.Game;
+using Rotorlap.Game.Content.MainMenu;
+using Rotorlap.Game.Level;
+using Rotorlap.Game.Menus;
+using Rotorlap.Platform.App;
+using Rotorlap.Platform.Scenes;
+
+namespace Rotorlap.Bench;
+
+/// <summary>
+/// What the main menu costs per headless frame on each page: the start page (baseline), the garage with the
+/// drone spun by a drag and the view gliding in, and the options page. The three menus run side by side and are
+/// measured in alternating turns. Also times one switch to the garage (building the next drone) and the menu's load.
+/// </summary>
+internal static class MenuBench
+{
+    private const int Turns = 9;
+    private const int FramesPerTurn = 240;
+
+    public static void Run()
+    {
+        var load = Stopwatch.StartNew();
+        HeadlessRunner start = Menu();
+        load.Stop();
+        HeadlessRunner garage = Menu();
+        MenuController garageMenu = Controller(garage);
+        garageMenu.switchToSubMenu(MenuCanvas.Switch(MenuCanvas.MainPageName, MenuCanvas.DronesPageName));
+        garageMenu.changeCameraTransform(garageMenu.cameraGarageTransform!);
+        RotateWithTouch turner = garage.World.FindByName(MenuCanvas.DragAreaName)!.GetComponent<RotateWithTouch>()!;
+        turner.rotationVectorUp = -0.4f;
+        turner.rotationVectorRight = 0.1f;
+        HeadlessRunner options = Menu();
+        Controller(options).switchToSubMenu(MenuCanvas.Switch(MenuCanvas.MainPageName, MenuCanvas.OptionsPageName));
+        foreach (HeadlessRunner r in new[] { start, garage, options })
+        {
+            r.Step(30);
+        }
+
+        HeadlessRunner[] menus = [start, garage, options];
+        string[] names = ["start page (baseline)", "garage, drone spinning", "options page"];
+        var micros = new double[menus.Length][];
+        var bytes = new double[menus.Length][];
+        for (int i = 0; i < menus.Length; i++)
+        {
+            micros[i] = new double[Turns];
+            bytes[i] = new double[Turns];
+        }
+        for (int turn = 0; turn < Turns; turn++)
+        {
+            for (int i = 0; i < menus.Length; i++)
+            {
+                HeadlessRunner menu = menus[i];
+                (micros[i][turn], bytes[i][turn]) = Measure.Run(() => menu.World.RunFrame(1f / 60f), warmup: 0, iterations: FramesPerTurn, rounds: 1);
+            }
+        }
+        double baseline = Median(micros[0]);
+        for (int i = 0; i < menus.Length; i++)
+        {
+            double m = Median(micros[i]);
+            Console.WriteLine($"{names[i]}: {m:F1} us/frame ({m / baseline:F2}x), {Median(bytes[i]):F1} bytes/frame");
+        }
+
+        DroneSelectionScript showroom = garage.World.FindByName(MainMenuScene.ShowroomPivotName)!.GetComponent<DroneSelectionScript>()!;
+        (double step, double stepBytes) = Measure.Run(() =>
+        {
+            showroom.changeDrone(1);
+            garage.World.RunFrame(1f / 60f);
+        }, warmup: 8, iterations: 40, rounds: 3);
+        Console.WriteLine($"next drone in the garage (build + one frame): {step:F1} us, {stepBytes / 1024.0:F1} KiB");
+        Console.WriteLine($"first menu load (sounds cached, cold code): {load.Elapsed.TotalMilliseconds:F1} ms");
+    }
+
+    private static HeadlessRunner Menu()
+    {
+        var runner = new HeadlessRunner(GameSetup.CreateCatalog(), configure: GameSetup.Configure);
+        GameStart.StartAt(runner.World, 0);
+        runner.Step(2);
+        return runner;
+    }
+
+    private static MenuController Controller(HeadlessRunner runner) =>
+        runner.World.FindByName(MenuCanvas.CanvasName)!.GetComponent<MenuController>()!;
+
+    private static double Median(double[] values)
+    {
+        double[] sorted = (double[])values.Clone();
+        Array.Sort(sorted);
+        return sorted[sorted.Length / 2];
+    }
+}

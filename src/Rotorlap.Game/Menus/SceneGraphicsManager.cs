@@ -1,0 +1,69 @@
+using Rotorlap.Game.Common;
+using Rotorlap.Game.Level;
+using Rotorlap.Platform.Rendering;
+using Rotorlap.Platform.Scenes;
+
+namespace Rotorlap.Game.Menus;
+
+/// <summary>
+/// The one graphics manager of a run: it keeps the "PostProcessingVolume" object across loads and switches its
+/// bloom, chromatic aberration and colour grading on exactly when their stored keys hold 1.
+/// </summary>
+public sealed class SceneGraphicsManager : Component
+{
+    public const string NoVolume = "SceneGraphicsManager has no post-processing volume";
+
+    public const string ManagerName = "SceneGraphicsManager";
+
+    public static SceneGraphicsManager? instance;
+
+    public PostProcessVolume? m_Volume;
+    public bool shadowAllowed;
+
+    protected override void OnCreate()
+    {
+        SingleInstance.Claim(ref instance, this);
+        SceneObject? volumeObject = World.FindByName(SceneVocabulary.PostProcessingVolumeName);
+        if (volumeObject == null)
+        {
+            return;
+        }
+        m_Volume = volumeObject.GetComponent<PostProcessVolume>();
+        World.KeepAcrossLoads(volumeObject);
+        updateGraphics();
+    }
+
+    /// <summary>Applies the three stored effect switches to the volume; a failure is logged and leaves the rest.</summary>
+    public void updateGraphics()
+    {
+        try
+        {
+            PostProcessProfile profile = (m_Volume ?? throw new InvalidOperationException(NoVolume)).Profile;
+            var settings = World.Settings;
+            profile.Bloom.Active = settings.GetInt(GraphicsKeys.Bloom) == 1;
+            profile.ChromaticAberration.Active = settings.GetInt(GraphicsKeys.Chromatic) == 1;
+            profile.ColorGrading.Active = settings.GetInt(GraphicsKeys.ColorGrading) == 1;
+        }
+        catch (InvalidOperationException e)
+        {
+            Log.Info(e.Message);
+        }
+    }
+
+    /// <summary>
+    /// Makes the "PostProcessingVolume" object with <paramref name="profile"/> and the manager that keeps it,
+    /// unless a manager of this world lives already (then its volume, kept across loads, applies here too).
+    /// </summary>
+    public static SceneGraphicsManager Ensure(World world, PostProcessProfile profile)
+    {
+        if (instance != null && instance.IsAlive && !instance.Object.IsDestroyPending && instance.World == world)
+        {
+            return instance;
+        }
+        world.CreateObject(SceneVocabulary.PostProcessingVolumeName).Add(new PostProcessVolume { Profile = profile });
+        return world.CreateObject(ManagerName).Add(new SceneGraphicsManager());
+    }
+
+    /// <summary>Whether the stored detail option allows shadows (any value but 0).</summary>
+    public bool isShadowAllowed() => World.Settings.GetInt(GraphicsKeys.DetailOption) != 0;
+}

@@ -1,0 +1,86 @@
+using System.Numerics;
+using Rotorlap.Game.Content.MainMenu;
+using Rotorlap.Game.Content.RaceLevel1;
+using Rotorlap.Game.Level;
+using Rotorlap.Game.Menus;
+using Rotorlap.Platform.App;
+using Rotorlap.Platform.Rendering;
+using Rotorlap.Platform.Scenes;
+using Rotorlap.Platform.UI;
+
+namespace Rotorlap.Game.Tests.EndToEnd;
+
+/// <summary>The real menu driven by pointer presses: choices made in the options and the garage carry into the race.</summary>
+public class MenuOptionsTests
+{
+    private static void Press(HeadlessRunner runner, string name)
+    {
+        SceneObject? target = runner.World.FindByName(name);
+        Assert.True(target != null, $"nothing named {name} to press");
+        Rect rect = target.GetComponent<RectTransform>()!.GetWorldRect();
+        var centre = new Vector2(rect.X + rect.Width * 0.5f, rect.Y + rect.Height * 0.5f);
+        PointerRouter router = PointerRouter.Of(runner.World);
+        router.PointerDown(0, centre);
+        runner.Step();
+        router.PointerUp(0, centre);
+        runner.Step();
+    }
+
+    private static void Choose(HeadlessRunner runner, string dropdown, int option)
+    {
+        Press(runner, dropdown);
+        Press(runner, "Item " + option);
+    }
+
+    [Fact]
+    public void ChoicesMadeInTheOptionsAreStoredAndAppliedInTheRace()
+    {
+        var runner = new HeadlessRunner(GameSetup.CreateCatalog(), configure: GameSetup.Configure);
+        GameStart.StartAt(runner.World, 0);
+        runner.Step(2);
+
+        SceneObject mainPage = runner.World.FindByName(MenuCanvas.MainPageName)!;
+        Press(runner, MenuCanvas.OptionsButtonName);
+        Assert.False(mainPage.ActiveSelf);
+        Choose(runner, OptionsPage.QualityDropdownName, 1);
+        Choose(runner, OptionsPage.DetailDropdownName, 1);
+        Press(runner, OptionsPage.BloomToggleName);
+        Press(runner, OptionsPage.GradingToggleName);
+
+        Assert.Equal((1, 1, 1, 0, 1), new SettingsStoreView(runner.World).Graphics);
+        Assert.Equal(1, QualityLevels.Of(runner.World).Current);
+
+        Press(runner, MenuCanvas.OptionsPageName + MenuCanvas.BackButtonSuffix);
+        Press(runner, MenuCanvas.DronesButtonName);
+        Press(runner, MenuCanvas.NextButtonName);
+        Assert.Equal(1, DroneFactory.instance!.currentSelectedDrone());
+        Press(runner, MenuCanvas.DronesPageName + MenuCanvas.BackButtonSuffix);
+        Press(runner, MenuCanvas.RaceButtonName);
+        runner.Step(2);
+
+        Assert.Equal(RaceLevel1Scene.SceneName, runner.World.ActiveScene.Name);
+        Assert.Equal(LightShadows.Hard, runner.World.FindByName(RaceLevel1Scene.SunName)!.GetComponent<Light>()!.Shadows);
+        PostProcessVolume volume = runner.World.FindByName(SceneVocabulary.PostProcessingVolumeName)!.GetComponent<PostProcessVolume>()!;
+        Assert.Same(SceneGraphicsManager.instance!.m_Volume, volume);
+        Assert.Same(volume, RenderRegistry.Of(runner.World).ActiveVolume);
+        Assert.Equal((true, false, true), (volume.Profile.Bloom.Active, volume.Profile.ChromaticAberration.Active, volume.Profile.ColorGrading.Active));
+        Assert.Equal(1, DroneFactory.instance.currentSelectedDrone());
+
+        // Back in the menu, the garage still shows the drone that was raced, and the choices stand.
+        runner.World.LoadScene(0);
+        runner.Step(2);
+        DroneSelectionScript showroom = runner.World.FindByName(MainMenuScene.ShowroomPivotName)!.GetComponent<DroneSelectionScript>()!;
+        Assert.Equal(1, showroom.droneIndex);
+        Assert.Same(volume, SceneGraphicsManager.instance!.m_Volume);
+        Assert.True(volume.Profile.Bloom.Active);
+        Assert.Equal(0, runner.Log.ErrorCount);
+    }
+
+    private readonly record struct SettingsStoreView(World World)
+    {
+        public (int, int, int, int, int) Graphics => (Get(GraphicsKeys.VisualQuality), Get(GraphicsKeys.DetailOption), Get(GraphicsKeys.Bloom),
+            Get(GraphicsKeys.Chromatic), Get(GraphicsKeys.ColorGrading));
+
+        private int Get(string key) => World.Settings.GetInt(key);
+    }
+}

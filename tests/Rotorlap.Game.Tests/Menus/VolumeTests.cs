@@ -1,0 +1,123 @@
+using Rotorlap.Game.Audio;
+using Rotorlap.Game.Content.MainMenu;
+using Rotorlap.Game.Level;
+using Rotorlap.Platform.App;
+using Rotorlap.Platform.Audio;
+using Rotorlap.Platform.Scenes;
+using Rotorlap.Platform.UI;
+
+namespace Rotorlap.Game.Tests.Menus;
+
+/// <summary>The options page's volume sliders in the real main menu, and the effects-volume receivers.</summary>
+public class VolumeTests
+{
+    private static (HeadlessRunner Runner, Slider Music, Slider Effects) Options()
+    {
+        HeadlessRunner runner = GraphicsOptionsTests.MenuWith();
+        GraphicsOptionsTests.OpenOptions(runner);
+        return (runner, runner.World.FindByName(OptionsPage.MusicSliderName)!.GetComponent<Slider>()!,
+            runner.World.FindByName(OptionsPage.EffectsSliderName)!.GetComponent<Slider>()!);
+    }
+
+    private static AudioSource Receiver(World world, string name, bool continuous)
+    {
+        SceneObject obj = world.CreateObject(name);
+        AudioSource source = obj.Add(new AudioSource { Volume = 0.9f });
+        obj.Add(new SFXVolumeReceiver { checkContinously = continuous });
+        return source;
+    }
+
+    [Fact]
+    public void TheEffectsSliderSetsTheHolderAndReceiversFollowAsAuthored()
+    {
+        var (runner, _, effects) = Options();
+        AudioSource steady = Receiver(runner.World, "Steady", continuous: false);
+        AudioSource following = Receiver(runner.World, "Following", continuous: true);
+        runner.Step();
+        Assert.Equal(1f, steady.Volume);
+        Assert.Equal(1f, following.Volume);
+
+        effects.Value = 0.3f;
+        Assert.Equal(0.3f, SoundVolumeData.instance!.getVolume());
+        runner.Step();
+        Assert.Equal(1f, steady.Volume);
+        Assert.Equal(0.3f, following.Volume);
+        AudioSource late = Receiver(runner.World, "Late", continuous: false);
+        runner.Step();
+        Assert.Equal(0.3f, late.Volume);
+        Assert.Equal(0, runner.Log.ErrorCount);
+    }
+
+    [Fact]
+    public void TheHolderCapsAtOneAndSurvivesTheRace()
+    {
+        var (runner, _, _) = Options();
+        SoundVolumeData holder = SoundVolumeData.instance!;
+        holder.setVolume(1.7f);
+        Assert.Equal(1f, holder.volume);
+        holder.setVolume(0.25f);
+        runner.World.LoadScene(MainMenuScene.FirstRaceLevel);
+        runner.Step(2);
+        Assert.Same(holder, SoundVolumeData.instance);
+        // The lap chime keeps its place in the mix under the effects volume.
+        AudioSource lap = runner.World.FindByName(SceneVocabulary.LapSfxName)!.GetComponent<AudioSource>()!;
+        Assert.Equal(0.25f * 0.8f, lap.Volume, 4);
+        Assert.Single(FindAll(runner.World, SceneVocabulary.SfxVolumePropertyName));
+    }
+
+    [Fact]
+    public void TheMusicSliderSetsTheVolumeAndTheCeilingOfLaterTrackChanges()
+    {
+        var (runner, music, _) = Options();
+        BackgroundSoundPlayerSlave player = BackgroundSoundPlayerSlave.instance!;
+        music.Value = 0.5f;
+        Assert.Equal(0.5f, player.MAX_VOLUME);
+        Assert.Equal(0.5f, player.getVolume());
+        player.setVolume(0.9f);
+        Assert.Equal(0.5f, player.getVolume());
+    }
+
+    [Fact]
+    public void AReceiverWithoutTheHolderKeepsItsVolumeAndSaysWhy()
+    {
+        var catalog = new SceneCatalog();
+        AudioSource? source = null;
+        catalog.Add("Bare", w => source = Receiver(w, "Lonely", continuous: true));
+        var runner = new HeadlessRunner(catalog).Load(0);
+        runner.Step(2);
+        Assert.Equal(0.9f, source!.Volume);
+        Assert.True(runner.Log.Contains(LogLevel.Info, SFXVolumeReceiver.HolderMissing + "Lonely"));
+    }
+
+    [Fact]
+    public void MenuButtonsClickAsOneShots()
+    {
+        var (runner, _, _) = Options();
+        SceneObject back = runner.World.FindByName(MenuCanvas.OptionsPageName + MenuCanvas.BackButtonSuffix)!;
+        ButtonSFX click = back.GetComponent<ButtonSFX>()!;
+        Assert.NotNull(click.clickSFX);
+        back.GetComponent<Button>()!.Click();
+        Assert.Same(click.clickSFX, click.sfx!.Clip);
+        Assert.True(runner.World.FindByName(MenuCanvas.MainPageName)!.ActiveSelf);
+    }
+
+    private static List<SceneObject> FindAll(World world, string name)
+    {
+        var found = new List<SceneObject>();
+        foreach (SceneObject root in world.PersistentScene.RootObjects)
+        {
+            if (root.Name == name)
+            {
+                found.Add(root);
+            }
+        }
+        foreach (SceneObject root in world.ActiveScene.RootObjects)
+        {
+            if (root.Name == name)
+            {
+                found.Add(root);
+            }
+        }
+        return found;
+    }
+}
