@@ -1,0 +1,115 @@
+using System.Diagnostics;
+using Raylib_cs;
+
+namespace Rotorlap.Desktop.Tests;
+
+/// <summary>
+/// A private Xvfb display and a temporary folder for a window test that drives the game with xdotool; both are
+/// removed on dispose. Window coordinates are pixels with a top-left origin.
+/// </summary>
+internal sealed class AutomatedWindow : IDisposable
+{
+    private readonly Process xvfb;
+
+    public AutomatedWindow(string name)
+    {
+        Folder = Path.Combine(Path.GetTempPath(), $"rotorlap-{name}-{Guid.NewGuid():N}");
+        Directory.CreateDirectory(Folder);
+        var info = new ProcessStartInfo("Xvfb") { RedirectStandardOutput = true, UseShellExecute = false };
+        foreach (string a in new[] { "-displayfd", "1", "-screen", "0", "1280x720x24", "-nolisten", "tcp" })
+        {
+            info.ArgumentList.Add(a);
+        }
+        xvfb = Process.Start(info) ?? throw new InvalidOperationException("Xvfb did not start");
+        string? number = xvfb.StandardOutput.ReadLine();
+        Assert.False(string.IsNullOrWhiteSpace(number), "Xvfb reported no display");
+        Display = ":" + number!.Trim();
+    }
+
+    /// <summary>The display name, ":N".</summary>
+    public string Display { get; }
+
+    /// <summary>A fresh folder for settings and screenshots.</summary>
+    public string Folder { get; }
+
+    /// <summary>Starts the built game on this display with <paramref name="args"/>; its output is drained and dropped.</summary>
+    public Process StartGame(params string[] args)
+    {
+        var info = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
+        info.Environment["DISPLAY"] = Display;
+        info.ArgumentList.Add(GameProcess.ExecutablePath);
+        foreach (string a in args)
+        {
+            info.ArgumentList.Add(a);
+        }
+        Process p = Process.Start(info) ?? throw new InvalidOperationException("the game did not start");
+        p.ErrorDataReceived += static (_, _) => { };
+        p.OutputDataReceived += static (_, _) => { };
+        p.BeginErrorReadLine();
+        p.BeginOutputReadLine();
+        return p;
+    }
+
+    /// <summary>Waits for the game's window and returns its id.</summary>
+    public string FindGameWindow()
+    {
+        string window = Xdotool("search", "--sync", "--onlyvisible", "--name", DesktopApp.WindowTitle).Split('\n')[0].Trim();
+        Assert.False(string.IsNullOrEmpty(window), "the game window was not found");
+        return window;
+    }
+
+    /// <summary>Runs one xdotool command line (words separated by spaces) on this display.</summary>
+    public void Xdo(string commands) => Xdotool(commands.Split(' ', StringSplitOptions.RemoveEmptyEntries));
+
+    /// <summary>Reads the colours at the given pixels of a PNG.</summary>
+    public static Color[] Pixels(string png, params (int X, int Y)[] points)
+    {
+        Image image = Raylib.LoadImage(png);
+        try
+        {
+            var colors = new Color[points.Length];
+            for (int i = 0; i < points.Length; i++)
+            {
+                colors[i] = Raylib.GetImageColor(image, points[i].X, points[i].Y);
+            }
+            return colors;
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
+    public static string Describe(Color c) => $"({c.R}, {c.G}, {c.B})";
+
+    public void Dispose()
+    {
+        if (!xvfb.HasExited)
+        {
+            xvfb.Kill();
+            xvfb.WaitForExit(5000);
+        }
+        xvfb.Dispose();
+        try
+        {
+            Directory.Delete(Folder, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+
+    private string Xdotool(params string[] args)
+    {
+        var info = new ProcessStartInfo("xdotool") { UseShellExecute = false, RedirectStandardOutput = true };
+        info.Environment["DISPLAY"] = Display;
+        foreach (string a in args)
+        {
+            info.ArgumentList.Add(a);
+        }
+        using Process p = Process.Start(info) ?? throw new InvalidOperationException("xdotool did not start");
+        string output = p.StandardOutput.ReadToEnd();
+        Assert.True(p.WaitForExit(30_000), "xdotool timed out");
+        return output;
+    }
+}
