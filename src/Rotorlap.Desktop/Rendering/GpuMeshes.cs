@@ -8,84 +8,26 @@ namespace Rotorlap.Desktop.Rendering;
 /// Uploads game meshes to the GPU on first use and again when their data changes; unloads meshes that went
 /// unused for a while (a scene load leaves the old ones behind).
 /// </summary>
-internal sealed unsafe class GpuMeshes : IDisposable
+internal sealed unsafe class GpuMeshes : GpuUploadCache<GameMesh, Mesh>
 {
     /// <summary>raylib indexes vertices with 16-bit numbers; bigger meshes are uploaded as plain triangles.</summary>
     private const int MaxIndexedVertices = ushort.MaxValue;
 
-    private const int EvictAfterFrames = 600;
-
     /// <summary>Information line for a mesh too big for 16-bit indices (name, vertex count).</summary>
     public const string PlainTrianglesNote = "Mesh '{0}' has {1} vertices, more than one indexed draw takes; drawn as plain triangles.";
 
-    private readonly Dictionary<GameMesh, Entry> uploaded = new(ReferenceEqualityComparer.Instance);
-    private readonly List<GameMesh> stale = new();
     private readonly Log log;
-    private int frame;
 
     public GpuMeshes(Log log)
     {
         this.log = log;
     }
 
-    private sealed class Entry
-    {
-        public Mesh Gpu;
-        public int Version;
-        public int LastUsed;
-    }
+    protected override long Stamp(GameMesh source) => source.Version;
 
-    /// <summary>The uploaded copy of <paramref name="mesh"/>, current with its data.</summary>
-    public Mesh Get(GameMesh mesh)
-    {
-        if (!uploaded.TryGetValue(mesh, out Entry? entry))
-        {
-            entry = new Entry { Gpu = Upload(mesh), Version = mesh.Version };
-            uploaded.Add(mesh, entry);
-        }
-        else if (entry.Version != mesh.Version)
-        {
-            Raylib.UnloadMesh(entry.Gpu);
-            entry.Gpu = Upload(mesh);
-            entry.Version = mesh.Version;
-        }
-        entry.LastUsed = frame;
-        return entry.Gpu;
-    }
+    protected override void Unload(Mesh gpu) => Raylib.UnloadMesh(gpu);
 
-    /// <summary>Advances the frame count and unloads meshes unused for <see cref="EvictAfterFrames"/> frames.</summary>
-    public void EndFrame()
-    {
-        frame++;
-        if (frame % EvictAfterFrames != 0)
-        {
-            return;
-        }
-        stale.Clear();
-        foreach (KeyValuePair<GameMesh, Entry> pair in uploaded)
-        {
-            if (frame - pair.Value.LastUsed > EvictAfterFrames)
-            {
-                stale.Add(pair.Key);
-            }
-        }
-        foreach (GameMesh m in stale)
-        {
-            Raylib.UnloadMesh(uploaded[m].Gpu);
-            uploaded.Remove(m);
-        }
-    }
-
-    public void Dispose()
-    {
-        foreach (Entry e in uploaded.Values)
-        {
-            Raylib.UnloadMesh(e.Gpu);
-        }
-        uploaded.Clear();
-    }
-
-    private Mesh Upload(GameMesh source)
+    protected override Mesh Upload(GameMesh source)
     {
         bool indexed = source.VertexCount <= MaxIndexedVertices;
         int count = indexed ? source.VertexCount : source.Indices.Length;

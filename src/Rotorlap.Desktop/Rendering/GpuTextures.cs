@@ -6,75 +6,14 @@ using GameWrap = Rotorlap.Platform.Rendering.TextureWrap;
 namespace Rotorlap.Desktop.Rendering;
 
 /// <summary>Uploads game textures on first use and again when their pixels change; unloads ones unused for a while.</summary>
-internal sealed unsafe class GpuTextures : IDisposable
+internal sealed unsafe class GpuTextures : GpuUploadCache<GameTexture, Texture2D>
 {
-    private const int EvictAfterFrames = 600;
+    /// <summary>Pixels, wrap and filter all go into the upload.</summary>
+    protected override long Stamp(GameTexture source) => ((long)source.Version << 8) | ((long)(int)source.Wrap << 4) | (long)(int)source.Filter;
 
-    private readonly Dictionary<GameTexture, Entry> uploaded = new(ReferenceEqualityComparer.Instance);
-    private readonly List<GameTexture> stale = new();
-    private int frame;
+    protected override void Unload(Texture2D gpu) => Raylib.UnloadTexture(gpu);
 
-    private sealed class Entry
-    {
-        public Texture2D Gpu;
-        public int Version;
-        public GameWrap Wrap;
-        public GameFilter Filter;
-        public int LastUsed;
-    }
-
-    /// <summary>The uploaded copy of <paramref name="texture"/>, current with its pixels and sampling.</summary>
-    public Texture2D Get(GameTexture texture)
-    {
-        if (!uploaded.TryGetValue(texture, out Entry? entry))
-        {
-            entry = new Entry { Gpu = Upload(texture), Version = texture.Version, Wrap = texture.Wrap, Filter = texture.Filter };
-            uploaded.Add(texture, entry);
-        }
-        else if (entry.Version != texture.Version || entry.Wrap != texture.Wrap || entry.Filter != texture.Filter)
-        {
-            Raylib.UnloadTexture(entry.Gpu);
-            entry.Gpu = Upload(texture);
-            entry.Version = texture.Version;
-            entry.Wrap = texture.Wrap;
-            entry.Filter = texture.Filter;
-        }
-        entry.LastUsed = frame;
-        return entry.Gpu;
-    }
-
-    public void EndFrame()
-    {
-        frame++;
-        if (frame % EvictAfterFrames != 0)
-        {
-            return;
-        }
-        stale.Clear();
-        foreach (KeyValuePair<GameTexture, Entry> pair in uploaded)
-        {
-            if (frame - pair.Value.LastUsed > EvictAfterFrames)
-            {
-                stale.Add(pair.Key);
-            }
-        }
-        foreach (GameTexture t in stale)
-        {
-            Raylib.UnloadTexture(uploaded[t].Gpu);
-            uploaded.Remove(t);
-        }
-    }
-
-    public void Dispose()
-    {
-        foreach (Entry e in uploaded.Values)
-        {
-            Raylib.UnloadTexture(e.Gpu);
-        }
-        uploaded.Clear();
-    }
-
-    private static Texture2D Upload(GameTexture source)
+    protected override Texture2D Upload(GameTexture source)
     {
         Texture2D texture;
         fixed (byte* pixels = source.Pixels)
