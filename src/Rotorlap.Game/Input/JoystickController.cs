@@ -12,14 +12,9 @@ namespace Rotorlap.Game.Input;
 public sealed class JoystickController : Component, IPointerDownHandler, IDragHandler, IPointerUpHandler
 {
     /// <summary>Settings keys of the two sizes shared by every joystick.</summary>
-    public enum StoredKeys
-    {
-        HUDJoystickSize = 0,
-        HUDKnobSize = 1,
-    }
 
-    private static readonly string JoystickSizeKey = nameof(StoredKeys.HUDJoystickSize);
-    private static readonly string KnobSizeKey = nameof(StoredKeys.HUDKnobSize);
+    public const string JoystickSizeKey = "HUDJoystickSize";
+    public const string KnobSizeKey = "HUDKnobSize";
 
     /// <summary>The knob moves at most this fraction of the base's size from rest along each axis.</summary>
     private const float KnobTravel = 3f;

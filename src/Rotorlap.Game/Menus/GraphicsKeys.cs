@@ -3,8 +3,8 @@ namespace Rotorlap.Game.Menus;
 /// <summary>The settings keys of the graphics choices, shared by the options menu, the graphics manager and the lights.</summary>
 public static class GraphicsKeys
 {
-    public const string VisualQuality = nameof(GraphicsOptionMenuController.StoredKeys.VisualQuality);
-    public const string DetailOption = nameof(GraphicsOptionMenuController.StoredKeys.DetailOption);
+    public const string VisualQuality = "VisualQuality";
+    public const string DetailOption = "DetailOption";
     public const string Bloom = "BLOOM";
     public const string Chromatic = "CHROMATIC";
     public const string ColorGrading = "COLORGRADING";

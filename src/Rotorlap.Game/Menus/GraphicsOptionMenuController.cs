@@ -17,13 +17,6 @@ public sealed class GraphicsOptionMenuController : Component
     public const int COLORGRADING = 2;
     public const string SurplusSwitch = "WTF!!!!";
 
-    /// <summary>The settings keys of the two dropdowns are these members' names.</summary>
-    public enum StoredKeys
-    {
-        VisualQuality = 0,
-        DetailOption = 1,
-    }
-
     public SceneObject? sfxOption;
     public SceneObject? detailOption;
     public SceneObject? visualQualityOption;
