@@ -25,13 +25,13 @@ internal static class MenuBench
         load.Stop();
         HeadlessRunner garage = Menu();
         MenuController garageMenu = Controller(garage);
-        garageMenu.switchToSubMenu(MenuCanvas.Switch(MenuCanvas.MainPageName, MenuCanvas.DronesPageName));
-        garageMenu.changeCameraTransform(garageMenu.cameraGarageTransform!);
+        garageMenu.SwitchToPage(MenuCanvas.Switch(MenuCanvas.MainPageName, MenuCanvas.DronesPageName));
+        garageMenu.ChangeCameraTransform(garageMenu.CameraGarageTransform!);
         RotateWithTouch turner = garage.World.FindByName(MenuCanvas.DragAreaName)!.GetComponent<RotateWithTouch>()!;
-        turner.rotationVectorUp = -0.4f;
-        turner.rotationVectorRight = 0.1f;
+        turner.RotationVectorUp = -0.4f;
+        turner.RotationVectorRight = 0.1f;
         HeadlessRunner options = Menu();
-        Controller(options).switchToSubMenu(MenuCanvas.Switch(MenuCanvas.MainPageName, MenuCanvas.OptionsPageName));
+        Controller(options).SwitchToPage(MenuCanvas.Switch(MenuCanvas.MainPageName, MenuCanvas.OptionsPageName));
         foreach (HeadlessRunner r in new[] { start, garage, options })
         {
             r.Step(30);
@@ -61,10 +61,10 @@ internal static class MenuBench
             Console.WriteLine($"{names[i]}: {m:F1} us/frame ({m / baseline:F2}x), {Median(bytes[i]):F1} bytes/frame");
         }
 
-        DroneSelectionScript showroom = garage.World.FindByName(MainMenuScene.ShowroomPivotName)!.GetComponent<DroneSelectionScript>()!;
+        ShowroomPivot showroom = garage.World.FindByName(MainMenuScene.ShowroomPivotName)!.GetComponent<ShowroomPivot>()!;
         (double step, double stepBytes) = Measure.Run(() =>
         {
-            showroom.changeDrone(1);
+            showroom.ChangeDrone(1);
             garage.World.RunFrame(1f / 60f);
         }, warmup: 8, iterations: 40, rounds: 3);
         Console.WriteLine($"next drone in the garage (build + one frame): {step:F1} us, {stepBytes / 1024.0:F1} KiB");

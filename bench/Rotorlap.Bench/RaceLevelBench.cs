@@ -16,12 +16,12 @@ internal static class RaceLevelBench
     {
         var runner = new HeadlessRunner(GameSetup.CreateCatalog(), configure: GameSetup.Configure);
         // A level seen before skips the intro flight; the countdown still holds the race for its first 3 s.
-        runner.World.Settings.SetInt(LevelCoordinatorScript.VisitedKeyPrefix + Rotorlap.Game.Content.RaceLevel1.RaceLevel1Scene.SceneName, 1);
+        runner.World.Settings.SetInt(LevelCoordinator.VisitedKeyPrefix + Rotorlap.Game.Content.RaceLevel1.RaceLevel1Scene.SceneName, 1);
         GameStart.StartAt(runner.World, 1);
         runner.StepSeconds(4f);
         VirtualSticks.Of(runner.World).Set(new Vector2(0.3f, 0.6f), new Vector2(0.2f, 0.05f));
         var (micros, bytes) = Measure.Run(() => runner.World.RunFrame(1f / 60f), warmup: 600, iterations: 1200);
         Console.WriteLine($"race-level frame, drone flying: {micros:F1} us/frame, {bytes:F1} bytes allocated/frame");
-        Console.WriteLine($"  (drone at {DroneFactory.instance?.factoryOutput?.Transform.Position})");
+        Console.WriteLine($"  (drone at {DroneFactory.Instance?.BuiltDrone?.Transform.Position})");
     }
 }

@@ -27,9 +27,9 @@ internal static class RaceLevelPhasesBench
         // The slow-down lasts about 276 frames: 10 + 5 × 50 stay inside it.
         HeadlessRunner finish = Enter(visitedBefore: true);
         finish.StepSeconds(4f);
-        SceneObject drone = DroneFactory.instance!.factoryOutput!;
-        drone.GetComponent<RotationScr>()!.targetLap = Level1Finish.Laps + 1;
-        finish.World.FindByName(Level1Finish.ManagerName)!.GetComponent<raceResultDecider>()!.decideEnd(drone);
+        SceneObject drone = DroneFactory.Instance!.BuiltDrone!;
+        drone.GetComponent<PlayerFlightModel>()!.TargetLap = Level1Finish.Laps + 1;
+        finish.World.FindByName(Level1Finish.ManagerName)!.GetComponent<RaceEnd>()!.OnRacerFinished(drone);
         (double endUs, double endBytes) = Measure.Run(Frame(finish), warmup: 10, iterations: 50);
 
         Console.WriteLine("| phase | µs/frame | ratio | bytes/frame |");
@@ -46,7 +46,7 @@ internal static class RaceLevelPhasesBench
         GameStart.StartAt(runner.World, 0);
         if (visitedBefore)
         {
-            runner.World.Settings.SetInt(LevelCoordinatorScript.VisitedKeyPrefix + RaceLevel1Scene.SceneName, 1);
+            runner.World.Settings.SetInt(LevelCoordinator.VisitedKeyPrefix + RaceLevel1Scene.SceneName, 1);
         }
         runner.World.LoadScene(1);
         runner.Step(2);

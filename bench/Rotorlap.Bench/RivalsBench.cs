@@ -43,23 +43,23 @@ internal static class RivalsBench
             double m = Median(micros[i]);
             Console.WriteLine($"{names[i]}: {m:F1} us/frame ({m / baseline:F2}x), {Median(bytes[i]):F1} bytes/frame");
         }
-        NPCController lead = levels[1].World.FindByName(Level1Opponents.Rivals[0].Name)!.GetComponent<NPCController>()!;
-        Console.WriteLine($"  (after the run the first rival is on lap {lead.targetLap}, flying to waypoint {lead.expectedWaypointID})");
+        RivalPilot lead = levels[1].World.FindByName(Level1Opponents.Rivals[0].Name)!.GetComponent<RivalPilot>()!;
+        Console.WriteLine($"  (after the run the first rival is on lap {lead.TargetLap}, flying to waypoint {lead.ExpectedWaypointId})");
     }
 
     private static HeadlessRunner Level(bool racing, bool standingsEveryFrame)
     {
         var runner = new HeadlessRunner(GameSetup.CreateCatalog(), configure: GameSetup.Configure);
         // A level seen before skips the intro flight; its countdown releases the rivals after 3 s.
-        runner.World.Settings.SetInt(LevelCoordinatorScript.VisitedKeyPrefix + RaceLevel1Scene.SceneName, 1);
+        runner.World.Settings.SetInt(LevelCoordinator.VisitedKeyPrefix + RaceLevel1Scene.SceneName, 1);
         GameStart.StartAt(runner.World, 1);
         runner.StepSeconds(4f);
         foreach ((string _, string name) in Level1Opponents.Rivals)
         {
-            NPCController? pilot = runner.World.FindByName(name)?.GetComponent<NPCController>();
+            RivalPilot? pilot = runner.World.FindByName(name)?.GetComponent<RivalPilot>();
             if (pilot != null)
             {
-                pilot.startRace = racing;
+                pilot.StartRace = racing;
             }
         }
         if (standingsEveryFrame)
@@ -67,10 +67,10 @@ internal static class RivalsBench
             IReadOnlyList<SceneObject> roots = runner.World.ActiveScene.RootObjects;
             for (int i = 0; i < roots.Count; i++)
             {
-                RacePositionManager? standings = roots[i].GetComponent<RacePositionManager>();
+                RaceStandings? standings = roots[i].GetComponent<RaceStandings>();
                 if (standings != null)
                 {
-                    standings.executionPeriod = 0f;
+                    standings.ExecutionPeriod = 0f;
                 }
             }
         }

@@ -21,7 +21,7 @@ public class GameWindowTests
     private static void MarkFirstLevelVisited(string folder)
     {
         var store = Rotorlap.Platform.Settings.SettingsStore.Open(folder, new Rotorlap.Platform.App.Log());
-        store.SetInt(Rotorlap.Game.Level.LevelCoordinatorScript.VisitedKeyPrefix + Rotorlap.Game.GameSetup.CreateCatalog().NameOf(1), 1);
+        store.SetInt(Rotorlap.Game.Level.LevelCoordinator.VisitedKeyPrefix + Rotorlap.Game.GameSetup.CreateCatalog().NameOf(1), 1);
         Assert.True(store.Save());
     }
 

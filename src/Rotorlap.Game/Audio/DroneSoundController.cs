@@ -11,17 +11,17 @@ public sealed class DroneSoundController : Component
 {
     public const string JoysticksMissing = "HUD joystick elements not tagged, please add respective tag to make them functional.";
 
-    public JoystickController? altitudeJoystick;
-    public JoystickController? motionJoystick;
-    public AudioSource? m_audioSource;
-    public RigidBody? m_rigidbody;
-    public float minimumPitch = 0.8f;
-    public float maximumPitch = 1.2f;
-    public float maxVolume = 1f;
+    public JoystickController? ClimbYawStick;
+    public JoystickController? MovementStick;
+    public AudioSource? Source;
+    public RigidBody? Body;
+    public float MinimumPitch = 0.8f;
+    public float MaximumPitch = 1.2f;
+    public float MaxVolume = 1f;
 
-    protected override void OnCreate() => initReferences();
+    protected override void OnCreate() => InitReferences();
 
-    public void initReferences()
+    public void InitReferences()
     {
         IReadOnlyList<SceneObject> roots = World.ActiveScene.RootObjects;
         for (int i = 0; i < roots.Count; i++)
@@ -30,11 +30,11 @@ public sealed class DroneSoundController : Component
             {
                 continue;
             }
-            HUDManagerScript? hud = roots[i].GetComponent<HUDManagerScript>();
+            RaceHud? hud = roots[i].GetComponent<RaceHud>();
             // A missing element is reported like one without a joystick, rather than failing every frame.
-            altitudeJoystick = hud?.getChildObjectWithTag(SceneVocabulary.HudJoystickXzTag)?.GetComponent<JoystickController>();
-            motionJoystick = hud?.getChildObjectWithTag(SceneVocabulary.HudJoystickYTag)?.GetComponent<JoystickController>();
-            if (altitudeJoystick == null || motionJoystick == null)
+            ClimbYawStick = hud?.FindChildWithTag(SceneVocabulary.HudJoystickXzTag)?.GetComponent<JoystickController>();
+            MovementStick = hud?.FindChildWithTag(SceneVocabulary.HudJoystickYTag)?.GetComponent<JoystickController>();
+            if (ClimbYawStick == null || MovementStick == null)
             {
                 Log.Error(JoysticksMissing);
                 World.App.RequestQuit();
@@ -45,28 +45,28 @@ public sealed class DroneSoundController : Component
 
     protected override void OnStart()
     {
-        m_audioSource = GetComponent<AudioSource>();
-        m_rigidbody = GetComponent<RigidBody>();
-        setVolume(maxVolume);
+        Source = GetComponent<AudioSource>();
+        Body = GetComponent<RigidBody>();
+        SetVolume(MaxVolume);
     }
 
     protected override void OnFrame()
     {
-        if (m_audioSource == null || altitudeJoystick == null || motionJoystick == null)
+        if (Source == null || ClimbYawStick == null || MovementStick == null)
         {
             return;
         }
-        float a = MathF.Abs(altitudeJoystick.verticalAxisValue);
-        float b = MathF.Abs(motionJoystick.horizontalAxisValue);
-        float c = MathF.Abs(motionJoystick.verticalAxisValue);
-        m_audioSource.Pitch = minimumPitch + (maximumPitch - minimumPitch) * (a + (b + c) * 0.5f) * 0.5f;
+        float a = MathF.Abs(ClimbYawStick.VerticalAxisValue);
+        float b = MathF.Abs(MovementStick.HorizontalAxisValue);
+        float c = MathF.Abs(MovementStick.VerticalAxisValue);
+        Source.Pitch = MinimumPitch + (MaximumPitch - MinimumPitch) * (a + (b + c) * 0.5f) * 0.5f;
     }
 
-    public void setVolume(float vol)
+    public void SetVolume(float vol)
     {
-        if (m_audioSource != null)
+        if (Source != null)
         {
-            m_audioSource.Volume = vol;
+            Source.Volume = vol;
         }
     }
 }

@@ -6,18 +6,18 @@ namespace Rotorlap.Game.Cameras;
 /// <summary>Keeps its object's authored pose relative to a camera's orientation, so it turns with the camera.</summary>
 public sealed class BillboardEffect : Component
 {
-    public Transform? camTransform;
-    public Quaternion originalRotation = Quaternion.Identity;
+    public Transform? CamTransform;
+    public Quaternion OriginalRotation = Quaternion.Identity;
 
-    protected override void OnStart() => originalRotation = Transform.Rotation;
+    protected override void OnStart() => OriginalRotation = Transform.Rotation;
 
     protected override void OnFrame()
     {
-        if (camTransform == null)
+        if (CamTransform == null)
         {
             return;
         }
         // System.Numerics multiplies right to left: the camera's rotation applies after the authored one.
-        Transform.Rotation = Quaternion.Concatenate(originalRotation, camTransform.Rotation);
+        Transform.Rotation = Quaternion.Concatenate(OriginalRotation, CamTransform.Rotation);
     }
 }

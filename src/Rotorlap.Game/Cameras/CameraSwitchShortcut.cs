@@ -9,15 +9,15 @@ namespace Rotorlap.Game.Cameras;
 /// </summary>
 public sealed class CameraSwitchShortcut : Component
 {
-    public ICameraToggle? toggle;
+    public ICameraToggle? Toggle;
     /// <summary>The key works only while this object is shown; none means always.</summary>
-    public SceneObject? gate;
+    public SceneObject? Gate;
 
     protected override void OnFrame()
     {
-        if (toggle != null && (gate == null || gate.ActiveInHierarchy) && GameButtons.Of(World).WasPressed(GameButton.SwitchCamera))
+        if (Toggle != null && (Gate == null || Gate.ActiveInHierarchy) && GameButtons.Of(World).WasPressed(GameButton.SwitchCamera))
         {
-            toggle.switchCamera();
+            Toggle.SwitchCamera();
         }
     }
 }

@@ -4,5 +4,5 @@ namespace Rotorlap.Game.Cameras;
 public interface ICameraToggle
 {
     /// <summary>Flips between the first-person and the third-person view.</summary>
-    void switchCamera();
+    void SwitchCamera();
 }

@@ -14,24 +14,24 @@ public sealed class SandboxCameraSwitch : Component, ICameraToggle
     public const string TargetMissing = "SandboxCameraSwitch > couldn't find targetObject, null returned";
     public const string FpvMissing = "SandboxCameraSwitch > FPV Failed to init.";
 
-    public bool fpsViewEnabled;
+    public bool FirstPersonEnabled;
     public Camera? TPV;
     public Camera? FPV;
-    public SceneObject? targetObject;
-    public CamTrackerScript? activeCameraTracker;
+    public SceneObject? TargetObject;
+    public ActiveCameraTracker? ActiveCameraTracker;
 
-    protected override void OnCreate() => fpsViewEnabled = false;
+    protected override void OnCreate() => FirstPersonEnabled = false;
 
     protected override void OnStart()
     {
-        targetObject = GetComponent<DroneSeeker>()?.getDroneReference();
-        if (targetObject == null)
+        TargetObject = GetComponent<DroneSeeker>()?.GetDroneReference();
+        if (TargetObject == null)
         {
             Log.Error(TargetMissing);
         }
         else
         {
-            FPV = FirstPersonCameraSearch.Find(targetObject, FPV);
+            FPV = FirstPersonCameraSearch.Find(TargetObject, FPV);
         }
         if (FPV == null)
         {
@@ -41,13 +41,13 @@ public sealed class SandboxCameraSwitch : Component, ICameraToggle
         FPV?.Object.SetActive(false);
     }
 
-    public void switchCamera()
+    public void SwitchCamera()
     {
-        fpsViewEnabled = !fpsViewEnabled;
-        Camera? next = fpsViewEnabled ? FPV : TPV;
+        FirstPersonEnabled = !FirstPersonEnabled;
+        Camera? next = FirstPersonEnabled ? FPV : TPV;
         if (next != null)
         {
-            activeCameraTracker?.setActiveCamera(next);
+            ActiveCameraTracker?.SetActiveCamera(next);
         }
     }
 }

@@ -7,7 +7,7 @@ namespace Rotorlap.Game.Input;
 /// <summary>
 /// An on-screen thumb stick: turns a finger over the base into two axis values in [-1, 1]
 /// (+1 right and up), draws the knob towards the finger, and sizes itself from the stored sizes.
-/// Sits on the knob's object; <see cref="joystickObject"/> is the base.
+/// Sits on the knob's object; <see cref="JoystickObject"/> is the base.
 /// </summary>
 public sealed class JoystickController : Component, IPointerDownHandler, IDragHandler, IPointerUpHandler
 {
@@ -19,104 +19,104 @@ public sealed class JoystickController : Component, IPointerDownHandler, IDragHa
     /// <summary>The knob moves at most this fraction of the base's size from rest along each axis.</summary>
     private const float KnobTravel = 3f;
 
-    public float horizontalAxisValue;
-    public float verticalAxisValue;
-    public float offsetX;
-    public float offsetY;
-    public float parentOffsetX;
-    public float parentOffsetY;
-    public float knobDiameter;
-    public float joystickDiameter;
-    public float smallestKnobDiameter = 70f;
-    public float smallestJoystickDiameter = 300f;
-    public SceneObject? joystickObject;
-    public float regionOfNoEffect = 0.15f;
-    public float extraPercentageOfSize;
-    public Image? joystickImage;
-    public Image? knobImage;
-    public RectTransform? joystickRectTransform;
-    public RectTransform? knobRectTransform;
+    public float HorizontalAxisValue;
+    public float VerticalAxisValue;
+    public float OffsetX;
+    public float OffsetY;
+    public float ParentOffsetX;
+    public float ParentOffsetY;
+    public float KnobDiameter;
+    public float JoystickDiameter;
+    public float SmallestKnobDiameter = 70f;
+    public float SmallestJoystickDiameter = 300f;
+    public SceneObject? JoystickObject;
+    public float RegionOfNoEffect = 0.15f;
+    public float ExtraPercentageOfSize;
+    public Image? JoystickImage;
+    public Image? KnobImage;
+    public RectTransform? JoystickRectTransform;
+    public RectTransform? KnobRectTransform;
 
     /// <summary>True while a finger (pointer) holds the knob.</summary>
     public bool IsHeld { get; private set; }
 
-    public float getHorizontalAxisValue() => horizontalAxisValue;
+    public float GetHorizontalAxisValue() => HorizontalAxisValue;
 
-    public float getVerticalAxisValue() => verticalAxisValue;
+    public float GetVerticalAxisValue() => VerticalAxisValue;
 
     protected override void OnEnable()
     {
-        knobRectTransform = GetComponent<RectTransform>();
-        knobImage = GetComponent<Image>();
-        joystickRectTransform = joystickObject?.GetComponent<RectTransform>();
-        joystickImage = joystickObject?.GetComponent<Image>();
-        if (knobRectTransform != null)
+        KnobRectTransform = GetComponent<RectTransform>();
+        KnobImage = GetComponent<Image>();
+        JoystickRectTransform = JoystickObject?.GetComponent<RectTransform>();
+        JoystickImage = JoystickObject?.GetComponent<Image>();
+        if (KnobRectTransform != null)
         {
-            parentOffsetX = knobRectTransform.AnchoredPosition.X;
-            parentOffsetY = knobRectTransform.AnchoredPosition.Y;
+            ParentOffsetX = KnobRectTransform.AnchoredPosition.X;
+            ParentOffsetY = KnobRectTransform.AnchoredPosition.Y;
         }
-        joystickDiameter = LoadSize(JoystickSizeKey, smallestJoystickDiameter);
-        knobDiameter = LoadSize(KnobSizeKey, smallestKnobDiameter);
-        updateJoystickSize();
+        JoystickDiameter = LoadSize(JoystickSizeKey, SmallestJoystickDiameter);
+        KnobDiameter = LoadSize(KnobSizeKey, SmallestKnobDiameter);
+        UpdateJoystickSize();
     }
 
     protected override void OnDisable()
     {
         IsHeld = false;
-        World.Settings.SetFloat(JoystickSizeKey, joystickDiameter);
-        World.Settings.SetFloat(KnobSizeKey, knobDiameter);
+        World.Settings.SetFloat(JoystickSizeKey, JoystickDiameter);
+        World.Settings.SetFloat(KnobSizeKey, KnobDiameter);
     }
 
-    public void changeSize(Slider slider)
+    public void ChangeSize(Slider slider)
     {
         float v = slider.Value;
-        extraPercentageOfSize = v;
-        knobDiameter = (v + 1f) * smallestKnobDiameter;
-        joystickDiameter = (v + 1f) * smallestJoystickDiameter;
-        updateJoystickSize();
+        ExtraPercentageOfSize = v;
+        KnobDiameter = (v + 1f) * SmallestKnobDiameter;
+        JoystickDiameter = (v + 1f) * SmallestJoystickDiameter;
+        UpdateJoystickSize();
     }
 
-    public void changeJoystickSize()
+    public void ChangeJoystickSize()
     {
-        float v = extraPercentageOfSize;
-        knobDiameter = (v + 1f) * smallestKnobDiameter;
-        joystickDiameter = (v + 1f) * smallestJoystickDiameter;
-        updateJoystickSize();
+        float v = ExtraPercentageOfSize;
+        KnobDiameter = (v + 1f) * SmallestKnobDiameter;
+        JoystickDiameter = (v + 1f) * SmallestJoystickDiameter;
+        UpdateJoystickSize();
     }
 
-    public void updateJoystickSize()
+    public void UpdateJoystickSize()
     {
-        if (joystickRectTransform == null || knobRectTransform == null)
+        if (JoystickRectTransform == null || KnobRectTransform == null)
         {
             return;
         }
-        joystickRectTransform.SizeDelta = new Vector2(joystickDiameter, joystickDiameter);
-        knobRectTransform.SizeDelta = new Vector2(knobDiameter, knobDiameter);
-        setJoystickPosition();
-        setKnobPosition();
+        JoystickRectTransform.SizeDelta = new Vector2(JoystickDiameter, JoystickDiameter);
+        KnobRectTransform.SizeDelta = new Vector2(KnobDiameter, KnobDiameter);
+        SetJoystickPosition();
+        SetKnobPosition();
     }
 
-    public void setJoystickPosition()
+    public void SetJoystickPosition()
     {
-        if (joystickRectTransform == null)
+        if (JoystickRectTransform == null)
         {
             return;
         }
-        float d = joystickDiameter;
-        float x = joystickRectTransform.AnchorMin == Vector2.Zero ? d : joystickRectTransform.AnchoredPosition.X;
-        joystickRectTransform.AnchoredPosition = new Vector2(x, d);
+        float d = JoystickDiameter;
+        float x = JoystickRectTransform.AnchorMin == Vector2.Zero ? d : JoystickRectTransform.AnchoredPosition.X;
+        JoystickRectTransform.AnchoredPosition = new Vector2(x, d);
     }
 
-    public void setKnobPosition()
+    public void SetKnobPosition()
     {
-        if (joystickRectTransform == null || knobRectTransform == null)
+        if (JoystickRectTransform == null || KnobRectTransform == null)
         {
             return;
         }
-        float d = joystickDiameter;
-        offsetX = joystickRectTransform.AnchoredPosition.X - d * 0.5f;
-        offsetY = joystickRectTransform.AnchoredPosition.Y - d * 0.5f;
-        knobRectTransform.AnchoredPosition = new Vector2(offsetX, offsetY);
+        float d = JoystickDiameter;
+        OffsetX = JoystickRectTransform.AnchoredPosition.X - d * 0.5f;
+        OffsetY = JoystickRectTransform.AnchoredPosition.Y - d * 0.5f;
+        KnobRectTransform.AnchoredPosition = new Vector2(OffsetX, OffsetY);
     }
 
     public void OnPointerDown(PointerEventData eventData)
@@ -129,38 +129,38 @@ public sealed class JoystickController : Component, IPointerDownHandler, IDragHa
 
     public void OnDrag(PointerEventData eventData)
     {
-        if (joystickRectTransform == null || knobRectTransform == null)
+        if (JoystickRectTransform == null || KnobRectTransform == null)
         {
             return;
         }
-        if (!RectTransformUtility.ScreenPointToLocalPointInRectangle(joystickRectTransform, eventData.Position, eventData.PressEventCamera, out Vector2 local))
+        if (!RectTransformUtility.ScreenPointToLocalPointInRectangle(JoystickRectTransform, eventData.Position, eventData.PressEventCamera, out Vector2 local))
         {
             return;
         }
-        Vector2 size = joystickRectTransform.SizeDelta;
+        Vector2 size = JoystickRectTransform.SizeDelta;
         if (size.X == 0f || size.Y == 0f)
         {
             return;
         }
-        Vector2 pivot = joystickRectTransform.Pivot;
+        Vector2 pivot = JoystickRectTransform.Pivot;
         float h = 2f * (local.X / size.X) + (pivot.X == 1f ? 1f : -1f);
         float v = 2f * (local.Y / size.Y) + (pivot.Y == 1f ? 1f : -1f);
 
-        horizontalAxisValue = MathF.Max(h, -1f);
-        Vector2 anchorMin = joystickRectTransform.AnchorMin;
-        if (anchorMin.X == 0f && anchorMin.Y == 0f && regionOfNoEffect != 0f &&
-            horizontalAxisValue >= -regionOfNoEffect && horizontalAxisValue <= regionOfNoEffect)
+        HorizontalAxisValue = MathF.Max(h, -1f);
+        Vector2 anchorMin = JoystickRectTransform.AnchorMin;
+        if (anchorMin.X == 0f && anchorMin.Y == 0f && RegionOfNoEffect != 0f &&
+            HorizontalAxisValue >= -RegionOfNoEffect && HorizontalAxisValue <= RegionOfNoEffect)
         {
-            horizontalAxisValue = 0f;
+            HorizontalAxisValue = 0f;
         }
-        verticalAxisValue = MathF.Max(v, -1f);
-        if (horizontalAxisValue > 1f)
+        VerticalAxisValue = MathF.Max(v, -1f);
+        if (HorizontalAxisValue > 1f)
         {
-            horizontalAxisValue = 1f;
+            HorizontalAxisValue = 1f;
         }
-        if (verticalAxisValue > 1f)
+        if (VerticalAxisValue > 1f)
         {
-            verticalAxisValue = 1f;
+            VerticalAxisValue = 1f;
         }
         PlaceKnob();
     }
@@ -181,32 +181,32 @@ public sealed class JoystickController : Component, IPointerDownHandler, IDragHa
         {
             return;
         }
-        horizontalAxisValue = System.Math.Clamp(horizontal, -1f, 1f);
-        verticalAxisValue = System.Math.Clamp(vertical, -1f, 1f);
+        HorizontalAxisValue = System.Math.Clamp(horizontal, -1f, 1f);
+        VerticalAxisValue = System.Math.Clamp(vertical, -1f, 1f);
         PlaceKnob();
     }
 
     /// <summary>Returns both axes to 0 and the knob to rest, as lifting the finger does.</summary>
     public void Release()
     {
-        horizontalAxisValue = 0f;
-        verticalAxisValue = 0f;
-        if (knobRectTransform != null)
+        HorizontalAxisValue = 0f;
+        VerticalAxisValue = 0f;
+        if (KnobRectTransform != null)
         {
-            knobRectTransform.AnchoredPosition = new Vector2(offsetX, offsetY);
+            KnobRectTransform.AnchoredPosition = new Vector2(OffsetX, OffsetY);
         }
     }
 
     private void PlaceKnob()
     {
-        if (joystickRectTransform == null || knobRectTransform == null)
+        if (JoystickRectTransform == null || KnobRectTransform == null)
         {
             return;
         }
-        Vector2 size = joystickRectTransform.SizeDelta;
-        knobRectTransform.AnchoredPosition = new Vector2(
-            offsetX + horizontalAxisValue * size.X / KnobTravel,
-            offsetY + verticalAxisValue * size.Y / KnobTravel);
+        Vector2 size = JoystickRectTransform.SizeDelta;
+        KnobRectTransform.AnchoredPosition = new Vector2(
+            OffsetX + HorizontalAxisValue * size.X / KnobTravel,
+            OffsetY + VerticalAxisValue * size.Y / KnobTravel);
     }
 
     private float LoadSize(string key, float smallest)

@@ -19,28 +19,28 @@ public enum StickSource
 /// </summary>
 public sealed class StickBinding : Component
 {
-    public JoystickController? joystick;
-    public StickSource source;
+    public JoystickController? Joystick;
+    public StickSource Source;
 
     private bool wasActive;
 
     protected override void OnFrame()
     {
-        if (joystick == null || joystick.IsHeld)
+        if (Joystick == null || Joystick.IsHeld)
         {
             wasActive = false;
             return;
         }
         VirtualSticks sticks = VirtualSticks.Of(World);
-        bool active = source == StickSource.Movement ? sticks.MovementActive : sticks.ClimbYawActive;
+        bool active = Source == StickSource.Movement ? sticks.MovementActive : sticks.ClimbYawActive;
         if (active)
         {
-            Vector2 value = source == StickSource.Movement ? sticks.Movement : sticks.ClimbYaw;
-            joystick.ApplyStick(value.X, value.Y);
+            Vector2 value = Source == StickSource.Movement ? sticks.Movement : sticks.ClimbYaw;
+            Joystick.ApplyStick(value.X, value.Y);
         }
         else if (wasActive)
         {
-            joystick.Release();
+            Joystick.Release();
         }
         wasActive = active;
     }

@@ -8,45 +8,45 @@ public sealed class ChangeObjectPosition : Component
 {
     public const string MarkerNotFound = "ChangeObjectPosition > no root object named ";
 
-    public Transform? pos;
-    public string objectName = string.Empty;
-    public Vector3 deltaAngle;
+    public Transform? Marker;
+    public string MarkerName = string.Empty;
+    public Vector3 RotationOffset;
 
     protected override void OnCreate()
     {
         if (Tag.ToUpperInvariant() == SceneVocabulary.PlayerTagUpper)
         {
-            objectName = SceneVocabulary.PlayerStartPosName;
+            MarkerName = SceneVocabulary.PlayerStartPosName;
         }
-        string wanted = objectName.ToUpperInvariant();
+        string wanted = MarkerName.ToUpperInvariant();
         IReadOnlyList<SceneObject> roots = World.ActiveScene.RootObjects;
         for (int i = 0; i < roots.Count; i++)
         {
             // Later matches win, so the walk never stops early.
             if (roots[i].Name.ToUpperInvariant() == wanted)
             {
-                pos = roots[i].Transform;
+                Marker = roots[i].Transform;
             }
         }
     }
 
     protected override void OnStart()
     {
-        Transform.Rotate(deltaAngle, Space.World);
-        if (pos == null)
+        Transform.Rotate(RotationOffset, Space.World);
+        if (Marker == null)
         {
             // A missing marker is an authoring fault: say so and leave the object where it was built.
-            Log.Error(MarkerNotFound + objectName);
+            Log.Error(MarkerNotFound + MarkerName);
             return;
         }
-        Transform.Position = pos.Position;
+        Transform.Position = Marker.Position;
     }
 
-    public void resetPosition()
+    public void ResetPosition()
     {
-        if (pos != null)
+        if (Marker != null)
         {
-            Transform.Position = pos.Position;
+            Transform.Position = Marker.Position;
         }
     }
 }

@@ -5,7 +5,7 @@ using Rotorlap.Platform.UI;
 namespace Rotorlap.Game.Level;
 
 /// <summary>
-/// Shows the race countdown big on the HUD: the cinematic's events call <see cref="showCountdown"/> with 3, 2, 1
+/// Shows the race countdown big on the HUD: the cinematic's events call <see cref="ShowCountdown"/> with 3, 2, 1
 /// and then 0 for "GO". Each number pops in on the label's own animation, which also hides the label again,
 /// so the last "GO" fades away after the cinematic has switched itself off.
 /// </summary>
@@ -15,17 +15,17 @@ public sealed class CountdownDisplay : Component
     /// <summary>The label's animation state that shows one number and then hides the label.</summary>
     public const string PopState = "pop";
 
-    public Text? label;
+    public Text? Label;
 
-    public void showCountdown(int count)
+    public void ShowCountdown(int count)
     {
-        if (label == null)
+        if (Label == null)
         {
             return;
         }
-        label.Value = count > 0 ? CountText(count) : GoCaption;
-        label.Object.SetActive(true);
-        label.GetComponent<Animator>()?.Play(PopState, 0, 0f);
+        Label.Value = count > 0 ? CountText(count) : GoCaption;
+        Label.Object.SetActive(true);
+        Label.GetComponent<Animator>()?.Play(PopState, 0, 0f);
     }
 
     // The countdown only ever shows single digits; cached so no text is built per call.

@@ -14,41 +14,41 @@ public sealed class DroneFactory : Component
     public const string OutputMissing = "getFactoryOutputReference method returns null (expected drone id : ";
     public const string DroneIdOutOfRange = "DroneFactory < drone id not in the catalogue : ";
 
-    public static DroneFactory? instance;
+    public static DroneFactory? Instance;
 
     public Template[] DroneMenuPrefabs = [];
     public Template[] DroneArcadePrefabs = [];
     public Template[] DroneSandboxPrefabs = [];
-    public SceneObject? factoryOutput;
-    public int currentDrone = -1;
+    public SceneObject? BuiltDrone;
+    public int CurrentDrone = -1;
 
-    protected override void OnCreate() => SingleInstance.Claim(ref instance, this);
+    protected override void OnCreate() => SingleInstance.Claim(ref Instance, this);
 
-    public int currentSelectedDrone() => currentDrone;
+    public int SelectedDrone() => CurrentDrone;
 
-    public SceneObject? getFactoryOutputReference()
+    public SceneObject? GetBuiltDrone()
     {
-        if (factoryOutput == null || !factoryOutput.IsAlive)
+        if (BuiltDrone == null || !BuiltDrone.IsAlive)
         {
-            Log.Error(OutputMissing + currentDrone);
+            Log.Error(OutputMissing + CurrentDrone);
             return null;
         }
-        return factoryOutput;
+        return BuiltDrone;
     }
 
-    public SceneObject? buildSelectedInstance(int droneContext, Transform? spawnPos, Transform? parentObj)
+    public SceneObject? BuildSelectedInstance(int droneContext, Transform? spawnPos, Transform? parentObj)
     {
-        if (currentDrone < 0)
+        if (CurrentDrone < 0)
         {
             Log.Error(NoDroneSelected);
             return null;
         }
-        return Build(droneContext, currentDrone, spawnPos, parentObj);
+        return Build(droneContext, CurrentDrone, spawnPos, parentObj);
     }
 
-    public SceneObject? buildInstance(int droneContext, int droneId, Transform? spawnPos, Transform? parentObj)
+    public SceneObject? BuildInstance(int droneContext, int droneId, Transform? spawnPos, Transform? parentObj)
     {
-        currentDrone = droneId;
+        CurrentDrone = droneId;
         return Build(droneContext, droneId, spawnPos, parentObj);
     }
 
@@ -57,13 +57,13 @@ public sealed class DroneFactory : Component
 
     private SceneObject? Build(int droneContext, int droneId, Transform? spawnPos, Transform? parentObj)
     {
-        if (factoryOutput != null)
+        if (BuiltDrone != null)
         {
-            if (factoryOutput.IsAlive)
+            if (BuiltDrone.IsAlive)
             {
-                World.Destroy(factoryOutput);
+                World.Destroy(BuiltDrone);
             }
-            factoryOutput = null;
+            BuiltDrone = null;
         }
         Vector3 position = spawnPos?.Position ?? Vector3.Zero;
         Quaternion rotation = spawnPos?.Rotation ?? Quaternion.Identity;
@@ -76,14 +76,14 @@ public sealed class DroneFactory : Component
         };
         if (catalogue == null)
         {
-            return factoryOutput;
+            return BuiltDrone;
         }
         if (droneId < 0 || droneId >= catalogue.Length)
         {
             Log.Error(DroneIdOutOfRange + droneId);
             return null;
         }
-        factoryOutput = World.Instantiate(catalogue[droneId], position, rotation, parentObj);
-        return factoryOutput;
+        BuiltDrone = World.Instantiate(catalogue[droneId], position, rotation, parentObj);
+        return BuiltDrone;
     }
 }

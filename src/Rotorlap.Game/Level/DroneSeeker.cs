@@ -5,9 +5,9 @@ namespace Rotorlap.Game.Level;
 /// <summary>The mailbox through which a root object receives the player's drone at level start.</summary>
 public sealed class DroneSeeker : Component
 {
-    public SceneObject? playerDrone;
+    public SceneObject? PlayerDrone;
 
-    public void register(SceneObject? drone) => playerDrone = drone;
+    public void Register(SceneObject? drone) => PlayerDrone = drone;
 
-    public SceneObject? getDroneReference() => playerDrone;
+    public SceneObject? GetDroneReference() => PlayerDrone;
 }

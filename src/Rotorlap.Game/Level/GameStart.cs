@@ -28,9 +28,9 @@ public static class GameStart
             return;
         }
         DroneFactory? factory = world.FindByName(SceneVocabulary.PlayerDroneFactoryName)?.GetComponent<DroneFactory>();
-        if (factory != null && factory.currentSelectedDrone() < 0)
+        if (factory != null && factory.SelectedDrone() < 0)
         {
-            factory.currentDrone = DefaultDrone;
+            factory.CurrentDrone = DefaultDrone;
         }
         world.LoadSceneNow(buildIndex);
     }

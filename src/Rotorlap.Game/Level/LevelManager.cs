@@ -5,23 +5,23 @@ namespace Rotorlap.Game.Level;
 /// <summary>Scene navigation for menu buttons: load by build index, back to the menu, restart the level.</summary>
 public sealed class LevelManager : Component
 {
-    public int sceneToLoad;
+    public int SceneToLoad;
 
-    public void setSceneToLoad(int buildIndex) => sceneToLoad = buildIndex;
+    public void SetSceneToLoad(int buildIndex) => SceneToLoad = buildIndex;
 
-    public void executeSceneLoad() => World.LoadScene(sceneToLoad);
+    public void ExecuteSceneLoad() => World.LoadScene(SceneToLoad);
 
-    public void goToMenu()
+    public void GoToMenu()
     {
         if (Clock.TimeScale != 1f)
         {
             Clock.TimeScale = 1f;
         }
-        sceneToLoad = SceneVocabulary.MainMenuBuildIndex;
-        executeSceneLoad();
+        SceneToLoad = SceneVocabulary.MainMenuBuildIndex;
+        ExecuteSceneLoad();
     }
 
-    public void restartCurrentScene()
+    public void RestartCurrentScene()
     {
         if (Clock.TimeScale != 1f)
         {
@@ -31,5 +31,5 @@ public sealed class LevelManager : Component
     }
 
     /// <summary>Asks the application to quit (the main menu's quit button).</summary>
-    public void quitGame() => World.App.RequestQuit();
+    public void QuitGame() => World.App.RequestQuit();
 }

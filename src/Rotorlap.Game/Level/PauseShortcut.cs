@@ -6,29 +6,29 @@ namespace Rotorlap.Game.Level;
 /// <summary>The pause key (Escape, or the gamepad's start button) opens and closes the HUD's pause panel.</summary>
 public sealed class PauseShortcut : Component
 {
-    public HUDManagerScript? hud;
+    public RaceHud? Hud;
 
     protected override void OnFrame()
     {
-        if (hud == null || !GameButtons.Of(World).WasPressed(GameButton.Pause))
+        if (Hud == null || !GameButtons.Of(World).WasPressed(GameButton.Pause))
         {
             return;
         }
-        if (hud.IsPaused)
+        if (Hud.IsPaused)
         {
-            hud.hidePauseMenu();
+            Hud.HidePausePanel();
         }
-        else if (IsRacing(hud))
+        else if (IsRacing(Hud))
         {
-            hud.showPauseMenu();
+            Hud.ShowPausePanel();
         }
     }
 
     /// <summary>Pausing is offered while the gameplay elements are shown: not during the intro or after the finish.</summary>
-    private static bool IsRacing(HUDManagerScript hud)
+    private static bool IsRacing(RaceHud hud)
     {
-        bool resultShown = (hud.raceWin_menu?.ActiveSelf ?? false) || (hud.raceLost_menu?.ActiveSelf ?? false);
-        SceneObject? first = hud.hud_components_to_hide.Length > 0 ? hud.hud_components_to_hide[0] : null;
+        bool resultShown = (hud.RaceWonPanel?.ActiveSelf ?? false) || (hud.RaceLostPanel?.ActiveSelf ?? false);
+        SceneObject? first = hud.GameplayOnlyElements.Length > 0 ? hud.GameplayOnlyElements[0] : null;
         return !resultShown && (first?.ActiveSelf ?? true);
     }
 }

@@ -10,7 +10,7 @@ namespace Rotorlap.Game.Menus;
 public sealed class CameraGlide : Component
 {
     /// <summary>Time constant of the ease in seconds: after this long about two thirds of the way is covered.</summary>
-    public float seconds = 0.22f;
+    public float Seconds = 0.22f;
 
     private Vector3 lastPosition;
     private Quaternion lastRotation;
@@ -33,7 +33,7 @@ public sealed class CameraGlide : Component
         {
             return;
         }
-        float k = seconds <= 0f ? 1f : 1f - MathF.Exp(-Clock.UnscaledDeltaTime / seconds);
+        float k = Seconds <= 0f ? 1f : 1f - MathF.Exp(-Clock.UnscaledDeltaTime / Seconds);
         lastPosition = Vector3.Lerp(lastPosition, rig.Position, k);
         lastRotation = Quaternion.Normalize(Quaternion.Slerp(lastRotation, rig.Rotation, k));
         Transform.Position = lastPosition;

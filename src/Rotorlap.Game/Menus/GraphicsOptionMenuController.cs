@@ -12,43 +12,43 @@ namespace Rotorlap.Game.Menus;
 /// </summary>
 public sealed class GraphicsOptionMenuController : Component
 {
-    public const int BLOOM = 0;
-    public const int CHROMATIC = 1;
-    public const int COLORGRADING = 2;
+    public const int Bloom = 0;
+    public const int Chromatic = 1;
+    public const int ColorGrading = 2;
     public const string SurplusSwitch = "WTF!!!!";
 
-    public SceneObject? sfxOption;
-    public SceneObject? detailOption;
-    public SceneObject? visualQualityOption;
-    public Dropdown? visualQualityDropdown;
-    public Dropdown? detailOptionDropdown;
-    public Toggle[] sfxToggleArray = [];
-    public SceneGraphicsManager? g_manager;
+    public SceneObject? EffectOptions;
+    public SceneObject? DetailOption;
+    public SceneObject? VisualQualityOption;
+    public Dropdown? VisualQualityDropdown;
+    public Dropdown? DetailOptionDropdown;
+    public Toggle[] EffectToggles = [];
+    public SceneGraphicsManager? GraphicsManager;
 
     protected override void OnStart()
     {
-        hideSFXOptions();
-        hideDetailOptions();
-        visualQualityDropdown = visualQualityOption!.Transform.GetChild(1).Object.GetComponent<Dropdown>();
-        detailOptionDropdown = detailOption!.Transform.GetChild(1).Object.GetComponent<Dropdown>();
-        int n = sfxOption!.Transform.ChildCount;
-        sfxToggleArray = new Toggle[System.Math.Max(0, n - 2)];
-        for (int i = 0; i < sfxToggleArray.Length; i++)
+        HideEffectOptions();
+        HideDetailOptions();
+        VisualQualityDropdown = VisualQualityOption!.Transform.GetChild(1).Object.GetComponent<Dropdown>();
+        DetailOptionDropdown = DetailOption!.Transform.GetChild(1).Object.GetComponent<Dropdown>();
+        int n = EffectOptions!.Transform.ChildCount;
+        EffectToggles = new Toggle[System.Math.Max(0, n - 2)];
+        for (int i = 0; i < EffectToggles.Length; i++)
         {
-            sfxToggleArray[i] = sfxOption.Transform.GetChild(i + 2).Object.GetComponent<Toggle>()!;
+            EffectToggles[i] = EffectOptions.Transform.GetChild(i + 2).Object.GetComponent<Toggle>()!;
         }
-        initGraphicsOption();
+        InitGraphicsOption();
     }
 
     /// <summary>Sets the controls from the store, writing 0 for every absent key.</summary>
-    public void initGraphicsOption()
+    public void InitGraphicsOption()
     {
         var settings = World.Settings;
-        detailOptionDropdown!.Value = 0;
-        visualQualityDropdown!.Value = 0;
+        DetailOptionDropdown!.Value = 0;
+        VisualQualityDropdown!.Value = 0;
         if (settings.HasKey(GraphicsKeys.VisualQuality))
         {
-            visualQualityDropdown.Value = settings.GetInt(GraphicsKeys.VisualQuality);
+            VisualQualityDropdown.Value = settings.GetInt(GraphicsKeys.VisualQuality);
         }
         else
         {
@@ -56,13 +56,13 @@ public sealed class GraphicsOptionMenuController : Component
         }
         if (settings.HasKey(GraphicsKeys.DetailOption))
         {
-            detailOptionDropdown.Value = settings.GetInt(GraphicsKeys.DetailOption);
+            DetailOptionDropdown.Value = settings.GetInt(GraphicsKeys.DetailOption);
         }
         else
         {
             settings.SetInt(GraphicsKeys.DetailOption, 0);
         }
-        for (int i = 0; i < sfxToggleArray.Length; i++)
+        for (int i = 0; i < EffectToggles.Length; i++)
         {
             string? key = EffectKey(i);
             if (key == null)
@@ -71,23 +71,23 @@ public sealed class GraphicsOptionMenuController : Component
             }
             if (settings.HasKey(key))
             {
-                sfxToggleArray[i].IsOn = settings.GetInt(key) == 1;
+                EffectToggles[i].IsOn = settings.GetInt(key) == 1;
             }
             else
             {
-                sfxToggleArray[i].IsOn = false;
+                EffectToggles[i].IsOn = false;
                 settings.SetInt(key, 0);
             }
         }
-        visualQualityDropdown.RefreshShownValue();
-        detailOptionDropdown.RefreshShownValue();
+        VisualQualityDropdown.RefreshShownValue();
+        DetailOptionDropdown.RefreshShownValue();
     }
 
     /// <summary>Quality dropdown handler: stores and applies the level; the lowest level turns detail and effects off.</summary>
-    public void setVisualQuality()
+    public void SetVisualQuality()
     {
         var settings = World.Settings;
-        int index = visualQualityDropdown!.Value;
+        int index = VisualQualityDropdown!.Value;
         settings.SetInt(GraphicsKeys.VisualQuality, index);
         QualityLevels.Of(World).SetLevel(index);
         if (index <= 0)
@@ -96,62 +96,62 @@ public sealed class GraphicsOptionMenuController : Component
             settings.SetInt(GraphicsKeys.Chromatic, 0);
             settings.SetInt(GraphicsKeys.ColorGrading, 0);
             settings.SetInt(GraphicsKeys.Bloom, 0);
-            detailOptionDropdown?.RefreshShownValue();
-            hideDetailOptions();
-            hideSFXOptions();
+            DetailOptionDropdown?.RefreshShownValue();
+            HideDetailOptions();
+            HideEffectOptions();
         }
         else
         {
-            showDetailOptions();
-            showSFXOptions();
+            ShowDetailOptions();
+            ShowEffectOptions();
         }
-        g_manager!.updateGraphics();
-        visualQualityDropdown.RefreshShownValue();
+        GraphicsManager!.UpdateGraphics();
+        VisualQualityDropdown.RefreshShownValue();
     }
 
     /// <summary>Detail dropdown handler: stores the choice; lights read it when their scene next starts.</summary>
-    public void SetDetailOption() => World.Settings.SetInt(GraphicsKeys.DetailOption, detailOptionDropdown!.Value);
+    public void SetDetailOption() => World.Settings.SetInt(GraphicsKeys.DetailOption, DetailOptionDropdown!.Value);
 
     /// <summary>Effect switch handler for the switch at position <paramref name="type"/>.</summary>
-    public void setSFXOption(int type)
+    public void SetEffectOption(int type)
     {
-        bool on = sfxToggleArray[type].IsOn;
+        bool on = EffectToggles[type].IsOn;
         string? key = EffectKey(type);
         if (key != null)
         {
             World.Settings.SetInt(key, on ? 1 : 0);
         }
-        g_manager!.updateGraphics();
+        GraphicsManager!.UpdateGraphics();
     }
 
-    public void showDetailOptions()
+    public void ShowDetailOptions()
     {
-        if (detailOption == null || detailOption.ActiveSelf)
+        if (DetailOption == null || DetailOption.ActiveSelf)
         {
             return;
         }
-        detailOption.SetActive(true);
-        detailOptionDropdown?.RefreshShownValue();
+        DetailOption.SetActive(true);
+        DetailOptionDropdown?.RefreshShownValue();
     }
 
-    public void hideDetailOptions()
+    public void HideDetailOptions()
     {
-        if (detailOption != null && detailOption.ActiveSelf)
+        if (DetailOption != null && DetailOption.ActiveSelf)
         {
-            detailOption.SetActive(false);
+            DetailOption.SetActive(false);
         }
     }
 
-    public void showSFXOptions()
+    public void ShowEffectOptions()
     {
-        if (sfxOption == null || sfxOption.ActiveSelf)
+        if (EffectOptions == null || EffectOptions.ActiveSelf)
         {
             return;
         }
-        sfxOption.SetActive(true);
-        Log.Info(sfxToggleArray.Length.ToString(CultureInfo.InvariantCulture));
+        EffectOptions.SetActive(true);
+        Log.Info(EffectToggles.Length.ToString(CultureInfo.InvariantCulture));
         string key = GraphicsKeys.Bloom;
-        for (int i = 0; i < sfxToggleArray.Length; i++)
+        for (int i = 0; i < EffectToggles.Length; i++)
         {
             string? own = EffectKey(i);
             if (own == null)
@@ -162,23 +162,23 @@ public sealed class GraphicsOptionMenuController : Component
             {
                 key = own;
             }
-            sfxToggleArray[i].IsOn = World.Settings.GetInt(key) == 1;
+            EffectToggles[i].IsOn = World.Settings.GetInt(key) == 1;
         }
     }
 
-    public void hideSFXOptions()
+    public void HideEffectOptions()
     {
-        if (sfxOption != null && sfxOption.ActiveSelf)
+        if (EffectOptions != null && EffectOptions.ActiveSelf)
         {
-            sfxOption.SetActive(false);
+            EffectOptions.SetActive(false);
         }
     }
 
     private static string? EffectKey(int position) => position switch
     {
-        BLOOM => GraphicsKeys.Bloom,
-        CHROMATIC => GraphicsKeys.Chromatic,
-        COLORGRADING => GraphicsKeys.ColorGrading,
+        Bloom => GraphicsKeys.Bloom,
+        Chromatic => GraphicsKeys.Chromatic,
+        ColorGrading => GraphicsKeys.ColorGrading,
         _ => null,
     };
 }

@@ -20,42 +20,42 @@ public sealed class MenuController : Component
     private const char Separator = ',';
 
     /// <summary>The camera rig; the camera is on it or on a child (such as a gliding lens).</summary>
-    public SceneObject? obj_camera;
-    public Transform? cameraDefaultTransform;
-    public Transform? cameraGarageTransform;
-    public RenderMode defaultRenderMode = RenderMode.ScreenSpaceOverlay;
-    public readonly Dictionary<string, SceneObject> subMenuDictionary = new();
-    public Canvas? rootCanvas;
-    public RectTransform? rootCanvasRect;
-    public float posX;
-    public float posY;
-    public float width;
-    public float height;
+    public SceneObject? CameraRig;
+    public Transform? CameraDefaultTransform;
+    public Transform? CameraGarageTransform;
+    public RenderMode DefaultRenderMode = RenderMode.ScreenSpaceOverlay;
+    public readonly Dictionary<string, SceneObject> Pages = new();
+    public Canvas? RootCanvas;
+    public RectTransform? RootCanvasRect;
+    public float PosX;
+    public float PosY;
+    public float Width;
+    public float Height;
 
     protected override void OnStart()
     {
-        rootCanvas = GetComponent<Canvas>();
-        rootCanvasRect = GetComponent<RectTransform>();
-        if (rootCanvas == null || rootCanvasRect == null)
+        RootCanvas = GetComponent<Canvas>();
+        RootCanvasRect = GetComponent<RectTransform>();
+        if (RootCanvas == null || RootCanvasRect == null)
         {
             throw new InvalidOperationException("MenuController needs a canvas and its rectangle on " + Object.Name);
         }
-        Vector3 position = rootCanvasRect.Transform.Position;
-        posX = position.X;
-        posY = position.Y;
-        width = rootCanvasRect.SizeDelta.X;
-        height = rootCanvasRect.SizeDelta.Y;
-        rootCanvas.RenderMode = defaultRenderMode;
+        Vector3 position = RootCanvasRect.Transform.Position;
+        PosX = position.X;
+        PosY = position.Y;
+        Width = RootCanvasRect.SizeDelta.X;
+        Height = RootCanvasRect.SizeDelta.Y;
+        RootCanvas.RenderMode = DefaultRenderMode;
         for (int i = 0; i < Transform.ChildCount; i++)
         {
             SceneObject child = Transform.GetChild(i).Object;
-            subMenuDictionary.Add(child.Name.ToLowerInvariant(), child);
+            Pages.Add(child.Name.ToLowerInvariant(), child);
         }
-        applySubMenuProperty(MainMenuName);
+        ApplySubMenuProperty(MainMenuName);
     }
 
     /// <summary>Switches from one sub-menu to another; <paramref name="arg"/> is "current,target".</summary>
-    public void switchToSubMenu(string arg)
+    public void SwitchToPage(string arg)
     {
         string[] pieces = arg.Split(Separator);
         if (pieces.Length != 2)
@@ -64,31 +64,31 @@ public sealed class MenuController : Component
         }
         string current = pieces[0].ToLowerInvariant();
         string target = pieces[1].ToLowerInvariant();
-        resetCameraTransform();
-        if (!subMenuDictionary.TryGetValue(target, out SceneObject? targetMenu))
+        ResetCameraTransform();
+        if (!Pages.TryGetValue(target, out SceneObject? targetMenu))
         {
             throw new ArgumentException(UnknownTarget);
         }
         targetMenu.SetActive(true);
-        if (!subMenuDictionary.ContainsKey(current))
+        if (!Pages.ContainsKey(current))
         {
             throw new ArgumentException(UnknownCurrent);
         }
-        disableMenu(current);
-        applySubMenuProperty(target);
+        DisableMenu(current);
+        ApplySubMenuProperty(target);
     }
 
     /// <summary>Hides one sub-menu and the objects it shows.</summary>
-    public void disableMenu(string subMenuName)
+    public void DisableMenu(string subMenuName)
     {
-        if (!subMenuDictionary.TryGetValue(subMenuName.ToLowerInvariant(), out SceneObject? menu))
+        if (!Pages.TryGetValue(subMenuName.ToLowerInvariant(), out SceneObject? menu))
         {
             throw new ArgumentException(UnknownDisable);
         }
         SubMenuProperty? property = menu.GetComponent<SubMenuProperty>();
         if (property != null)
         {
-            foreach (SceneObject obj in property.objectsToLoad)
+            foreach (SceneObject obj in property.ObjectsToLoad)
             {
                 obj.SetActive(false);
             }
@@ -97,56 +97,56 @@ public sealed class MenuController : Component
     }
 
     /// <summary>Gives the scene the presentation of <paramref name="targetMenu"/> (already lower case).</summary>
-    public void applySubMenuProperty(string targetMenu)
+    public void ApplySubMenuProperty(string targetMenu)
     {
-        SceneObject menu = subMenuDictionary[targetMenu];
+        SceneObject menu = Pages[targetMenu];
         SubMenuProperty property = menu.GetComponent<SubMenuProperty>()
             ?? throw new InvalidOperationException("Sub-menu without its presentation: " + menu.Name);
-        Camera? camera = obj_camera?.GetComponentInChildren<Camera>();
+        Camera? camera = CameraRig?.GetComponentInChildren<Camera>();
         if (camera != null)
         {
-            camera.Orthographic = property.orthographicProjection;
-            camera.BackgroundColor = property.cameraBackgroundColor;
+            camera.Orthographic = property.OrthographicProjection;
+            camera.BackgroundColor = property.CameraBackgroundColor;
         }
-        foreach (SceneObject obj in property.objectsToLoad)
+        foreach (SceneObject obj in property.ObjectsToLoad)
         {
             obj.SetActive(true);
         }
-        if (rootCanvas != null && rootCanvas.RenderMode != property.renderMode)
+        if (RootCanvas != null && RootCanvas.RenderMode != property.RenderMode)
         {
-            rootCanvas.RenderMode = property.renderMode;
+            RootCanvas.RenderMode = property.RenderMode;
         }
-        if (rootCanvasRect != null)
+        if (RootCanvasRect != null)
         {
-            rootCanvasRect.Transform.Position = new Vector3(posX, posY, 0f);
-            rootCanvasRect.SizeDelta = new Vector2(width, height);
+            RootCanvasRect.Transform.Position = new Vector3(PosX, PosY, 0f);
+            RootCanvasRect.SizeDelta = new Vector2(Width, Height);
         }
     }
 
     /// <summary>Puts the menu camera back at its default pose, as a root object.</summary>
-    public void resetCameraTransform()
+    public void ResetCameraTransform()
     {
-        if (obj_camera == null || cameraDefaultTransform == null)
+        if (CameraRig == null || CameraDefaultTransform == null)
         {
             return;
         }
-        obj_camera.Transform.SetParent(null, true);
-        obj_camera.Transform.Position = cameraDefaultTransform.Position;
-        obj_camera.Transform.Rotation = cameraDefaultTransform.Rotation;
+        CameraRig.Transform.SetParent(null, true);
+        CameraRig.Transform.Position = CameraDefaultTransform.Position;
+        CameraRig.Transform.Rotation = CameraDefaultTransform.Rotation;
     }
 
     /// <summary>Moves the menu camera to <paramref name="t"/>'s pose and makes it follow <paramref name="t"/>.</summary>
-    public void changeCameraTransform(Transform t)
+    public void ChangeCameraTransform(Transform t)
     {
-        if (obj_camera == null)
+        if (CameraRig == null)
         {
             return;
         }
-        obj_camera.Transform.Position = t.Position;
-        obj_camera.Transform.Rotation = t.Rotation;
-        obj_camera.Transform.SetParent(t, true);
+        CameraRig.Transform.Position = t.Position;
+        CameraRig.Transform.Rotation = t.Rotation;
+        CameraRig.Transform.SetParent(t, true);
     }
 
     /// <summary>Asks the application to quit.</summary>
-    public void quitGame() => World.App.RequestQuit();
+    public void QuitGame() => World.App.RequestQuit();
 }

@@ -14,45 +14,45 @@ public sealed class RotateWithTouch : Component, IBeginDragHandler, IDragHandler
     private const float HorizontalGain = -0.008f;
     private const float VerticalGain = -0.01f;
 
-    public Transform? targetObject;
-    public float angleSize = 0.5f;
-    public Vector2 originalPosition;
-    public Vector2 currentPosition;
-    public float rotationVectorUp;
-    public float rotationVectorRight;
+    public Transform? TargetObject;
+    public float AngleSize = 0.5f;
+    public Vector2 OriginalPosition;
+    public Vector2 CurrentPosition;
+    public float RotationVectorUp;
+    public float RotationVectorRight;
 
-    public void setTargetObject(Transform target) => targetObject = target;
+    public void SetTargetObject(Transform target) => TargetObject = target;
 
     public void OnBeginDrag(PointerEventData e)
     {
-        originalPosition = e.Position;
-        currentPosition = e.Position;
+        OriginalPosition = e.Position;
+        CurrentPosition = e.Position;
     }
 
     public void OnDrag(PointerEventData e)
     {
-        currentPosition = e.Position;
-        Vector2 d = currentPosition - originalPosition;
+        CurrentPosition = e.Position;
+        Vector2 d = CurrentPosition - OriginalPosition;
         int sx = System.Math.Clamp((int)d.X, -1, 1);
         int sy = System.Math.Clamp((int)d.Y, -1, 1);
         if (sx != 0 && MathF.Abs(d.X) >= MathF.Abs(d.Y))
         {
-            rotationVectorUp = d.Length() * HorizontalGain * angleSize * sx;
+            RotationVectorUp = d.Length() * HorizontalGain * AngleSize * sx;
         }
         else
         {
-            rotationVectorRight = d.Length() * VerticalGain * angleSize * -sy;
+            RotationVectorRight = d.Length() * VerticalGain * AngleSize * -sy;
         }
     }
 
     protected override void OnFrame()
     {
-        if (targetObject == null || !targetObject.Object.IsAlive)
+        if (TargetObject == null || !TargetObject.Object.IsAlive)
         {
             return;
         }
-        Vector3 centre = targetObject.Position;
-        targetObject.RotateAround(centre, Vector3.UnitY, rotationVectorUp);
-        targetObject.RotateAround(centre, Vector3.UnitX, rotationVectorRight);
+        Vector3 centre = TargetObject.Position;
+        TargetObject.RotateAround(centre, Vector3.UnitY, RotationVectorUp);
+        TargetObject.RotateAround(centre, Vector3.UnitX, RotationVectorRight);
     }
 }

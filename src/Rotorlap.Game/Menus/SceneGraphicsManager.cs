@@ -15,30 +15,30 @@ public sealed class SceneGraphicsManager : Component
 
     public const string ManagerName = "SceneGraphicsManager";
 
-    public static SceneGraphicsManager? instance;
+    public static SceneGraphicsManager? Instance;
 
-    public PostProcessVolume? m_Volume;
-    public bool shadowAllowed;
+    public PostProcessVolume? Volume;
+    public bool ShadowAllowed;
 
     protected override void OnCreate()
     {
-        SingleInstance.Claim(ref instance, this);
+        SingleInstance.Claim(ref Instance, this);
         SceneObject? volumeObject = World.FindByName(SceneVocabulary.PostProcessingVolumeName);
         if (volumeObject == null)
         {
             return;
         }
-        m_Volume = volumeObject.GetComponent<PostProcessVolume>();
+        Volume = volumeObject.GetComponent<PostProcessVolume>();
         World.KeepAcrossLoads(volumeObject);
-        updateGraphics();
+        UpdateGraphics();
     }
 
     /// <summary>Applies the three stored effect switches to the volume; a failure is logged and leaves the rest.</summary>
-    public void updateGraphics()
+    public void UpdateGraphics()
     {
         try
         {
-            PostProcessProfile profile = (m_Volume ?? throw new InvalidOperationException(NoVolume)).Profile;
+            PostProcessProfile profile = (Volume ?? throw new InvalidOperationException(NoVolume)).Profile;
             var settings = World.Settings;
             profile.Bloom.Active = settings.GetInt(GraphicsKeys.Bloom) == 1;
             profile.ChromaticAberration.Active = settings.GetInt(GraphicsKeys.Chromatic) == 1;
@@ -56,14 +56,14 @@ public sealed class SceneGraphicsManager : Component
     /// </summary>
     public static SceneGraphicsManager Ensure(World world, PostProcessProfile profile)
     {
-        if (instance != null && instance.IsAlive && !instance.Object.IsDestroyPending && instance.World == world)
+        if (Instance != null && Instance.IsAlive && !Instance.Object.IsDestroyPending && Instance.World == world)
         {
-            return instance;
+            return Instance;
         }
         world.CreateObject(SceneVocabulary.PostProcessingVolumeName).Add(new PostProcessVolume { Profile = profile });
         return world.CreateObject(ManagerName).Add(new SceneGraphicsManager());
     }
 
     /// <summary>Whether the stored detail option allows shadows (any value but 0).</summary>
-    public bool isShadowAllowed() => World.Settings.GetInt(GraphicsKeys.DetailOption) != 0;
+    public bool IsShadowAllowed() => World.Settings.GetInt(GraphicsKeys.DetailOption) != 0;
 }

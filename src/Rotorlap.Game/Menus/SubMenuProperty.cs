@@ -8,8 +8,8 @@ namespace Rotorlap.Game.Menus;
 /// colour, and the objects that are active only while the sub-menu is shown.</summary>
 public sealed class SubMenuProperty : Component
 {
-    public RenderMode renderMode;
-    public bool orthographicProjection;
-    public Color cameraBackgroundColor;
-    public SceneObject[] objectsToLoad = [];
+    public RenderMode RenderMode;
+    public bool OrthographicProjection;
+    public Color CameraBackgroundColor;
+    public SceneObject[] ObjectsToLoad = [];
 }

@@ -11,14 +11,14 @@ namespace Rotorlap.Game.Race;
 /// <summary>One waypoint of a course; checkpoints carry a visible gate.</summary>
 public sealed class WaypointNode : Component
 {
-    public Transform? nextWaypointTransform;
-    public bool changeParameters;
-    public float newForceLimiter;
-    public float newPercentExtraForce;
-    public bool isACheckpoint;
-    public SceneObject? checkpointObject;
-    public Transform? nextCheckpointTransform;
-    public int waypointNumber;
+    public Transform? NextWaypointTransform;
+    public bool ChangeParameters;
+    public float NewForceLimiter;
+    public float NewPercentExtraForce;
+    public bool IsCheckpoint;
+    public SceneObject? CheckpointObject;
+    public Transform? NextCheckpointTransform;
+    public int WaypointNumber;
 
     private static readonly Vector3 MarkerSize = Vector3.One;
     /// <summary>Authoring overlay colour of the marker and the link to the next waypoint (opaque red).</summary>
@@ -40,7 +40,7 @@ public sealed class WaypointNode : Component
         }
         if (Object.Name == SceneVocabulary.FirstWaypointName)
         {
-            GateColors.Paint(checkpointObject, GateColors.NextTarget);
+            GateColors.Paint(CheckpointObject, GateColors.NextTarget);
         }
     }
 
@@ -48,9 +48,9 @@ public sealed class WaypointNode : Component
     {
         draw.Color = SceneViewRed;
         draw.WireCube(Transform.Position, MarkerSize);
-        if (nextWaypointTransform != null)
+        if (NextWaypointTransform != null)
         {
-            draw.Line(Transform.Position, nextWaypointTransform.Position);
+            draw.Line(Transform.Position, NextWaypointTransform.Position);
         }
         if (Clock.Time < npcPassLineUntil)
         {
@@ -70,7 +70,7 @@ public sealed class WaypointNode : Component
         SceneObject entering = other.Object;
         if (entering.CompareTag(SceneVocabulary.PlayerTag))
         {
-            if (isACheckpoint)
+            if (IsCheckpoint)
             {
                 PlayerPasses(entering);
             }
@@ -83,53 +83,53 @@ public sealed class WaypointNode : Component
 
     private void PlayerPasses(SceneObject entering)
     {
-        RotationScr? player = entering.GetComponent<RotationScr>();
-        if (player == null || waypointNumber != player.targetCheckpoint || nextCheckpointTransform == null)
+        PlayerFlightModel? player = entering.GetComponent<PlayerFlightModel>();
+        if (player == null || WaypointNumber != player.TargetCheckpoint || NextCheckpointTransform == null)
         {
             return;
         }
-        GateColors.Paint(checkpointObject, GateColors.Passed);
-        WaypointNode? next = nextCheckpointTransform.Object.GetComponent<WaypointNode>();
-        player.updateTargetCheckpoint(next?.waypointNumber ?? 0);
-        player.targetCheckpointTransform = nextCheckpointTransform;
-        GateColors.Paint(next?.checkpointObject, GateColors.NextTarget);
+        GateColors.Paint(CheckpointObject, GateColors.Passed);
+        WaypointNode? next = NextCheckpointTransform.Object.GetComponent<WaypointNode>();
+        player.UpdateTargetCheckpoint(next?.WaypointNumber ?? 0);
+        player.TargetCheckpointTransform = NextCheckpointTransform;
+        GateColors.Paint(next?.CheckpointObject, GateColors.NextTarget);
     }
 
     private void NpcPasses(SceneObject entering)
     {
-        NPCController? npc = entering.GetComponent<NPCController>();
-        if (npc == null || waypointNumber != npc.expectedWaypointID)
+        RivalPilot? npc = entering.GetComponent<RivalPilot>();
+        if (npc == null || WaypointNumber != npc.ExpectedWaypointId)
         {
             return;
         }
-        if (changeParameters)
+        if (ChangeParameters)
         {
-            npc.setNpcParameters(newPercentExtraForce, newForceLimiter);
+            npc.ApplyWaypointParameters(NewPercentExtraForce, NewForceLimiter);
         }
-        npc.setNextWaypoint(nextWaypointTransform);
-        if (!isACheckpoint || waypointNumber != npc.targetCheckpoint || nextCheckpointTransform == null)
+        npc.SetNextWaypoint(NextWaypointTransform);
+        if (!IsCheckpoint || WaypointNumber != npc.TargetCheckpoint || NextCheckpointTransform == null)
         {
             return;
         }
-        WaypointNode? next = nextCheckpointTransform.Object.GetComponent<WaypointNode>();
-        npc.updateTargetCheckpoint(next?.waypointNumber ?? 0);
-        npc.targetCheckpointTransform = nextCheckpointTransform;
-        npcPassLineFrom = nextCheckpointTransform.Position;
+        WaypointNode? next = NextCheckpointTransform.Object.GetComponent<WaypointNode>();
+        npc.UpdateTargetCheckpoint(next?.WaypointNumber ?? 0);
+        npc.TargetCheckpointTransform = NextCheckpointTransform;
+        npcPassLineFrom = NextCheckpointTransform.Position;
         npcPassLineTo = entering.Transform.Position;
         npcPassLineUntil = Clock.Time + NpcPassLineSeconds;
     }
 
-    public Transform? getNextCheckpointTransform() => nextCheckpointTransform;
+    public Transform? GetNextCheckpointTransform() => NextCheckpointTransform;
 
-    public void setNextCheckpointTransform(Transform? t) => nextCheckpointTransform = t;
+    public void SetNextCheckpointTransform(Transform? t) => NextCheckpointTransform = t;
 
-    public int getWaypointNumber() => waypointNumber;
+    public int GetWaypointNumber() => WaypointNumber;
 
-    public void setWaypointNumber(int n) => waypointNumber = n;
+    public void SetWaypointNumber(int n) => WaypointNumber = n;
 
-    public int getWaypointId() => waypointNumber;
+    public int GetWaypointId() => WaypointNumber;
 
-    public void assignWaypointNumber(int n) => waypointNumber = n;
+    public void AssignWaypointNumber(int n) => WaypointNumber = n;
 
-    public Transform? getNextWaypointTransform() => nextWaypointTransform;
+    public Transform? GetNextWaypointTransform() => NextWaypointTransform;
 }

@@ -24,11 +24,11 @@ public class DroneSoundTests
             {
                 SceneObject root = w.CreateObject("HUD");
                 root.Tag = SceneVocabulary.HudRootTag;
-                root.Add(new HUDManagerScript());
+                root.Add(new RaceHud());
             }
             SceneObject drone = w.CreateObject("Drone");
             source = drone.Add(new AudioSource { Clip = new AudioClip("hum", 8000, 1, new float[8000]), Loop = true, PlayOnEnable = true });
-            drone.Add(new DroneSoundController { maxVolume = 0.4f });
+            drone.Add(new DroneSoundController { MaxVolume = 0.4f });
         });
         var runner = new HeadlessRunner(catalog).Load(0);
         runner.Step();
@@ -45,10 +45,10 @@ public class DroneSoundTests
     public void PitchRisesWithTheSticks(float moveH, float moveV, float climbH, float climbV, float pitch)
     {
         var (runner, hud, source) = Make();
-        hud!.Movement.horizontalAxisValue = moveH;
-        hud.Movement.verticalAxisValue = moveV;
-        hud.Climb.horizontalAxisValue = climbH;
-        hud.Climb.verticalAxisValue = climbV;
+        hud!.Movement.HorizontalAxisValue = moveH;
+        hud.Movement.VerticalAxisValue = moveV;
+        hud.Climb.HorizontalAxisValue = climbH;
+        hud.Climb.VerticalAxisValue = climbV;
         runner.Step();
         Assert.Equal(pitch, source.Pitch, 3);
         Assert.Equal(0.4f, source.Volume, 3);

@@ -18,14 +18,14 @@ public class MusicPlayerTests
         {
             SceneObject p = w.CreateObject(SceneVocabulary.BackgroundSoundPlayerName);
             p.Add(new AudioSource());
-            p.Add(new BackgroundSoundPlayerSlave { interAudioTransitionTime = 4f, MAX_VOLUME = maxVolume });
-            w.CreateObject("Playlist").Add(new SceneLocalBackgroundSoundMaster { audioClips = first });
+            p.Add(new MusicPlayer { InterAudioTransitionTime = 4f, MaxVolume = maxVolume });
+            w.CreateObject("Playlist").Add(new ScenePlaylist { AudioClips = first });
         });
-        catalog.Add("Level", w => w.CreateObject("Playlist").Add(new SceneLocalBackgroundSoundMaster { audioClips = second ?? new List<AudioClip>() }));
+        catalog.Add("Level", w => w.CreateObject("Playlist").Add(new ScenePlaylist { AudioClips = second ?? new List<AudioClip>() }));
         return new HeadlessRunner(catalog).Load(0);
     }
 
-    private static BackgroundSoundPlayerSlave Player(HeadlessRunner r) => BackgroundSoundPlayerSlave.instance!;
+    private static MusicPlayer Player(HeadlessRunner r) => MusicPlayer.Instance!;
 
     [Fact]
     public void TheFirstTrackStartsAtOnceAndTheChangeFadesThroughSilence()
@@ -33,25 +33,25 @@ public class MusicPlayerTests
         AudioClip a = Track("a", 20f), b = Track("b", 20f);
         HeadlessRunner runner = Make([a, b]);
         runner.Step(1, 0.1f);
-        BackgroundSoundPlayerSlave player = Player(runner);
-        AudioSource source = player.mAudioSource!;
+        MusicPlayer player = Player(runner);
+        AudioSource source = player.Source!;
         Assert.Same(a, source.Clip);
         Assert.Equal(1f, source.Volume);
 
         // The change begins 2 s before the end of the 20 s track.
         runner.StepSeconds(17.9f, 0.1f);
-        Assert.False(player.transitionRequired);
+        Assert.False(player.TransitionRequired);
         runner.StepSeconds(0.2f, 0.1f);
-        Assert.True(player.transitionRequired);
+        Assert.True(player.TransitionRequired);
 
         // (seconds into the change, volume, playing b)
         var samples = new List<(float X, float Volume, bool B)>();
-        for (int i = 0; i < 50 && player.transitionRequired; i++)
+        for (int i = 0; i < 50 && player.TransitionRequired; i++)
         {
             runner.Step(1, 0.1f);
-            samples.Add((player.x_timeAxis, source.Volume, source.Clip == b));
+            samples.Add((player.FadeTime, source.Volume, source.Clip == b));
         }
-        Assert.False(player.transitionRequired);
+        Assert.False(player.TransitionRequired);
         Assert.Equal(1f, source.Volume);
         Assert.Same(b, source.Clip);
         // Volume as evaluated with the time at the start of each frame: 1 - x/2 going down, x/2 - 1 coming up.
@@ -76,15 +76,15 @@ public class MusicPlayerTests
         runner.Step(2, 0.1f);
         runner.World.LoadScene(1);
         runner.StepSeconds(5f, 0.1f);
-        Assert.Same(race, Player(runner).mAudioSource!.Clip);
+        Assert.Same(race, Player(runner).Source!.Clip);
         Assert.True(Player(runner).Object.IsPersistent);
 
         HeadlessRunner quiet = Make([menu], new List<AudioClip>());
         quiet.Step(2, 0.1f);
         quiet.World.LoadScene(1);
         quiet.StepSeconds(5f, 0.1f);
-        Assert.Same(menu, Player(quiet).mAudioSource!.Clip);
-        Assert.False(Player(quiet).transitionRequired);
+        Assert.Same(menu, Player(quiet).Source!.Clip);
+        Assert.False(Player(quiet).TransitionRequired);
     }
 
     [Fact]
@@ -92,15 +92,15 @@ public class MusicPlayerTests
     {
         HeadlessRunner runner = Make([Track("a", 2.5f), Track("b", 30f)]);
         runner.StepSeconds(1.2f, 0.1f);
-        BackgroundSoundPlayerSlave player = Player(runner);
-        Assert.True(player.transitionRequired);
+        MusicPlayer player = Player(runner);
+        Assert.True(player.TransitionRequired);
         runner.World.Clock.TimeScale = 0f;
         // The first stopped frame still applies the volume for the time reached; from then on nothing moves.
         runner.Step(1, 0.1f);
-        float x = player.x_timeAxis, volume = player.mAudioSource!.Volume;
+        float x = player.FadeTime, volume = player.Source!.Volume;
         runner.StepSeconds(3f, 0.1f);
-        Assert.Equal(x, player.x_timeAxis);
-        Assert.Equal(volume, player.mAudioSource.Volume, 3);
+        Assert.Equal(x, player.FadeTime);
+        Assert.Equal(volume, player.Source.Volume, 3);
     }
 
     [Theory]
@@ -111,8 +111,8 @@ public class MusicPlayerTests
     {
         HeadlessRunner runner = Make([Track("a", 30f)], maxVolume: 0.8f);
         runner.Step();
-        Player(runner).setVolume(asked);
-        Assert.Equal(applied, Player(runner).mAudioSource!.Volume, 3);
+        Player(runner).SetVolume(asked);
+        Assert.Equal(applied, Player(runner).Source!.Volume, 3);
     }
 
     [Fact]
@@ -121,18 +121,18 @@ public class MusicPlayerTests
         var catalog = new SceneCatalog();
         catalog.Add("Broken", w =>
         {
-            w.CreateObject(SceneVocabulary.BackgroundSoundPlayerName).Add(new BackgroundSoundPlayerSlave());
-            w.CreateObject("Playlist").Add(new SceneLocalBackgroundSoundMaster { audioClips = [Track("a", 5f)] });
+            w.CreateObject(SceneVocabulary.BackgroundSoundPlayerName).Add(new MusicPlayer());
+            w.CreateObject("Playlist").Add(new ScenePlaylist { AudioClips = [Track("a", 5f)] });
         });
         var runner = new HeadlessRunner(catalog).Load(0);
         runner.Step();
-        Assert.True(runner.Log.Contains(LogLevel.Error, BackgroundSoundPlayerSlave.AudioSourceMissing));
+        Assert.True(runner.Log.Contains(LogLevel.Error, MusicPlayer.AudioSourceMissing));
         Assert.True(runner.World.App.QuitRequested);
 
         var lonely = new SceneCatalog();
-        lonely.Add("NoPlayer", w => w.CreateObject("Playlist").Add(new SceneLocalBackgroundSoundMaster { audioClips = [Track("a", 5f)] }));
+        lonely.Add("NoPlayer", w => w.CreateObject("Playlist").Add(new ScenePlaylist { AudioClips = [Track("a", 5f)] }));
         var other = new HeadlessRunner(lonely).Load(0);
         other.Step();
-        Assert.True(other.Log.Contains(LogLevel.Error, SceneLocalBackgroundSoundMaster.PlayerMissing));
+        Assert.True(other.Log.Contains(LogLevel.Error, ScenePlaylist.PlayerMissing));
     }
 }

@@ -16,7 +16,7 @@ public class CameraSwitchTests
     private sealed class Fixture
     {
         public HeadlessRunner Runner = null!;
-        public cameraSwitch Switch = null!;
+        public RaceCameraSwitch Switch = null!;
         public Camera Chase = null!, FirstPerson = null!;
         public MeshRenderer Top = null!;
         public readonly List<MeshRenderer> Parts = new();
@@ -40,12 +40,12 @@ public class CameraSwitchTests
                 }
             }
             SceneObject rig = w.CreateObject("Rig");
-            rig.Add(new DroneSeeker()).register(withDrone ? drone : null);
+            rig.Add(new DroneSeeker()).Register(withDrone ? drone : null);
             SceneObject chase = w.CreateObject("ChaseCam", rig.Transform);
             f.Chase = chase.Add(new Camera());
             chase.SetActive(false);
             Camera? spare = authoredFpv ? w.CreateObject("SpareCam").Add(new Camera()) : null;
-            f.Switch = rig.Add(new cameraSwitch { TPV = f.Chase, FPV = spare, hideDroneInFPV = hide });
+            f.Switch = rig.Add(new RaceCameraSwitch { TPV = f.Chase, FPV = spare, HideDroneInFirstPerson = hide });
         });
         f.Runner = new HeadlessRunner(catalog).Load(0);
         f.Runner.Step();
@@ -70,7 +70,7 @@ public class CameraSwitchTests
         Assert.Same(f.FirstPerson, f.Switch.FPV);
         Assert.True(f.Chase.Object.ActiveSelf);
         Assert.False(f.FirstPerson.Object.ActiveSelf);
-        Assert.Same(f.Chase, f.Switch.getCurrentActiveCamera());
+        Assert.Same(f.Chase, f.Switch.GetCurrentActiveCamera());
         Assert.Empty(f.Runner.Log.Lines);
     }
 
@@ -78,16 +78,16 @@ public class CameraSwitchTests
     public void FirstPersonHidesTheTopAndChildrenOneToFourAndTheSecondPressShowsThemAgain()
     {
         Fixture f = Make();
-        f.Switch.switchCamera();
-        Assert.True(f.Switch.fpsViewEnabled);
-        Assert.Same(f.FirstPerson, f.Switch.getCurrentActiveCamera());
+        f.Switch.SwitchCamera();
+        Assert.True(f.Switch.FirstPersonEnabled);
+        Assert.Same(f.FirstPerson, f.Switch.GetCurrentActiveCamera());
         Assert.True(f.FirstPerson.Object.ActiveSelf);
         Assert.False(f.Chase.Object.ActiveSelf);
         // top, child 0 .. child 5
         Assert.Equal([false, true, false, false, false, false, true], Shown(f));
 
-        f.Switch.switchCamera();
-        Assert.False(f.Switch.fpsViewEnabled);
+        f.Switch.SwitchCamera();
+        Assert.False(f.Switch.FirstPersonEnabled);
         Assert.True(f.Chase.Object.ActiveSelf);
         Assert.False(f.FirstPerson.Object.ActiveSelf);
         Assert.All(Shown(f), Assert.True);
@@ -97,7 +97,7 @@ public class CameraSwitchTests
     public void WithoutHidingTheToggleOnlyChangesWhichCameraIsOn()
     {
         Fixture f = Make(hide: false);
-        f.Switch.switchCamera();
+        f.Switch.SwitchCamera();
         Assert.True(f.FirstPerson.Object.ActiveSelf);
         Assert.False(f.Chase.Object.ActiveSelf);
         Assert.All(Shown(f), Assert.True);
@@ -107,16 +107,16 @@ public class CameraSwitchTests
     public void DisablingAllCamerasTurnsBothOffAndKeepsTheView()
     {
         Fixture f = Make();
-        f.Switch.switchCamera();
-        f.Switch.disableAllCameras();
+        f.Switch.SwitchCamera();
+        f.Switch.DisableAllCameras();
         Assert.False(f.FirstPerson.Object.ActiveSelf);
         Assert.False(f.Chase.Object.ActiveSelf);
-        Assert.True(f.Switch.fpsViewEnabled);
+        Assert.True(f.Switch.FirstPersonEnabled);
     }
 
     [Theory]
-    [InlineData(false, new[] { cameraSwitch.TargetMissing, cameraSwitch.FpvMissing })]
-    [InlineData(true, new[] { cameraSwitch.TargetMissing })]
+    [InlineData(false, new[] { RaceCameraSwitch.TargetMissing, RaceCameraSwitch.FpvMissing })]
+    [InlineData(true, new[] { RaceCameraSwitch.TargetMissing })]
     public void WithoutADroneTheSearchIsSkippedAndTheAuthoredCameraKept(bool authoredFpv, string[] errors)
     {
         Fixture f = Make(withDrone: false, authoredFpv: authoredFpv);
@@ -127,7 +127,7 @@ public class CameraSwitchTests
         }
         Assert.Equal(authoredFpv, f.Switch.FPV != null);
         Assert.True(f.Chase.Object.ActiveSelf);
-        f.Switch.switchCamera();
+        f.Switch.SwitchCamera();
         Assert.False(f.Chase.Object.ActiveSelf);
     }
 }

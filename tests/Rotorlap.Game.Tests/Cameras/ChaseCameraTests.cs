@@ -14,7 +14,7 @@ public class ChaseCameraTests
     private sealed class Fixture
     {
         public HeadlessRunner Runner = null!;
-        public CameraFollowScript Rig = null!;
+        public ChaseCamera Rig = null!;
         public SceneObject Drone = null!;
         public SceneObject Camera = null!;
     }
@@ -35,8 +35,8 @@ public class ChaseCameraTests
                 f.Drone.Add(new BoxCollider { Size = new Vector3(0.6f, 0.2f, 0.6f) });
             }
             SceneObject rig = w.CreateObject("Rig");
-            rig.Add(new DroneSeeker { playerDrone = droneHandedOver ? f.Drone : null });
-            f.Rig = rig.Add(new CameraFollowScript());
+            rig.Add(new DroneSeeker { PlayerDrone = droneHandedOver ? f.Drone : null });
+            f.Rig = rig.Add(new ChaseCamera());
             f.Camera = w.CreateObject("Camera", rig.Transform);
             f.Camera.Transform.LocalPosition = new Vector3(0f, 0f, -6f);
             f.Camera.Add(new Camera());
@@ -67,11 +67,11 @@ public class ChaseCameraTests
         TurnDrone(f, pitch, yaw, roll);
         f.Runner.Step();
         // One step of 0.02 s closes 6 % of the gap.
-        float firstRoll = f.Rig.currentZAngle;
+        float firstRoll = f.Rig.CurrentZAngle;
         Assert.Equal(MathF.Min(15f, VectorMath.DeltaAngle(0f, roll) * 0.06f), firstRoll, 1);
         f.Runner.StepSeconds(10f);
-        Assert.Equal(rigPitch, f.Rig.currentXAngle, 1);
-        Assert.Equal(rigRoll, f.Rig.currentZAngle, 1);
+        Assert.Equal(rigPitch, f.Rig.CurrentXAngle, 1);
+        Assert.Equal(rigRoll, f.Rig.CurrentZAngle, 1);
         Assert.Equal(Vector3.Zero, f.Rig.Transform.Position);
     }
 
@@ -81,14 +81,14 @@ public class ChaseCameraTests
         Fixture f = Make();
         TurnDrone(f, 0f, 350f, 0f);
         f.Runner.StepSeconds(3f);
-        Assert.Equal(-10f, f.Rig.currentYAngle, 1);
+        Assert.Equal(-10f, f.Rig.CurrentYAngle, 1);
         TurnDrone(f, 0f, 10f, 0f);
         f.Runner.Step(1);
         // A frame of 1/60 s runs no step or one: heading moves 40 % of the 20 degree gap per step.
         f.Runner.StepSeconds(0.02f);
-        Assert.InRange(f.Rig.currentYAngle, -2f, 10f);
+        Assert.InRange(f.Rig.CurrentYAngle, -2f, 10f);
         f.Runner.StepSeconds(2f);
-        Assert.Equal(10f, f.Rig.currentYAngle, 1);
+        Assert.Equal(10f, f.Rig.CurrentYAngle, 1);
     }
 
     [Fact]
@@ -120,7 +120,7 @@ public class ChaseCameraTests
             marker.Transform.Position = new Vector3(0f, 0f, -4.05f);
             marker.Add(new BoxCollider { Size = new Vector3(10f, 10f, 0.1f), IsTrigger = true });
         });
-        f.Rig.distanceFromCamera = 0f;
+        f.Rig.DistanceFromCamera = 0f;
         f.Runner.StepSeconds(0.1f);
         Assert.Equal(shift, f.Rig.Transform.Position.Z, 2);
     }
@@ -132,12 +132,12 @@ public class ChaseCameraTests
         f.Runner.StepSeconds(0.1f);
         Assert.Equal(0.1f, f.Rig.Transform.Position.Z, 2);
         Assert.Equal(SceneVocabulary.MainCameraTag, f.Rig.Object.Tag);
-        Assert.Same(f.Camera.GetComponent<Camera>(), f.Rig.cam);
+        Assert.Same(f.Camera.GetComponent<Camera>(), f.Rig.Camera);
     }
 
     [Theory]
-    [InlineData(false, true, CameraFollowScript.TargetMissing)]
-    [InlineData(true, false, CameraFollowScript.RigidbodyMissing)]
+    [InlineData(false, true, ChaseCamera.TargetMissing)]
+    [InlineData(true, false, ChaseCamera.RigidbodyMissing)]
     public void AMissingDroneOrBodyIsReportedAndQuits(bool handedOver, bool hasBody, string error)
     {
         Fixture f = Make(droneHandedOver: handedOver, droneHasBody: hasBody);

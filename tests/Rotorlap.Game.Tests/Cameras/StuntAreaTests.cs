@@ -21,7 +21,7 @@ public class StuntAreaTests
     {
         public HeadlessRunner Runner = null!;
         public SandboxCameraSwitch Switch = null!;
-        public CamTrackerScript Tracker = null!;
+        public ActiveCameraTracker Tracker = null!;
         public Camera Chase = null!, FirstPerson = null!, Stunt = null!;
         public SceneObject Drone = null!, Other = null!, Probe = null!;
 
@@ -49,17 +49,17 @@ public class StuntAreaTests
             f.Other = Body(w, "Other");
 
             SceneObject rig = w.CreateObject("Rig");
-            rig.Add(new DroneSeeker()).register(f.Drone);
+            rig.Add(new DroneSeeker()).Register(f.Drone);
             f.Chase = w.CreateObject("ChaseCam", rig.Transform).Add(new Camera());
-            f.Tracker = w.CreateObject("Tracker").Add(new CamTrackerScript { defaultTPVCamera = f.Chase });
-            f.Switch = rig.Add(new SandboxCameraSwitch { TPV = f.Chase, activeCameraTracker = f.Tracker });
+            f.Tracker = w.CreateObject("Tracker").Add(new ActiveCameraTracker { ChaseCamera = f.Chase });
+            f.Switch = rig.Add(new SandboxCameraSwitch { TPV = f.Chase, ActiveCameraTracker = f.Tracker });
 
             f.Stunt = w.CreateObject("StuntCam").Add(new Camera());
             f.Stunt.Object.SetActive(false);
             SceneObject area = w.CreateObject("Area");
             area.Transform.Position = Inside;
             area.Add(new BoxCollider { Size = new Vector3(6f, 6f, 6f), IsTrigger = true });
-            area.Add(new stuntAreaScript { camTrackerController = f.Tracker, stuntAreaCam = f.Stunt });
+            area.Add(new StuntArea { Tracker = f.Tracker, StuntCamera = f.Stunt });
 
             // A camera-tagged trigger on its own body, like the chase camera's obstruction probe.
             f.Probe = Body(w, "Probe");
@@ -82,13 +82,13 @@ public class StuntAreaTests
     {
         Fixture f = Make();
         Assert.Same(f.FirstPerson, f.Switch.FPV);
-        Assert.Same(f.Chase, f.Tracker.getActiveCamera(null));
+        Assert.Same(f.Chase, f.Tracker.GetActiveCamera(null));
         Assert.Equal((true, false, false), f.On);
 
-        f.Switch.switchCamera();
+        f.Switch.SwitchCamera();
         Assert.Equal((false, true, false), f.On);
-        Assert.Same(f.FirstPerson, f.Tracker.activeCamera);
-        f.Switch.switchCamera();
+        Assert.Same(f.FirstPerson, f.Tracker.ActiveCamera);
+        f.Switch.SwitchCamera();
         Assert.Equal((true, false, false), f.On);
         Assert.Empty(f.Runner.Log.Lines);
     }
@@ -97,17 +97,17 @@ public class StuntAreaTests
     public void FlyingThroughFromFirstPersonCutsToTheStuntCameraThenBackToTheChaseView()
     {
         Fixture f = Make();
-        f.Switch.switchCamera();
+        f.Switch.SwitchCamera();
         MoveTo(f, f.Drone, Inside);
         Assert.Equal((false, false, true), f.On);
-        Assert.Same(f.Stunt, f.Tracker.activeCamera);
+        Assert.Same(f.Stunt, f.Tracker.ActiveCamera);
 
         MoveTo(f, f.Drone, Outside);
         Assert.Equal((true, false, false), f.On);
-        Assert.False(f.Switch.fpsViewEnabled);
+        Assert.False(f.Switch.FirstPersonEnabled);
 
         // The toggle forgot first person: the next press goes there again.
-        f.Switch.switchCamera();
+        f.Switch.SwitchCamera();
         Assert.Equal((false, true, false), f.On);
     }
 
@@ -130,18 +130,18 @@ public class StuntAreaTests
     public void APresetActiveCameraIsKeptAtStartAndTheArgumentOfTheGetterIsIgnored()
     {
         var catalog = new SceneCatalog();
-        CamTrackerScript tracker = null!;
+        ActiveCameraTracker tracker = null!;
         Camera preset = null!, chase = null!;
         catalog.Add("T", w =>
         {
             chase = w.CreateObject("Chase").Add(new Camera());
             preset = w.CreateObject("Preset").Add(new Camera());
-            tracker = w.CreateObject("Tracker").Add(new CamTrackerScript { defaultTPVCamera = chase, activeCamera = preset });
+            tracker = w.CreateObject("Tracker").Add(new ActiveCameraTracker { ChaseCamera = chase, ActiveCamera = preset });
         });
         new HeadlessRunner(catalog).Load(0).Step();
-        Assert.Same(preset, tracker.getActiveCamera(chase));
-        tracker.resetActiveCamera();
-        Assert.Same(chase, tracker.activeCamera);
+        Assert.Same(preset, tracker.GetActiveCamera(chase));
+        tracker.ResetActiveCamera();
+        Assert.Same(chase, tracker.ActiveCamera);
         Assert.False(preset.Object.ActiveSelf);
     }
 

@@ -16,7 +16,7 @@ public class ViewComponentTests
     public void LookAtTurnsTowardItsTargetEveryPhysicsStep(bool followPlayer, bool withTarget, string expected)
     {
         var catalog = new SceneCatalog();
-        camLookAt look = null!;
+        LookAtTarget look = null!;
         SceneObject drone = null!, marker = null!;
         catalog.Add("L", w =>
         {
@@ -25,13 +25,13 @@ public class ViewComponentTests
             marker = w.CreateObject("Marker");
             marker.Transform.Position = new Vector3(0f, 0f, -10f);
             SceneObject cam = w.CreateObject("Cam");
-            cam.Add(new DroneSeeker()).register(drone);
-            look = cam.Add(new camLookAt { followPlayer = followPlayer, targetObject = withTarget ? marker : null });
+            cam.Add(new DroneSeeker()).Register(drone);
+            look = cam.Add(new LookAtTarget { FollowPlayer = followPlayer, TargetObject = withTarget ? marker : null });
         });
         HeadlessRunner runner = new HeadlessRunner(catalog).Load(0);
         runner.Step(2, runner.World.Clock.FixedDeltaTime);
         SceneObject target = expected == "Drone" ? drone : marker;
-        Assert.Same(target, look.targetObject);
+        Assert.Same(target, look.TargetObject);
         Vector3 toTarget = Vector3.Normalize(target.Transform.Position - look.Transform.Position);
         Assert.True(Vector3.Distance(toTarget, look.Transform.Forward) < 1e-4f, $"forward {look.Transform.Forward}");
         Assert.True(look.Transform.Up.Y > 0.999f);
@@ -49,13 +49,13 @@ public class ViewComponentTests
             cam = w.CreateObject("Cam");
             SceneObject o = w.CreateObject("Board");
             o.Transform.Rotation = authored;
-            board = o.Add(new BillboardEffect { camTransform = cam.Transform });
+            board = o.Add(new BillboardEffect { CamTransform = cam.Transform });
         });
         HeadlessRunner runner = new HeadlessRunner(catalog).Load(0).Step();
         Quaternion turn = Rotations.Euler(0f, 90f, 0f);
         cam.Transform.Rotation = turn;
         runner.Step();
-        Assert.True(MathF.Abs(Quaternion.Dot(authored, board.originalRotation)) > 0.99999f);
+        Assert.True(MathF.Abs(Quaternion.Dot(authored, board.OriginalRotation)) > 0.99999f);
         // The camera's turn applies on top of the authored pose.
         Vector3 expected = Vector3.Transform(Vector3.Transform(Vector3.UnitZ, authored), turn);
         Assert.True(Vector3.Distance(expected, board.Transform.Forward) < 1e-4f, $"forward {board.Transform.Forward}");

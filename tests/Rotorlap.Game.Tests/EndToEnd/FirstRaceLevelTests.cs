@@ -44,7 +44,7 @@ public class FirstRaceLevelTests
             "the race never started");
     }
 
-    private static SceneObject Drone(HeadlessRunner runner) => DroneFactory.instance!.factoryOutput!;
+    private static SceneObject Drone(HeadlessRunner runner) => DroneFactory.Instance!.BuiltDrone!;
 
     private static void Sticks(HeadlessRunner runner, Vector2 movement, Vector2 climbYaw) => VirtualSticks.Of(runner.World).Set(movement, climbYaw);
 
@@ -53,7 +53,7 @@ public class FirstRaceLevelTests
     {
         HeadlessRunner runner = StartFromMenu();
         Assert.Equal(MainMenuScene.SceneName, runner.World.ActiveScene.Name);
-        Assert.Equal(0, DroneFactory.instance!.currentSelectedDrone());
+        Assert.Equal(0, DroneFactory.Instance!.SelectedDrone());
 
         Press(runner, MenuCanvas.RaceButtonName);
         runner.Step(2);
@@ -107,7 +107,7 @@ public class FirstRaceLevelTests
         Assert.True(offset.Z < -1f, $"camera offset {offset}");
         Assert.True(offset.Y > 0f, $"camera offset {offset}");
         Assert.InRange(offset.Length(), 1f, 6f);
-        Assert.Same(drone, runner.World.FindByName(Rotorlap.Game.Content.Rigs.ChaseCameraRig.RootName)!.GetComponent<CameraFollowScript>()!.getTargetObject());
+        Assert.Same(drone, runner.World.FindByName(Rotorlap.Game.Content.Rigs.ChaseCameraRig.RootName)!.GetComponent<ChaseCamera>()!.GetTargetObject());
 
         // Restart from the pause menu: a fresh drone on the start marker, normal speed.
         Sticks(runner, Vector2.Zero, Vector2.Zero);
@@ -121,7 +121,7 @@ public class FirstRaceLevelTests
         Assert.Equal(1f, runner.World.Clock.TimeScale);
         Vector3 marker = runner.World.FindByName(SceneVocabulary.PlayerStartPosName)!.Transform.Position;
         Assert.True(VectorMath2D(fresh.Transform.Position, marker) < 0.05f);
-        Assert.True(runner.World.FindByName(RaceLevel1Scene.CoordinatorName)!.GetComponent<LevelCoordinatorScript>()!.isSceneExecutedBefore());
+        Assert.True(runner.World.FindByName(RaceLevel1Scene.CoordinatorName)!.GetComponent<LevelCoordinator>()!.IsSceneExecutedBefore());
         Assert.Equal(0, runner.Log.ErrorCount);
     }
 
@@ -135,11 +135,11 @@ public class FirstRaceLevelTests
         // A short lift-off: the climb coasts on under the light drag, so a tap is enough to clear the pad.
         runner.StepSeconds(0.12f);
         Sticks(runner, new Vector2(0f, 0.6f), Vector2.Zero);
-        Assert.True(runner.StepUntil(() => Drone(runner).GetComponent<RotationScr>()!.targetLap == 1, 300),
+        Assert.True(runner.StepUntil(() => Drone(runner).GetComponent<PlayerFlightModel>()!.TargetLap == 1, 300),
             $"the drone never crossed the start gate; it is at {Drone(runner).Transform.Position}");
         runner.Step();
         Assert.Equal("Lap : 1 / 3", runner.World.FindByName("LapLabel")!.GetComponent<Text>()!.Value);
-        Assert.Equal(2, Drone(runner).GetComponent<RotationScr>()!.targetCheckpoint);
+        Assert.Equal(2, Drone(runner).GetComponent<PlayerFlightModel>()!.TargetCheckpoint);
     }
 
     [Fact]
@@ -165,7 +165,7 @@ public class FirstRaceLevelTests
         {
             var runner = new HeadlessRunner(GameSetup.CreateCatalog(), configure: GameSetup.Configure);
             GameStart.StartAt(runner.World, 0);
-            DroneFactory.instance!.currentDrone = id;
+            DroneFactory.Instance!.CurrentDrone = id;
             runner.World.LoadScene(1);
             runner.Step();
             WaitForRaceStart(runner);
@@ -173,7 +173,7 @@ public class FirstRaceLevelTests
             Sticks(runner, Vector2.Zero, new Vector2(0f, 1f));
             runner.StepSeconds(1f);
             Assert.True(drone.Transform.Position.Y > 3f, $"drone {id} at {drone.Transform.Position}");
-            Assert.NotNull(drone.GetComponent<RotationScr>());
+            Assert.NotNull(drone.GetComponent<PlayerFlightModel>());
             Assert.Equal(0, runner.Log.ErrorCount);
         }
     }

@@ -28,7 +28,7 @@ public class RaceCameraToggleTests
         PointerRouter.Of(runner.World).PointerUp(0, centre);
         runner.Step(3);
 
-        SceneObject firstPerson = DroneFactory.instance!.factoryOutput!.Transform.Find(DroneTemplates.FirstPersonCameraName)!.Object;
+        SceneObject firstPerson = DroneFactory.Instance!.BuiltDrone!.Transform.Find(DroneTemplates.FirstPersonCameraName)!.Object;
         // During the intro the key is ignored.
         GameButtons.Of(runner.World).Press(GameButton.SwitchCamera);
         runner.Step();
@@ -36,7 +36,7 @@ public class RaceCameraToggleTests
 
         FirstRaceLevelTests.WaitForRaceStart(runner);
         SceneObject rig = runner.World.FindByName(ChaseCameraRig.RootName)!;
-        cameraSwitch toggle = rig.GetComponent<cameraSwitch>()!;
+        RaceCameraSwitch toggle = rig.GetComponent<RaceCameraSwitch>()!;
         SceneObject chase = rig.Transform.GetChild(0).Object;
         Assert.Same(firstPerson.GetComponent<Platform.Rendering.Camera>(), toggle.FPV);
 

@@ -20,7 +20,7 @@ public class RaceLevelIntroAndFinishTests
         GameStart.StartAt(runner.World, 0);
         if (visitedBefore)
         {
-            runner.World.Settings.SetInt(LevelCoordinatorScript.VisitedKeyPrefix + RaceLevel1Scene.SceneName, 1);
+            runner.World.Settings.SetInt(LevelCoordinator.VisitedKeyPrefix + RaceLevel1Scene.SceneName, 1);
         }
         runner.World.LoadScene(1);
         runner.Step(2);
@@ -91,20 +91,20 @@ public class RaceLevelIntroAndFinishTests
     {
         HeadlessRunner runner = EnterLevel(visitedBefore: true);
         Assert.True(runner.StepUntil(() => Find(runner, ChaseCameraRig.RootName) != null, 400));
-        SceneObject drone = DroneFactory.instance!.factoryOutput!;
-        RotationScr player = drone.GetComponent<RotationScr>()!;
+        SceneObject drone = DroneFactory.Instance!.BuiltDrone!;
+        PlayerFlightModel player = drone.GetComponent<PlayerFlightModel>()!;
         drone.GetComponent<RigidBody>()!.IsKinematic = true;
 
         // Hop from checkpoint to checkpoint; the last entry into the start gate counts lap 4, leaving it finishes.
         int hops = 0;
-        while (player.targetLap <= Level1Finish.Laps && hops++ < 200)
+        while (player.TargetLap <= Level1Finish.Laps && hops++ < 200)
         {
-            drone.Transform.Position = player.targetCheckpointTransform!.Position;
+            drone.Transform.Position = player.TargetCheckpointTransform!.Position;
             runner.Step(2);
         }
-        Assert.Equal(Level1Finish.Laps + 1, player.targetLap);
+        Assert.Equal(Level1Finish.Laps + 1, player.TargetLap);
         Assert.Null(Find(runner, Level1Finish.EndCameraName));
-        drone.Transform.Position = player.targetCheckpointTransform!.Position;
+        drone.Transform.Position = player.TargetCheckpointTransform!.Position;
         runner.Step(2);
 
         Assert.NotNull(Find(runner, Level1Finish.EndCameraName)!.GetComponent<Camera>());

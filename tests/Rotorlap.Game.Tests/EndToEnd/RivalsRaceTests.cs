@@ -15,18 +15,18 @@ public class RivalsRaceTests
 {
     private const float SlowSpeed = 1f;
 
-    private static (HeadlessRunner Runner, NPCController[] Rivals) StartLevel(int playerDrone = 0)
+    private static (HeadlessRunner Runner, RivalPilot[] Rivals) StartLevel(int playerDrone = 0)
     {
         var runner = new HeadlessRunner(GameSetup.CreateCatalog(), configure: GameSetup.Configure);
         GameStart.StartAt(runner.World, 0);
-        DroneFactory.instance!.currentDrone = playerDrone;
-        runner.World.Settings.SetInt(LevelCoordinatorScript.VisitedKeyPrefix + RaceLevel1Scene.SceneName, 1);
+        DroneFactory.Instance!.CurrentDrone = playerDrone;
+        runner.World.Settings.SetInt(LevelCoordinator.VisitedKeyPrefix + RaceLevel1Scene.SceneName, 1);
         runner.World.LoadScene(1);
         runner.Step(2);
-        var rivals = new NPCController[Level1Opponents.Rivals.Length];
+        var rivals = new RivalPilot[Level1Opponents.Rivals.Length];
         for (int i = 0; i < rivals.Length; i++)
         {
-            rivals[i] = runner.World.FindByName(Level1Opponents.Rivals[i].Name)!.GetComponent<NPCController>()!;
+            rivals[i] = runner.World.FindByName(Level1Opponents.Rivals[i].Name)!.GetComponent<RivalPilot>()!;
         }
         return (runner, rivals);
     }
@@ -39,23 +39,23 @@ public class RivalsRaceTests
         runner.StepSeconds(2f);
         for (int i = 0; i < rivals.Length; i++)
         {
-            Assert.False(rivals[i].startRace);
-            Assert.True(rivals[i].npcRigidbody!.IsKinematic);
+            Assert.False(rivals[i].StartRace);
+            Assert.True(rivals[i].Body!.IsKinematic);
             Assert.False(rivals[i].HUDObject!.ActiveSelf);
         }
-        Assert.True(runner.StepUntil(() => rivals[0].startRace, 200));
+        Assert.True(runner.StepUntil(() => rivals[0].StartRace, 200));
         runner.Step();
         Transform firstWaypoint = runner.World.FindByName(Rotorlap.Game.Content.Course.CourseBuilder.RootName)!.Transform.GetChild(0);
         for (int i = 0; i < rivals.Length; i++)
         {
-            NPCController rival = rivals[i];
+            RivalPilot rival = rivals[i];
             Assert.Equal(SceneVocabulary.NpcTag, rival.Object.Tag);
-            Assert.True(rival.startRace);
+            Assert.True(rival.StartRace);
             Assert.True(rival.HUDObject!.ActiveSelf);
-            Assert.NotNull(rival.GetComponent<RotationScr_Debug>()!._npcController);
+            Assert.NotNull(rival.GetComponent<RivalFlightModel>()!.Pilot);
             System.Numerics.Vector3 pad = pads.Find(Level1Opponents.Rivals[i].Pad)!.Position;
-            Assert.Same(firstWaypoint, rival.startWaypoint);
-            Assert.Same(firstWaypoint, rival.targetCheckpointTransform);
+            Assert.Same(firstWaypoint, rival.StartWaypoint);
+            Assert.Same(firstWaypoint, rival.TargetCheckpointTransform);
             Assert.InRange(new System.Numerics.Vector2(rival.Transform.Position.X - pad.X, rival.Transform.Position.Z - pad.Z).Length(), 0f, 0.5f);
         }
         Assert.Equal(0, runner.Log.ErrorCount);
@@ -67,8 +67,8 @@ public class RivalsRaceTests
     public void EachRivalFliesADesignOfItsOwnNeverThePlayers(int playerDrone)
     {
         var (runner, rivals) = StartLevel(playerDrone);
-        var looks = new HashSet<string> { Look(DroneFactory.instance!.factoryOutput!) };
-        foreach (NPCController rival in rivals)
+        var looks = new HashSet<string> { Look(DroneFactory.Instance!.BuiltDrone!) };
+        foreach (RivalPilot rival in rivals)
         {
             Assert.True(looks.Add(Look(rival.Object)), $"{rival.Object.Name} looks like another drone");
         }
@@ -82,7 +82,7 @@ public class RivalsRaceTests
     public void EveryRivalCompletesALapWithoutGettingStuckAndTheStandingsRankAllFour()
     {
         var (runner, rivals) = StartLevel();
-        Assert.True(runner.StepUntil(() => rivals[0].startRace, 300), "the countdown never started the race");
+        Assert.True(runner.StepUntil(() => rivals[0].StartRace, 300), "the countdown never started the race");
         var slowFor = new float[rivals.Length];
         var longestSlow = new float[rivals.Length];
         bool AllLapped()
@@ -90,16 +90,16 @@ public class RivalsRaceTests
             bool all = true;
             for (int i = 0; i < rivals.Length; i++)
             {
-                bool slow = rivals[i].npcRigidbody!.Velocity.Length() < SlowSpeed;
+                bool slow = rivals[i].Body!.Velocity.Length() < SlowSpeed;
                 slowFor[i] = slow ? slowFor[i] + runner.World.Clock.DeltaTime : 0f;
                 longestSlow[i] = MathF.Max(longestSlow[i], slowFor[i]);
-                all &= rivals[i].targetLap >= 2;
+                all &= rivals[i].TargetLap >= 2;
             }
             return all;
         }
         // A lap takes about a minute.
         Assert.True(runner.StepUntil(AllLapped, 100 * 60),
-            $"laps {rivals[0].targetLap} {rivals[1].targetLap} {rivals[2].targetLap}; positions {rivals[0].Transform.Position} {rivals[1].Transform.Position} {rivals[2].Transform.Position}");
+            $"laps {rivals[0].TargetLap} {rivals[1].TargetLap} {rivals[2].TargetLap}; positions {rivals[0].Transform.Position} {rivals[1].Transform.Position} {rivals[2].Transform.Position}");
         for (int i = 0; i < rivals.Length; i++)
         {
             // The first second is the lift-off from the pad.
@@ -107,17 +107,17 @@ public class RivalsRaceTests
         }
 
         runner.StepSeconds(1.1f);
-        RotationScr player = DroneFactory.instance!.factoryOutput!.GetComponent<RotationScr>()!;
-        var places = new List<int> { player.getRacePosition() };
-        foreach (NPCController rival in rivals)
+        PlayerFlightModel player = DroneFactory.Instance!.BuiltDrone!.GetComponent<PlayerFlightModel>()!;
+        var places = new List<int> { player.GetRacePosition() };
+        foreach (RivalPilot rival in rivals)
         {
-            places.Add(rival.getRacePosition());
-            Assert.Equal(rival.getRacePosition().ToString(System.Globalization.CultureInfo.InvariantCulture), rival.positionIndicator!.Value);
+            places.Add(rival.GetRacePosition());
+            Assert.Equal(rival.GetRacePosition().ToString(System.Globalization.CultureInfo.InvariantCulture), rival.PositionLabel!.Value);
         }
         places.Sort();
         Assert.Equal(new[] { 1, 2, 3, 4 }, places);
-        Assert.Equal(4, player.getRacePosition());   // still on the grid
-        Assert.Equal("4", player.positionIndicator!.Value);
+        Assert.Equal(4, player.GetRacePosition());   // still on the grid
+        Assert.Equal("4", player.PositionLabel!.Value);
         Assert.Equal(0, runner.Log.ErrorCount);
     }
 }

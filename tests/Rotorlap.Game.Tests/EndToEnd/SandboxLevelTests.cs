@@ -40,7 +40,7 @@ public class SandboxLevelTests
         runner.Step();
     }
 
-    private static SceneObject Drone() => DroneFactory.instance!.factoryOutput!;
+    private static SceneObject Drone() => DroneFactory.Instance!.BuiltDrone!;
 
     private static void Sticks(HeadlessRunner runner, Vector2 movement, Vector2 climbYaw) => VirtualSticks.Of(runner.World).Set(movement, climbYaw);
 
@@ -64,11 +64,11 @@ public class SandboxLevelTests
         HeadlessRunner runner = StartSandbox();
         Assert.Equal(SandboxScene.SceneName, runner.World.ActiveScene.Name);
         SceneObject drone = Drone();
-        DroneSandboxPhysicsController? model = drone.GetComponent<DroneSandboxPhysicsController>();
+        QuadRotorFlightModel? model = drone.GetComponent<QuadRotorFlightModel>();
         Assert.NotNull(model);
-        Assert.Null(drone.GetComponent<RotationScr>());
-        Assert.NotNull(model.joystickXZAxis);
-        Assert.NotNull(model.joystickYAxis);
+        Assert.Null(drone.GetComponent<PlayerFlightModel>());
+        Assert.NotNull(model.MovementStick);
+        Assert.NotNull(model.ClimbYawStick);
         Vector3 marker = runner.World.FindByName(SceneVocabulary.PlayerStartPosName)!.Transform.Position;
         Assert.True(new Vector2(drone.Transform.Position.X - marker.X, drone.Transform.Position.Z - marker.Z).Length() < 0.05f);
         // No laps or standings in free flight, even after a pause.

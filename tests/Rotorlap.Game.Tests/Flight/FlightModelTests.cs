@@ -16,7 +16,7 @@ public class FlightModelTests
     private sealed class Fixture
     {
         public HeadlessRunner Runner = null!;
-        public RotationScr Model = null!;
+        public PlayerFlightModel Model = null!;
         public RigidBody Body = null!;
         public HudBuilder.Parts Hud = null!;
     }
@@ -33,7 +33,7 @@ public class FlightModelTests
             {
                 SceneObject course = w.CreateObject("Course");
                 course.Tag = SceneVocabulary.WaypointManagerRootTag;
-                course.Add(new waypointManagerScript { isLoop = true });
+                course.Add(new WaypointCourse { IsLoop = true });
                 for (int i = 0; i < 3; i++)
                 {
                     w.CreateObject("wp" + i, course.Transform).Add(new WaypointNode());
@@ -45,7 +45,7 @@ public class FlightModelTests
             drone.Transform.Position = new Vector3(0f, 50f, 0f);
             f.Body = drone.Add(new RigidBody { Mass = 1f, AngularDrag = 3f, UseGravity = gravity });
             drone.Add(new BoxCollider { Size = new Vector3(0.6f, 0.15f, 0.6f) });
-            f.Model = drone.Add(new RotationScr());
+            f.Model = drone.Add(new PlayerFlightModel());
         });
         f.Runner = new HeadlessRunner(catalog).Load(0);
         return f;
@@ -56,18 +56,18 @@ public class FlightModelTests
     {
         Fixture f = Make();
         f.Runner.Step();
-        RotationScr m = f.Model;
+        PlayerFlightModel m = f.Model;
         Assert.Equal(SceneVocabulary.PlayerTag, m.Object.Tag);
         Assert.Equal(SceneVocabulary.PlayerDroneName, m.Object.Name);
-        Assert.Same(f.Hud.Movement, m.joystickXZAxis);
-        Assert.Same(f.Hud.Climb, m.joystickYAxis);
-        Assert.Same(f.Hud.LapLabel, m.lapHUDDisplay);
-        Assert.Same(f.Hud.PositionLabel, m.positionIndicator);
-        Assert.NotNull(m.LAPSFX);
-        Assert.Equal(3, m.totalCheckpoints);
-        Assert.Equal("wp0", m.targetCheckpointTransform!.Object.Name);
-        Assert.Equal(9.81f, m.counterGravityForce, 4);
-        Assert.Equal(50.28f, m.MAX_ROTATION, 2);
+        Assert.Same(f.Hud.Movement, m.MovementStick);
+        Assert.Same(f.Hud.Climb, m.ClimbYawStick);
+        Assert.Same(f.Hud.LapLabel, m.LapLabel);
+        Assert.Same(f.Hud.PositionLabel, m.PositionLabel);
+        Assert.NotNull(m.LapSound);
+        Assert.Equal(3, m.TotalCheckpoints);
+        Assert.Equal("wp0", m.TargetCheckpointTransform!.Object.Name);
+        Assert.Equal(9.81f, m.CounterGravityForce, 4);
+        Assert.Equal(50.28f, m.MaxTilt, 2);
         Assert.Equal("Lap : 0 / 3", f.Hud.LapLabel.Value);
     }
 
@@ -76,8 +76,8 @@ public class FlightModelTests
     {
         Fixture f = Make(withCourse: false);
         f.Runner.Step(30);
-        Assert.True(f.Runner.Log.Contains(LogLevel.Error, RotationScr.CourseMissing));
-        Assert.Equal(0, f.Model.totalCheckpoints);
+        Assert.True(f.Runner.Log.Contains(LogLevel.Error, PlayerFlightModel.CourseMissing));
+        Assert.Equal(0, f.Model.TotalCheckpoints);
         Assert.InRange(f.Model.Transform.Position.Y, 49.5f, 50.5f);
     }
 
@@ -93,10 +93,10 @@ public class FlightModelTests
     {
         Fixture f = Make();
         f.Runner.Step();
-        f.Model.joystickYAxis!.verticalAxisValue = climb;
-        f.Model.handleAltitude();
+        f.Model.ClimbYawStick!.VerticalAxisValue = climb;
+        f.Model.HandleAltitude();
         f.Model.Transform.EulerAngles = new Vector3(pitch, 0f, roll);
-        Assert.Equal(expected, f.Model.getForceAmount(), 2);
+        Assert.Equal(expected, f.Model.GetForceAmount(), 2);
     }
 
     [Theory]
@@ -112,9 +112,9 @@ public class FlightModelTests
         Fixture f = Make(gravity: false);
         f.Runner.Step();
         f.Body.Velocity = new Vector3(vx, 0.3f, vz) * 10f;
-        f.Model.joystickXZAxis!.horizontalAxisValue = h;
-        f.Model.joystickXZAxis.verticalAxisValue = v;
-        Assert.Equal(expected, f.Model.estimateDrag(), 3);
+        f.Model.MovementStick!.HorizontalAxisValue = h;
+        f.Model.MovementStick.VerticalAxisValue = v;
+        Assert.Equal(expected, f.Model.EstimateDrag(), 3);
     }
 
     [Theory]
@@ -126,9 +126,9 @@ public class FlightModelTests
     {
         Fixture f = Make(gravity: false);
         f.Runner.Step();
-        f.Model.joystickXZAxis!.verticalAxisValue = 1f;
+        f.Model.MovementStick!.VerticalAxisValue = 1f;
         f.Runner.Step(1, frameTime);
-        Assert.Equal(expected, f.Model.currentXAngle, 2);
+        Assert.Equal(expected, f.Model.CurrentXAngle, 2);
         Assert.Equal(expected, f.Model.Transform.EulerAngles.X, 1);
     }
 
@@ -137,9 +137,9 @@ public class FlightModelTests
     {
         Fixture f = Make();
         f.Runner.Step();
-        f.Model.joystickXZAxis!.horizontalAxisValue = 1f;
+        f.Model.MovementStick!.HorizontalAxisValue = 1f;
         f.Runner.StepSeconds(1.5f);
-        Assert.InRange(f.Model.currentZAngle, -50.3f, -45f);
+        Assert.InRange(f.Model.CurrentZAngle, -50.3f, -45f);
         Assert.True(f.Body.Velocity.X > 3f, $"sideways speed {f.Body.Velocity.X}");
     }
 
@@ -148,11 +148,11 @@ public class FlightModelTests
     {
         Fixture f = Make();
         f.Runner.Step();
-        f.Model.joystickYAxis!.horizontalAxisValue = 1f;
+        f.Model.ClimbYawStick!.HorizontalAxisValue = 1f;
         f.Runner.StepSeconds(0.5f);
         float heading = VectorMath.Wrap360(f.Model.Transform.EulerAngles.Y);
         Assert.InRange(heading, 1f, 180f);
-        f.Model.joystickYAxis.horizontalAxisValue = 0f;
+        f.Model.ClimbYawStick.HorizontalAxisValue = 0f;
         float rate = f.Body.AngularVelocity.Y;
         Assert.True(rate > 0f);
         f.Runner.StepSeconds(0.1f);

@@ -13,8 +13,8 @@ public class NpcFlightModelTests
     private sealed class Fixture
     {
         public HeadlessRunner Runner = null!;
-        public RotationScr_Debug Model = null!;
-        public NPCController Pilot = null!;
+        public RivalFlightModel Model = null!;
+        public RivalPilot Pilot = null!;
         public RigidBody Body = null!;
         public SceneObject Label = null!;
     }
@@ -27,7 +27,7 @@ public class NpcFlightModelTests
         catalog.Add("NpcFlight", w =>
         {
             SceneObject course = w.CreateObject("Course");
-            var manager = course.Add(new waypointManagerScript { isLoop = true });
+            var manager = course.Add(new WaypointCourse { IsLoop = true });
             SceneObject wp = w.CreateObject("wp0", course.Transform);
             wp.Transform.Position = new Vector3(0f, 50f, 500f);
             wp.Add(new WaypointNode());
@@ -43,16 +43,16 @@ public class NpcFlightModelTests
             {
                 drone.Add(new SphereCollider { Radius = 0.3f });
             }
-            f.Model = drone.Add(new RotationScr_Debug { percentageOfExtraforceToConsider = 40.4f });
+            f.Model = drone.Add(new RivalFlightModel { ExtraForceShare = 40.4f });
             f.Label = w.CreateObject("Label", drone.Transform);
             f.Label.SetActive(false);
-            f.Pilot = drone.Add(new NPCController
+            f.Pilot = drone.Add(new RivalPilot
             {
-                startRace = startRace,
+                StartRace = startRace,
                 HUDObject = f.Label,
-                nextWaypoint = wp.Transform,
-                waypointManagerScriptReference = manager,
-                targetCheckpointTransform = wp.Transform,
+                NextWaypoint = wp.Transform,
+                Course = manager,
+                TargetCheckpointTransform = wp.Transform,
             });
         });
         f.Runner = new HeadlessRunner(catalog).Load(0);
@@ -64,14 +64,14 @@ public class NpcFlightModelTests
     {
         Fixture f = Make();
         f.Runner.Step();
-        RotationScr_Debug m = f.Model;
+        RivalFlightModel m = f.Model;
         Assert.Equal(SceneVocabulary.NpcTag, m.Object.Tag);
-        Assert.Equal(9.81f, m.counterGravityForce, 4);
-        Assert.Equal(32.87f, m.MAX_ROTATION, 2);
-        Assert.Equal(11.68f, m.forceLimiter);
-        Assert.Equal(40.4f, m.default_percentageOfExtraforceToConsider);
-        Assert.Same(f.Pilot, m._npcController);
-        Assert.Same(f.Body, m.rb);
+        Assert.Equal(9.81f, m.CounterGravityForce, 4);
+        Assert.Equal(32.87f, m.MaxTilt, 2);
+        Assert.Equal(11.68f, m.ForceLimiter);
+        Assert.Equal(40.4f, m.DefaultExtraForceShare);
+        Assert.Same(f.Pilot, m.Pilot);
+        Assert.Same(f.Body, m.Body);
     }
 
     [Theory]
@@ -87,11 +87,11 @@ public class NpcFlightModelTests
     {
         Fixture f = Make();
         f.Runner.Step();
-        f.Model.setExtraForcePercentage(share);
-        f.Model.altitude = altitude;
-        f.Model.handleAltitude();
+        f.Model.SetExtraForceShare(share);
+        f.Model.Altitude = altitude;
+        f.Model.HandleAltitude();
         f.Model.Transform.EulerAngles = new Vector3(pitch, 0f, 0f);
-        Assert.Equal(expected, f.Model.getForceAmount(), 3);
+        Assert.Equal(expected, f.Model.GetForceAmount(), 3);
     }
 
     [Theory]
@@ -109,7 +109,7 @@ public class NpcFlightModelTests
         f.Runner.Step(2);
         f.Body.Velocity = new Vector3(vx, 0.4f, vz) * 10f;
         f.Model.Transform.EulerAngles = new Vector3(pitch, 0f, roll);
-        Assert.Equal(expected, f.Model.estimateDrag(), 3);
+        Assert.Equal(expected, f.Model.EstimateDrag(), 3);
     }
 
     [Fact]
@@ -117,31 +117,31 @@ public class NpcFlightModelTests
     {
         Fixture f = Make();
         f.Runner.Step();
-        RotationScr_Debug m = f.Model;
-        m.setExtraForcePercentage(150f);
-        Assert.Equal(100f, m.getExtraForcePercentage());
-        m.setExtraForcePercentage(-5f);
-        Assert.Equal(0f, m.getExtraForcePercentage());
-        m.resetExtraForcePercentage();
-        Assert.Equal(40.4f, m.getExtraForcePercentage());
-        m.setForceLimiter(-2f);
-        Assert.Equal(-2f, m.getForceLimiter());
-        m.resetForceLimiter();
-        Assert.Equal(11.68f, m.getForceLimiter());
+        RivalFlightModel m = f.Model;
+        m.SetExtraForceShare(150f);
+        Assert.Equal(100f, m.GetExtraForceShare());
+        m.SetExtraForceShare(-5f);
+        Assert.Equal(0f, m.GetExtraForceShare());
+        m.ResetExtraForceShare();
+        Assert.Equal(40.4f, m.GetExtraForceShare());
+        m.SetForceLimiter(-2f);
+        Assert.Equal(-2f, m.GetForceLimiter());
+        m.ResetForceLimiter();
+        Assert.Equal(11.68f, m.GetForceLimiter());
     }
 
     [Fact]
     public void BeforeTheRaceTheDroneIsHeldAndItsLabelHidden()
     {
         Fixture f = Make();
-        f.Model.rotationX = 1f;
+        f.Model.RotationX = 1f;
         f.Runner.StepSeconds(1f);
         Assert.Equal(new Vector3(0f, 50f, 0f), f.Model.Transform.Position);
-        Assert.Equal(0f, f.Model.currentXAngle);
+        Assert.Equal(0f, f.Model.CurrentXAngle);
         Assert.True(f.Body.IsKinematic);
         Assert.False(f.Label.ActiveSelf);
 
-        f.Pilot.startRace = true;
+        f.Pilot.StartRace = true;
         f.Runner.Step();
         Assert.False(f.Body.IsKinematic);
         Assert.True(f.Label.ActiveSelf);
@@ -152,16 +152,16 @@ public class NpcFlightModelTests
     {
         Fixture f = Make(startRace: true, gravity: false);
         f.Runner.Step();
-        RotationScr_Debug m = f.Model;
+        RivalFlightModel m = f.Model;
         f.Pilot.Enabled = false; // the test writes the commands itself
-        m.rotationX = 1f;
-        m.rotationY = 1f;
+        m.RotationX = 1f;
+        m.RotationY = 1f;
         f.Runner.Step();
         float dt = f.Runner.World.Clock.DeltaTime;
-        Assert.Equal(32.87f * 2.2f * dt, m.currentXAngle, 2);
+        Assert.Equal(32.87f * 2.2f * dt, m.CurrentXAngle, 2);
         f.Runner.Step();
         Assert.Equal(1.5f, f.Body.AngularVelocity.Y, 3);
-        m.rotationY = 0f;
+        m.RotationY = 0f;
         f.Runner.Step();
         Assert.Equal(0f, f.Body.AngularVelocity.Y, 3);
     }
@@ -171,9 +171,9 @@ public class NpcFlightModelTests
     {
         Fixture f = Make(startRace: true, boxCollider: false);
         f.Runner.StepSeconds(0.5f);
-        Assert.True(f.Runner.Log.Contains(LogLevel.Error, RotationScr_Debug.BoxColliderMissing));
-        Assert.Null(f.Model._npcController);
-        Assert.Equal(0f, f.Model.currentForce);
+        Assert.True(f.Runner.Log.Contains(LogLevel.Error, RivalFlightModel.BoxColliderMissing));
+        Assert.Null(f.Model.Pilot);
+        Assert.Equal(0f, f.Model.CurrentForce);
         Assert.True(f.Model.Transform.Position.Y < 49f, "no thrust holds the drone up");
     }
 }

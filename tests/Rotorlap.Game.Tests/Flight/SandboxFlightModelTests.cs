@@ -18,7 +18,7 @@ public class SandboxFlightModelTests
     private sealed class Fixture
     {
         public HeadlessRunner Runner = null!;
-        public DroneSandboxPhysicsController Model = null!;
+        public QuadRotorFlightModel Model = null!;
         public RigidBody Body = null!;
         public JoystickController Move = null!, Climb = null!;
         public float Dt => Runner.World.Clock.FixedDeltaTime;
@@ -40,17 +40,17 @@ public class SandboxFlightModelTests
             drone.Transform.Position = new Vector3(0f, 50f, 0f);
             f.Body = drone.Add(new RigidBody { Mass = 1f, AngularDrag = 0f, UseGravity = gravity, InertiaTensor = new Vector3(0.1f, 0.1f, 0.1f) });
             drone.Add(new BoxCollider { Size = new Vector3(0.6f, 0.15f, 0.6f) });
-            f.Model = drone.Add(new DroneSandboxPhysicsController
+            f.Model = drone.Add(new QuadRotorFlightModel
             {
-                WING_FR = Marker(w, drone, new Vector3(Arm, 0f, Arm)),
-                WING_FL = Marker(w, drone, new Vector3(-Arm, 0f, Arm)),
-                WING_BL = Marker(w, drone, new Vector3(-Arm, 0f, -Arm)),
-                WING_BR = Marker(w, drone, new Vector3(Arm, 0f, -Arm)),
-                MAX_FORCE = PairForce,
-                forceTransferRatio = ratio,
+                FrontRightRotor = Marker(w, drone, new Vector3(Arm, 0f, Arm)),
+                FrontLeftRotor = Marker(w, drone, new Vector3(-Arm, 0f, Arm)),
+                BackLeftRotor = Marker(w, drone, new Vector3(-Arm, 0f, -Arm)),
+                BackRightRotor = Marker(w, drone, new Vector3(Arm, 0f, -Arm)),
+                MaxForce = PairForce,
+                ForceTransferRatio = ratio,
                 MaxVirtualJoystickInputDuringTilt = tiltInput,
-                MINIMUM_DRAG = minDrag,
-                MAXIMUM_DRAG = maxDrag,
+                MinimumDrag = minDrag,
+                MaximumDrag = maxDrag,
             });
         });
         f.Runner = new HeadlessRunner(catalog).Load(0);
@@ -67,10 +67,10 @@ public class SandboxFlightModelTests
 
     private static void Sticks(Fixture f, float roll, float pitch, float yaw, float climb)
     {
-        f.Move.horizontalAxisValue = roll;
-        f.Move.verticalAxisValue = pitch;
-        f.Climb.horizontalAxisValue = yaw;
-        f.Climb.verticalAxisValue = climb;
+        f.Move.HorizontalAxisValue = roll;
+        f.Move.VerticalAxisValue = pitch;
+        f.Climb.HorizontalAxisValue = yaw;
+        f.Climb.VerticalAxisValue = climb;
     }
 
     /// <summary>Runs whole physics steps and returns the drone's velocity change per second.</summary>
@@ -86,11 +86,11 @@ public class SandboxFlightModelTests
     {
         Fixture f = Make();
         Assert.Equal(SceneVocabulary.PlayerTag, f.Model.Object.Tag);
-        Assert.Same(f.Move, f.Model.joystickXZAxis);
-        Assert.Same(f.Climb, f.Model.joystickYAxis);
+        Assert.Same(f.Move, f.Model.MovementStick);
+        Assert.Same(f.Climb, f.Model.ClimbYawStick);
         Assert.Equal(Vector3.Zero, f.Body.CenterOfMass);
-        Assert.Equal(DroneSandboxPhysicsController.DefaultTorqueMultiplier, f.Model.torqueMultiplier);
-        Assert.Equal(9.81f, f.Model.counterGravityForce, 3);
+        Assert.Equal(QuadRotorFlightModel.DefaultTorqueMultiplier, f.Model.TorqueMultiplier);
+        Assert.Equal(9.81f, f.Model.CounterGravityForce, 3);
     }
 
     [Fact]
@@ -98,16 +98,16 @@ public class SandboxFlightModelTests
     {
         var catalog = new SceneCatalog();
         JoystickController authored = null!;
-        DroneSandboxPhysicsController model = null!;
+        QuadRotorFlightModel model = null!;
         catalog.Add("Bare", w =>
         {
             authored = w.CreateObject("Stick").Add(new JoystickController());
-            model = w.CreateObject("Drone").Add(new DroneSandboxPhysicsController { joystickXZAxis = authored });
+            model = w.CreateObject("Drone").Add(new QuadRotorFlightModel { MovementStick = authored });
         });
         HeadlessRunner runner = new HeadlessRunner(catalog).Load(0);
         runner.Step(3);
-        Assert.Same(authored, model.joystickXZAxis);
-        Assert.Null(model.joystickYAxis);
+        Assert.Same(authored, model.MovementStick);
+        Assert.Null(model.ClimbYawStick);
         Assert.Empty(runner.Log.Lines);
     }
 
@@ -131,7 +131,7 @@ public class SandboxFlightModelTests
     public void WithGravityHalfTheClimbStickOfA981NewtonPairHolds1KgInTheAir()
     {
         Fixture f = Make(gravity: true);
-        f.Model.MAX_FORCE = 9.81f;
+        f.Model.MaxForce = 9.81f;
         Sticks(f, 0f, 0f, 0f, 0.5f);
         Assert.Equal(0f, Acceleration(f, 25).Y, 1);
     }
@@ -149,12 +149,12 @@ public class SandboxFlightModelTests
         Fixture f = Make(tiltInput: tiltInput);
         Sticks(f, 0f, stick, 0f, 0f);
         Assert.Equal(upward, Acceleration(f, 1).Y, 0);
-        Assert.Equal(deltaF, f.Model.deltaF, 4);
+        Assert.Equal(deltaF, f.Model.ThrustShift, 4);
 
         Fixture g = Make(tiltInput: tiltInput);
         Sticks(g, stick, 0f, 0f, 0f);
         Assert.Equal(upward, Acceleration(g, 1).Y, 0);
-        Assert.Equal(0f, g.Model.deltaF);
+        Assert.Equal(0f, g.Model.ThrustShift);
     }
 
     [Theory]

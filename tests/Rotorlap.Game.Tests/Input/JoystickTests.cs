@@ -54,11 +54,11 @@ public class JoystickTests
         // The knob is at rest on the base's centre, so the press starts there and drags to the point.
         Touch(runner, new Vector2(150f, 150f), new Vector2(x, y));
         JoystickController stick = hud.Movement;
-        Assert.Equal(h, stick.getHorizontalAxisValue(), 3);
-        Assert.Equal(v, stick.getVerticalAxisValue(), 3);
-        Vector2 knob = stick.knobRectTransform!.AnchoredPosition;
-        Assert.Equal(stick.offsetX + h * 100f, knob.X, 2);
-        Assert.Equal(stick.offsetY + v * 100f, knob.Y, 2);
+        Assert.Equal(h, stick.GetHorizontalAxisValue(), 3);
+        Assert.Equal(v, stick.GetVerticalAxisValue(), 3);
+        Vector2 knob = stick.KnobRectTransform!.AnchoredPosition;
+        Assert.Equal(stick.OffsetX + h * 100f, knob.X, 2);
+        Assert.Equal(stick.OffsetY + v * 100f, knob.Y, 2);
     }
 
     [Fact]
@@ -67,8 +67,8 @@ public class JoystickTests
         var (runner, hud) = Make();
         // Base x 980..1280: a finger 15 px right of its centre reads 0.1.
         Touch(runner, new Vector2(1130f, 150f), new Vector2(1145f, 150f));
-        Assert.Equal(0.1f, hud.Climb.horizontalAxisValue, 3);
-        Assert.Equal(new Vector2(0f, 300f), hud.Climb.joystickRectTransform!.AnchoredPosition);
+        Assert.Equal(0.1f, hud.Climb.HorizontalAxisValue, 3);
+        Assert.Equal(new Vector2(0f, 300f), hud.Climb.JoystickRectTransform!.AnchoredPosition);
     }
 
     [Fact]
@@ -79,14 +79,14 @@ public class JoystickTests
         // A press on the knob's edge, never dragged.
         router.PointerDown(1, new Vector2(180f, 150f));
         runner.Step();
-        Assert.Equal(0.2f, hud.Movement.horizontalAxisValue, 3);
+        Assert.Equal(0.2f, hud.Movement.HorizontalAxisValue, 3);
         router.PointerMove(1, new Vector2(1000f, 700f));
         runner.Step();
         router.PointerUp(1, new Vector2(1000f, 700f));
         runner.Step();
-        Assert.Equal(0f, hud.Movement.horizontalAxisValue);
-        Assert.Equal(0f, hud.Movement.verticalAxisValue);
-        Assert.Equal(new Vector2(150f, 150f), hud.Movement.knobRectTransform!.AnchoredPosition);
+        Assert.Equal(0f, hud.Movement.HorizontalAxisValue);
+        Assert.Equal(0f, hud.Movement.VerticalAxisValue);
+        Assert.Equal(new Vector2(150f, 150f), hud.Movement.KnobRectTransform!.AnchoredPosition);
     }
 
     [Fact]
@@ -100,8 +100,8 @@ public class JoystickTests
         router.PointerMove(1, new Vector2(150f, 300f));
         router.PointerMove(2, new Vector2(980f, 150f));
         runner.Step();
-        Assert.Equal(1f, hud.Movement.verticalAxisValue, 3);
-        Assert.Equal(-1f, hud.Climb.horizontalAxisValue, 3);
+        Assert.Equal(1f, hud.Movement.VerticalAxisValue, 3);
+        Assert.Equal(-1f, hud.Climb.HorizontalAxisValue, 3);
     }
 
     [Fact]
@@ -113,18 +113,18 @@ public class JoystickTests
         Assert.Equal(70f, settings.GetFloat("HUDKnobSize"));
 
         hud.SizeSlider.Value = 0.5f;
-        Assert.Equal(450f, hud.Movement.joystickDiameter);
-        Assert.Equal(105f, hud.Movement.knobDiameter);
-        Assert.Equal(new Vector2(450f, 450f), hud.Movement.joystickRectTransform!.SizeDelta);
-        Assert.Equal(new Vector2(450f, 450f), hud.Movement.joystickRectTransform.AnchoredPosition);
+        Assert.Equal(450f, hud.Movement.JoystickDiameter);
+        Assert.Equal(105f, hud.Movement.KnobDiameter);
+        Assert.Equal(new Vector2(450f, 450f), hud.Movement.JoystickRectTransform!.SizeDelta);
+        Assert.Equal(new Vector2(450f, 450f), hud.Movement.JoystickRectTransform.AnchoredPosition);
         Assert.Equal(300f, settings.GetFloat("HUDJoystickSize"));
 
-        hud.Manager.hideGameplayOnlyComponents();
+        hud.Manager.HideGameplayOnlyComponents();
         Assert.Equal(450f, settings.GetFloat("HUDJoystickSize"));
         Assert.Equal(105f, settings.GetFloat("HUDKnobSize"));
-        hud.Manager.showGameplayOnlyComponents();
-        Assert.Equal(450f, hud.Climb.joystickDiameter);
-        Assert.Equal(450f, hud.Climb.joystickRectTransform!.AnchoredPosition.Y);
+        hud.Manager.ShowGameplayOnlyComponents();
+        Assert.Equal(450f, hud.Climb.JoystickDiameter);
+        Assert.Equal(450f, hud.Climb.JoystickRectTransform!.AnchoredPosition.Y);
     }
 
     [Fact]
@@ -135,9 +135,9 @@ public class JoystickTests
             w.Settings.SetFloat("HUDJoystickSize", 360f);
             w.Settings.SetFloat("HUDKnobSize", 84f);
         });
-        Assert.Equal(360f, hud.Movement.joystickDiameter);
-        Assert.Equal(84f, hud.Climb.knobDiameter);
-        Assert.Equal(new Vector2(180f, 180f), hud.Movement.knobRectTransform!.AnchoredPosition);
+        Assert.Equal(360f, hud.Movement.JoystickDiameter);
+        Assert.Equal(84f, hud.Climb.KnobDiameter);
+        Assert.Equal(new Vector2(180f, 180f), hud.Movement.KnobRectTransform!.AnchoredPosition);
     }
 
     [Fact]
@@ -146,21 +146,21 @@ public class JoystickTests
         var (runner, hud) = Make();
         VirtualSticks.Of(runner.World).Set(new Vector2(0.5f, 1f), new Vector2(0f, -1f));
         runner.Step();
-        Assert.Equal(0.5f, hud.Movement.horizontalAxisValue, 3);
-        Assert.Equal(1f, hud.Movement.verticalAxisValue, 3);
-        Assert.Equal(-1f, hud.Climb.verticalAxisValue, 3);
-        Assert.Equal(new Vector2(200f, 250f), hud.Movement.knobRectTransform!.AnchoredPosition);
+        Assert.Equal(0.5f, hud.Movement.HorizontalAxisValue, 3);
+        Assert.Equal(1f, hud.Movement.VerticalAxisValue, 3);
+        Assert.Equal(-1f, hud.Climb.VerticalAxisValue, 3);
+        Assert.Equal(new Vector2(200f, 250f), hud.Movement.KnobRectTransform!.AnchoredPosition);
 
         // The knob shows where the keyboard holds it, so that is where a finger grabs it.
         Touch(runner, new Vector2(200f, 250f), new Vector2(150f, 150f));
         runner.Step();
-        Assert.Equal(0f, hud.Movement.verticalAxisValue, 3);
+        Assert.Equal(0f, hud.Movement.VerticalAxisValue, 3);
 
         PointerRouter.Of(runner.World).PointerUp(1, new Vector2(150f, 150f));
         VirtualSticks.Of(runner.World).Set(Vector2.Zero, Vector2.Zero);
         runner.Step(2);
-        Assert.Equal(0f, hud.Climb.verticalAxisValue);
-        Assert.Equal(0f, hud.Movement.horizontalAxisValue);
+        Assert.Equal(0f, hud.Climb.VerticalAxisValue);
+        Assert.Equal(0f, hud.Movement.HorizontalAxisValue);
     }
 
     [Fact]
@@ -168,11 +168,11 @@ public class JoystickTests
     {
         var (runner, hud) = Make();
         Touch(runner, new Vector2(150f, 150f), new Vector2(150f, 300f));
-        hud.Manager.showPauseMenu();
+        hud.Manager.ShowPausePanel();
         runner.Step();
-        hud.Manager.hidePauseMenu();
+        hud.Manager.HidePausePanel();
         runner.Step();
-        Assert.Equal(1f, hud.Movement.verticalAxisValue, 3);
+        Assert.Equal(1f, hud.Movement.VerticalAxisValue, 3);
     }
 
     [Theory]
@@ -195,19 +195,19 @@ public class JoystickTests
             Image b = UiFactory.CreateImage("Base", canvas, new UiLayout(anchor, anchor, new Vector2(pivotX, pivotY), Vector2.Zero, new Vector2(300f, 300f)), Platform.Math.Color.White);
             baseRect = b.RectTransform;
             Image knob = UiFactory.CreateImage("Knob", canvas, new UiLayout(anchor, anchor, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(70f, 70f)), Platform.Math.Color.White);
-            stick = knob.Object.Add(new JoystickController { joystickObject = b.Object });
+            stick = knob.Object.Add(new JoystickController { JoystickObject = b.Object });
         });
         var runner = new HeadlessRunner(catalog).Load(0);
         runner.Step();
         // The base's y is set to its diameter; its lower-left corner follows from the pivot.
         Rect r = baseRect!.GetWorldRect();
         PointerRouter router = PointerRouter.Of(runner.World);
-        Vector2 knobAt = new(stick!.knobRectTransform!.GetWorldRect().X + 35f, stick.knobRectTransform.GetWorldRect().Y + 35f);
+        Vector2 knobAt = new(stick!.KnobRectTransform!.GetWorldRect().X + 35f, stick.KnobRectTransform.GetWorldRect().Y + 35f);
         router.PointerDown(1, knobAt);
         runner.Step();
         router.PointerMove(1, new Vector2(r.X + x, r.Y + y));
         runner.Step();
-        Assert.Equal(h, stick.horizontalAxisValue, 3);
-        Assert.Equal(v, stick.verticalAxisValue, 3);
+        Assert.Equal(h, stick.HorizontalAxisValue, 3);
+        Assert.Equal(v, stick.VerticalAxisValue, 3);
     }
 }

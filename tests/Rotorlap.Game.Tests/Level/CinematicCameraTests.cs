@@ -16,10 +16,10 @@ public class CinematicCameraTests
     {
         public HeadlessRunner Runner = null!;
         public SceneObject CinematicObject = null!, Gameplay = null!, Captions = null!, Rig = null!;
-        public CinematicCameraScript Cinematic = null!;
+        public IntroCinematic Cinematic = null!;
         public Animator Clip = null!, Platforms = null!;
         public Camera Camera = null!;
-        public NPCController[] Npcs = null!;
+        public RivalPilot[] Npcs = null!;
     }
 
     /// <summary>
@@ -33,13 +33,13 @@ public class CinematicCameraTests
         catalog.Add(SceneName, w =>
         {
             var drone = new Template("Drone", ww => ww.CreateObject("Drone"));
-            w.CreateObject(SceneVocabulary.PlayerDroneFactoryName).Add(new DroneFactory { DroneArcadePrefabs = [drone], currentDrone = 0 });
-            w.CreateObject("Coordinator").Add(new LevelCoordinatorScript());
+            w.CreateObject(SceneVocabulary.PlayerDroneFactoryName).Add(new DroneFactory { DroneArcadePrefabs = [drone], CurrentDrone = 0 });
+            w.CreateObject("Coordinator").Add(new LevelCoordinator());
 
             SceneObject hud = w.CreateObject("HUD");
             f.Gameplay = w.CreateObject("LapLabel", hud.Transform);
             f.Captions = w.CreateObject("Captions", hud.Transform);
-            hud.Add(new HUDManagerScript { hud_components_to_hide = [f.Gameplay], cinematics_only_hud_component = [f.Captions] });
+            hud.Add(new RaceHud { GameplayOnlyElements = [f.Gameplay], CinematicOnlyElements = [f.Captions] });
 
             f.Rig = w.CreateObject("ChaseRig");
             f.Rig.Add(new DroneSeeker());
@@ -48,36 +48,36 @@ public class CinematicCameraTests
             SceneObject pads = w.CreateObject("Pads");
             f.Platforms = pads.Add(new Animator());
 
-            var course = w.CreateObject("Course").Add(new waypointManagerScript());
-            f.Npcs = new NPCController[2];
+            var course = w.CreateObject("Course").Add(new WaypointCourse());
+            f.Npcs = new RivalPilot[2];
             for (int i = 0; i < f.Npcs.Length; i++)
             {
                 // Authored racing, so the hold is seen to stop them.
                 SceneObject npc = w.CreateObject("Npc" + i);
-                f.Npcs[i] = npc.Add(new NPCController { startRace = true, HUDObject = npc, waypointManagerScriptReference = course });
+                f.Npcs[i] = npc.Add(new RivalPilot { StartRace = true, HUDObject = npc, Course = course });
             }
 
             f.CinematicObject = w.CreateObject("CinematicCamera");
             f.Camera = f.CinematicObject.Add(new Camera { Enabled = false });
             f.Clip = f.CinematicObject.Add(new Animator());
             f.Clip.AddState(SceneVocabulary.CinematicsLevel1State, new AnimationClip(SceneVocabulary.CinematicsLevel1State, TotalFrames / 60f));
-            f.Cinematic = f.CinematicObject.Add(new CinematicCameraScript
+            f.Cinematic = f.CinematicObject.Add(new IntroCinematic
             {
                 HUDObject = hud,
-                npcController = f.Npcs,
-                tpv_camera = f.Rig,
-                drone_platforms_parent_to_hide = pads,
-                totalFramesInCinematicsAnimation = TotalFrames,
-                countdownSequenceStartFrame = countdownFrame,
+                RivalPilots = f.Npcs,
+                ChaseCameraObject = f.Rig,
+                StartPlatforms = pads,
+                TotalFramesInCinematicsAnimation = TotalFrames,
+                CountdownSequenceStartFrame = countdownFrame,
             });
             f.CinematicObject.SetActive(false);
             extra?.Invoke(f, w);
-            w.FindByName("Coordinator")!.GetComponent<LevelCoordinatorScript>()!.CinematicCameraObject = f.CinematicObject;
+            w.FindByName("Coordinator")!.GetComponent<LevelCoordinator>()!.CinematicCameraObject = f.CinematicObject;
         });
         f.Runner = new HeadlessRunner(catalog);
         if (visitedBefore)
         {
-            f.Runner.World.Settings.SetInt(LevelCoordinatorScript.VisitedKeyPrefix + SceneName, 1);
+            f.Runner.World.Settings.SetInt(LevelCoordinator.VisitedKeyPrefix + SceneName, 1);
         }
         f.Runner.Load(0);
         f.Runner.Step();
@@ -90,7 +90,7 @@ public class CinematicCameraTests
         Assert.True(f.Camera.Enabled);
         Assert.False(f.Rig.ActiveSelf);
         Assert.False(f.Gameplay.ActiveSelf);
-        Assert.All(f.Npcs, npc => Assert.False(npc.startRace));
+        Assert.All(f.Npcs, npc => Assert.False(npc.StartRace));
     }
 
     [Fact]
@@ -123,8 +123,8 @@ public class CinematicCameraTests
         Assert.False(f.CinematicObject.ActiveSelf);
         Assert.True(f.Rig.ActiveSelf);
         Assert.True(f.Gameplay.ActiveSelf);
-        Assert.All(f.Npcs, npc => Assert.True(npc.startRace));
-        Assert.False(f.Cinematic.hasCountdownSequence());
+        Assert.All(f.Npcs, npc => Assert.True(npc.StartRace));
+        Assert.False(f.Cinematic.HasCountdownSequence());
     }
 
     [Fact]
@@ -133,11 +133,11 @@ public class CinematicCameraTests
         Fixture f = Make();
         f.Runner.Step(30);
         float before = f.Clip.StateTime;
-        f.Cinematic.startFromFrame(-1);
+        f.Cinematic.StartFromFrame(-1);
         Assert.Equal(before, f.Clip.StateTime);
-        f.Cinematic.startFromFrame(0);
+        f.Cinematic.StartFromFrame(0);
         Assert.Equal(0f, f.Clip.StateTime);
-        f.Cinematic.startFromFrame(600);
+        f.Cinematic.StartFromFrame(600);
         Assert.Equal(0.5f, f.Clip.NormalizedTime, 1e-4f);
     }
 
@@ -146,10 +146,10 @@ public class CinematicCameraTests
     {
         Fixture f = Make();
         f.Runner.Step(5);
-        f.Cinematic.startRace();
+        f.Cinematic.StartRace();
 
         Assert.True(f.Gameplay.ActiveSelf);
-        Assert.All(f.Npcs, npc => Assert.True(npc.startRace));
+        Assert.All(f.Npcs, npc => Assert.True(npc.StartRace));
         Assert.False(f.Camera.Enabled);
         Assert.True(f.Rig.ActiveSelf);
         Assert.False(f.CinematicObject.ActiveSelf);
@@ -162,7 +162,7 @@ public class CinematicCameraTests
         Fixture f = Make(extra: (fx, w) =>
         {
             AnimationClip clip = new(SceneVocabulary.CinematicsLevel1State, 2f);
-            clip.Event(1f, nameof(CinematicCameraScript.coutdownSequenceStartHandler)).Event(2f, nameof(CinematicCameraScript.startRace));
+            clip.Event(1f, nameof(IntroCinematic.StartCountdown)).Event(2f, nameof(IntroCinematic.StartRace));
             fx.Clip.AddState(SceneVocabulary.CinematicsLevel1State, clip);
         });
         f.Runner.StepSeconds(0.9f);
@@ -174,7 +174,7 @@ public class CinematicCameraTests
         f.Runner.StepSeconds(1f);
         Assert.False(f.CinematicObject.ActiveSelf);
         Assert.True(f.Rig.ActiveSelf);
-        Assert.All(f.Npcs, npc => Assert.True(npc.startRace));
+        Assert.All(f.Npcs, npc => Assert.True(npc.StartRace));
         Assert.Equal(0, f.Runner.Log.ErrorCount);
     }
 
@@ -208,31 +208,31 @@ public class CinematicCameraTests
     public void FadeCallsAddressTheCurrentGroupUntilItsLastCaptionHasFadedOut()
     {
         (Fixture f, SceneObject[][] groups) = WithCaptionGroups();
-        CinematicCameraScript c = f.Cinematic;
-        Assert.Equal(2, c.isTextContainerProcessed.Length);
+        IntroCinematic c = f.Cinematic;
+        Assert.Equal(2, c.IsCaptionShown.Length);
 
         int[] arguments = [0, 0, 1, 1, 2, 2];
         for (int i = 0; i < arguments.Length; i += 2)
         {
-            c.fadeIn(arguments[i]);
-            c.fadeOut(arguments[i + 1]);
-            Assert.Equal(0, c.container_iterator);
+            c.FadeIn(arguments[i]);
+            c.FadeOut(arguments[i + 1]);
+            Assert.Equal(0, c.CaptionIndex);
         }
         for (int k = 0; k < 3; k++)
         {
             Assert.True(Bool(groups[0][k], SceneVocabulary.FadeInParameter));
             Assert.True(Bool(groups[0][k], SceneVocabulary.FadeOutParameter));
         }
-        Assert.True(c.isTextContainerProcessed[0]);
-        Assert.False(c.isTextContainerProcessed[1]);
+        Assert.True(c.IsCaptionShown[0]);
+        Assert.False(c.IsCaptionShown[1]);
 
-        c.fadeIn(0);
-        c.fadeOut(0);
-        Assert.Equal(1, c.container_iterator);
+        c.FadeIn(0);
+        c.FadeOut(0);
+        Assert.Equal(1, c.CaptionIndex);
         Assert.True(Bool(groups[1][0], SceneVocabulary.FadeInParameter));
         Assert.True(Bool(groups[1][0], SceneVocabulary.FadeOutParameter));
         Assert.False(Bool(groups[1][1], SceneVocabulary.FadeInParameter));
-        Assert.False(c.isTextContainerProcessed[1]);
+        Assert.False(c.IsCaptionShown[1]);
         Assert.Equal(0, f.Runner.Log.ErrorCount);
     }
 
@@ -240,18 +240,18 @@ public class CinematicCameraTests
     public void ACaptionWithoutAnAnimatorIsReportedAndTheGroupStillCloses()
     {
         (Fixture f, SceneObject[][] _) = WithCaptionGroups(lastWithoutAnimator: true);
-        CinematicCameraScript c = f.Cinematic;
+        IntroCinematic c = f.Cinematic;
         for (int k = 0; k < 3; k++)
         {
-            c.fadeOut(k);
+            c.FadeOut(k);
         }
-        c.fadeIn(1);
-        c.fadeOut(1);
+        c.FadeIn(1);
+        c.FadeOut(1);
 
         Assert.True(f.Runner.Log.Contains(LogLevel.Error,
             "CinematicCameraScript*fadeIn(): CREDIT OBJECT > CHILD AT INDEX > 1 is missing Animator Component ! Please Attach an Animation"));
         Assert.True(f.Runner.Log.Contains(LogLevel.Error,
             "CinematicCameraScript*fadeOut(): CREDIT OBJECT > CHILD AT INDEX > 1 is missing Animator Component ! Please Attach an Animation"));
-        Assert.True(c.isTextContainerProcessed[1]);
+        Assert.True(c.IsCaptionShown[1]);
     }
 }

@@ -32,9 +32,9 @@ public class DroneFactoryTests
     public void BuildInstanceSelectsAndBuildsFromTheContextsCatalogue(int context, int id, string expected)
     {
         var (runner, factory) = Make();
-        SceneObject? drone = factory.buildInstance(context, id, null, null);
+        SceneObject? drone = factory.BuildInstance(context, id, null, null);
         Assert.Equal(expected, drone!.Name);
-        Assert.Equal(id, factory.currentSelectedDrone());
+        Assert.Equal(id, factory.SelectedDrone());
         Assert.Equal(System.Numerics.Vector3.Zero, drone.Transform.Position);
         Assert.Null(drone.Transform.Parent);
         Assert.Equal(0, runner.Log.ErrorCount);
@@ -44,12 +44,12 @@ public class DroneFactoryTests
     public void BuildingReplacesThePreviousDroneAtASpawnPointUnderAParent()
     {
         var (runner, factory) = Make();
-        SceneObject first = factory.buildInstance(DroneContext.Menu, 0, null, null)!;
+        SceneObject first = factory.BuildInstance(DroneContext.Menu, 0, null, null)!;
         SceneObject spawn = runner.World.CreateObject("spawn");
         spawn.Transform.Position = new System.Numerics.Vector3(1f, 2f, 3f);
         spawn.Transform.EulerAngles = new System.Numerics.Vector3(0f, 90f, 0f);
         SceneObject parent = runner.World.CreateObject("stand");
-        SceneObject second = factory.buildSelectedInstance(DroneContext.Race, spawn.Transform, parent.Transform)!;
+        SceneObject second = factory.BuildSelectedInstance(DroneContext.Race, spawn.Transform, parent.Transform)!;
         runner.Step();
 
         Assert.False(first.IsAlive);
@@ -63,21 +63,21 @@ public class DroneFactoryTests
     public void UnknownContextChangesTheSelectionDestroysTheOldDroneAndBuildsNothing()
     {
         var (runner, factory) = Make();
-        SceneObject old = factory.buildInstance(DroneContext.Menu, 0, null, null)!;
-        Assert.Null(factory.buildInstance(5, 2, null, null));
+        SceneObject old = factory.BuildInstance(DroneContext.Menu, 0, null, null)!;
+        Assert.Null(factory.BuildInstance(5, 2, null, null));
         runner.Step();
-        Assert.Equal(2, factory.currentDrone);
+        Assert.Equal(2, factory.CurrentDrone);
         Assert.False(old.IsAlive);
-        Assert.Null(factory.factoryOutput);
+        Assert.Null(factory.BuiltDrone);
     }
 
     [Fact]
     public void WithoutASelectionNothingIsBuiltAndTheOutputIsReported()
     {
         var (runner, factory) = Make();
-        Assert.Null(factory.getFactoryOutputReference());
+        Assert.Null(factory.GetBuiltDrone());
         Assert.True(runner.Log.Contains(LogLevel.Error, DroneFactory.OutputMissing + "-1"));
-        Assert.Null(factory.buildSelectedInstance(DroneContext.Race, null, null));
+        Assert.Null(factory.BuildSelectedInstance(DroneContext.Race, null, null));
         Assert.True(runner.Log.Contains(LogLevel.Error, DroneFactory.NoDroneSelected));
     }
 
@@ -85,25 +85,25 @@ public class DroneFactoryTests
     public void ASelectedBuildKeepsThePreviousDroneWhenTheSelectionIsMissing()
     {
         var (runner, factory) = Make();
-        SceneObject built = factory.buildInstance(DroneContext.Menu, 1, null, null)!;
-        factory.currentDrone = -1;
-        Assert.Null(factory.buildSelectedInstance(DroneContext.Menu, null, null));
+        SceneObject built = factory.BuildInstance(DroneContext.Menu, 1, null, null)!;
+        factory.CurrentDrone = -1;
+        Assert.Null(factory.BuildSelectedInstance(DroneContext.Menu, null, null));
         runner.Step();
         Assert.True(built.IsAlive);
-        Assert.Same(built, factory.factoryOutput);
+        Assert.Same(built, factory.BuiltDrone);
     }
 
     [Fact]
     public void ReloadingTheMenuKeepsTheFirstFactoryAndItsSelection()
     {
         var (runner, factory) = Make();
-        factory.buildInstance(DroneContext.Menu, 3, null, null);
+        factory.BuildInstance(DroneContext.Menu, 3, null, null);
         runner.World.LoadScene(0);
         runner.Step(2);
         DroneFactory found = runner.World.FindByName(SceneVocabulary.PlayerDroneFactoryName)!.GetComponent<DroneFactory>()!;
         Assert.Same(factory, found);
-        Assert.Same(factory, DroneFactory.instance);
-        Assert.Equal(3, found.currentDrone);
+        Assert.Same(factory, DroneFactory.Instance);
+        Assert.Equal(3, found.CurrentDrone);
         Assert.True(found.Object.IsPersistent);
         Assert.DoesNotContain(runner.World.ActiveScene.RootObjects, o => o.Name == SceneVocabulary.PlayerDroneFactoryName);
     }
@@ -112,7 +112,7 @@ public class DroneFactoryTests
     public void ADroneIdOutsideTheCatalogueIsReportedNotThrown()
     {
         var (runner, factory) = Make();
-        Assert.Null(factory.buildInstance(DroneContext.Race, 7, null, null));
+        Assert.Null(factory.BuildInstance(DroneContext.Race, 7, null, null));
         Assert.True(runner.Log.Contains(LogLevel.Error, DroneFactory.DroneIdOutOfRange + "7"));
     }
 }

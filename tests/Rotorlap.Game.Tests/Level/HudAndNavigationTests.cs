@@ -9,7 +9,7 @@ public class HudAndNavigationTests
     private sealed class Fixture
     {
         public HeadlessRunner Runner = null!;
-        public HUDManagerScript Hud = null!;
+        public RaceHud Hud = null!;
         public SceneObject JoyXz = null!, JoyXzCopy = null!, Lap = null!, Unlisted = null!, Pause = null!, Win = null!, Lost = null!, Caption = null!;
         public LevelManager Nav = null!;
     }
@@ -38,13 +38,13 @@ public class HudAndNavigationTests
             {
                 panel.SetActive(false);
             }
-            f.Hud = root.Add(new HUDManagerScript
+            f.Hud = root.Add(new RaceHud
             {
-                pause_menu = f.Pause,
-                raceWin_menu = f.Win,
-                raceLost_menu = f.Lost,
-                hud_components_to_hide = [f.JoyXz, f.JoyXzCopy, f.Lap],
-                cinematics_only_hud_component = [f.Caption],
+                PausePanel = f.Pause,
+                RaceWonPanel = f.Win,
+                RaceLostPanel = f.Lost,
+                GameplayOnlyElements = [f.JoyXz, f.JoyXzCopy, f.Lap],
+                CinematicOnlyElements = [f.Caption],
             });
             f.Nav = w.CreateObject("Nav").Add(new LevelManager());
         });
@@ -61,7 +61,7 @@ public class HudAndNavigationTests
     public void TaggedElementsAreFoundOnlyInTheGameplaySetIgnoringCase(string tag, string? expected)
     {
         Fixture f = Make();
-        Assert.Equal(expected, f.Hud.getChildObjectWithTag(tag)?.Name);
+        Assert.Equal(expected, f.Hud.FindChildWithTag(tag)?.Name);
         Assert.Equal(SceneVocabulary.HudRootTag, f.Hud.Object.Tag);
     }
 
@@ -75,11 +75,11 @@ public class HudAndNavigationTests
         order.Clear();
         f.Runner.World.Clock.TimeScale = 0.4f;
 
-        f.Hud.showPauseMenu();
+        f.Hud.ShowPausePanel();
         Assert.Equal(0f, f.Runner.World.Clock.TimeScale);
         Assert.False(f.JoyXz.ActiveSelf);
         Assert.True(f.Pause.ActiveSelf);
-        f.Hud.hidePauseMenu();
+        f.Hud.HidePausePanel();
         Assert.Equal(1f, f.Runner.World.Clock.TimeScale);
         Assert.True(f.JoyXz.ActiveSelf);
         Assert.False(f.Pause.ActiveSelf);
@@ -99,16 +99,16 @@ public class HudAndNavigationTests
     public void ResultMenusHideGameplayAndLeaveAnOpenPausePanelAlone()
     {
         Fixture f = Make();
-        f.Hud.showPauseMenu();
-        f.Hud.showRaceWinMenu();
+        f.Hud.ShowPausePanel();
+        f.Hud.ShowRaceWonPanel();
         Assert.True(f.Pause.ActiveSelf);
         Assert.True(f.Win.ActiveSelf);
         Assert.Equal(0f, f.Runner.World.Clock.TimeScale);
-        f.Hud.showRaceLostMenu();
+        f.Hud.ShowRaceLostPanel();
         Assert.True(f.Lost.ActiveSelf);
-        f.Hud.showCinematicOnlyComponents();
+        f.Hud.ShowCinematicOnlyComponents();
         Assert.True(f.Caption.ActiveSelf);
-        f.Hud.hideCinematicOnlyComponents();
+        f.Hud.HideCinematicOnlyComponents();
         Assert.False(f.Caption.ActiveSelf);
         Assert.True(f.Unlisted.ActiveSelf);
     }
@@ -124,19 +124,19 @@ public class HudAndNavigationTests
     {
         Fixture f = Make();
         f.Runner.World.Clock.TimeScale = scale;
-        f.Nav.setSceneToLoad(0);
+        f.Nav.SetSceneToLoad(0);
         switch (operation)
         {
             case "menu":
-                f.Nav.setSceneToLoad(1);
-                f.Nav.goToMenu();
-                Assert.Equal(0, f.Nav.sceneToLoad);
+                f.Nav.SetSceneToLoad(1);
+                f.Nav.GoToMenu();
+                Assert.Equal(0, f.Nav.SceneToLoad);
                 break;
             case "restart":
-                f.Nav.restartCurrentScene();
+                f.Nav.RestartCurrentScene();
                 break;
             default:
-                f.Nav.executeSceneLoad();
+                f.Nav.ExecuteSceneLoad();
                 break;
         }
         f.Runner.Step();

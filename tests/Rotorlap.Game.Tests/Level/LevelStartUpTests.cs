@@ -17,7 +17,7 @@ public class LevelStartUpTests
 
         protected override void OnStart()
         {
-            SceneObject? drone = GetComponent<DroneSeeker>()?.getDroneReference();
+            SceneObject? drone = GetComponent<DroneSeeker>()?.GetDroneReference();
             Events.Add(Label + ".start drone=" + (drone?.Name ?? "none"));
         }
     }
@@ -57,7 +57,7 @@ public class LevelStartUpTests
             marker.Transform.Position = new Vector3(5f, 2f, -3f);
             if (withCoordinator)
             {
-                w.CreateObject("Coordinator").Add(new LevelCoordinatorScript());
+                w.CreateObject("Coordinator").Add(new LevelCoordinator());
             }
             if (withSeeker)
             {
@@ -77,7 +77,7 @@ public class LevelStartUpTests
     public void DroneIsBuiltInsideTheCoordinatorsCreationAndSeekersHaveItBeforeTheirFirstFrame()
     {
         HeadlessRunner runner = MakeRunner();
-        Factory(runner.World).buildInstance(DroneContext.Menu, 2, null, null);
+        Factory(runner.World).BuildInstance(DroneContext.Menu, 2, null, null);
         runner.Step();
         Probe.Events.Clear();
         runner.World.LoadScene(1);
@@ -86,7 +86,7 @@ public class LevelStartUpTests
         // The drone is created (and enabled) inside the coordinator's creation, before the rest of the scene.
         Assert.Equal(new[] { "race2.create", "rig.create", "race2.start drone=none", "rig.start drone=race2" }, Probe.Events);
         Assert.Equal(0, runner.Log.ErrorCount);
-        SceneObject drone = Factory(runner.World).getFactoryOutputReference()!;
+        SceneObject drone = Factory(runner.World).GetBuiltDrone()!;
         Assert.True(drone.IsAlive);
         Assert.Equal("Level1", drone.Scene!.Name);
     }
@@ -99,14 +99,14 @@ public class LevelStartUpTests
         {
             var catalog = new SceneCatalog();
             catalog.Add("Menu", w => AddFactory(w));
-            catalog.Add("Level1", w => w.CreateObject("Coordinator").Add(new LevelCoordinatorScript()));
+            catalog.Add("Level1", w => w.CreateObject("Coordinator").Add(new LevelCoordinator()));
             var runner = new HeadlessRunner(catalog, folder).Load(0);
-            Factory(runner.World).buildInstance(DroneContext.Menu, 0, null, null);
+            Factory(runner.World).BuildInstance(DroneContext.Menu, 0, null, null);
             runner.World.LoadScene(1);
             runner.Step();
-            var first = runner.World.FindByName("Coordinator")!.GetComponent<LevelCoordinatorScript>()!;
-            Assert.False(first.isSceneExecutedBefore());
-            string key = LevelCoordinatorScript.VisitedKeyPrefix + "Level1";
+            var first = runner.World.FindByName("Coordinator")!.GetComponent<LevelCoordinator>()!;
+            Assert.False(first.IsSceneExecutedBefore());
+            string key = LevelCoordinator.VisitedKeyPrefix + "Level1";
             Assert.Equal(1, runner.World.Settings.GetInt(key));
             Assert.False(runner.World.Settings.IsDirty);
 
@@ -116,8 +116,8 @@ public class LevelStartUpTests
 
             runner.World.LoadScene(1);
             runner.Step();
-            var second = runner.World.FindByName("Coordinator")!.GetComponent<LevelCoordinatorScript>()!;
-            Assert.True(second.isSceneExecutedBefore());
+            var second = runner.World.FindByName("Coordinator")!.GetComponent<LevelCoordinator>()!;
+            Assert.True(second.IsSceneExecutedBefore());
         }
         finally
         {
@@ -138,26 +138,26 @@ public class LevelStartUpTests
             twoSeekers.Add(new DroneSeeker());
             twoSeekers.Add(new DroneSeeker());
         });
-        Factory(runner.World).buildInstance(DroneContext.Menu, 1, null, null);
+        Factory(runner.World).BuildInstance(DroneContext.Menu, 1, null, null);
         runner.World.LoadScene(1);
         runner.Step();
 
-        SceneObject drone = Factory(runner.World).factoryOutput!;
-        Assert.Null(child!.GetComponent<DroneSeeker>()!.getDroneReference());
+        SceneObject drone = Factory(runner.World).BuiltDrone!;
+        Assert.Null(child!.GetComponent<DroneSeeker>()!.GetDroneReference());
         var seekers = new List<DroneSeeker>();
         twoSeekers!.GetComponents(seekers);
-        Assert.Same(drone, seekers[0].playerDrone);
-        Assert.Null(seekers[1].playerDrone);
-        var coordinator = runner.World.FindByName("Coordinator")!.GetComponent<LevelCoordinatorScript>()!;
-        Assert.Equal(new[] { "CameraRig", "TwoSeekers" }, coordinator.droneSeekersList.Select(o => o.Name));
+        Assert.Same(drone, seekers[0].PlayerDrone);
+        Assert.Null(seekers[1].PlayerDrone);
+        var coordinator = runner.World.FindByName("Coordinator")!.GetComponent<LevelCoordinator>()!;
+        Assert.Equal(new[] { "CameraRig", "TwoSeekers" }, coordinator.DroneSeekers.Select(o => o.Name));
     }
 
     public static TheoryData<string, bool, bool, string[], bool> Failures => new()
     {
         // scene, select a drone, with seeker, expected error lines, quit asked
-        { "no factory", true, true, [LevelCoordinatorScript.FactoryMissing], true },
-        { "no selection", false, true, [DroneFactory.NoDroneSelected, LevelCoordinatorScript.DroneMissing], true },
-        { "no seeker", true, false, [LevelCoordinatorScript.NoSeekers], false },
+        { "no factory", true, true, [LevelCoordinator.FactoryMissing], true },
+        { "no selection", false, true, [DroneFactory.NoDroneSelected, LevelCoordinator.DroneMissing], true },
+        { "no seeker", true, false, [LevelCoordinator.NoSeekers], false },
     };
 
     [Theory]
@@ -174,7 +174,7 @@ public class LevelStartUpTests
         });
         catalog.Add("Level1", w =>
         {
-            w.CreateObject("Coordinator").Add(new LevelCoordinatorScript());
+            w.CreateObject("Coordinator").Add(new LevelCoordinator());
             if (withSeeker)
             {
                 w.CreateObject("Rig").Add(new DroneSeeker());
@@ -183,7 +183,7 @@ public class LevelStartUpTests
         var runner = new HeadlessRunner(catalog).Load(0);
         if (select && situation != "no factory")
         {
-            Factory(runner.World).buildInstance(DroneContext.Menu, 0, null, null);
+            Factory(runner.World).BuildInstance(DroneContext.Menu, 0, null, null);
         }
         runner.World.LoadScene(1);
         runner.Step();
@@ -191,7 +191,7 @@ public class LevelStartUpTests
         Assert.Equal(errors, runner.Log.Lines.Where(l => l.Level == LogLevel.Error).Select(l => l.Text));
         Assert.Equal(quit, runner.World.App.QuitRequested);
         // The first-visit mark is written unless start-up stopped at the missing factory.
-        Assert.Equal(situation != "no factory", runner.World.Settings.HasKey(LevelCoordinatorScript.VisitedKeyPrefix + "Level1"));
+        Assert.Equal(situation != "no factory", runner.World.Settings.HasKey(LevelCoordinator.VisitedKeyPrefix + "Level1"));
     }
 
     [Fact]
@@ -206,15 +206,15 @@ public class LevelStartUpTests
             SceneObject drone = w.CreateObject("Drone");
             drone.Tag = "player";
             drone.Transform.EulerAngles = new Vector3(0f, 10f, 0f);
-            drone.Add(new ChangeObjectPosition { objectName = "Other", deltaAngle = new Vector3(0f, 30f, 0f) });
+            drone.Add(new ChangeObjectPosition { MarkerName = "Other", RotationOffset = new Vector3(0f, 30f, 0f) });
             SceneObject npc = w.CreateObject("Npc");
-            npc.Add(new ChangeObjectPosition { objectName = "other" });
+            npc.Add(new ChangeObjectPosition { MarkerName = "other" });
         });
         var runner = new HeadlessRunner(catalog).Load(0);
         runner.Step();
 
         SceneObject drone = runner.World.FindByName("Drone")!;
-        Assert.Equal(SceneVocabulary.PlayerStartPosName, drone.GetComponent<ChangeObjectPosition>()!.objectName);
+        Assert.Equal(SceneVocabulary.PlayerStartPosName, drone.GetComponent<ChangeObjectPosition>()!.MarkerName);
         Assert.Equal(new Vector3(2f, 3f, 4f), drone.Transform.Position);
         Assert.Equal(40f, drone.Transform.EulerAngles.Y, 3);
         Assert.Equal(new Vector3(9f, 9f, 9f), runner.World.FindByName("Npc")!.Transform.Position);

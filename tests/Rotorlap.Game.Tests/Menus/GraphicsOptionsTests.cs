@@ -28,16 +28,16 @@ public class GraphicsOptionsTests
     internal static GraphicsOptionMenuController OpenOptions(HeadlessRunner runner)
     {
         runner.World.FindByName(MenuCanvas.CanvasName)!.GetComponent<MenuController>()!
-            .switchToSubMenu(MenuCanvas.Switch(MenuCanvas.MainPageName, MenuCanvas.OptionsPageName));
+            .SwitchToPage(MenuCanvas.Switch(MenuCanvas.MainPageName, MenuCanvas.OptionsPageName));
         runner.Step();
         return runner.World.FindByName(MenuCanvas.OptionsPageName)!.GetComponent<GraphicsOptionMenuController>()!;
     }
 
-    private static PostProcessProfile Profile(HeadlessRunner runner) => SceneGraphicsManager.instance!.m_Volume!.Profile;
+    private static PostProcessProfile Profile(HeadlessRunner runner) => SceneGraphicsManager.Instance!.Volume!.Profile;
 
     private static bool[] Effects(PostProcessProfile p) => [p.Bloom.Active, p.ChromaticAberration.Active, p.ColorGrading.Active];
 
-    private static bool[] Switches(GraphicsOptionMenuController c) => [c.sfxToggleArray[0].IsOn, c.sfxToggleArray[1].IsOn, c.sfxToggleArray[2].IsOn];
+    private static bool[] Switches(GraphicsOptionMenuController c) => [c.EffectToggles[0].IsOn, c.EffectToggles[1].IsOn, c.EffectToggles[2].IsOn];
 
     [Fact]
     public void AFreshInstallWritesEveryKeyAsZeroAndKeepsThePanelsHidden()
@@ -47,11 +47,11 @@ public class GraphicsOptionsTests
         GraphicsOptionMenuController options = OpenOptions(runner);
 
         Assert.All(AllKeys, k => Assert.Equal((true, 0), (runner.World.Settings.HasKey(k), runner.World.Settings.GetInt(k))));
-        Assert.Equal(0, options.visualQualityDropdown!.Value);
-        Assert.Equal(0, options.detailOptionDropdown!.Value);
+        Assert.Equal(0, options.VisualQualityDropdown!.Value);
+        Assert.Equal(0, options.DetailOptionDropdown!.Value);
         Assert.Equal([false, false, false], Switches(options));
-        Assert.False(options.sfxOption!.ActiveSelf);
-        Assert.False(options.detailOption!.ActiveSelf);
+        Assert.False(options.EffectOptions!.ActiveSelf);
+        Assert.False(options.DetailOption!.ActiveSelf);
         Assert.Equal([false, false, false], Effects(Profile(runner)));
         Assert.Equal(0, runner.Log.ErrorCount);
     }
@@ -63,11 +63,11 @@ public class GraphicsOptionsTests
         Assert.Equal([true, false, false], Effects(Profile(runner)));
         GraphicsOptionMenuController options = OpenOptions(runner);
 
-        Assert.Equal(2, options.visualQualityDropdown!.Value);
+        Assert.Equal(2, options.VisualQualityDropdown!.Value);
         Assert.Equal(2, QualityLevels.Of(runner.World).Current);
-        Assert.Equal(1, options.detailOptionDropdown!.Value);
-        Assert.True(options.sfxOption!.ActiveSelf);
-        Assert.True(options.detailOption!.ActiveSelf);
+        Assert.Equal(1, options.DetailOptionDropdown!.Value);
+        Assert.True(options.EffectOptions!.ActiveSelf);
+        Assert.True(options.DetailOption!.ActiveSelf);
         Assert.Equal([true, false, false], Switches(options));
         Assert.Equal([true, false, false], Effects(Profile(runner)));
         // The panel reports its number of switches each time it is shown.
@@ -81,15 +81,15 @@ public class GraphicsOptionsTests
         GraphicsOptionMenuController options = OpenOptions(runner);
         Assert.Equal([true, false, true], Effects(Profile(runner)));
 
-        options.visualQualityDropdown!.Value = 0;
+        options.VisualQualityDropdown!.Value = 0;
 
         Assert.All(AllKeys, k => Assert.Equal(0, runner.World.Settings.GetInt(k)));
         Assert.Equal(0, QualityLevels.Of(runner.World).Current);
         Assert.Equal([false, false, false], Effects(Profile(runner)));
-        Assert.False(options.sfxOption!.ActiveSelf);
-        Assert.False(options.detailOption!.ActiveSelf);
+        Assert.False(options.EffectOptions!.ActiveSelf);
+        Assert.False(options.DetailOption!.ActiveSelf);
         // The detail dropdown keeps showing its old choice until it is changed.
-        Assert.Equal(1, options.detailOptionDropdown!.Value);
+        Assert.Equal(1, options.DetailOptionDropdown!.Value);
     }
 
     [Fact]
@@ -100,8 +100,8 @@ public class GraphicsOptionsTests
         Light key = runner.World.FindByName(MainMenuScene.KeyLightName)!.GetComponent<Light>()!;
         Assert.Equal(LightShadows.None, key.Shadows);
 
-        options.sfxToggleArray[GraphicsOptionMenuController.CHROMATIC].IsOn = true;
-        options.detailOptionDropdown!.Value = 1;
+        options.EffectToggles[GraphicsOptionMenuController.Chromatic].IsOn = true;
+        options.DetailOptionDropdown!.Value = 1;
 
         Assert.Equal(1, runner.World.Settings.GetInt(GraphicsKeys.Chromatic));
         Assert.Equal([false, true, false], Effects(Profile(runner)));
@@ -118,7 +118,7 @@ public class GraphicsOptionsTests
     {
         HeadlessRunner runner = MenuWith((GraphicsKeys.DetailOption, detail));
         Assert.Equal(expected, runner.World.FindByName(MainMenuScene.KeyLightName)!.GetComponent<Light>()!.Shadows);
-        Assert.Equal(detail != 0, SceneGraphicsManager.instance!.isShadowAllowed());
+        Assert.Equal(detail != 0, SceneGraphicsManager.Instance!.IsShadowAllowed());
     }
 
     [Fact]
@@ -128,8 +128,8 @@ public class GraphicsOptionsTests
         catalog.Add("Bare", w => w.CreateObject(SceneGraphicsManager.ManagerName).Add(new SceneGraphicsManager()));
         var runner = new HeadlessRunner(catalog).Load(0);
         SceneGraphicsManager manager = runner.World.FindByName(SceneGraphicsManager.ManagerName)!.GetComponent<SceneGraphicsManager>()!;
-        Assert.Null(manager.m_Volume);
-        manager.updateGraphics();
+        Assert.Null(manager.Volume);
+        manager.UpdateGraphics();
         Assert.True(runner.Log.Contains(LogLevel.Info, SceneGraphicsManager.NoVolume));
         Assert.Equal(0, runner.Log.ErrorCount);
     }
@@ -173,16 +173,16 @@ public class GraphicsOptionsTests
             {
                 UiFactory.CreateToggle("T" + i, panel, UiLayout.Fill(), "t");
             }
-            controller = canvas.Object.Add(new GraphicsOptionMenuController { sfxOption = panel.Object, detailOption = Row("Detail"), visualQualityOption = Row("Quality") });
+            controller = canvas.Object.Add(new GraphicsOptionMenuController { EffectOptions = panel.Object, DetailOption = Row("Detail"), VisualQualityOption = Row("Quality") });
         });
         var runner = new HeadlessRunner(catalog);
         runner.World.Settings.SetInt(GraphicsKeys.ColorGrading, 1);
         runner.Load(0);
         runner.Step();
-        controller!.showSFXOptions();
-        Assert.Equal(4, controller.sfxToggleArray.Length);
+        controller!.ShowEffectOptions();
+        Assert.Equal(4, controller.EffectToggles.Length);
         Assert.True(runner.Log.Contains(LogLevel.Info, "4"));
         Assert.True(runner.Log.Contains(LogLevel.Info, GraphicsOptionMenuController.SurplusSwitch));
-        Assert.True(controller.sfxToggleArray[3].IsOn);
+        Assert.True(controller.EffectToggles[3].IsOn);
     }
 }

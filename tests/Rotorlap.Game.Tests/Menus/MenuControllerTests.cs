@@ -38,10 +38,10 @@ public class MenuControllerTests
             canvas.GetComponent<RectTransform>()!.SizeDelta = new Vector2(800f, 600f);
             MenuController menu = canvas.Object.Add(new MenuController
             {
-                obj_camera = cam,
-                cameraDefaultTransform = defaultPose.Transform,
-                cameraGarageTransform = garagePose.Transform,
-                defaultRenderMode = RenderMode.ScreenSpaceCamera,
+                CameraRig = cam,
+                CameraDefaultTransform = defaultPose.Transform,
+                CameraGarageTransform = garagePose.Transform,
+                DefaultRenderMode = RenderMode.ScreenSpaceCamera,
             });
             SceneObject main = Page(canvas, "MainMenu", true, RenderMode.ScreenSpaceOverlay, false, MainColor, shared);
             SceneObject garage = Page(canvas, "Garage", false, RenderMode.ScreenSpaceCamera, true, GarageColor, shared, garageOnly);
@@ -55,7 +55,7 @@ public class MenuControllerTests
     private static SceneObject Page(Canvas canvas, string name, bool active, RenderMode mode, bool ortho, Color color, params SceneObject[] objects)
     {
         RectTransform page = UiFactory.CreateRect(name, canvas, UiLayout.Fill());
-        page.Object.Add(new SubMenuProperty { renderMode = mode, orthographicProjection = ortho, cameraBackgroundColor = color, objectsToLoad = objects });
+        page.Object.Add(new SubMenuProperty { RenderMode = mode, OrthographicProjection = ortho, CameraBackgroundColor = color, ObjectsToLoad = objects });
         page.Object.SetActive(active);
         return page.Object;
     }
@@ -69,8 +69,8 @@ public class MenuControllerTests
         Assert.Equal(MainColor, f.Camera.BackgroundColor);
         Assert.False(f.Camera.Orthographic);
         Assert.Equal(0f, canvas.Transform.Position.Z);
-        Assert.Equal((3f, 4f, 800f, 600f), (f.Menu.posX, f.Menu.posY, f.Menu.width, f.Menu.height));
-        Assert.Equal(["mainmenu", "garage"], f.Menu.subMenuDictionary.Keys);
+        Assert.Equal((3f, 4f, 800f, 600f), (f.Menu.PosX, f.Menu.PosY, f.Menu.Width, f.Menu.Height));
+        Assert.Equal(["mainmenu", "garage"], f.Menu.Pages.Keys);
         // The authored active states stand.
         Assert.True(f.Main.ActiveSelf);
         Assert.False(f.Garage.ActiveSelf);
@@ -80,11 +80,11 @@ public class MenuControllerTests
     public void ASwitchShowsTheTargetWithItsPresentationAndPutsTheCameraBack()
     {
         Fixture f = Make();
-        f.Menu.changeCameraTransform(f.GaragePose);
+        f.Menu.ChangeCameraTransform(f.GaragePose);
         Assert.Same(f.GaragePose, f.Camera.Transform.Parent);
         Assert.True(Vector3.Distance(f.GaragePose.Position, f.Camera.Transform.Position) < 1e-4f);
 
-        f.Menu.switchToSubMenu("MAINMENU,gArAgE");
+        f.Menu.SwitchToPage("MAINMENU,gArAgE");
 
         Assert.False(f.Main.ActiveSelf);
         Assert.True(f.Garage.ActiveSelf);
@@ -97,7 +97,7 @@ public class MenuControllerTests
         Assert.Null(f.Camera.Transform.Parent);
         Assert.Equal(f.DefaultPose.Position, f.Camera.Transform.Position);
 
-        f.Menu.switchToSubMenu("garage,mainmenu");
+        f.Menu.SwitchToPage("garage,mainmenu");
         Assert.False(f.GarageOnly.ActiveSelf);
         Assert.True(f.Shared.ActiveSelf);
         Assert.True(f.Main.ActiveSelf);
@@ -112,8 +112,8 @@ public class MenuControllerTests
     public void BadArgumentsFailWithTheirMessageKeepingWhatWasDone(string arg, string message, bool cameraReset)
     {
         Fixture f = Make();
-        f.Menu.changeCameraTransform(f.GaragePose);
-        var e = Assert.Throws<ArgumentException>(() => f.Menu.switchToSubMenu(arg));
+        f.Menu.ChangeCameraTransform(f.GaragePose);
+        var e = Assert.Throws<ArgumentException>(() => f.Menu.SwitchToPage(arg));
         Assert.Equal(message, e.Message);
         Assert.Equal(cameraReset, f.Camera.Transform.Parent == null);
         // Only an unknown current page gets as far as showing the target.
@@ -125,8 +125,8 @@ public class MenuControllerTests
     public void SwitchingAPageToItselfHidesItsRootButKeepsItsObjects()
     {
         Fixture f = Make();
-        f.Menu.switchToSubMenu("mainmenu,garage");
-        f.Menu.switchToSubMenu("garage,garage");
+        f.Menu.SwitchToPage("mainmenu,garage");
+        f.Menu.SwitchToPage("garage,garage");
         Assert.False(f.Garage.ActiveSelf);
         Assert.True(f.GarageOnly.ActiveSelf);
     }
@@ -135,7 +135,7 @@ public class MenuControllerTests
     public void DisablingAnUnknownPageFailsWithItsMessage()
     {
         Fixture f = Make();
-        var e = Assert.Throws<ArgumentException>(() => f.Menu.disableMenu("attic"));
+        var e = Assert.Throws<ArgumentException>(() => f.Menu.DisableMenu("attic"));
         Assert.Equal(MenuController.UnknownDisable, e.Message);
     }
 
@@ -144,7 +144,7 @@ public class MenuControllerTests
     {
         Fixture f = Make();
         Button button = UiFactory.CreateButton("Bad", f.Main.GetComponent<RectTransform>()!, UiLayout.Fill(), "x");
-        button.Clicked += () => f.Menu.switchToSubMenu("just-one");
+        button.Clicked += () => f.Menu.SwitchToPage("just-one");
         button.Click();
         Assert.Contains(f.Runner.Log.Lines, l => l.Level == LogLevel.Error && l.Text.Contains(MenuController.BadSwitchArguments));
         f.Runner.Step();
@@ -155,7 +155,7 @@ public class MenuControllerTests
     public void QuitAsksTheApplicationToQuit()
     {
         Fixture f = Make();
-        f.Menu.quitGame();
+        f.Menu.QuitGame();
         Assert.True(f.Runner.World.App.QuitRequested);
     }
 }

@@ -18,18 +18,18 @@ public class MenuWidgetTests
 
     [Theory]
     [InlineData(false, false, null)]
-    [InlineData(true, false, socialmedia_button.SocialPageAddress)]
-    [InlineData(false, true, socialmedia_button.VideoChannelAddress)]
-    [InlineData(true, true, socialmedia_button.SocialPageAddress)]
+    [InlineData(true, false, SocialLinkButton.SocialPageAddress)]
+    [InlineData(false, true, SocialLinkButton.VideoChannelAddress)]
+    [InlineData(true, true, SocialLinkButton.SocialPageAddress)]
     public void LinkButtonsOpenTheirPageAndTheSocialPageWins(bool facebook, bool youtube, string? expected)
     {
         var catalog = new SceneCatalog();
-        socialmedia_button? link = null;
-        catalog.Add("Links", w => link = w.CreateObject("Link").Add(new socialmedia_button { facebook = facebook, youtube = youtube }));
+        SocialLinkButton? link = null;
+        catalog.Add("Links", w => link = w.CreateObject("Link").Add(new SocialLinkButton { Facebook = facebook, Youtube = youtube }));
         var runner = new HeadlessRunner(catalog).Load(0);
         var launcher = new RecordingLauncher();
         runner.World.App.Launcher = launcher;
-        link!.goToSocialMedia();
+        link!.OpenLink();
         Assert.Equal(expected == null ? [] : [expected], launcher.Opened);
         Assert.Equal(0, runner.Log.ErrorCount);
     }
@@ -43,7 +43,7 @@ public class MenuWidgetTests
         {
             SceneObject obj = w.CreateObject("Banner");
             renderer = obj.Add(new MeshRenderer { Mesh = Meshes.Plane(Vector2.One, Vector2.One), Material = new Material() });
-            obj.Add(new Scrollingtext());
+            obj.Add(new ScrollingTexture());
         });
         var runner = new HeadlessRunner(catalog).Load(0);
         runner.StepSeconds(10f);
@@ -59,12 +59,12 @@ public class MenuWidgetTests
     public void TheGameServicesSignInOnlyNotesThatThereAreNone()
     {
         var catalog = new SceneCatalog();
-        GooglePlayController? services = null;
-        catalog.Add("Menu", w => services = w.CreateObject("Services").Add(new GooglePlayController()));
+        GameServicesClient? services = null;
+        catalog.Add("Menu", w => services = w.CreateObject("Services").Add(new GameServicesClient()));
         var runner = new HeadlessRunner(catalog).Load(0);
         runner.Step();
-        Assert.False(services!.isConnectedToGooglePlayServices);
-        Assert.True(runner.Log.Contains(LogLevel.Info, GooglePlayController.NoGameServices));
+        Assert.False(services!.IsSignedIn);
+        Assert.True(runner.Log.Contains(LogLevel.Info, GameServicesClient.NoGameServices));
         Assert.Equal(0, runner.Log.ErrorCount);
     }
 

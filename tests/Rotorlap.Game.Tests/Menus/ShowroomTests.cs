@@ -11,9 +11,9 @@ public class ShowroomTests
 {
     private static Template Named(string name) => new(name, w => w.CreateObject(name));
 
-    private static (HeadlessRunner Runner, DroneSelectionScript Showroom, RotateWithTouch Turner) Make(int drones, int selected = -1, bool withFactory = true)
+    private static (HeadlessRunner Runner, ShowroomPivot Showroom, RotateWithTouch Turner) Make(int drones, int selected = -1, bool withFactory = true)
     {
-        DroneSelectionScript? showroom = null;
+        ShowroomPivot? showroom = null;
         RotateWithTouch? turner = null;
         var catalog = new SceneCatalog();
         catalog.Add("Garage", w =>
@@ -25,7 +25,7 @@ public class ShowroomTests
                 {
                     menu[i] = Named("m" + i);
                 }
-                w.CreateObject(SceneVocabulary.PlayerDroneFactoryName).Add(new DroneFactory { DroneMenuPrefabs = menu, currentDrone = selected });
+                w.CreateObject(SceneVocabulary.PlayerDroneFactoryName).Add(new DroneFactory { DroneMenuPrefabs = menu, CurrentDrone = selected });
             }
             Canvas canvas = UiFactory.CreateCanvas(w, "C");
             Image area = UiFactory.CreateImage("Drag", canvas, UiLayout.Fill(), Rotorlap.Platform.Math.Color.Clear);
@@ -33,14 +33,14 @@ public class ShowroomTests
             SceneObject pivot = w.CreateObject("Pivot");
             pivot.Transform.Position = new Vector3(1f, 2f, 3f);
             w.CreateObject("Placeholder", pivot.Transform);
-            showroom = pivot.Add(new DroneSelectionScript { droneUIRotationHandler = area.Object });
+            showroom = pivot.Add(new ShowroomPivot { TurnHandler = area.Object });
         });
         var runner = new HeadlessRunner(catalog).Load(0);
         runner.Step();
         return (runner, showroom!, turner!);
     }
 
-    private static string Shown(DroneSelectionScript s) => s.Transform.GetChild(0).Object.Name;
+    private static string Shown(ShowroomPivot s) => s.Transform.GetChild(0).Object.Name;
 
     [Fact]
     public void OpeningShowsTheSelectedDroneOnThePivotInPlaceOfThePlaceholder()
@@ -48,9 +48,9 @@ public class ShowroomTests
         var (runner, showroom, turner) = Make(4, selected: 2);
         Assert.Equal(1, showroom.Transform.ChildCount);
         Assert.Equal("m2", Shown(showroom));
-        Assert.Equal(new Vector3(1f, 2f, 3f), showroom.currentDrone!.Transform.Position);
-        Assert.Same(showroom.currentDrone.Transform, turner.targetObject);
-        Assert.Equal(4, showroom.totalDrones);
+        Assert.Equal(new Vector3(1f, 2f, 3f), showroom.CurrentDrone!.Transform.Position);
+        Assert.Same(showroom.CurrentDrone.Transform, turner.TargetObject);
+        Assert.Equal(4, showroom.TotalDrones);
         Assert.Null(runner.World.FindByName("Placeholder"));
     }
 
@@ -65,12 +65,12 @@ public class ShowroomTests
         Assert.Equal("m0", Shown(showroom));
         for (int i = 0; i < steps.Length; i++)
         {
-            showroom.changeDrone(steps[i]);
+            showroom.ChangeDrone(steps[i]);
             runner.Step();
             Assert.Equal("m" + shown[i], Shown(showroom));
             Assert.Equal(1, showroom.Transform.ChildCount);
-            Assert.Equal(shown[i], DroneFactory.instance!.currentSelectedDrone());
-            Assert.Same(showroom.currentDrone!.Transform, turner.targetObject);
+            Assert.Equal(shown[i], DroneFactory.Instance!.SelectedDrone());
+            Assert.Same(showroom.CurrentDrone!.Transform, turner.TargetObject);
         }
     }
 
@@ -78,9 +78,9 @@ public class ShowroomTests
     public void WithoutTheFactoryTheShowroomStaysEmptyWithAnError()
     {
         var (runner, showroom, _) = Make(0, withFactory: false);
-        Assert.True(runner.Log.Contains(LogLevel.Error, DroneSelectionScript.FactoryMissing));
-        showroom.changeDrone(1);
-        Assert.Null(showroom.currentDrone);
+        Assert.True(runner.Log.Contains(LogLevel.Error, ShowroomPivot.FactoryMissing));
+        showroom.ChangeDrone(1);
+        Assert.Null(showroom.CurrentDrone);
     }
 
     [Theory]
@@ -107,12 +107,12 @@ public class ShowroomTests
         runner.Step();
         router.PointerUp(0, start + new Vector2(dx, dy));
         runner.Step();
-        Assert.Equal(up, turner.rotationVectorUp, 4);
-        Assert.Equal(right, turner.rotationVectorRight, 4);
+        Assert.Equal(up, turner.RotationVectorUp, 4);
+        Assert.Equal(right, turner.RotationVectorRight, 4);
 
-        Quaternion before = showroom.currentDrone!.Transform.Rotation;
+        Quaternion before = showroom.CurrentDrone!.Transform.Rotation;
         runner.Step(10);
-        float turned = 2f * MathF.Acos(MathF.Min(1f, MathF.Abs(Quaternion.Dot(before, showroom.currentDrone.Transform.Rotation)))) * 180f / MathF.PI;
+        float turned = 2f * MathF.Acos(MathF.Min(1f, MathF.Abs(Quaternion.Dot(before, showroom.CurrentDrone.Transform.Rotation)))) * 180f / MathF.PI;
         Assert.Equal(10f * MathF.Sqrt(up * up + right * right), turned, 1);
     }
 }

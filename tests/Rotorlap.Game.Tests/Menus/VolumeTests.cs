@@ -23,7 +23,7 @@ public class VolumeTests
     {
         SceneObject obj = world.CreateObject(name);
         AudioSource source = obj.Add(new AudioSource { Volume = 0.9f });
-        obj.Add(new SFXVolumeReceiver { checkContinously = continuous });
+        obj.Add(new EffectsVolumeReceiver { FollowEveryFrame = continuous });
         return source;
     }
 
@@ -38,7 +38,7 @@ public class VolumeTests
         Assert.Equal(1f, following.Volume);
 
         effects.Value = 0.3f;
-        Assert.Equal(0.3f, SoundVolumeData.instance!.getVolume());
+        Assert.Equal(0.3f, EffectsVolume.Instance!.GetVolume());
         runner.Step();
         Assert.Equal(1f, steady.Volume);
         Assert.Equal(0.3f, following.Volume);
@@ -52,13 +52,13 @@ public class VolumeTests
     public void TheHolderCapsAtOneAndSurvivesTheRace()
     {
         var (runner, _, _) = Options();
-        SoundVolumeData holder = SoundVolumeData.instance!;
-        holder.setVolume(1.7f);
-        Assert.Equal(1f, holder.volume);
-        holder.setVolume(0.25f);
+        EffectsVolume holder = EffectsVolume.Instance!;
+        holder.SetVolume(1.7f);
+        Assert.Equal(1f, holder.Volume);
+        holder.SetVolume(0.25f);
         runner.World.LoadScene(MainMenuScene.FirstRaceLevel);
         runner.Step(2);
-        Assert.Same(holder, SoundVolumeData.instance);
+        Assert.Same(holder, EffectsVolume.Instance);
         // The lap chime keeps its place in the mix under the effects volume.
         AudioSource lap = runner.World.FindByName(SceneVocabulary.LapSfxName)!.GetComponent<AudioSource>()!;
         Assert.Equal(0.25f * 0.8f, lap.Volume, 4);
@@ -69,12 +69,12 @@ public class VolumeTests
     public void TheMusicSliderSetsTheVolumeAndTheCeilingOfLaterTrackChanges()
     {
         var (runner, music, _) = Options();
-        BackgroundSoundPlayerSlave player = BackgroundSoundPlayerSlave.instance!;
+        MusicPlayer player = MusicPlayer.Instance!;
         music.Value = 0.5f;
-        Assert.Equal(0.5f, player.MAX_VOLUME);
-        Assert.Equal(0.5f, player.getVolume());
-        player.setVolume(0.9f);
-        Assert.Equal(0.5f, player.getVolume());
+        Assert.Equal(0.5f, player.MaxVolume);
+        Assert.Equal(0.5f, player.GetVolume());
+        player.SetVolume(0.9f);
+        Assert.Equal(0.5f, player.GetVolume());
     }
 
     [Fact]
@@ -86,7 +86,7 @@ public class VolumeTests
         var runner = new HeadlessRunner(catalog).Load(0);
         runner.Step(2);
         Assert.Equal(0.9f, source!.Volume);
-        Assert.True(runner.Log.Contains(LogLevel.Info, SFXVolumeReceiver.HolderMissing + "Lonely"));
+        Assert.True(runner.Log.Contains(LogLevel.Info, EffectsVolumeReceiver.HolderMissing + "Lonely"));
     }
 
     [Fact]
@@ -94,10 +94,10 @@ public class VolumeTests
     {
         var (runner, _, _) = Options();
         SceneObject back = runner.World.FindByName(MenuCanvas.OptionsPageName + MenuCanvas.BackButtonSuffix)!;
-        ButtonSFX click = back.GetComponent<ButtonSFX>()!;
-        Assert.NotNull(click.clickSFX);
+        ButtonClickSound click = back.GetComponent<ButtonClickSound>()!;
+        Assert.NotNull(click.Click);
         back.GetComponent<Button>()!.Click();
-        Assert.Same(click.clickSFX, click.sfx!.Clip);
+        Assert.Same(click.Click, click.Source!.Clip);
         Assert.True(runner.World.FindByName(MenuCanvas.MainPageName)!.ActiveSelf);
     }
 

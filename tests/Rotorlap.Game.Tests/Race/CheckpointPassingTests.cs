@@ -16,7 +16,7 @@ public class CheckpointPassingTests
     private sealed class Fixture
     {
         public HeadlessRunner Runner = null!;
-        public RotationScr Player = null!;
+        public PlayerFlightModel Player = null!;
         public List<WaypointNode> Nodes = new();
         public AudioSource Lap = null!;
     }
@@ -30,7 +30,7 @@ public class CheckpointPassingTests
         {
             SceneObject root = w.CreateObject("Course");
             root.Tag = SceneVocabulary.WaypointManagerRootTag;
-            root.Add(new waypointManagerScript { isLoop = true });
+            root.Add(new WaypointCourse { IsLoop = true });
             for (int i = 0; i < count; i++)
             {
                 SceneObject wp = w.CreateObject(i == 0 ? SceneVocabulary.FirstWaypointName : "wp" + i, root.Transform);
@@ -45,7 +45,7 @@ public class CheckpointPassingTests
                         w.CreateObject("part" + c, gate.Transform).Add(new MeshRenderer());
                     }
                 }
-                f.Nodes.Add(wp.Add(new WaypointNode { isACheckpoint = gate != null, checkpointObject = gate }));
+                f.Nodes.Add(wp.Add(new WaypointNode { IsCheckpoint = gate != null, CheckpointObject = gate }));
             }
             SceneObject sfx = w.CreateObject(SceneVocabulary.SfxListName);
             f.Lap = w.CreateObject(SceneVocabulary.LapSfxName, sfx.Transform).Add(new AudioSource { Clip = new AudioClip("lap", 8000, 1, new float[16000]) });
@@ -53,7 +53,7 @@ public class CheckpointPassingTests
             drone.Transform.Position = new Vector3(-30f, 5f, 0f);
             drone.Add(new RigidBody { IsKinematic = true, UseGravity = false });
             drone.Add(new BoxCollider { Size = new Vector3(0.6f, 0.2f, 0.6f) });
-            f.Player = drone.Add(new RotationScr());
+            f.Player = drone.Add(new PlayerFlightModel());
         });
         f.Runner = new HeadlessRunner(catalog).Load(0);
         f.Runner.Step(2);
@@ -69,7 +69,7 @@ public class CheckpointPassingTests
     }
 
     private static Color GateColour(Fixture f, int waypoint) =>
-        f.Nodes[waypoint].checkpointObject!.Transform.GetChild(2).Object.GetComponent<MeshRenderer>()!.Material.GetColor(SceneVocabulary.BaseColorProperty);
+        f.Nodes[waypoint].CheckpointObject!.Transform.GetChild(2).Object.GetComponent<MeshRenderer>()!.Material.GetColor(SceneVocabulary.BaseColorProperty);
 
     [Fact]
     public void LapsCountAtTheStartGateAndOnlyTheNextCheckpointIsAccepted()
@@ -85,8 +85,8 @@ public class CheckpointPassingTests
         foreach (var (waypoint, lap, target) in steps)
         {
             Pass(f, waypoint);
-            Assert.Equal((lap, target), (f.Player.getTargetLap(), f.Player.getExpectedCheckpointId()));
-            Assert.Same(f.Nodes[target].Transform, f.Player.targetCheckpointTransform);
+            Assert.Equal((lap, target), (f.Player.GetTargetLap(), f.Player.GetExpectedCheckpointId()));
+            Assert.Same(f.Nodes[target].Transform, f.Player.TargetCheckpointTransform);
         }
         Assert.Equal(GateColors.NextTarget, GateColour(f, 2));
         Assert.Equal(GateColors.Passed, GateColour(f, 4));
@@ -114,7 +114,7 @@ public class CheckpointPassingTests
         Fixture f = Make(3, [0, 1]);
         f.Player.Object.Tag = tag;
         Pass(f, 0);
-        Assert.Equal(0, f.Player.targetLap);
+        Assert.Equal(0, f.Player.TargetLap);
         Assert.Equal(GateColors.NextTarget, GateColour(f, 0));
     }
 
@@ -125,7 +125,7 @@ public class CheckpointPassingTests
         Pass(f, 0);
         Pass(f, 1);
         Pass(f, 0);
-        Assert.Equal(0, f.Player.targetLap);
-        Assert.Equal(0, f.Player.targetCheckpoint);
+        Assert.Equal(0, f.Player.TargetLap);
+        Assert.Equal(0, f.Player.TargetCheckpoint);
     }
 }

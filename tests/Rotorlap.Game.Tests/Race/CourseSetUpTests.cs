@@ -10,15 +10,15 @@ namespace Rotorlap.Game.Tests.Race;
 public class CourseSetUpTests
 {
     /// <summary>A course of <paramref name="count"/> waypoints; the listed ones are checkpoints with gates of three children.</summary>
-    private static (HeadlessRunner Runner, waypointManagerScript Course, List<WaypointNode> Nodes) Make(int count, int[] checkpoints, bool isLoop, string firstName = "waypoint1")
+    private static (HeadlessRunner Runner, WaypointCourse Course, List<WaypointNode> Nodes) Make(int count, int[] checkpoints, bool isLoop, string firstName = "waypoint1")
     {
-        waypointManagerScript? course = null;
+        WaypointCourse? course = null;
         var nodes = new List<WaypointNode>();
         var catalog = new SceneCatalog();
         catalog.Add("Course", w =>
         {
             SceneObject root = w.CreateObject("Course");
-            course = root.Add(new waypointManagerScript { isLoop = isLoop });
+            course = root.Add(new WaypointCourse { IsLoop = isLoop });
             for (int i = 0; i < count; i++)
             {
                 SceneObject wp = w.CreateObject(i == 0 ? firstName : "wp" + i, root.Transform);
@@ -32,16 +32,16 @@ public class CourseSetUpTests
                         w.CreateObject("part" + c, gate.Transform).Add(new MeshRenderer());
                     }
                 }
-                nodes.Add(wp.Add(new WaypointNode { isACheckpoint = i != 0 && gate != null, checkpointObject = gate }));
+                nodes.Add(wp.Add(new WaypointNode { IsCheckpoint = i != 0 && gate != null, CheckpointObject = gate }));
             }
         });
         var runner = new HeadlessRunner(catalog).Load(0);
-        Assert.Equal(count, course!.getWaypointCount());
+        Assert.Equal(count, course!.GetWaypointCount());
         runner.Step();
         return (runner, course, nodes);
     }
 
-    private static int? NextCheckpoint(WaypointNode n) => n.getNextCheckpointTransform()?.Object.GetComponent<WaypointNode>()!.getWaypointNumber();
+    private static int? NextCheckpoint(WaypointNode n) => n.GetNextCheckpointTransform()?.Object.GetComponent<WaypointNode>()!.GetWaypointNumber();
 
     [Theory]
     // waypoints, checkpoints, loop, expected next checkpoint of each checkpoint in order (null: none)
@@ -53,17 +53,17 @@ public class CourseSetUpTests
     public void WaypointsAreNumberedLinkedInALoopAndCheckpointsChained(int count, int[] checkpoints, bool loop, int[] expectedNext)
     {
         var (runner, course, nodes) = Make(count, checkpoints, loop);
-        Assert.Equal(count, course.totalWaypoints);
+        Assert.Equal(count, course.TotalWaypoints);
         Assert.Equal(SceneVocabulary.WaypointManagerRootTag, course.Object.Tag);
         for (int i = 0; i < count; i++)
         {
-            Assert.Equal(i, nodes[i].getWaypointId());
-            Assert.Same(nodes[(i + 1) % count].Transform, nodes[i].getNextWaypointTransform());
+            Assert.Equal(i, nodes[i].GetWaypointId());
+            Assert.Same(nodes[(i + 1) % count].Transform, nodes[i].GetNextWaypointTransform());
             Assert.False(nodes[i].GetComponent<MeshRenderer>()!.Enabled);
         }
-        Assert.True(nodes[0].isACheckpoint);
+        Assert.True(nodes[0].IsCheckpoint);
         int k = 0;
-        foreach (WaypointNode n in nodes.Where(n => n.isACheckpoint))
+        foreach (WaypointNode n in nodes.Where(n => n.IsCheckpoint))
         {
             Assert.Equal(expectedNext[k] < 0 ? null : expectedNext[k], NextCheckpoint(n));
             k++;
@@ -78,9 +78,9 @@ public class CourseSetUpTests
     public void OnlyTheFirstWaypointNamedExactlyLightsItsGate(string name, bool lit)
     {
         var (_, _, nodes) = Make(3, [0, 2], true, name);
-        Color colour = nodes[0].checkpointObject!.Transform.GetChild(2).Object.GetComponent<MeshRenderer>()!.Material.GetColor(SceneVocabulary.BaseColorProperty);
+        Color colour = nodes[0].CheckpointObject!.Transform.GetChild(2).Object.GetComponent<MeshRenderer>()!.Material.GetColor(SceneVocabulary.BaseColorProperty);
         Assert.Equal(lit, colour == new Color(0f, 250f, 0f, 0.25f));
-        Color other = nodes[2].checkpointObject!.Transform.GetChild(2).Object.GetComponent<MeshRenderer>()!.Material.GetColor(SceneVocabulary.BaseColorProperty);
+        Color other = nodes[2].CheckpointObject!.Transform.GetChild(2).Object.GetComponent<MeshRenderer>()!.Material.GetColor(SceneVocabulary.BaseColorProperty);
         Assert.NotEqual(new Color(0f, 250f, 0f, 0.25f), other);
     }
 
@@ -88,9 +88,9 @@ public class CourseSetUpTests
     public void GatesSharingAMaterialArePaintedOnTheirOwnInstance()
     {
         var (_, _, nodes) = Make(3, [0, 1], true);
-        MeshRenderer first = nodes[0].checkpointObject!.Transform.GetChild(2).Object.GetComponent<MeshRenderer>()!;
-        MeshRenderer second = nodes[1].checkpointObject!.Transform.GetChild(2).Object.GetComponent<MeshRenderer>()!;
-        GateColors.Paint(nodes[1].checkpointObject, GateColors.Passed);
+        MeshRenderer first = nodes[0].CheckpointObject!.Transform.GetChild(2).Object.GetComponent<MeshRenderer>()!;
+        MeshRenderer second = nodes[1].CheckpointObject!.Transform.GetChild(2).Object.GetComponent<MeshRenderer>()!;
+        GateColors.Paint(nodes[1].CheckpointObject, GateColors.Passed);
         Assert.Equal(GateColors.NextTarget, first.Material.GetColor(SceneVocabulary.BaseColorProperty));
         Assert.Equal(GateColors.Passed, second.Material.GetColor(SceneVocabulary.BaseColorProperty));
     }

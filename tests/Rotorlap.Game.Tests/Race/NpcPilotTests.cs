@@ -19,15 +19,15 @@ public class NpcPilotTests
 
     private sealed record Wp(Vector3 Position, float Yaw, float TriggerSize);
 
-    private static (NPCController Pilot, RotationScr_Debug Model, RigidBody Body, HeadlessRunner Runner) Make(Wp next, Wp after)
+    private static (RivalPilot Pilot, RivalFlightModel Model, RigidBody Body, HeadlessRunner Runner) Make(Wp next, Wp after)
     {
-        NPCController pilot = null!;
+        RivalPilot pilot = null!;
         RigidBody body = null!;
         var catalog = new SceneCatalog();
         catalog.Add("Pilot", w =>
         {
             SceneObject course = w.CreateObject("Course");
-            var manager = course.Add(new waypointManagerScript { isLoop = true });
+            var manager = course.Add(new WaypointCourse { IsLoop = true });
             Transform? first = null;
             foreach (Wp p in new[] { next, after })
             {
@@ -43,32 +43,32 @@ public class NpcPilotTests
             drone.Transform.Position = Home;
             body = drone.Add(new RigidBody { Mass = 1f, IsKinematic = true });
             drone.Add(new BoxCollider { Size = new Vector3(0.6f, 0.15f, 0.6f) });
-            drone.Add(new RotationScr_Debug());
-            pilot = drone.Add(new NPCController
+            drone.Add(new RivalFlightModel());
+            pilot = drone.Add(new RivalPilot
             {
-                startRace = true,
+                StartRace = true,
                 HUDObject = w.CreateObject("Label", drone.Transform),
-                nextWaypoint = first,
-                waypointManagerScriptReference = manager,
-                targetCheckpointTransform = first,
+                NextWaypoint = first,
+                Course = manager,
+                TargetCheckpointTransform = first,
             });
         });
         var runner = new HeadlessRunner(catalog).Load(0);
         runner.Step();
-        return (pilot, pilot.controller!, body, runner);
+        return (pilot, pilot.FlightModel!, body, runner);
     }
 
     /// <summary>Puts the drone back home, level, facing north with the given velocity, and runs one frame.</summary>
-    private static RotationScr_Debug Fly(Wp next, Wp after, Vector3 velocity)
+    private static RivalFlightModel Fly(Wp next, Wp after, Vector3 velocity)
     {
         var (_, model, body, runner) = Make(next, after);
         model.Transform.Position = Home;
         model.Transform.Rotation = Quaternion.Identity;
         // Level commands, so the flight model keeps the drone level whether it runs before or after the pilot.
-        model.currentXAngle = 0f;
-        model.currentZAngle = 0f;
-        model.rotationX = 0f;
-        model.rotationZ = 0f;
+        model.CurrentXAngle = 0f;
+        model.CurrentZAngle = 0f;
+        model.RotationX = 0f;
+        model.RotationZ = 0f;
         body.AngularVelocity = Vector3.Zero;
         body.Velocity = velocity;
         runner.Step();
@@ -87,10 +87,10 @@ public class NpcPilotTests
     public void WhenTheLookAheadSeesTheWaypointTheDroneLinesUpWithItsForward(float yaw, float expectY, float expectZ, float expectX)
     {
         // The waypoint after lies straight north, so the bend is the waypoint's own yaw.
-        RotationScr_Debug m = Fly(new Wp(Ahead(0f, 30f), yaw, 10f), new Wp(Ahead(0f, 60f), 0f, 10f), new Vector3(0f, 0f, 10f));
-        Assert.Equal(expectY, m.rotationY, 2);
-        Assert.Equal(expectZ, m.rotationZ, 2);
-        Assert.Equal(expectX, m.rotationX, 2);
+        RivalFlightModel m = Fly(new Wp(Ahead(0f, 30f), yaw, 10f), new Wp(Ahead(0f, 60f), 0f, 10f), new Vector3(0f, 0f, 10f));
+        Assert.Equal(expectY, m.RotationY, 2);
+        Assert.Equal(expectZ, m.RotationZ, 2);
+        Assert.Equal(expectX, m.RotationX, 2);
     }
 
     [Theory]
@@ -102,9 +102,9 @@ public class NpcPilotTests
     public void AMovingDroneThatCannotSeeItsWaypointSteersAtItsCentre(float bearing, float expectY, float expectZ)
     {
         // A small trigger 40 m off: the ray along the motion passes beside it.
-        RotationScr_Debug m = Fly(new Wp(Ahead(bearing, 40f), 0f, 0.5f), new Wp(Ahead(bearing, 80f), 0f, 0.5f), new Vector3(0f, 0f, 10f));
-        Assert.Equal(expectY, m.rotationY, 2);
-        Assert.Equal(expectZ, m.rotationZ, 2);
+        RivalFlightModel m = Fly(new Wp(Ahead(bearing, 40f), 0f, 0.5f), new Wp(Ahead(bearing, 80f), 0f, 0.5f), new Vector3(0f, 0f, 10f));
+        Assert.Equal(expectY, m.RotationY, 2);
+        Assert.Equal(expectZ, m.RotationZ, 2);
     }
 
     [Theory]
@@ -115,8 +115,8 @@ public class NpcPilotTests
     [InlineData(0.3f, -0.2f)]
     public void ADroneAtRestLeansByTheRawSidewaysOffset(float offset, float expectZ)
     {
-        RotationScr_Debug m = Fly(new Wp(Home + new Vector3(offset, 0f, 150f), 0f, 1f), new Wp(Home + new Vector3(offset, 0f, 300f), 0f, 1f), Vector3.Zero);
-        Assert.Equal(expectZ, m.rotationZ, 2);
+        RivalFlightModel m = Fly(new Wp(Home + new Vector3(offset, 0f, 150f), 0f, 1f), new Wp(Home + new Vector3(offset, 0f, 300f), 0f, 1f), Vector3.Zero);
+        Assert.Equal(expectZ, m.RotationZ, 2);
     }
 
     [Theory]
@@ -132,8 +132,8 @@ public class NpcPilotTests
     {
         Vector3 next = Ahead(bearing, 150f);
         Vector3 after = next + Vector3.Transform(Vector3.UnitZ, Rotations.Euler(0f, yaw + bend, 0f)) * 50f;
-        RotationScr_Debug m = Fly(new Wp(next, yaw, 1f), new Wp(after, 0f, 1f), Vector3.Zero);
-        Assert.Equal(expectX, m.rotationX, 2);
+        RivalFlightModel m = Fly(new Wp(next, yaw, 1f), new Wp(after, 0f, 1f), Vector3.Zero);
+        Assert.Equal(expectX, m.RotationX, 2);
     }
 
     [Theory]
@@ -142,52 +142,52 @@ public class NpcPilotTests
     [InlineData(-3f, -1f)]
     public void TheAltitudeCommandIsTheSignOfTheHeightToTheWaypoint(float dy, float expected)
     {
-        RotationScr_Debug m = Fly(new Wp(Home + new Vector3(0f, dy, 150f), 0f, 1f), new Wp(Home + new Vector3(0f, dy, 300f), 0f, 1f), Vector3.Zero);
-        Assert.Equal(expected, m.altitude);
+        RivalFlightModel m = Fly(new Wp(Home + new Vector3(0f, dy, 150f), 0f, 1f), new Wp(Home + new Vector3(0f, dy, 300f), 0f, 1f), Vector3.Zero);
+        Assert.Equal(expected, m.Altitude);
     }
 
     [Fact]
     public void SetUpReadsTheCourseAndReplacesAZeroCriticalAngle()
     {
         var (pilot, model, body, _) = Make(new Wp(Ahead(0f, 30f), 0f, 5f), new Wp(Ahead(0f, 60f), 0f, 5f));
-        Assert.Equal(2, pilot.totalCheckpoints);
-        Assert.Same(model, pilot.controller);
-        Assert.Same(body, pilot.npcRigidbody);
-        Assert.Same(pilot.nextWaypoint, pilot.startWaypoint);
-        Assert.NotNull(pilot.targetWaypointNodeScript);
+        Assert.Equal(2, pilot.TotalCheckpoints);
+        Assert.Same(model, pilot.FlightModel);
+        Assert.Same(body, pilot.Body);
+        Assert.Same(pilot.NextWaypoint, pilot.StartWaypoint);
+        Assert.NotNull(pilot.TargetWaypoint);
 
         var catalog = new SceneCatalog();
-        NPCController zero = null!;
+        RivalPilot zero = null!;
         catalog.Add("Zero", w =>
         {
             SceneObject drone = w.CreateObject("Npc");
             drone.Add(new RigidBody { IsKinematic = true });
             drone.Add(new BoxCollider());
-            drone.Add(new RotationScr_Debug());
-            zero = drone.Add(new NPCController { HUDObject = drone, criticalRotationAngle = 0f });
+            drone.Add(new RivalFlightModel());
+            zero = drone.Add(new RivalPilot { HUDObject = drone, CriticalRotationAngle = 0f });
         });
         var runner = new HeadlessRunner(catalog).Load(0);
         runner.Step();
-        Assert.Equal(1f, zero.criticalRotationAngle);
+        Assert.Equal(1f, zero.CriticalRotationAngle);
     }
 
     [Fact]
     public void WithoutADisplayObjectTheSetUpFailsWithBothLines()
     {
         var catalog = new SceneCatalog();
-        NPCController pilot = null!;
+        RivalPilot pilot = null!;
         catalog.Add("NoHud", w =>
         {
             SceneObject drone = w.CreateObject("Rival");
             drone.Add(new RigidBody { IsKinematic = true });
             drone.Add(new BoxCollider());
-            drone.Add(new RotationScr_Debug());
-            pilot = drone.Add(new NPCController { startRace = true });
+            drone.Add(new RivalFlightModel());
+            pilot = drone.Add(new RivalPilot { StartRace = true });
         });
         var runner = new HeadlessRunner(catalog).Load(0);
         runner.Step(3);
-        Assert.True(runner.Log.Contains(LogLevel.Error, NPCController.HudObjectMissing));
-        Assert.True(runner.Log.Contains(LogLevel.Error, NPCController.HudObjectMissingIn + "Rival"));
-        Assert.Null(pilot.npcRigidbody);
+        Assert.True(runner.Log.Contains(LogLevel.Error, RivalPilot.HudObjectMissing));
+        Assert.True(runner.Log.Contains(LogLevel.Error, RivalPilot.HudObjectMissingIn + "Rival"));
+        Assert.Null(pilot.Body);
     }
 }

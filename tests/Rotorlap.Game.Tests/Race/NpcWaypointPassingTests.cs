@@ -15,8 +15,8 @@ public class NpcWaypointPassingTests
     private sealed class Fixture
     {
         public HeadlessRunner Runner = null!;
-        public NPCController Pilot = null!;
-        public RotationScr_Debug Model = null!;
+        public RivalPilot Pilot = null!;
+        public RivalFlightModel Model = null!;
         public List<WaypointNode> Nodes = new();
     }
 
@@ -32,7 +32,7 @@ public class NpcWaypointPassingTests
         catalog.Add("Course", w =>
         {
             SceneObject root = w.CreateObject("Course");
-            var manager = root.Add(new waypointManagerScript { isLoop = true });
+            var manager = root.Add(new WaypointCourse { IsLoop = true });
             for (int i = 0; i < 5; i++)
             {
                 SceneObject wp = w.CreateObject(i == 0 ? SceneVocabulary.FirstWaypointName : "wp" + i, root.Transform);
@@ -47,28 +47,28 @@ public class NpcWaypointPassingTests
                         w.CreateObject("part" + c, gate.Transform).Add(new MeshRenderer());
                     }
                 }
-                f.Nodes.Add(wp.Add(new WaypointNode { isACheckpoint = gate != null, checkpointObject = gate }));
+                f.Nodes.Add(wp.Add(new WaypointNode { IsCheckpoint = gate != null, CheckpointObject = gate }));
             }
-            f.Nodes[1].changeParameters = true;
-            f.Nodes[1].newPercentExtraForce = 150f;
-            f.Nodes[1].newForceLimiter = 9f;
-            f.Nodes[3].changeParameters = true;
-            f.Nodes[3].newPercentExtraForce = 20f;
-            f.Nodes[3].newForceLimiter = 12f;
+            f.Nodes[1].ChangeParameters = true;
+            f.Nodes[1].NewPercentExtraForce = 150f;
+            f.Nodes[1].NewForceLimiter = 9f;
+            f.Nodes[3].ChangeParameters = true;
+            f.Nodes[3].NewPercentExtraForce = 20f;
+            f.Nodes[3].NewForceLimiter = 12f;
 
             SceneObject drone = w.CreateObject("Rival");
             drone.Transform.Position = new Vector3(-30f, 5f, 0f);
             drone.Add(new RigidBody { IsKinematic = true });
             drone.Add(new BoxCollider { Size = new Vector3(0.6f, 0.2f, 0.6f) });
-            f.Model = drone.Add(new RotationScr_Debug { percentageOfExtraforceToConsider = 40.4f });
+            f.Model = drone.Add(new RivalFlightModel { ExtraForceShare = 40.4f });
             Transform first = root.Transform.GetChild(0);
-            f.Pilot = drone.Add(new NPCController
+            f.Pilot = drone.Add(new RivalPilot
             {
                 HUDObject = w.CreateObject("Label", drone.Transform),
-                nextWaypoint = first,
-                waypointManagerScriptReference = manager,
-                targetCheckpointTransform = first,
-                positionIndicator = Rotorlap.Platform.UI.UiFactory.CreateText("Position", Rotorlap.Platform.UI.UiFactory.CreateCanvas(w, "Labels"),
+                NextWaypoint = first,
+                Course = manager,
+                TargetCheckpointTransform = first,
+                PositionLabel = Rotorlap.Platform.UI.UiFactory.CreateText("Position", Rotorlap.Platform.UI.UiFactory.CreateCanvas(w, "Labels"),
                     Rotorlap.Platform.UI.UiLayout.Fill(), string.Empty, 20f, Color.White),
             });
         });
@@ -86,7 +86,7 @@ public class NpcWaypointPassingTests
     }
 
     private static Color GateColour(Fixture f, int waypoint) =>
-        f.Nodes[waypoint].checkpointObject!.Transform.GetChild(2).Object.GetComponent<MeshRenderer>()!.Material.GetColor(SceneVocabulary.BaseColorProperty);
+        f.Nodes[waypoint].CheckpointObject!.Transform.GetChild(2).Object.GetComponent<MeshRenderer>()!.Material.GetColor(SceneVocabulary.BaseColorProperty);
 
     [Fact]
     public void TheRivalAdvancesOnlyAtItsExpectedWaypointCountingLapsAndTakingNewParameters()
@@ -110,11 +110,11 @@ public class NpcWaypointPassingTests
         foreach (var s in steps)
         {
             Pass(f, s.Waypoint);
-            Assert.Equal((s.Expected, s.Lap, s.Target), (f.Pilot.expectedWaypointID, f.Pilot.getTargetLap(), f.Pilot.getExpectedCheckpointId()));
-            Assert.Same(f.Nodes[s.Expected].Transform, f.Pilot.nextWaypoint);
-            Assert.Same(f.Nodes[s.Expected], f.Pilot.targetWaypointNodeScript);
-            Assert.Same(f.Nodes[s.Target].Transform, f.Pilot.targetCheckpointTransform);
-            Assert.Equal((s.Share, s.Cap), (f.Model.getExtraForcePercentage(), f.Model.getForceLimiter()));
+            Assert.Equal((s.Expected, s.Lap, s.Target), (f.Pilot.ExpectedWaypointId, f.Pilot.GetTargetLap(), f.Pilot.GetExpectedCheckpointId()));
+            Assert.Same(f.Nodes[s.Expected].Transform, f.Pilot.NextWaypoint);
+            Assert.Same(f.Nodes[s.Expected], f.Pilot.TargetWaypoint);
+            Assert.Same(f.Nodes[s.Target].Transform, f.Pilot.TargetCheckpointTransform);
+            Assert.Equal((s.Share, s.Cap), (f.Model.GetExtraForceShare(), f.Model.GetForceLimiter()));
         }
         // Rivals never repaint the gates.
         Assert.Equal(firstGate, GateColour(f, 0));
@@ -127,8 +127,8 @@ public class NpcWaypointPassingTests
         Fixture f = Make();
         Pass(f, 0);
         Pass(f, 1);
-        f.Pilot.resetNpcParameters();
-        Assert.Equal((40.4f, 11.68f), (f.Model.getExtraForcePercentage(), f.Model.getForceLimiter()));
+        f.Pilot.ResetWaypointParameters();
+        Assert.Equal((40.4f, 11.68f), (f.Model.GetExtraForceShare(), f.Model.GetForceLimiter()));
     }
 
     [Theory]
@@ -137,8 +137,8 @@ public class NpcWaypointPassingTests
     public void ThePositionLabelShowsOnlyTheDigits(int position, string expected)
     {
         Fixture f = Make();
-        f.Pilot.updateRacePosition(position);
-        Assert.Equal(expected, f.Pilot.positionIndicator!.Value);
-        Assert.Equal(position, f.Pilot.getRacePosition());
+        f.Pilot.UpdateRacePosition(position);
+        Assert.Equal(expected, f.Pilot.PositionLabel!.Value);
+        Assert.Equal(position, f.Pilot.GetRacePosition());
     }
 }

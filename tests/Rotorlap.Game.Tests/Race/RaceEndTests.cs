@@ -15,11 +15,11 @@ public class RaceEndTests
     private sealed class Fixture
     {
         public HeadlessRunner Runner = null!;
-        public raceResultDecider Decider = null!;
-        public HUDManagerScript Hud = null!;
+        public RaceEnd Decider = null!;
+        public RaceHud Hud = null!;
         public SceneObject Gameplay = null!, Win = null!, Lost = null!, ChaseCam = null!, EndCam = null!, Finish = null!;
-        public RotationScr Player = null!;
-        public NPCController Npc = null!;
+        public PlayerFlightModel Player = null!;
+        public RivalPilot Npc = null!;
     }
 
     private static readonly Vector3 Away = new(0f, 5f, -30f);
@@ -37,30 +37,30 @@ public class RaceEndTests
             f.Lost = w.CreateObject("Lost", hud.Transform);
             f.Win.SetActive(false);
             f.Lost.SetActive(false);
-            f.Hud = hud.Add(new HUDManagerScript { raceWin_menu = f.Win, raceLost_menu = f.Lost, hud_components_to_hide = [f.Gameplay] });
+            f.Hud = hud.Add(new RaceHud { RaceWonPanel = f.Win, RaceLostPanel = f.Lost, GameplayOnlyElements = [f.Gameplay] });
 
             SceneObject rig = w.CreateObject("ChaseRig");
             f.ChaseCam = w.CreateObject("ChaseCam", rig.Transform);
             Camera chaseCam = f.ChaseCam.Add(new Camera());
-            rig.Add(new cameraSwitch { TPV = chaseCam });
+            rig.Add(new RaceCameraSwitch { TPV = chaseCam });
             f.EndCam = w.CreateObject("EndCam");
             Camera endCam = f.EndCam.Add(new Camera());
             f.EndCam.SetActive(false);
 
             SceneObject manager = w.CreateObject("RaceEndManager");
-            f.Decider = manager.Add(new raceResultDecider
+            f.Decider = manager.Add(new RaceEnd
             {
                 HUD = withHud ? hud : null,
-                TPV_Cam_Parent = rig,
-                gameEndCam = withEndCam ? endCam : null,
+                ChaseCameraRig = rig,
+                EndCamera = withEndCam ? endCam : null,
             });
 
             f.Finish = w.CreateObject("Finish");
             f.Finish.Add(new BoxCollider { Size = new Vector3(4f, 4f, 4f), IsTrigger = true });
-            f.Finish.Add(new raceEndManagerContactor { raceEndManager = withManager ? manager : null });
+            f.Finish.Add(new FinishLine { RaceEndManager = withManager ? manager : null });
 
-            f.Player = Racer(w, "Player", SceneVocabulary.PlayerTag).Add(new RotationScr());
-            f.Npc = Racer(w, "Npc", SceneVocabulary.NpcTag).Add(new NPCController());
+            f.Player = Racer(w, "Player", SceneVocabulary.PlayerTag).Add(new PlayerFlightModel());
+            f.Npc = Racer(w, "Npc", SceneVocabulary.NpcTag).Add(new RivalPilot());
         });
         f.Runner = new HeadlessRunner(catalog).Load(0);
         f.Runner.Step(2);
@@ -95,7 +95,7 @@ public class RaceEndTests
     {
         Fixture f = Make();
         f.Player.Object.Tag = tag;
-        f.Player.targetLap = lap;
+        f.Player.TargetLap = lap;
 
         f.Player.Transform.Position = Vector3.Zero;
         f.Runner.Step(3);
@@ -118,10 +118,10 @@ public class RaceEndTests
     {
         Fixture f = Make();
         f.Npc.Object.Tag = tag;
-        f.Npc.targetLap = lap;
+        f.Npc.TargetLap = lap;
         ThroughTheFinish(f, f.Npc.Object);
 
-        Assert.Equal(finishes ? 2 : 1, f.Decider.positionToAssign);
+        Assert.Equal(finishes ? 2 : 1, f.Decider.PositionToAssign);
         Assert.Equal(!finishes, f.Npc.Object.ActiveSelf);
         Assert.Equal(1f, f.Runner.World.Clock.TimeScale);
         Assert.True(f.ChaseCam.ActiveSelf);
@@ -131,7 +131,7 @@ public class RaceEndTests
     public void TimeSlowsByTheSameFractionEachFrameThenStopsAndTheWonMenuShows()
     {
         Fixture f = Make();
-        f.Player.targetLap = 4;
+        f.Player.TargetLap = 4;
         f.Player.Transform.Position = Vector3.Zero;
         f.Runner.Step(3);
         f.Player.Transform.Position = Away;
@@ -168,8 +168,8 @@ public class RaceEndTests
     public void AnyNpcFinishingBeforeTheSlowDownEndsMeansTheRaceIsLost(bool npcFirst, bool npcDuringSlowDown, bool won)
     {
         Fixture f = Make();
-        f.Npc.targetLap = 4;
-        f.Player.targetLap = 4;
+        f.Npc.TargetLap = 4;
+        f.Player.TargetLap = 4;
         if (npcFirst)
         {
             ThroughTheFinish(f, f.Npc.Object);
@@ -185,20 +185,20 @@ public class RaceEndTests
 
         Assert.Equal(won, f.Win.ActiveSelf);
         Assert.Equal(!won, f.Lost.ActiveSelf);
-        Assert.Equal(won ? 1 : 2, f.Decider.positionToAssign);
+        Assert.Equal(won ? 1 : 2, f.Decider.PositionToAssign);
     }
 
     [Fact]
     public void MissingReferencesAreReportedBeforeTheFirstFrame()
     {
         Fixture f = Make(withHud: false, withEndCam: false, withManager: false);
-        Assert.True(f.Runner.Log.Contains(LogLevel.Error, raceResultDecider.HudMissing));
-        Assert.True(f.Runner.Log.Contains(LogLevel.Error, raceResultDecider.EndCamMissing));
-        Assert.True(f.Runner.Log.Contains(LogLevel.Error, raceEndManagerContactor.ManagerMissing));
+        Assert.True(f.Runner.Log.Contains(LogLevel.Error, RaceEnd.HudMissing));
+        Assert.True(f.Runner.Log.Contains(LogLevel.Error, RaceEnd.EndCamMissing));
+        Assert.True(f.Runner.Log.Contains(LogLevel.Error, FinishLine.ManagerMissing));
         Assert.True(f.Runner.World.App.QuitRequested);
 
         // A racer leaving a volume with no manager is simply not forwarded.
-        f.Player.targetLap = 4;
+        f.Player.TargetLap = 4;
         ThroughTheFinish(f, f.Player.Object);
         Assert.Equal(1f, f.Runner.World.Clock.TimeScale);
     }

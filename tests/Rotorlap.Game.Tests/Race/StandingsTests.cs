@@ -15,9 +15,9 @@ public class StandingsTests
     private sealed class Fixture
     {
         public HeadlessRunner Runner = null!;
-        public RacePositionManager Standings = null!;
-        public RotationScr Player = null!;
-        public NPCController[] Rivals = null!;
+        public RaceStandings Standings = null!;
+        public PlayerFlightModel Player = null!;
+        public RivalPilot[] Rivals = null!;
         public Transform[] Waypoints = null!;
     }
 
@@ -30,7 +30,7 @@ public class StandingsTests
         {
             SceneObject course = w.CreateObject("Course");
             course.Tag = SceneVocabulary.WaypointManagerRootTag;
-            course.Add(new waypointManagerScript { isLoop = true });
+            course.Add(new WaypointCourse { IsLoop = true });
             f.Waypoints = new Transform[10];
             for (int i = 0; i < 10; i++)
             {
@@ -44,8 +44,8 @@ public class StandingsTests
             player.Transform.Position = spots.Length > 0 ? spots[0] : new Vector3(0f, 5f, -10f);
             player.Add(new RigidBody { IsKinematic = true });
             player.Add(new BoxCollider());
-            f.Player = player.Add(new RotationScr());
-            f.Rivals = new NPCController[2];
+            f.Player = player.Add(new PlayerFlightModel());
+            f.Rivals = new RivalPilot[2];
             var list = new List<SceneObject?>();
             for (int i = 0; i < 2; i++)
             {
@@ -53,35 +53,35 @@ public class StandingsTests
                 drone.Transform.Position = spots.Length > i + 1 ? spots[i + 1] : new Vector3(3f * (i + 1), 5f, -10f);
                 drone.Add(new RigidBody { IsKinematic = true });
                 drone.Add(new BoxCollider());
-                drone.Add(new RotationScr_Debug());
-                f.Rivals[i] = drone.Add(new NPCController
+                drone.Add(new RivalFlightModel());
+                f.Rivals[i] = drone.Add(new RivalPilot
                 {
                     HUDObject = drone,
-                    nextWaypoint = f.Waypoints[0],
-                    waypointManagerScriptReference = course.GetComponent<waypointManagerScript>(),
-                    targetCheckpointTransform = f.Waypoints[0],
-                    positionIndicator = UiFactory.CreateText("Pos" + i, labels, UiLayout.Fill(), string.Empty, 20f, Color.White),
+                    NextWaypoint = f.Waypoints[0],
+                    Course = course.GetComponent<WaypointCourse>(),
+                    TargetCheckpointTransform = f.Waypoints[0],
+                    PositionLabel = UiFactory.CreateText("Pos" + i, labels, UiLayout.Fill(), string.Empty, 20f, Color.White),
                 });
                 list.Add(drone);
             }
             SceneObject standings = w.CreateObject("Standings");
-            standings.Add(new DroneSeeker { playerDrone = player });
-            f.Standings = standings.Add(new RacePositionManager { droneList = list, wpManager = course, executionPeriod = period });
+            standings.Add(new DroneSeeker { PlayerDrone = player });
+            f.Standings = standings.Add(new RaceStandings { Racers = list, CourseObject = course, ExecutionPeriod = period });
         });
         f.Runner = new HeadlessRunner(catalog).Load(0);
         f.Runner.Step();
         return f;
     }
 
-    private static void Progress(NPCController npc, int lap, int checkpoint, Fixture f)
+    private static void Progress(RivalPilot npc, int lap, int checkpoint, Fixture f)
     {
-        npc.targetLap = lap;
-        npc.targetCheckpoint = checkpoint;
-        npc.targetCheckpointTransform = f.Waypoints[checkpoint];
+        npc.TargetLap = lap;
+        npc.TargetCheckpoint = checkpoint;
+        npc.TargetCheckpointTransform = f.Waypoints[checkpoint];
     }
 
     private static (int Player, int Rival0, int Rival1) Positions(Fixture f) =>
-        (f.Player.getRacePosition(), f.Rivals[0].getRacePosition(), f.Rivals[1].getRacePosition());
+        (f.Player.GetRacePosition(), f.Rivals[0].GetRacePosition(), f.Rivals[1].GetRacePosition());
 
     [Theory]
     // lap, target, distance of two racers; -1 when the first ranks ahead
@@ -94,8 +94,8 @@ public class StandingsTests
     public void RacersRankByLapThenTargetThenDistance(int lapA, int wpA, double dA, int lapB, int wpB, double dB, int expected)
     {
         Fixture f = Make();
-        var a = new RacePositionManager.DroneData(f.Rivals[0].Transform) { lap = lapA, nextWaypoint = wpA, distance = dA };
-        var b = new RacePositionManager.DroneData(f.Rivals[1].Transform) { lap = lapB, nextWaypoint = wpB, distance = dB };
+        var a = new RaceStandings.DroneData(f.Rivals[0].Transform) { Lap = lapA, NextWaypoint = wpA, Distance = dA };
+        var b = new RaceStandings.DroneData(f.Rivals[1].Transform) { Lap = lapB, NextWaypoint = wpB, Distance = dB };
         Assert.Equal(expected, a.CompareTo(b));
         Assert.Equal(-expected, b.CompareTo(a));
     }
@@ -104,13 +104,13 @@ public class StandingsTests
     public void TheRecordsHoldTheRivalsThenThePlayer()
     {
         Fixture f = Make();
-        RacePositionManager.DroneData[] records = f.Standings.droneDataArray;
+        RaceStandings.DroneData[] records = f.Standings.Standings;
         Assert.Equal(3, records.Length);
-        Assert.Same(f.Rivals[0], records[0].src2);
-        Assert.Same(f.Rivals[1], records[1].src2);
-        Assert.True(records[2].isPlayerDrone);
-        Assert.Same(f.Player, records[2].src1);
-        Assert.Equal(10, RacePositionManager.totalWaypoints);
+        Assert.Same(f.Rivals[0], records[0].Src2);
+        Assert.Same(f.Rivals[1], records[1].Src2);
+        Assert.True(records[2].IsPlayerDrone);
+        Assert.Same(f.Player, records[2].Src1);
+        Assert.Equal(10, RaceStandings.TotalWaypoints);
     }
 
     [Fact]
@@ -120,22 +120,22 @@ public class StandingsTests
         Fixture f = Make(1f, new Vector3(0f, 5f, -30f), new Vector3(0f, 5f, -20f), new Vector3(0f, 5f, -5f));
         f.Runner.StepSeconds(1.05f);
         Assert.Equal((3, 2, 1), Positions(f));
-        Assert.Equal("2", f.Rivals[0].positionIndicator!.Value);
-        Assert.Equal("1", f.Rivals[1].positionIndicator!.Value);
+        Assert.Equal("2", f.Rivals[0].PositionLabel!.Value);
+        Assert.Equal("1", f.Rivals[1].PositionLabel!.Value);
     }
 
     [Fact]
     public void DuringTheRaceLapsAndTargetsDecideAndEveryRacerIsToldItsPlace()
     {
         Fixture f = Make();
-        f.Player.targetLap = 2;
-        f.Player.targetCheckpoint = 3;
-        f.Player.targetCheckpointTransform = f.Waypoints[3];
+        f.Player.TargetLap = 2;
+        f.Player.TargetCheckpoint = 3;
+        f.Player.TargetCheckpointTransform = f.Waypoints[3];
         Progress(f.Rivals[0], 2, 5, f);
         Progress(f.Rivals[1], 2, 0, f);   // heading for the start gate: the last target of lap two
         f.Runner.StepSeconds(1.05f);
         Assert.Equal((3, 2, 1), Positions(f));
-        Assert.Equal("2", f.Rivals[0].positionIndicator!.Value);
+        Assert.Equal("2", f.Rivals[0].PositionLabel!.Value);
     }
 
     [Fact]
@@ -144,10 +144,10 @@ public class StandingsTests
         Vector3 spot = new(0f, 5f, -10f);
         Fixture f = Make(1f, new Vector3(0f, 5f, -40f), spot, spot);
         f.Runner.StepSeconds(1.05f);
-        var places = new[] { f.Rivals[0].getRacePosition(), f.Rivals[1].getRacePosition() };
+        var places = new[] { f.Rivals[0].GetRacePosition(), f.Rivals[1].GetRacePosition() };
         Array.Sort(places);
         Assert.Equal(new[] { 1, 2 }, places);
-        Assert.Equal(3, f.Player.getRacePosition());
+        Assert.Equal(3, f.Player.GetRacePosition());
     }
 
     [Fact]
@@ -155,20 +155,20 @@ public class StandingsTests
     {
         Fixture f = Make();
         f.Runner.StepSeconds(0.9f);
-        Assert.Equal(0, f.Player.getRacePosition());   // no update yet
-        f.Standings.timer = 1.3f;
+        Assert.Equal(0, f.Player.GetRacePosition());   // no update yet
+        f.Standings.Timer = 1.3f;
         f.Runner.Step();
-        Assert.Equal(0f, f.Standings.timer);
-        Assert.NotEqual(0, f.Player.getRacePosition());
+        Assert.Equal(0f, f.Standings.Timer);
+        Assert.NotEqual(0, f.Player.GetRacePosition());
 
         // Frozen time: no further update, however long.
         Progress(f.Rivals[1], 3, 1, f);
         f.Runner.World.Clock.TimeScale = 0f;
         f.Runner.Step(200);
-        Assert.NotEqual(1, f.Rivals[1].getRacePosition());
+        Assert.NotEqual(1, f.Rivals[1].GetRacePosition());
         f.Runner.World.Clock.TimeScale = 1f;
         f.Runner.StepSeconds(1.05f);
-        Assert.Equal(1, f.Rivals[1].getRacePosition());
+        Assert.Equal(1, f.Rivals[1].GetRacePosition());
     }
 
     [Fact]
@@ -178,28 +178,28 @@ public class StandingsTests
         f.Runner.Step();
         Progress(f.Rivals[0], 1, 2, f);
         f.Runner.Step();
-        Assert.Equal(1, f.Rivals[0].getRacePosition());
+        Assert.Equal(1, f.Rivals[0].GetRacePosition());
         Progress(f.Rivals[1], 2, 2, f);
         f.Runner.Step();
-        Assert.Equal((1, 2), (f.Rivals[1].getRacePosition(), f.Rivals[0].getRacePosition()));
+        Assert.Equal((1, 2), (f.Rivals[1].GetRacePosition(), f.Rivals[0].GetRacePosition()));
     }
 
     [Fact]
     public void AnEmptyRacerIsLeftOutWithAnError()
     {
         var catalog = new SceneCatalog();
-        RacePositionManager standings = null!;
+        RaceStandings standings = null!;
         catalog.Add("Empty", w =>
         {
             SceneObject course = w.CreateObject("Course");
-            course.Add(new waypointManagerScript());
+            course.Add(new WaypointCourse());
             SceneObject obj = w.CreateObject("Standings");
             obj.Add(new DroneSeeker());
-            standings = obj.Add(new RacePositionManager { wpManager = course, executionPeriod = 0f });
+            standings = obj.Add(new RaceStandings { CourseObject = course, ExecutionPeriod = 0f });
         });
         var runner = new HeadlessRunner(catalog).Load(0);
         runner.Step(3);
-        Assert.True(runner.Log.Contains(LogLevel.Error, RacePositionManager.EmptyRacer));
-        Assert.Empty(standings.droneDataArray);
+        Assert.True(runner.Log.Contains(LogLevel.Error, RaceStandings.EmptyRacer));
+        Assert.Empty(standings.Standings);
     }
 }

@@ -31,12 +31,12 @@ internal static class CourseBuilder
     /// <summary>Trigger size of a waypoint without a gate.</summary>
     public static readonly Vector3 OpenTriggerSize = new(16f, 12f, TriggerDepth);
 
-    public static waypointManagerScript Build(World world, IReadOnlyList<CourseWaypoint> waypoints)
+    public static WaypointCourse Build(World world, IReadOnlyList<CourseWaypoint> waypoints)
     {
         SceneObject root = world.CreateObject(RootName);
         // Tagged here already: the drone looks for the course during the coordinator's creation step.
         root.Tag = SceneVocabulary.WaypointManagerRootTag;
-        waypointManagerScript course = root.Add(new waypointManagerScript { isLoop = true });
+        WaypointCourse course = root.Add(new WaypointCourse { IsLoop = true });
         int n = waypoints.Count;
         for (int i = 0; i < n; i++)
         {
@@ -69,7 +69,7 @@ internal static class CourseBuilder
                     post.Add(new BoxCollider { Size = Vector3.One });
                 }
             }
-            wp.Add(new WaypointNode { isACheckpoint = w.Gate, checkpointObject = gate });
+            wp.Add(new WaypointNode { IsCheckpoint = w.Gate, CheckpointObject = gate });
         }
         return course;
     }

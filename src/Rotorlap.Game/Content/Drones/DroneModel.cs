@@ -66,7 +66,7 @@ internal static class DroneModel
         {
             SceneObject rotor = world.CreateObject(RotorName, root.Transform);
             rotor.Transform.LocalPosition = position + new Vector3(0f, 0.035f, 0f);
-            rotor.Add(new RotorPosition { dir = direction });
+            rotor.Add(new RotorSpin { Direction = direction });
             float r = d.RotorRadius;
             SceneKit.Visual(world, "Blades", rotor.Transform, Blade, BladeMaterial, Vector3.Zero, null, new Vector3(2f * r, 1f, 1f));
             SceneKit.Visual(world, "Disc", rotor.Transform, Disc, DiscMaterial, Vector3.Zero, null, new Vector3(r, 1f, r), castShadows: false);

@@ -54,9 +54,9 @@ internal static class DroneTemplates
     private static SceneObject BuildRace(World world, DroneDesign d)
     {
         SceneObject root = Flyable(world, "Race" + d.Name, d, propGuards: false);
-        root.Add(new RotationScr());
+        root.Add(new PlayerFlightModel());
         AddMotorSound(world, root);
-        root.Add(new ChangeObjectPosition { objectName = SceneVocabulary.PlayerStartPosName });
+        root.Add(new ChangeObjectPosition { MarkerName = SceneVocabulary.PlayerStartPosName });
         return root;
     }
 
@@ -66,20 +66,20 @@ internal static class DroneTemplates
         // The corners of a quad frame whatever the design's own rotor layout, so every drone flies alike.
         float k = d.ArmLength * 0.7071f;
         const float y = 0.06f;
-        root.Add(new DroneSandboxPhysicsController
+        root.Add(new QuadRotorFlightModel
         {
-            WING_FR = Marker(world, root, "WING_FR", new Vector3(k, y, k)),
-            WING_FL = Marker(world, root, "WING_FL", new Vector3(-k, y, k)),
-            WING_BL = Marker(world, root, "WING_BL", new Vector3(-k, y, -k)),
-            WING_BR = Marker(world, root, "WING_BR", new Vector3(k, y, -k)),
-            CENTEROFMASS = Marker(world, root, "CENTEROFMASS", Vector3.Zero),
-            MAX_FORCE = SandboxPairForce,
-            forceTransferRatio = SandboxTransferRatio,
+            FrontRightRotor = Marker(world, root, "WING_FR", new Vector3(k, y, k)),
+            FrontLeftRotor = Marker(world, root, "WING_FL", new Vector3(-k, y, k)),
+            BackLeftRotor = Marker(world, root, "WING_BL", new Vector3(-k, y, -k)),
+            BackRightRotor = Marker(world, root, "WING_BR", new Vector3(k, y, -k)),
+            CenterOfMass = Marker(world, root, "CENTEROFMASS", Vector3.Zero),
+            MaxForce = SandboxPairForce,
+            ForceTransferRatio = SandboxTransferRatio,
             MaxVirtualJoystickInputDuringTilt = SandboxTiltInput,
-            MINIMUM_DRAG = SandboxMinimumDrag,
-            MAXIMUM_DRAG = SandboxMaximumDrag,
+            MinimumDrag = SandboxMinimumDrag,
+            MaximumDrag = SandboxMaximumDrag,
         });
-        root.Add(new ChangeObjectPosition { objectName = SceneVocabulary.PlayerStartPosName });
+        root.Add(new ChangeObjectPosition { MarkerName = SceneVocabulary.PlayerStartPosName });
         return root;
     }
 
@@ -106,9 +106,9 @@ internal static class DroneTemplates
     private static void AddMotorSound(World world, SceneObject root)
     {
         root.Add(new AudioSource { Clip = GameSounds.Of(world).MotorHum, Loop = true, PlayOnEnable = true, Volume = MotorVolume });
-        root.Add(new DroneSoundController { maxVolume = MotorVolume });
+        root.Add(new DroneSoundController { MaxVolume = MotorVolume });
         // After the sound controller, so the effects volume has the last word on the motor's loudness.
-        root.Add(new SFXVolumeReceiver { relativeVolume = MotorVolume });
+        root.Add(new EffectsVolumeReceiver { RelativeVolume = MotorVolume });
     }
 
     private static SceneObject Flyable(World world, string name, DroneDesign d, bool propGuards)

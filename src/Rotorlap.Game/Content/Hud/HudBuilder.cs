@@ -40,7 +40,7 @@ internal static class HudBuilder
     public const string CameraCaption = "VIEW";
 
     /// <summary>The references the level needs from its HUD.</summary>
-    public sealed record Parts(HUDManagerScript Manager, LevelManager Navigation, JoystickController Movement, JoystickController Climb,
+    public sealed record Parts(RaceHud Manager, LevelManager Navigation, JoystickController Movement, JoystickController Climb,
         Text LapLabel, Text PositionLabel, Button PauseButton, Slider SizeSlider, Button CameraButton);
 
     public static Parts Build(World world)
@@ -57,7 +57,7 @@ internal static class HudBuilder
             new Vector2(1f, 0f), StickSource.ClimbYaw);
 
         Image lapPlate = UiFactory.CreateImage("LapPlate", canvas, UiLayout.At(new Vector2(0f, 1f), new Vector2(24f, -24f), new Vector2(250f, 64f)), HudTheme.Shade);
-        Text lap = UiFactory.CreateText("LapLabel", lapPlate, UiLayout.Fill(8f), RotationScr.LapLinePrefix + "0" + RotationScr.LapLineSuffix,
+        Text lap = UiFactory.CreateText("LapLabel", lapPlate, UiLayout.Fill(8f), PlayerFlightModel.LapLinePrefix + "0" + PlayerFlightModel.LapLineSuffix,
             HudTheme.LabelSize, HudTheme.Ink);
         lap.Object.Tag = SceneVocabulary.HudLapIndicatorTag;
         lap.RaycastTarget = false;
@@ -90,32 +90,32 @@ internal static class HudBuilder
         Button lostRestart = MenuButton(lostBody, "LostRestartButton", RestartCaption, -40f);
         Button lostMenu = MenuButton(lostBody, "LostMenuButton", MenuCaption, -120f);
 
-        HUDManagerScript manager = root.Add(new HUDManagerScript
+        RaceHud manager = root.Add(new RaceHud
         {
-            pause_menu = pausePanel,
-            raceWin_menu = winPanel,
-            raceLost_menu = lostPanel,
-            hud_components_to_hide =
+            PausePanel = pausePanel,
+            RaceWonPanel = winPanel,
+            RaceLostPanel = lostPanel,
+            GameplayOnlyElements =
             [
                 moveBase, movement.Object, climbBase, climb.Object, lapPlate.Object, lap.Object, positionPlate.Object, position.Object, pauseButton.Object,
                 cameraButton.Object,
             ],
-            cinematics_only_hud_component = [],
+            CinematicOnlyElements = [],
         });
-        root.Add(new PauseShortcut { hud = manager });
+        root.Add(new PauseShortcut { Hud = manager });
 
-        pauseButton.Clicked += manager.showPauseMenu;
-        resume.Clicked += manager.hidePauseMenu;
-        pauseRestart.Clicked += navigation.restartCurrentScene;
-        pauseMenu.Clicked += navigation.goToMenu;
-        winRestart.Clicked += navigation.restartCurrentScene;
-        winMenu.Clicked += navigation.goToMenu;
-        lostRestart.Clicked += navigation.restartCurrentScene;
-        lostMenu.Clicked += navigation.goToMenu;
+        pauseButton.Clicked += manager.ShowPausePanel;
+        resume.Clicked += manager.HidePausePanel;
+        pauseRestart.Clicked += navigation.RestartCurrentScene;
+        pauseMenu.Clicked += navigation.GoToMenu;
+        winRestart.Clicked += navigation.RestartCurrentScene;
+        winMenu.Clicked += navigation.GoToMenu;
+        lostRestart.Clicked += navigation.RestartCurrentScene;
+        lostMenu.Clicked += navigation.GoToMenu;
         sizeSlider.ValueChanged += _ =>
         {
-            movement.changeSize(sizeSlider);
-            climb.changeSize(sizeSlider);
+            movement.ChangeSize(sizeSlider);
+            climb.ChangeSize(sizeSlider);
         };
 
         return new Parts(manager, navigation, movement, climb, lap, position, pauseButton, sizeSlider, cameraButton);
@@ -124,8 +124,8 @@ internal static class HudBuilder
     /// <summary>Binds the view button and the camera key to the level's view toggle.</summary>
     public static void WireCameraToggle(Parts hud, ICameraToggle toggle)
     {
-        hud.CameraButton.Clicked += toggle.switchCamera;
-        hud.Manager.Object.Add(new CameraSwitchShortcut { toggle = toggle, gate = hud.CameraButton.Object });
+        hud.CameraButton.Clicked += toggle.SwitchCamera;
+        hud.Manager.Object.Add(new CameraSwitchShortcut { Toggle = toggle, Gate = hud.CameraButton.Object });
     }
 
     /// <summary>A stick: the base and, as its next sibling (sharing its anchors), the knob with the joystick.</summary>
@@ -139,8 +139,8 @@ internal static class HudBuilder
         Image knob = UiFactory.CreateImage(knobName, canvas,
             new UiLayout(anchor, anchor, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(70f, 70f)), HudTheme.StickKnob, ImageShape.Round);
         knob.Object.Tag = tag;
-        JoystickController joystick = knob.Object.Add(new JoystickController { joystickObject = stickBase.Object });
-        knob.Object.Add(new StickBinding { joystick = joystick, source = source });
+        JoystickController joystick = knob.Object.Add(new JoystickController { JoystickObject = stickBase.Object });
+        knob.Object.Add(new StickBinding { Joystick = joystick, Source = source });
         return (stickBase.Object, joystick);
     }
 

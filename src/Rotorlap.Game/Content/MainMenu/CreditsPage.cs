@@ -31,11 +31,11 @@ internal static class CreditsPage
             line.Color = i == 0 ? HudTheme.Ink : HudTheme.InkDim;
         }
         Button social = MenuKit.Button(page, SocialButtonName, UiLayout.At(new Vector2(1f, 0f), new Vector2(-320f, 50f), new Vector2(240f, 64f)), "Social page");
-        social.Object.Add(new socialmedia_button { facebook = true });
+        social.Object.Add(new SocialLinkButton { Facebook = true });
         Button video = MenuKit.Button(page, VideoButtonName, UiLayout.At(new Vector2(1f, 0f), new Vector2(-60f, 50f), new Vector2(240f, 64f)), "Videos");
-        video.Object.Add(new socialmedia_button { youtube = true });
-        social.Clicked += social.Object.GetComponent<socialmedia_button>()!.goToSocialMedia;
-        video.Clicked += video.Object.GetComponent<socialmedia_button>()!.goToSocialMedia;
+        video.Object.Add(new SocialLinkButton { Youtube = true });
+        social.Clicked += social.Object.GetComponent<SocialLinkButton>()!.OpenLink;
+        video.Clicked += video.Object.GetComponent<SocialLinkButton>()!.OpenLink;
         MenuCanvas.BackButton(page, menu);
     }
 }

@@ -52,7 +52,7 @@ internal static class MainMenuScene
 
         MusicSetup.AddPlayer(world);
         MusicSetup.AddPlaylist(world, GameSounds.Of(world).MenuMusic);
-        SoundVolumeData.Ensure(world);
+        EffectsVolume.Ensure(world);
         SceneGraphicsManager graphics = SceneGraphicsManager.Ensure(world, MenuLook());
 
         Environment(world);
@@ -74,7 +74,7 @@ internal static class MainMenuScene
         SceneObject key = world.CreateObject(KeyLightName);
         key.Transform.EulerAngles = new Vector3(55f, -30f, 0f);
         key.Add(new Light { Color = new Color(1f, 0.95f, 0.9f), Intensity = 1.2f, Shadows = LightShadows.Hard });
-        key.Add(new shadowStatusSeeker());
+        key.Add(new StoredShadowSwitch());
 
         // A round stage with a glowing rim; the turntable on it turns the drone slowly.
         Material stage = SceneKit.Paint(new Color(0.16f, 0.17f, 0.2f), 0.6f);
@@ -84,8 +84,8 @@ internal static class MainMenuScene
         SceneObject floor = SceneKit.Visual(world, "Floor", null, Meshes.Plane(new Vector2(60f, 60f), new Vector2(12f, 12f)),
             SceneKit.Textured(Textures.Checker(64, 2, new Color(0.12f, 0.13f, 0.16f), new Color(0.15f, 0.16f, 0.2f)), Vector2.One), Vector3.Zero);
         // The floor drifts slowly towards the camera, as if the stage were flying.
-        floor.Add(new Scrollingtext { ScrollX = 0f, ScrollY = -0.05f });
-        world.CreateObject(GameServicesName).Add(new GooglePlayController());
+        floor.Add(new ScrollingTexture { ScrollX = 0f, ScrollY = -0.05f });
+        world.CreateObject(GameServicesName).Add(new GameServicesClient());
         // A second, cooler ring that lights up only while the garage is open.
         Material halo = new(new Color(0.3f, 0.7f, 1f)) { Emission = new Color(0.5f, 1.4f, 2.6f), Lit = false };
         SceneObject showroomHalo = SceneKit.Visual(world, ShowroomHaloName, null, Meshes.Torus(1.4f, 0.03f, 64, 8), halo,
@@ -94,7 +94,7 @@ internal static class MainMenuScene
 
         SceneObject stand = world.CreateObject(StandName);
         stand.Transform.Position = StageCentre + new Vector3(0f, 0.75f, 0f);
-        stand.Add(new rotateThis { rotSpeed = 24f });
+        stand.Add(new Spinner { DegreesPerSecond = 24f });
         SceneObject pivot = world.CreateObject(ShowroomPivotName, stand.Transform);
 
         MenuCanvas.Build(world, graphics, camera, defaultPose.Transform, garagePose.Transform, pivot, showroomHalo);

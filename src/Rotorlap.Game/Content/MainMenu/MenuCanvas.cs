@@ -40,9 +40,9 @@ internal static class MenuCanvas
         LevelManager navigation = world.CreateObject("MenuNavigation").Add(new LevelManager());
         MenuController menu = canvas.Object.Add(new MenuController
         {
-            obj_camera = camera,
-            cameraDefaultTransform = defaultPose,
-            cameraGarageTransform = garagePose,
+            CameraRig = camera,
+            CameraDefaultTransform = defaultPose,
+            CameraGarageTransform = garagePose,
         });
 
         RectTransform main = MenuKit.Page(canvas, MainPageName, active: true);
@@ -62,7 +62,7 @@ internal static class MenuCanvas
     {
         Button back = MenuKit.Button(page, page.Object.Name + BackButtonSuffix, UiLayout.At(new Vector2(0f, 0f), new Vector2(60f, 50f), new Vector2(220f, 64f)), "Back");
         string arg = Switch(page.Object.Name, MainPageName);
-        back.Clicked += () => menu.switchToSubMenu(arg);
+        back.Clicked += () => menu.SwitchToPage(arg);
         return back;
     }
 
@@ -79,29 +79,29 @@ internal static class MenuCanvas
         Button sandbox = MenuKit.Button(page, SandboxButtonName, UiLayout.At(right, new Vector2(-60f, 10f), new Vector2(360f, 60f)), Sandbox.SandboxScene.MenuCaption);
         sandbox.Clicked += () => Load(navigation, Sandbox.SandboxScene.BuildIndex);
         Button garage = MenuKit.Button(page, DronesButtonName, UiLayout.At(right, new Vector2(-60f, -60f), new Vector2(360f, 60f)), "Drones");
-        Transform garagePose = menu.cameraGarageTransform!;
+        Transform garagePose = menu.CameraGarageTransform!;
         garage.Clicked += () =>
         {
-            menu.switchToSubMenu(Switch(MainPageName, DronesPageName));
-            menu.changeCameraTransform(garagePose);
+            menu.SwitchToPage(Switch(MainPageName, DronesPageName));
+            menu.ChangeCameraTransform(garagePose);
         };
         Button options = MenuKit.Button(page, OptionsButtonName, UiLayout.At(right, new Vector2(-60f, -130f), new Vector2(360f, 60f)), "Options");
-        options.Clicked += () => menu.switchToSubMenu(Switch(MainPageName, OptionsPageName));
+        options.Clicked += () => menu.SwitchToPage(Switch(MainPageName, OptionsPageName));
         Button credits = MenuKit.Button(page, CreditsButtonName, UiLayout.At(right, new Vector2(-60f, -200f), new Vector2(360f, 60f)), "Credits");
-        credits.Clicked += () => menu.switchToSubMenu(Switch(MainPageName, CreditsPageName));
+        credits.Clicked += () => menu.SwitchToPage(Switch(MainPageName, CreditsPageName));
         Button quit = MenuKit.Button(page, QuitButtonName, UiLayout.At(right, new Vector2(-60f, -270f), new Vector2(360f, 60f)), "Quit");
-        quit.Clicked += menu.quitGame;
+        quit.Clicked += menu.QuitGame;
 
         Text droneName = UiFactory.CreateText(DroneNameLabel, page, UiLayout.At(new Vector2(0.32f, 0f), new Vector2(0f, 70f), new Vector2(520f, 60f)),
             string.Empty, 46f, HudTheme.Ink);
         droneName.RaycastTarget = false;
-        page.Object.Add(new SelectedDroneLabel { label = droneName });
+        page.Object.Add(new SelectedDroneLabel { Label = droneName });
     }
 
     private static void Load(LevelManager navigation, int buildIndex)
     {
-        navigation.setSceneToLoad(buildIndex);
-        navigation.executeSceneLoad();
+        navigation.SetSceneToLoad(buildIndex);
+        navigation.ExecuteSceneLoad();
     }
 
     /// <summary>Upper-case name of a drone of the catalogue, or empty.</summary>

@@ -18,10 +18,10 @@ internal static class MenuKit
         RectTransform page = UiFactory.CreateRect(name, canvas, UiLayout.Fill());
         page.Object.Add(new SubMenuProperty
         {
-            renderMode = RenderMode.ScreenSpaceOverlay,
-            orthographicProjection = false,
-            cameraBackgroundColor = MainMenuScene.Backdrop,
-            objectsToLoad = objectsToLoad,
+            RenderMode = RenderMode.ScreenSpaceOverlay,
+            OrthographicProjection = false,
+            CameraBackgroundColor = MainMenuScene.Backdrop,
+            ObjectsToLoad = objectsToLoad,
         });
         page.Object.SetActive(active);
         return page;
@@ -42,8 +42,8 @@ internal static class MenuKit
         Button button = UiFactory.CreateButton(name, parent, layout, caption, primary ? HudTheme.Accent : HudTheme.ButtonFace,
             fontSize ?? (primary ? 40f : HudTheme.ButtonSize));
         button.Object.Add(new AudioSource());
-        ButtonSFX click = button.Object.Add(new ButtonSFX { clickSFX = GameSounds.Of(parent.World).UiClick });
-        button.Clicked += click.playSound;
+        ButtonClickSound click = button.Object.Add(new ButtonClickSound { Click = GameSounds.Of(parent.World).UiClick });
+        button.Clicked += click.Play;
         return button;
     }
 

@@ -54,25 +54,25 @@ internal static class OptionsPage
 
         var controller = page.Object.Add(new GraphicsOptionMenuController
         {
-            sfxOption = effects.Object,
-            detailOption = detail,
-            visualQualityOption = quality,
-            g_manager = manager,
+            EffectOptions = effects.Object,
+            DetailOption = detail,
+            VisualQualityOption = quality,
+            GraphicsManager = manager,
         });
-        qualityDropdown.ValueChanged += _ => controller.setVisualQuality();
+        qualityDropdown.ValueChanged += _ => controller.SetVisualQuality();
         detailDropdown.ValueChanged += _ => controller.SetDetailOption();
-        bloom.ValueChanged += _ => controller.setSFXOption(GraphicsOptionMenuController.BLOOM);
-        chromatic.ValueChanged += _ => controller.setSFXOption(GraphicsOptionMenuController.CHROMATIC);
-        grading.ValueChanged += _ => controller.setSFXOption(GraphicsOptionMenuController.COLORGRADING);
+        bloom.ValueChanged += _ => controller.SetEffectOption(GraphicsOptionMenuController.Bloom);
+        chromatic.ValueChanged += _ => controller.SetEffectOption(GraphicsOptionMenuController.Chromatic);
+        grading.ValueChanged += _ => controller.SetEffectOption(GraphicsOptionMenuController.ColorGrading);
 
         Image sound = MenuKit.Panel(page, "SoundPanel", UiLayout.At(new Vector2(1f, 0.5f), new Vector2(-60f, 10f), new Vector2(480f, 260f), new Vector2(1f, 0.5f)));
         MenuKit.Label(sound, "SoundHeader", UiLayout.At(new Vector2(0f, 1f), new Vector2(24f, -14f), new Vector2(400f, 40f), new Vector2(0f, 1f)), "SOUND", HudTheme.LabelSize)
             .Color = HudTheme.Accent;
         Slider music = VolumeRow(sound, MusicSliderName, -80f, "Music", MusicSetup.MusicVolume);
         Slider effectsVolume = VolumeRow(sound, EffectsSliderName, -160f, "Effects", 1f);
-        var transmitter = page.Object.Add(new MusicVolumeTransmitter { sfxSlider = effectsVolume, backgroundMusicSlider = music });
-        music.ValueChanged += _ => transmitter.transmitBackgroundVolume();
-        effectsVolume.ValueChanged += _ => transmitter.transmitSFXVolume();
+        var transmitter = page.Object.Add(new VolumeSliders { EffectsSlider = effectsVolume, MusicSlider = music });
+        music.ValueChanged += _ => transmitter.ApplyMusicVolume();
+        effectsVolume.ValueChanged += _ => transmitter.ApplyEffectsVolume();
 
         MenuCanvas.BackButton(page, menu);
     }

@@ -7,13 +7,13 @@ namespace Rotorlap.Game.Content.MainMenu;
 /// <summary>Names the factory's selected drone whenever the page with this label is shown.</summary>
 public sealed class SelectedDroneLabel : Component
 {
-    public Text? label;
+    public Text? Label;
 
     protected override void OnEnable()
     {
-        if (label != null && DroneFactory.instance != null)
+        if (Label != null && DroneFactory.Instance != null)
         {
-            label.Value = MenuCanvas.DroneTitle(DroneFactory.instance.currentSelectedDrone());
+            Label.Value = MenuCanvas.DroneTitle(DroneFactory.Instance.SelectedDrone());
         }
     }
 }

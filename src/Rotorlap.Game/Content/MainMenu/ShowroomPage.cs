@@ -29,11 +29,11 @@ internal static class ShowroomPage
         MenuCanvas.BackButton(page, menu);
 
         // The pivot builds the drone on creation, which is why the turner exists first.
-        DroneSelectionScript showroom = new() { droneUIRotationHandler = drag.Object };
+        ShowroomPivot showroom = new() { TurnHandler = drag.Object };
         showroom.DroneShown += id => name.Value = MenuCanvas.DroneTitle(id);
         pivot.Add(showroom);
-        previous.Clicked += () => showroom.changeDrone(-1);
-        next.Clicked += () => showroom.changeDrone(1);
+        previous.Clicked += () => showroom.ChangeDrone(-1);
+        next.Clicked += () => showroom.ChangeDrone(1);
         _ = turner;
     }
 }

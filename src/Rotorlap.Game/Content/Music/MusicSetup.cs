@@ -20,9 +20,9 @@ internal static class MusicSetup
     {
         SceneObject player = world.CreateObject(SceneVocabulary.BackgroundSoundPlayerName);
         player.Add(new AudioSource());
-        player.Add(new BackgroundSoundPlayerSlave { interAudioTransitionTime = TransitionSeconds, MAX_VOLUME = MusicVolume });
+        player.Add(new MusicPlayer { InterAudioTransitionTime = TransitionSeconds, MaxVolume = MusicVolume });
     }
 
     public static void AddPlaylist(World world, params AudioClip[] tracks) =>
-        world.CreateObject(PlaylistName).Add(new SceneLocalBackgroundSoundMaster { audioClips = new List<AudioClip>(tracks) });
+        world.CreateObject(PlaylistName).Add(new ScenePlaylist { AudioClips = new List<AudioClip>(tracks) });
 }

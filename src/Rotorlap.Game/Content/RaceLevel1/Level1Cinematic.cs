@@ -55,29 +55,29 @@ internal static class Level1Cinematic
         (FlightSeconds, new Vector3(0f, 4.2f, -31f), new Vector3(0f, 3.5f, 0f)),
     ];
 
-    public static CinematicCameraScript Build(World world, LevelCoordinatorScript coordinator, HudBuilder.Parts hud, CameraFollowScript chase,
+    public static IntroCinematic Build(World world, LevelCoordinator coordinator, HudBuilder.Parts hud, ChaseCamera chase,
         SceneObject platforms, Color sky)
     {
         Canvas canvas = hud.Manager.GetComponent<Canvas>()!;
         SceneObject intro = CaptionGroup(canvas, IntroGroupName, 170f, (LevelTitle, HudTheme.TitleSize * 1.3f), (LapsCaption, HudTheme.TitleSize * 0.75f));
         SceneObject hints = CaptionGroup(canvas, HintGroupName, -150f, (KeysHint, HudTheme.LabelSize), (SticksHint, HudTheme.LabelSize));
-        hud.Manager.cinematics_only_hud_component = [intro, hints];
+        hud.Manager.CinematicOnlyElements = [intro, hints];
 
         SceneObject camObject = world.CreateObject(CameraName);
         camObject.Add(new Camera { FieldOfView = 60f, NearClip = 0.1f, FarClip = 700f, BackgroundColor = sky, Depth = 5f, Enabled = false });
         var animator = camObject.Add(new Animator());
         animator.AddState(SceneVocabulary.CinematicsLevel1State, Clip());
-        camObject.Add(new CountdownDisplay { label = CountdownLabel(canvas) });
-        CinematicCameraScript cinematic = camObject.Add(new CinematicCameraScript
+        camObject.Add(new CountdownDisplay { Label = CountdownLabel(canvas) });
+        IntroCinematic cinematic = camObject.Add(new IntroCinematic
         {
             TextContainer = [intro, hints],
             HUDObject = hud.Manager.Object,
-            npcController = Opponents(world),
-            tpv_camera = chase.Object,
-            drone_platforms_parent_to_hide = platforms,
-            totalFramesInCinematicsAnimation = TotalFrames,
-            countdownSequenceStartFrame = CountdownFrame,
-            cinematicStateName = SceneVocabulary.CinematicsLevel1State,
+            RivalPilots = Opponents(world),
+            ChaseCameraObject = chase.Object,
+            StartPlatforms = platforms,
+            TotalFramesInCinematicsAnimation = TotalFrames,
+            CountdownSequenceStartFrame = CountdownFrame,
+            CinematicStateName = SceneVocabulary.CinematicsLevel1State,
         });
         // Placed at the flight's first key, so nothing jumps when the coordinator switches it on.
         camObject.Transform.Position = Flight[0].Position;
@@ -104,18 +104,18 @@ internal static class Level1Cinematic
         }
 
         // Captions of the first group, then the second; each group's children are addressed from 0.
-        clip.Event(0.6f, nameof(CinematicCameraScript.fadeIn), 0).Event(1.6f, nameof(CinematicCameraScript.fadeIn), 1)
-            .Event(5.2f, nameof(CinematicCameraScript.fadeOut), 0).Event(5.6f, nameof(CinematicCameraScript.fadeOut), 1)
-            .Event(7f, nameof(CinematicCameraScript.fadeIn), 0).Event(8f, nameof(CinematicCameraScript.fadeIn), 1)
-            .Event(13.4f, nameof(CinematicCameraScript.fadeOut), 0).Event(13.8f, nameof(CinematicCameraScript.fadeOut), 1);
+        clip.Event(0.6f, nameof(IntroCinematic.FadeIn), 0).Event(1.6f, nameof(IntroCinematic.FadeIn), 1)
+            .Event(5.2f, nameof(IntroCinematic.FadeOut), 0).Event(5.6f, nameof(IntroCinematic.FadeOut), 1)
+            .Event(7f, nameof(IntroCinematic.FadeIn), 0).Event(8f, nameof(IntroCinematic.FadeIn), 1)
+            .Event(13.4f, nameof(IntroCinematic.FadeOut), 0).Event(13.8f, nameof(IntroCinematic.FadeOut), 1);
 
-        clip.EventAtFrame(CountdownFrame, nameof(CinematicCameraScript.coutdownSequenceStartHandler));
+        clip.EventAtFrame(CountdownFrame, nameof(IntroCinematic.StartCountdown));
         for (int count = 3; count >= 1; count--)
         {
-            clip.EventAtFrame(CountdownFrame + (int)((3 - count) * FrameRate), nameof(CountdownDisplay.showCountdown), count);
+            clip.EventAtFrame(CountdownFrame + (int)((3 - count) * FrameRate), nameof(CountdownDisplay.ShowCountdown), count);
         }
-        clip.EventAtFrame(TotalFrames, nameof(CountdownDisplay.showCountdown), 0);
-        clip.EventAtFrame(TotalFrames, nameof(CinematicCameraScript.startRace));
+        clip.EventAtFrame(TotalFrames, nameof(CountdownDisplay.ShowCountdown), 0);
+        clip.EventAtFrame(TotalFrames, nameof(IntroCinematic.StartRace));
         return clip;
     }
 
@@ -165,15 +165,15 @@ internal static class Level1Cinematic
         animator.AddState(PlatformsIdleState, new AnimationClip(PlatformsIdleState, 1f).Position("", 0f, rest));
         animator.AddState(PlatformsSinkState, new AnimationClip(PlatformsSinkState, 1.5f)
             .Position("", 0f, rest).Position("", 1.5f, rest - new Vector3(0f, 1.2f, 0f), CurveInterpolation.Linear)
-            .Event(1.5f, nameof(dronePlatformParent.disableItself)));
+            .Event(1.5f, nameof(StartPlatformGroup.DisableItself)));
         animator.AddTransition(PlatformsIdleState, PlatformsSinkState, SceneVocabulary.StartAnimParameter);
     }
 
     /// <summary>Every NPC pilot already in the level; the opponents are built before the cinematic.</summary>
-    private static NPCController?[] Opponents(World world)
+    private static RivalPilot?[] Opponents(World world)
     {
-        var found = new List<NPCController>();
-        var each = new List<NPCController>();
+        var found = new List<RivalPilot>();
+        var each = new List<RivalPilot>();
         IReadOnlyList<SceneObject> roots = world.ActiveScene.RootObjects;
         for (int i = 0; i < roots.Count; i++)
         {

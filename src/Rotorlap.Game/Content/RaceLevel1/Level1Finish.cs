@@ -22,7 +22,7 @@ internal static class Level1Finish
     /// <summary>Where the end camera stands, in metres: low and to the east of the start gate, looking across it.</summary>
     public static readonly Vector3 EndCameraPosition = new(11f, 3f, 9f);
 
-    public static raceResultDecider Build(World world, waypointManagerScript course, HudBuilder.Parts hud, CameraFollowScript chase, Color sky)
+    public static RaceEnd Build(World world, WaypointCourse course, HudBuilder.Parts hud, ChaseCamera chase, Color sky)
     {
         SceneObject camObject = world.CreateObject(EndCameraName);
         camObject.Transform.Position = EndCameraPosition;
@@ -33,15 +33,15 @@ internal static class Level1Finish
         camObject.SetActive(false);
 
         SceneObject manager = world.CreateObject(ManagerName);
-        raceResultDecider decider = manager.Add(new raceResultDecider
+        RaceEnd decider = manager.Add(new RaceEnd
         {
             HUD = hud.Manager.Object,
-            TPV_Cam_Parent = chase.Object,
-            gameEndCam = endCam,
-            totalLaps = Laps,
+            ChaseCameraRig = chase.Object,
+            EndCamera = endCam,
+            TotalLaps = Laps,
         });
 
-        course.Transform.GetChild(0).Object.Add(new raceEndManagerContactor { raceEndManager = manager });
+        course.Transform.GetChild(0).Object.Add(new FinishLine { RaceEndManager = manager });
         return decider;
     }
 }

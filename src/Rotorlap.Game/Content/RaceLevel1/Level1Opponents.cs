@@ -57,7 +57,7 @@ internal static class Level1Opponents
     {
         SceneObject? courseRoot = FindRoot(world, CourseBuilder.RootName);
         SceneObject? platforms = FindRoot(world, RaceLevel1Scene.StartPlatformsName);
-        waypointManagerScript? course = courseRoot?.GetComponent<waypointManagerScript>();
+        WaypointCourse? course = courseRoot?.GetComponent<WaypointCourse>();
         if (courseRoot == null || course == null || platforms == null || courseRoot.Transform.ChildCount == 0)
         {
             world.Log.Error(MissingParts);
@@ -66,7 +66,7 @@ internal static class Level1Opponents
         Tune(courseRoot.Transform);
 
         Transform first = courseRoot.Transform.GetChild(0);
-        int playerDesign = DroneFactory.instance?.currentSelectedDrone() ?? -1;
+        int playerDesign = DroneFactory.Instance?.SelectedDrone() ?? -1;
         int design = 0;
         var racers = new List<SceneObject?>(Rivals.Length);
         for (int i = 0; i < Rivals.Length; i++)
@@ -87,7 +87,7 @@ internal static class Level1Opponents
 
         SceneObject standings = world.CreateObject(StandingsName);
         standings.Add(new DroneSeeker());
-        standings.Add(new RacePositionManager { droneList = racers, wpManager = courseRoot });
+        standings.Add(new RaceStandings { Racers = racers, CourseObject = courseRoot });
     }
 
     public const string MissingParts = "Level1Opponents: the course or the start platforms are missing; no rivals were placed";
@@ -101,11 +101,11 @@ internal static class Level1Opponents
         drone.Add(new RigidBody { Mass = Mass, AngularDrag = AngularDrag, InertiaTensor = Inertia, IsKinematic = true });
         drone.Add(new BoxCollider { Size = ColliderSize, Center = new Vector3(0f, 0.02f, 0f) });
         DroneModel.Build(world, drone, design, propGuards: false);
-        drone.Add(new RotationScr_Debug { percentageOfExtraforceToConsider = 40.4f });
+        drone.Add(new RivalFlightModel { ExtraForceShare = 40.4f });
         return drone;
     }
 
-    private static NPCController Pilot(World world, SceneObject drone, waypointManagerScript course, Transform first)
+    private static RivalPilot Pilot(World world, SceneObject drone, WaypointCourse course, Transform first)
     {
         Canvas canvas = UiFactory.CreateCanvas(world, LabelName, RenderMode.WorldSpace);
         SceneObject label = canvas.Object;
@@ -119,15 +119,15 @@ internal static class Level1Opponents
         // Shown by the pilot when its race starts.
         label.SetActive(false);
 
-        return drone.Add(new NPCController
+        return drone.Add(new RivalPilot
         {
             HUDObject = label,
-            nextWaypoint = first,
-            expectedWaypointID = 0,
-            criticalRotationAngle = CriticalRotationAngle,
-            waypointManagerScriptReference = course,
-            targetCheckpointTransform = first,
-            positionIndicator = text,
+            NextWaypoint = first,
+            ExpectedWaypointId = 0,
+            CriticalRotationAngle = CriticalRotationAngle,
+            Course = course,
+            TargetCheckpointTransform = first,
+            PositionLabel = text,
         });
     }
 
@@ -158,9 +158,9 @@ internal static class Level1Opponents
             {
                 PlaceTriggerPastGate(course.GetChild(i).Object);
             }
-            node.changeParameters = true;
-            node.newForceLimiter = limiter;
-            node.newPercentExtraForce = share;
+            node.ChangeParameters = true;
+            node.NewForceLimiter = limiter;
+            node.NewPercentExtraForce = share;
         }
     }
 

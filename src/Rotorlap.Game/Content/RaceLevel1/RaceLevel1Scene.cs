@@ -37,18 +37,18 @@ internal static class RaceLevel1Scene
         SceneObject sun = world.CreateObject(SunName);
         sun.Transform.EulerAngles = new Vector3(48f, 35f, 0f);
         sun.Add(new Light { Color = new Color(1f, 0.96f, 0.88f), Intensity = 1.1f, Shadows = LightShadows.Hard });
-        sun.Add(new shadowStatusSeeker());
+        sun.Add(new StoredShadowSwitch());
         // Started from the menu these already live; a level started on its own makes its own.
-        SoundVolumeData.Ensure(world);
+        EffectsVolume.Ensure(world);
         SceneGraphicsManager.Ensure(world, new PostProcessProfile());
 
-        LevelCoordinatorScript coordinator = world.CreateObject(CoordinatorName).Add(new LevelCoordinatorScript { currentContext = DroneContext.Race });
+        LevelCoordinator coordinator = world.CreateObject(CoordinatorName).Add(new LevelCoordinator { CurrentContext = DroneContext.Race });
 
         SceneObject marker = world.CreateObject(SceneVocabulary.PlayerStartPosName);
         marker.Transform.Position = Level1Layout.StartPosition;
 
         SceneObject platforms = world.CreateObject(StartPlatformsName);
-        platforms.Add(new dronePlatformParent());
+        platforms.Add(new StartPlatformGroup());
         Vector3 padFoot = Level1Layout.StartPosition - new Vector3(0f, 0.8f, 0f);
         Structures.Pad(world, platforms.Transform, padFoot, "PlayerPad");
         Structures.Pad(world, platforms.Transform, padFoot + new Vector3(-3.5f, 0f, -2.5f), "Pad2");
@@ -61,19 +61,19 @@ internal static class RaceLevel1Scene
             Level1Layout.Waypoint w = Level1Layout.Course[i];
             waypoints[i] = new CourseWaypoint(w.Position, w.Gate, w.GateWidth, w.GateHeight);
         }
-        waypointManagerScript course = CourseBuilder.Build(world, waypoints);
+        WaypointCourse course = CourseBuilder.Build(world, waypoints);
 
         Level1Scenery.Build(world);
-        CameraFollowScript chase = ChaseCameraRig.Build(world, Sky);
+        ChaseCamera chase = ChaseCameraRig.Build(world, Sky);
 
         SceneObject sfx = world.CreateObject(SceneVocabulary.SfxListName);
         SceneObject lap = world.CreateObject(SceneVocabulary.LapSfxName, sfx.Transform);
         lap.Add(new AudioSource { Clip = GameSounds.Of(world).LapChime, Volume = LapVolume });
-        lap.Add(new SFXVolumeReceiver { relativeVolume = LapVolume });
+        lap.Add(new EffectsVolumeReceiver { RelativeVolume = LapVolume });
 
         HudBuilder.Parts hud = HudBuilder.Build(world);
         // The view toggle rides on the chase rig, which already receives the drone; the race end switches it off.
-        cameraSwitch view = chase.Object.Add(new cameraSwitch { TPV = chase.Transform.GetChild(0).Object.GetComponent<Camera>() });
+        RaceCameraSwitch view = chase.Object.Add(new RaceCameraSwitch { TPV = chase.Transform.GetChild(0).Object.GetComponent<Camera>() });
         HudBuilder.WireCameraToggle(hud, view);
         MusicSetup.AddPlaylist(world, GameSounds.Of(world).RaceMusic);
         Level1Opponents.Build(world);

@@ -20,13 +20,13 @@ internal static class ChaseCameraRig
     /// <summary>Where the camera sits relative to the drone, in metres (behind and above).</summary>
     public static readonly Vector3 CameraOffset = new(0f, 0.95f, -2.9f);
 
-    public static CameraFollowScript Build(World world, Color background)
+    public static ChaseCamera Build(World world, Color background)
     {
         SceneObject root = world.CreateObject(RootName);
         root.Add(new DroneSeeker());
         // The rig moves every step, so its collider rides on a kinematic body.
         root.Add(new RigidBody { IsKinematic = true, UseGravity = false });
-        CameraFollowScript follow = root.Add(new CameraFollowScript());
+        ChaseCamera follow = root.Add(new ChaseCamera());
         SceneObject cam = world.CreateObject(CameraName, root.Transform);
         cam.Transform.LocalPosition = CameraOffset;
         cam.Transform.LocalEulerAngles = new Vector3(12f, 0f, 0f);

@@ -41,7 +41,7 @@ internal static class SandboxScene
         sun.Transform.EulerAngles = new Vector3(52f, -30f, 0f);
         sun.Add(new Light { Color = new Color(1f, 0.95f, 0.86f), Intensity = 1.1f, Shadows = LightShadows.Hard });
 
-        world.CreateObject(CoordinatorName).Add(new LevelCoordinatorScript { currentContext = DroneContext.Sandbox });
+        world.CreateObject(CoordinatorName).Add(new LevelCoordinator { CurrentContext = DroneContext.Sandbox });
 
         SceneObject marker = world.CreateObject(SceneVocabulary.PlayerStartPosName);
         marker.Transform.Position = SandboxLayout.StartPosition;
@@ -49,10 +49,10 @@ internal static class SandboxScene
         Transform scenery = SandboxScenery.Build(world);
         Structures.Pad(world, scenery, SandboxLayout.StartPosition - new Vector3(0f, 0.8f, 0f), StartPadName);
 
-        CameraFollowScript chase = ChaseCameraRig.Build(world, Sky);
+        ChaseCamera chase = ChaseCameraRig.Build(world, Sky);
         Camera chaseCam = chase.Transform.GetChild(0).Object.GetComponent<Camera>()!;
-        CamTrackerScript tracker = world.CreateObject(TrackerName).Add(new CamTrackerScript { defaultTPVCamera = chaseCam });
-        SandboxCameraSwitch view = chase.Object.Add(new SandboxCameraSwitch { TPV = chaseCam, activeCameraTracker = tracker });
+        ActiveCameraTracker tracker = world.CreateObject(TrackerName).Add(new ActiveCameraTracker { ChaseCamera = chaseCam });
+        SandboxCameraSwitch view = chase.Object.Add(new SandboxCameraSwitch { TPV = chaseCam, ActiveCameraTracker = tracker });
 
         SandboxStunts.Build(world, scenery, tracker, Sky);
 
@@ -73,7 +73,7 @@ internal static class SandboxScene
     {
         SceneObject lapPlate = hud.LapLabel.Transform.Parent!.Object;
         SceneObject positionPlate = hud.PositionLabel.Transform.Parent!.Object;
-        SceneObject?[] all = hud.Manager.hud_components_to_hide;
+        SceneObject?[] all = hud.Manager.GameplayOnlyElements;
         var kept = new List<SceneObject?>(all.Length);
         for (int i = 0; i < all.Length; i++)
         {
@@ -83,7 +83,7 @@ internal static class SandboxScene
                 kept.Add(o);
             }
         }
-        hud.Manager.hud_components_to_hide = kept.ToArray();
+        hud.Manager.GameplayOnlyElements = kept.ToArray();
         lapPlate.SetActive(false);
         positionPlate.SetActive(false);
     }

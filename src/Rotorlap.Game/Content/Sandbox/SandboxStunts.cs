@@ -26,14 +26,14 @@ internal static class SandboxStunts
     private static readonly Material PoleMaterial = SceneKit.Paint(new Color(0.95f, 0.45f, 0.12f), 0.4f);
     private static readonly Material PoleBandMaterial = SceneKit.Paint(Palette.GateStripe, 0.4f);
 
-    public static void Build(World world, Transform scenery, CamTrackerScript tracker, Color sky)
+    public static void Build(World world, Transform scenery, ActiveCameraTracker tracker, Color sky)
     {
         RingLoop(world, scenery, tracker, sky);
         Slalom(world, scenery, tracker, sky);
         Tunnel(world, scenery, tracker, sky);
     }
 
-    private static void RingLoop(World world, Transform scenery, CamTrackerScript tracker, Color sky)
+    private static void RingLoop(World world, Transform scenery, ActiveCameraTracker tracker, Color sky)
     {
         Transform rings = SceneKit.Group(world, "RingLoop", scenery).Transform;
         for (int i = 0; i < L.RingCount; i++)
@@ -51,7 +51,7 @@ internal static class SandboxStunts
             L.RingLoopCenter + new Vector3(L.RingLoopRadius + 14f, 10f, -L.RingLoopRadius - 14f), sky);
     }
 
-    private static void Slalom(World world, Transform scenery, CamTrackerScript tracker, Color sky)
+    private static void Slalom(World world, Transform scenery, ActiveCameraTracker tracker, Color sky)
     {
         Transform poles = SceneKit.Group(world, "Slalom", scenery).Transform;
         for (int i = 0; i < L.PoleCount; i++)
@@ -70,7 +70,7 @@ internal static class SandboxStunts
             L.SlalomStart + new Vector3(-length - 2f, 3.5f, -10f), sky);
     }
 
-    private static void Tunnel(World world, Transform scenery, CamTrackerScript tracker, Color sky)
+    private static void Tunnel(World world, Transform scenery, ActiveCameraTracker tracker, Color sky)
     {
         Structures.Tunnel(world, scenery, L.TunnelCenter, L.TunnelLength, L.TunnelWidth, L.TunnelHeight, 0f);
         Vector3 centre = L.TunnelCenter + new Vector3(0f, L.TunnelHeight * 0.5f, 0f);
@@ -80,19 +80,19 @@ internal static class SandboxStunts
     }
 
     /// <summary>The trigger volume and its camera; the camera is a root object so it receives the drone to watch.</summary>
-    private static void Area(World world, CamTrackerScript tracker, string name, Vector3 centre, Vector3 size, Vector3 cameraPosition, Color sky)
+    private static void Area(World world, ActiveCameraTracker tracker, string name, Vector3 centre, Vector3 size, Vector3 cameraPosition, Color sky)
     {
         SceneObject camObject = world.CreateObject(name + CameraSuffix);
         camObject.Transform.Position = cameraPosition;
         camObject.Transform.LookAt(centre, Vector3.UnitY);
         camObject.Add(new DroneSeeker());
-        camObject.Add(new camLookAt { followPlayer = true });
+        camObject.Add(new LookAtTarget { FollowPlayer = true });
         Camera cam = camObject.Add(new Camera { FieldOfView = 60f, NearClip = 0.1f, FarClip = 600f, BackgroundColor = sky, Depth = 2f });
         camObject.SetActive(false);
 
         SceneObject area = world.CreateObject(name);
         area.Transform.Position = centre;
         area.Add(new BoxCollider { Size = size, IsTrigger = true });
-        area.Add(new stuntAreaScript { camTrackerController = tracker, stuntAreaCam = cam });
+        area.Add(new StuntArea { Tracker = tracker, StuntCamera = cam });
     }
 }

@@ -1,0 +1,31 @@
+using Rotorlap.Platform.Audio;
+using Rotorlap.Platform.Scenes;
+
+namespace Rotorlap.Game.Audio;
+
+/// <summary>Plays a button's click as a one-shot, so quick clicks overlap instead of cutting each other off.</summary>
+public sealed class ButtonClickSound : Component
+{
+    public AudioSource? Source;
+    public AudioClip? Click;
+
+    protected override void OnStart() => Source = GetComponent<AudioSource>();
+
+    /// <summary>Click handler.</summary>
+    public void Play()
+    {
+        if (Source != null && Click != null)
+        {
+            Source.Clip = Click;
+            Source.PlayOneShot(Click, 1f);
+        }
+    }
+
+    public void SetVolume(float vol)
+    {
+        if (Source != null)
+        {
+            Source.Volume = vol;
+        }
+    }
+}

@@ -1,0 +1,49 @@
+using Rotorlap.Game.Level;
+using Rotorlap.Platform.Scenes;
+using Rotorlap.Platform.UI;
+
+namespace Rotorlap.Game.Audio;
+
+/// <summary>Passes the options page's two volume sliders on: music to the music player, effects to the effects volume holder.</summary>
+public sealed class VolumeSliders : Component
+{
+    public const string PlayerMissing = "MusicVolumeTransmitter : no BackgroundSoundPlayer, the music volume stays as it is";
+    public const string HolderMissing = "MusicVolumeTransmitter : no SFX_VOLUME_PROPERTY, the effects volume stays as it is";
+
+    public SceneObject? MusicPlayer;
+    public SceneObject? EffectsVolumeHolder;
+    public Slider? EffectsSlider;
+    public Slider? MusicSlider;
+
+    protected override void OnStart()
+    {
+        MusicPlayer = World.FindByName(SceneVocabulary.BackgroundSoundPlayerName);
+        EffectsVolumeHolder = World.FindByName(SceneVocabulary.SfxVolumePropertyName);
+    }
+
+    /// <summary>Effects slider handler.</summary>
+    public void ApplyEffectsVolume()
+    {
+        EffectsVolume? holder = EffectsVolumeHolder?.GetComponent<EffectsVolume>();
+        if (holder == null || EffectsSlider == null)
+        {
+            Log.Error(HolderMissing);
+            return;
+        }
+        holder.SetVolume(EffectsSlider.Value);
+    }
+
+    /// <summary>Music slider handler: the music changes at once and every later track change ends at the new volume.</summary>
+    public void ApplyMusicVolume()
+    {
+        MusicPlayer? player = MusicPlayer?.GetComponent<MusicPlayer>();
+        if (player == null || MusicSlider == null)
+        {
+            Log.Error(PlayerMissing);
+            return;
+        }
+        float v = MusicSlider.Value;
+        player.MaxVolume = v;
+        player.SetVolume(v);
+    }
+}

@@ -1,0 +1,194 @@
+using System.Numerics;
+using Rotorlap.Game.Level;
+using Rotorlap.Game.Race;
+using Rotorlap.Platform.Math;
+using Rotorlap.Platform.Physics;
+using Rotorlap.Platform.Scenes;
+
+namespace Rotorlap.Game.Flight;
+
+/// <summary>
+/// The flight model of a computer-flown drone. Its pilot (<see cref="RivalPilot"/>) writes four commands
+/// (pitch, roll, yaw, altitude); pitch and roll are eased and written into the transform, one thrust along
+/// the drone's up axis cancels gravity at the present tilt under a cap that the course may retune, yaw is a
+/// vertical spin set outright, and linear drag grows as the motion turns away from the tilt. Nothing moves
+/// until the pilot's race has started.
+/// </summary>
+public sealed class RivalFlightModel : Component
+{
+    public const string BoxColliderMissing = "NPC requires a box-collider";
+
+    private const float YawRatePerCommand = 1.5f;
+    private const float DegreesPerRadian = 57.29578f;
+    private const float RadiansPerDegree = 0.017453292f;
+    private const float StandardGravity = 9.81f;
+    private const float InitialExtraForcePercentage = 10f;
+
+    public RivalPilot? Pilot;
+    public RigidBody? Body;
+    public float CounterGravityForce = StandardGravity;
+    public float MaxUpForce = 11.68f;
+    public float ForceLimiter;
+    public float ExtraForceShare = InitialExtraForcePercentage;
+    public float DefaultExtraForceShare = InitialExtraForcePercentage;
+    public float UpwardForceMultiplier = 8f;
+    public float DownwardForceMultiplier = 3f;
+    public float CurrentForce;
+    public float MaxTilt;
+    public const float TiltEasing = 2.2f;
+    public float ExtraUpForce;
+    public float YawTorqueScale;
+    public float Altitude;
+    public float RotationY;
+    public float RotationX;
+    public float RotationZ;
+    public float CurrentXAngle;
+    public float CurrentYAngle;
+    public float CurrentZAngle;
+    public float MaximumDrag = 1.5f;
+    public float MinimumDrag = 0.3f;
+
+    private bool Racing => Pilot != null && Pilot.StartRace;
+
+    protected override void OnStart()
+    {
+        // Gravity is the physics world's, read once it exists.
+        CounterGravityForce = -PhysicsWorld.Of(World).Gravity.Y;
+        Tag = SceneVocabulary.NpcTag;
+        if (!CheckPrerequisites())
+        {
+            return;
+        }
+        ExtraUpForce = 0f;
+        DefaultExtraForceShare = ExtraForceShare;
+        ForceLimiter = MaxUpForce;
+        Body = GetComponent<RigidBody>();
+        CurrentForce = GetForceAmount();
+        MaxTilt = MathF.Acos(CounterGravityForce / MaxUpForce) * DegreesPerRadian;
+        Pilot = GetComponent<RivalPilot>();
+    }
+
+    private bool CheckPrerequisites()
+    {
+        if (GetComponent<BoxCollider>() != null)
+        {
+            return true;
+        }
+        Log.Error(BoxColliderMissing);
+        return false;
+    }
+
+    protected override void OnFrame()
+    {
+        if (!Racing)
+        {
+            return;
+        }
+        MoveForward();
+        HandleTilt();
+        HandleRotation();
+        HandleAltitude();
+        CurrentForce = GetForceAmount();
+    }
+
+    protected override void OnPhysicsStep()
+    {
+        if (!Racing || Body == null)
+        {
+            return;
+        }
+        Body.Drag = EstimateDrag();
+        Body.AddForce(Body.Transform.Up * CurrentForce);
+    }
+
+    /// <summary>Eases the pitch toward <see cref="RotationX"/> × <see cref="MaxTilt"/> degrees (positive: nose down).</summary>
+    public void MoveForward()
+    {
+        CurrentXAngle = VectorMath.EaseAngle(CurrentXAngle, MaxTilt * RotationX, Clock.DeltaTime * TiltEasing);
+        Vector3 e = Transform.EulerAngles;
+        Transform.EulerAngles = new Vector3(CurrentXAngle, e.Y, e.Z);
+    }
+
+    /// <summary>Eases the roll toward <see cref="RotationZ"/> × <see cref="MaxTilt"/> degrees (positive: right side up).</summary>
+    public void HandleTilt()
+    {
+        CurrentZAngle = VectorMath.EaseAngle(CurrentZAngle, RotationZ * MaxTilt, Clock.DeltaTime * TiltEasing);
+        Vector3 e = Transform.EulerAngles;
+        Transform.EulerAngles = new Vector3(e.X, e.Y, CurrentZAngle);
+    }
+
+    /// <summary>Sets the world vertical spin to 1.5 × <see cref="RotationY"/> radians per second, replacing any other.</summary>
+    public void HandleRotation()
+    {
+        if (Body == null)
+        {
+            return;
+        }
+        Vector3 w = Body.AngularVelocity;
+        Body.AngularVelocity = new Vector3(w.X, RotationY * YawRatePerCommand, w.Z);
+    }
+
+    public void HandleAltitude()
+    {
+        if (Altitude > 0f)
+        {
+            ExtraUpForce = Altitude * UpwardForceMultiplier;
+        }
+        else if (Altitude < 0f)
+        {
+            ExtraUpForce = Altitude * DownwardForceMultiplier;
+        }
+        else
+        {
+            ExtraUpForce = 0f;
+        }
+    }
+
+    /// <summary>Thrust in newtons (for mass 1): gravity compensation at the tilt plus the climb force, capped, plus the extra share.</summary>
+    public float GetForceAmount()
+    {
+        float theta = VectorMath.Angle(Vector3.UnitY, Transform.Up);
+        float baseForce = CounterGravityForce / MathF.Cos(theta * RadiansPerDegree) + ExtraUpForce;
+        if (baseForce > ForceLimiter)
+        {
+            baseForce = ForceLimiter;
+        }
+        if (ExtraUpForce != 0f)
+        {
+            baseForce += ExtraUpForce * (ExtraForceShare / 100f);
+        }
+        return baseForce;
+    }
+
+    /// <summary>Linear drag per second: least when the drone moves the way its tilt pushes it, most at 90 degrees or more.</summary>
+    public float EstimateDrag()
+    {
+        if (Body == null)
+        {
+            return MinimumDrag;
+        }
+        Vector3 a = VectorMath.Normalize(VectorMath.ProjectOnPlane(Body.Velocity, Vector3.UnitY));
+        Vector3 b = VectorMath.Normalize(VectorMath.ProjectOnPlane(Transform.Up, Vector3.UnitY));
+        float alpha = VectorMath.Angle(a, b);
+        float d = alpha > 90f ? MaximumDrag : alpha / 90f * MaximumDrag;
+        if (d < MinimumDrag)
+        {
+            return MinimumDrag;
+        }
+        return d > MaximumDrag ? MaximumDrag : d;
+    }
+
+    /// <summary>Sets the extra-force share, in percent, clamped into [0, 100].</summary>
+    public void SetExtraForceShare(float val) => ExtraForceShare = System.Math.Clamp(val, 0f, 100f);
+
+    public float GetExtraForceShare() => ExtraForceShare;
+
+    public void ResetExtraForceShare() => ExtraForceShare = DefaultExtraForceShare;
+
+    /// <summary>Sets the thrust cap in newtons, unchecked.</summary>
+    public void SetForceLimiter(float val) => ForceLimiter = val;
+
+    public float GetForceLimiter() => ForceLimiter;
+
+    public void ResetForceLimiter() => ForceLimiter = MaxUpForce;
+}

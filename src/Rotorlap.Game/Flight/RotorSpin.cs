@@ -1,0 +1,25 @@
+using Rotorlap.Platform.Physics;
+using Rotorlap.Platform.Scenes;
+
+namespace Rotorlap.Game.Flight;
+
+/// <summary>Spins a rotor about its own up axis, faster as the drone flies faster.</summary>
+public sealed class RotorSpin : Component
+{
+    public short Direction = 1;
+    public int RotationPerSecond = 150;
+    public RigidBody? DroneBody;
+
+    /// <summary>Speed (m/s) added before scaling, so a resting drone's rotors still turn.</summary>
+    private const float IdleSpeed = 8f;
+
+    protected override void OnStart() => DroneBody = Object.GetComponentInParent<RigidBody>();
+
+    protected override void OnFrame()
+    {
+        // A display model without a body spins at its resting rate.
+        float speed = DroneBody?.Velocity.Length() ?? 0f;
+        float angle = Clock.DeltaTime * (RotationPerSecond * Direction) * (speed + IdleSpeed) * 0.5f;
+        Transform.RotateAround(Transform.Position, Transform.Up, angle);
+    }
+}

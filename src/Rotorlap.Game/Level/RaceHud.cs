@@ -1,0 +1,77 @@
+using Rotorlap.Platform.Scenes;
+
+namespace Rotorlap.Game.Level;
+
+/// <summary>
+/// The HUD root: switches the gameplay-only elements, the cinematic-only elements and the three menu
+/// panels, pauses game time, and is the directory through which the joysticks and labels are found.
+/// </summary>
+public sealed class RaceHud : Component
+{
+    public SceneObject? RaceWonPanel;
+    public SceneObject? RaceLostPanel;
+    public SceneObject? PausePanel;
+    public SceneObject?[] GameplayOnlyElements = [];
+    public SceneObject?[] CinematicOnlyElements = [];
+
+    /// <summary>True while the pause panel is open.</summary>
+    public bool IsPaused => PausePanel != null && PausePanel.ActiveSelf;
+
+    protected override void OnCreate() => Tag = SceneVocabulary.HudRootTag;
+
+    public SceneObject? FindChildWithTag(string tag)
+    {
+        string wanted = tag.ToUpperInvariant();
+        for (int i = 0; i < GameplayOnlyElements.Length; i++)
+        {
+            SceneObject? element = GameplayOnlyElements[i];
+            if (element != null && element.Tag.ToUpperInvariant() == wanted)
+            {
+                return element;
+            }
+        }
+        return null;
+    }
+
+    public void HideGameplayOnlyComponents() => SetAll(GameplayOnlyElements, false);
+
+    public void ShowGameplayOnlyComponents() => SetAll(GameplayOnlyElements, true);
+
+    public void HideCinematicOnlyComponents() => SetAll(CinematicOnlyElements, false);
+
+    public void ShowCinematicOnlyComponents() => SetAll(CinematicOnlyElements, true);
+
+    public void ShowPausePanel()
+    {
+        HideGameplayOnlyComponents();
+        Clock.TimeScale = 0f;
+        PausePanel?.SetActive(true);
+    }
+
+    public void HidePausePanel()
+    {
+        PausePanel?.SetActive(false);
+        ShowGameplayOnlyComponents();
+        Clock.TimeScale = 1f;
+    }
+
+    public void ShowRaceWonPanel()
+    {
+        HideGameplayOnlyComponents();
+        RaceWonPanel?.SetActive(true);
+    }
+
+    public void ShowRaceLostPanel()
+    {
+        HideGameplayOnlyComponents();
+        RaceLostPanel?.SetActive(true);
+    }
+
+    private static void SetAll(SceneObject?[] elements, bool active)
+    {
+        for (int i = 0; i < elements.Length; i++)
+        {
+            elements[i]?.SetActive(active);
+        }
+    }
+}

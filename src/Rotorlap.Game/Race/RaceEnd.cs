@@ -1,0 +1,97 @@
+using System.Collections;
+using Rotorlap.Game.Cameras;
+using Rotorlap.Game.Flight;
+using Rotorlap.Game.Level;
+using Rotorlap.Platform.Rendering;
+using Rotorlap.Platform.Scenes;
+
+namespace Rotorlap.Game.Race;
+
+/// <summary>
+/// Decides the race: an NPC that finishes is taken off the course and counted; when the player finishes, the
+/// race cameras go off, the end camera takes over, game time slows to a standstill, and the race-won menu
+/// shows if no NPC finished first, the race-lost menu otherwise.
+/// </summary>
+public sealed class RaceEnd : Component
+{
+    public const string HudMissing = "RaceResDecider : HUD not located";
+    public const string EndCamMissing = "GameEndCam not initialised in race-result-decider";
+
+    /// <summary>Below this time scale the slow-down stops and game time freezes.</summary>
+    public const double StandstillTimeScale = 0.1;
+
+    /// <summary>Time scale lost per second of (scaled) frame time while slowing down.</summary>
+    public const float SlowDownRate = 0.5f;
+
+    public SceneObject? HUD;
+    /// <summary>The object carrying the race's <see cref="RaceCameraSwitch"/>.</summary>
+    public SceneObject? ChaseCameraRig;
+    public Camera? EndCamera;
+    public int TotalLaps = 3;
+    public int PositionToAssign = 1;
+
+    protected override void OnStart()
+    {
+        if (HUD == null)
+        {
+            Log.Error(HudMissing);
+            World.App.RequestQuit();
+        }
+        if (EndCamera == null)
+        {
+            Log.Error(EndCamMissing);
+            World.App.RequestQuit();
+        }
+    }
+
+    /// <summary>Called with every racer leaving the finish volume; only racers past the last lap count.</summary>
+    public void OnRacerFinished(SceneObject drone)
+    {
+        if (RaceTags.IsPlayer(drone.Tag))
+        {
+            PlayerFlightModel? player = drone.GetComponent<PlayerFlightModel>();
+            if (player != null && player.TargetLap > TotalLaps)
+            {
+                ChaseCameraRig?.GetComponent<RaceCameraSwitch>()?.DisableAllCameras();
+                EndCamera?.Object.SetActive(true);
+                StartRoutine(SlowToStop());
+            }
+            return;
+        }
+        if (RaceTags.IsNpc(drone.Tag))
+        {
+            RivalPilot? npc = drone.GetComponent<RivalPilot>();
+            if (npc != null && npc.TargetLap > TotalLaps)
+            {
+                PositionToAssign++;
+                drone.SetActive(false);
+            }
+        }
+    }
+
+    /// <summary>
+    /// Slows game time by the same fraction each frame (the frame time shrinks with the scale), freezes it
+    /// below <see cref="StandstillTimeScale"/>, then shows the result as it stands at that moment.
+    /// </summary>
+    public IEnumerator SlowToStop()
+    {
+        float t = Clock.TimeScale;
+        while ((double)t > StandstillTimeScale)
+        {
+            // The frame's scaled time; the first step runs inside a trigger callback, where DeltaTime is the physics step.
+            Clock.TimeScale = t - SlowDownRate * (Clock.UnscaledDeltaTime * t);
+            yield return null;
+            t = Clock.TimeScale;
+        }
+        Clock.TimeScale = 0f;
+        RaceHud? hud = HUD?.GetComponent<RaceHud>();
+        if (PositionToAssign == 1)
+        {
+            hud?.ShowRaceWonPanel();
+        }
+        else
+        {
+            hud?.ShowRaceLostPanel();
+        }
+    }
+}

@@ -1,0 +1,361 @@
+using System.Numerics;
+using Rotorlap.Game.Flight;
+using Rotorlap.Game.Level;
+using Rotorlap.Platform.App;
+using Rotorlap.Platform.Math;
+using Rotorlap.Platform.Physics;
+using Rotorlap.Platform.Scenes;
+using Rotorlap.Platform.UI;
+
+namespace Rotorlap.Game.Race;
+
+/// <summary>
+/// The pilot of a computer-flown drone: flies from waypoint to waypoint in course order by writing pitch,
+/// yaw, roll and altitude commands into its <see cref="RivalFlightModel"/>. While a look-ahead ray along
+/// the motion sees the waypoint it flies to, it lines up with the course through that waypoint; otherwise it
+/// steers at the waypoint's centre. It slows before sharp bends. Also carries the drone's race progress
+/// (lap, next checkpoint, position) and holds the drone still until its race starts.
+/// </summary>
+public sealed class RivalPilot : Component
+{
+    public const string HudObjectMissing = "HUDObject not initialised for Player Drone, please assign a reference.";
+    public const string HudObjectMissingIn = "HUDObject missing in ";
+    public const string CourseMissing = "NPCController has no course reference on ";
+
+    private const float DefaultCriticalRotationAngle = 10f;
+    private const float LookAheadDistance = 100f;
+    private const float LookAheadTiltAngle = 45f;
+    private const float MovingRollAngle = 25f;
+    private const float RestingRollGain = 100f;
+    private const float SlowestBendFactor = 0.25f;
+
+    public bool StartRace;
+    public SceneObject? HUDObject;
+    public Transform? NextWaypoint;
+    public Transform? StartWaypoint;
+    public int ExpectedWaypointId;
+    public float CriticalRotationAngle = DefaultCriticalRotationAngle;
+    public WaypointCourse? Course;
+    public RivalFlightModel? FlightModel;
+    public WaypointNode? TargetWaypoint;
+    public Vector3 TargetPoint;
+    public Vector3 DroneVelocityVector;
+    public Vector3 DroneFacingDirection;
+    public Transform? DroneTransform;
+    public RigidBody? Body;
+    public Transform? TargetCheckpointTransform;
+    public int TargetLap;
+    public int TargetCheckpoint;
+    public int TotalCheckpoints;
+    public int CurrentPosition = 1;
+    public double DistanceToNextCheckpoint;
+    public Text? PositionLabel;
+
+    // What the last steering frame saw, for the scene-view diagnostics.
+    private float lastSide;
+    private Vector3 lastRayDirection;
+    private bool lastRayCast;
+
+    private static readonly Vector4 SideLineColor = new(1f, 0f, 0f, 1f);
+    private static readonly Vector4 TargetLineColor = new(0f, 0f, 1f, 1f);
+    private static readonly Vector4 RayLineColor = new(1f, 0.92f, 0.016f, 1f);
+
+    protected override void OnStart()
+    {
+        if (HUDObject == null)
+        {
+            Log.Error(HudObjectMissing);
+            Log.Error(HudObjectMissingIn + Object.Name);
+            return;
+        }
+        if (Course != null)
+        {
+            TotalCheckpoints = Course.GetWaypointCount();
+        }
+        else
+        {
+            Log.Error(CourseMissing + Object.Name);
+        }
+        FlightModel = GetComponent<RivalFlightModel>();
+        if (NextWaypoint != null)
+        {
+            TargetPoint = NextWaypoint.Position;
+        }
+        DroneTransform = Transform;
+        Body = GetComponent<RigidBody>();
+        TargetWaypoint = NextWaypoint?.Object.GetComponent<WaypointNode>();
+        StartWaypoint = NextWaypoint;
+        if (CriticalRotationAngle == 0f)
+        {
+            CriticalRotationAngle = 1f;
+        }
+    }
+
+    protected override void OnFrame()
+    {
+        if (Body == null || DroneTransform == null || FlightModel == null || NextWaypoint == null)
+        {
+            return;
+        }
+        if (!StartRace)
+        {
+            Body.IsKinematic = true;
+            return;
+        }
+        if (Body.IsKinematic)
+        {
+            HUDObject?.SetActive(true);
+            Body.IsKinematic = false;
+        }
+        Steer();
+    }
+
+    private void Steer()
+    {
+        Transform self = DroneTransform!;
+        Transform next = NextWaypoint!;
+        Vector3 position = self.Position;
+        DroneVelocityVector = Unit(Body!.Velocity);
+        DroneFacingDirection = VectorMath.Horizontal(self.Forward);
+        Vector3 g = VectorMath.Horizontal(next.Forward);
+
+        ChangeAltitude(System.Math.Clamp(next.Position.Y - position.Y, -1f, 1f));
+
+        Vector3 r = self.Right;
+        Vector3 a = Unit(VectorMath.Horizontal(TargetPoint - position));
+        bool heading = HeadingToWaypoint(self, DroneVelocityVector);
+        float side;
+        Vector3 d;
+        if (heading)
+        {
+            float e = VectorMath.SignedAngle(DroneFacingDirection, g, Vector3.UnitY);
+            RotateOnY(System.Math.Clamp(e / CriticalRotationAngle, -1f, 1f));
+            Tilt(-System.Math.Clamp(e / LookAheadTiltAngle, -1f, 1f));
+            side = MathF.Sign(e);
+            d = a;
+        }
+        else
+        {
+            TargetPoint = next.Position;
+            Vector3 w = TargetPoint - position;
+            Vector3 f = Unit(VectorMath.Horizontal(w));
+            float e = VectorMath.SignedAngle(DroneFacingDirection, f, Vector3.UnitY);
+            RotateOnY(System.Math.Clamp(e / CriticalRotationAngle, -1f, 1f));
+            Vector3 l = Project(f, r);
+            if (DroneVelocityVector == Vector3.Zero)
+            {
+                if (l == Vector3.Zero)
+                {
+                    Tilt(0f);
+                    side = 0f;
+                }
+                else
+                {
+                    side = VectorMath.ApproximatelyEqual(Unit(l) + r, Vector3.Zero) ? -1f : 1f;
+                    Tilt(-System.Math.Clamp(l.Length() * side * RestingRollGain, -1f, 1f));
+                }
+            }
+            else
+            {
+                float s = VectorMath.SignedAngle(VectorMath.Horizontal(DroneVelocityVector), VectorMath.Horizontal(w), Vector3.UnitY);
+                side = MathF.Sign(s);
+                Tilt(-System.Math.Clamp(s / MovingRollAngle, -1f, 1f));
+            }
+            d = f;
+        }
+        lastSide = side;
+        RotateOnX(PitchCommand(self.Forward, d, next));
+    }
+
+    /// <summary>Forward when the aim point lies ahead, backward when behind, scaled down before a sharp bend.</summary>
+    private float PitchCommand(Vector3 forward, Vector3 d, Transform next)
+    {
+        Vector3 p = Unit(Project(d, forward));
+        float sign;
+        if (p == Vector3.Zero)
+        {
+            sign = 0f;
+        }
+        else
+        {
+            sign = VectorMath.ApproximatelyEqual(-p + forward, Vector3.Zero) ? 1f : -1f;
+        }
+        float k = 1f;
+        Transform? after = TargetWaypoint?.NextWaypointTransform;
+        if (after != null)
+        {
+            float bend = VectorMath.Angle(next.Forward, Unit(after.Position - next.Position));
+            k = MathF.Max(MathF.Abs((90f - System.Math.Clamp(bend, 0f, 90f)) / 90f), SlowestBendFactor);
+        }
+        return System.Math.Clamp(sign * k, -1f, 1f);
+    }
+
+    /// <summary>
+    /// Casts the look-ahead ray (100 m, triggers included) along <paramref name="direction"/>, or along the
+    /// horizontal facing when it is zero. True, with <see cref="TargetPoint"/> on the hit, when the first thing
+    /// hit is the waypoint this pilot flies to.
+    /// </summary>
+    public bool HeadingToWaypoint(Transform npcTransform, Vector3 direction)
+    {
+        Vector3 dir = direction == Vector3.Zero ? Unit(VectorMath.Horizontal(npcTransform.Forward)) : direction;
+        lastRayDirection = dir;
+        lastRayCast = dir != Vector3.Zero;
+        if (!lastRayCast)
+        {
+            return false;
+        }
+        Vector3 origin = npcTransform.Position;
+        if (!PhysicsWorld.Of(World).Raycast(origin, dir, out RaycastHit hit, LookAheadDistance, Layers.DefaultRaycastMask, TriggerInteraction.Collide))
+        {
+            return false;
+        }
+        SceneObject hitObject = hit.Object;
+        if (hitObject.Tag != SceneVocabulary.CheckpointTag)
+        {
+            return false;
+        }
+        WaypointNode? node = hitObject.GetComponent<WaypointNode>();
+        if (node == null || node.WaypointNumber != ExpectedWaypointId)
+        {
+            return false;
+        }
+        TargetPoint = hit.Point;
+        return true;
+    }
+
+    /// <summary>Altitude command: −1 for any negative input, +1 for any positive one, else the input.</summary>
+    public void ChangeAltitude(float inp)
+    {
+        if (FlightModel != null)
+        {
+            FlightModel.Altitude = inp < 0f ? -1f : inp > 0f ? 1f : inp;
+        }
+    }
+
+    public void RotateOnY(float inp)
+    {
+        if (FlightModel != null)
+        {
+            FlightModel.RotationY = inp;
+        }
+    }
+
+    public void Tilt(float inp)
+    {
+        if (FlightModel != null)
+        {
+            FlightModel.RotationZ = inp;
+        }
+    }
+
+    public void RotateOnX(float inp)
+    {
+        if (FlightModel != null)
+        {
+            FlightModel.RotationX = inp;
+        }
+    }
+
+    /// <summary>The pilot now flies to <paramref name="wp"/>; only its waypoint number counts as the next entry.</summary>
+    public void SetNextWaypoint(Transform? wp)
+    {
+        NextWaypoint = wp;
+        TargetWaypoint = wp?.Object.GetComponent<WaypointNode>();
+        ExpectedWaypointId = TargetWaypoint?.WaypointNumber ?? 0;
+    }
+
+    /// <summary>Retunes the flight: extra-force share in percent (clamped into [0, 100]) and thrust cap in newtons.</summary>
+    public void ApplyWaypointParameters(float percentageExtraForce, float forceLimit)
+    {
+        if (FlightModel == null)
+        {
+            return;
+        }
+        FlightModel.SetExtraForceShare(percentageExtraForce);
+        FlightModel.SetForceLimiter(forceLimit);
+    }
+
+    public void ResetWaypointParameters()
+    {
+        if (FlightModel == null)
+        {
+            return;
+        }
+        FlightModel.ResetForceLimiter();
+        FlightModel.ResetExtraForceShare();
+    }
+
+    internal void Restart()
+    {
+        ExpectedWaypointId = 0;
+        CriticalRotationAngle = DefaultCriticalRotationAngle;
+        TargetLap = 0;
+        TargetCheckpoint = 0;
+        SetNextWaypoint(StartWaypoint);
+    }
+
+    /// <summary>Straight-line distance in metres from the drone to the checkpoint it must pass next.</summary>
+    public double GetDistanceToCheckpoint()
+    {
+        if (TargetCheckpointTransform == null)
+        {
+            return 0d;
+        }
+        return Vector3.Distance(Transform.Position, TargetCheckpointTransform.Position);
+    }
+
+    /// <summary>Stores the race position (1 = leading) and shows its digits on the drone's label.</summary>
+    public void UpdateRacePosition(int pos)
+    {
+        CurrentPosition = pos;
+        if (PositionLabel != null)
+        {
+            PositionLabel.Value = PositionText.Of(pos);
+        }
+    }
+
+    public int GetRacePosition() => CurrentPosition;
+
+    public void UpdateTargetCheckpointTransform(Transform? t) => TargetCheckpointTransform = t;
+
+    public int GetExpectedCheckpointId() => TargetCheckpoint;
+
+    /// <summary>Hands over the next checkpoint; a lap counts when the start gate is passed.</summary>
+    public void UpdateTargetCheckpoint(int newCheckpointId)
+    {
+        if (newCheckpointId != 0 && TargetCheckpoint == 0)
+        {
+            TargetLap++;
+        }
+        TargetCheckpoint = newCheckpointId;
+    }
+
+    public int GetTargetLap() => TargetLap;
+
+    protected override void OnSceneViewDraw(SceneViewDraw draw)
+    {
+        Vector3 position = Transform.Position;
+        draw.Color = SideLineColor;
+        draw.Line(position, position + Transform.Right * lastSide);
+        draw.Color = TargetLineColor;
+        draw.Line(position, TargetPoint);
+        if (lastRayCast)
+        {
+            draw.Color = RayLineColor;
+            draw.Line(position, position + lastRayDirection * LookAheadDistance);
+        }
+    }
+
+    /// <summary>Unit vector, or zero when the length is 0.00001 or less.</summary>
+    private static Vector3 Unit(Vector3 v)
+    {
+        float length = v.Length();
+        return length <= VectorMath.NormalizeEpsilon ? Vector3.Zero : v / length;
+    }
+
+    private static Vector3 Project(Vector3 v, Vector3 onto)
+    {
+        float sq = onto.LengthSquared();
+        return sq < float.Epsilon ? Vector3.Zero : onto * (Vector3.Dot(v, onto) / sq);
+    }
+}
