@@ -78,6 +78,9 @@ public sealed class Animator : Component
         DefaultState ??= name;
     }
 
+    /// <summary>Every state by name with the clip it plays.</summary>
+    public IReadOnlyDictionary<string, AnimationClip> States => states;
+
     /// <summary>True when a state of that name was added.</summary>
     public bool HasState(string name) => states.ContainsKey(name);
 
