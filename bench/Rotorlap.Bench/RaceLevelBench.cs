@@ -22,6 +22,6 @@ internal static class RaceLevelBench
         VirtualSticks.Of(runner.World).Set(new Vector2(0.3f, 0.6f), new Vector2(0.2f, 0.05f));
         var (micros, bytes) = Measure.Run(() => runner.World.RunFrame(1f / 60f), warmup: 600, iterations: 1200);
         Console.WriteLine($"race-level frame, drone flying: {micros:F1} us/frame, {bytes:F1} bytes allocated/frame");
-        Console.WriteLine($"  (drone at {DroneFactory.Instance?.BuiltDrone?.Transform.Position})");
+        Console.WriteLine($"  (drone at {DroneFactory.Of(runner.World)?.BuiltDrone?.Transform.Position})");
     }
 }

@@ -27,7 +27,7 @@ internal static class RaceLevelPhasesBench
         // The slow-down lasts about 276 frames: 10 + 5 × 50 stay inside it.
         HeadlessRunner finish = Enter(visitedBefore: true);
         finish.StepSeconds(4f);
-        SceneObject drone = DroneFactory.Instance!.BuiltDrone!;
+        SceneObject drone = DroneFactory.Of(finish.World)!.BuiltDrone!;
         drone.GetComponent<PlayerFlightModel>()!.TargetLap = Level1Finish.Laps + 1;
         finish.World.FindByName(Level1Finish.ManagerName)!.GetComponent<RaceEnd>()!.OnRacerFinished(drone);
         (double endUs, double endBytes) = Measure.Run(Frame(finish), warmup: 10, iterations: 50);

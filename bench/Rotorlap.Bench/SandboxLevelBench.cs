@@ -23,6 +23,6 @@ internal static class SandboxLevelBench
         VirtualSticks.Of(runner.World).Set(Vector2.Zero, new Vector2(0.3f, 0.52f));
         var (micros, bytes) = Measure.Run(() => runner.World.RunFrame(1f / 60f), warmup: 600, iterations: 1200);
         Console.WriteLine($"sandbox frame, drone flying: {micros:F1} us/frame, {bytes:F1} bytes allocated/frame");
-        Console.WriteLine($"  (drone at {DroneFactory.Instance?.BuiltDrone?.Transform.Position})");
+        Console.WriteLine($"  (drone at {DroneFactory.Of(runner.World)?.BuiltDrone?.Transform.Position})");
     }
 }

@@ -5,16 +5,17 @@ using Rotorlap.Platform.Scenes;
 namespace Rotorlap.Game.Audio;
 
 /// <summary>
-/// The sound-effects volume of the whole run (0..1, starting at 1), held on the persistent "SFX_VOLUME_PROPERTY"
+/// The sound-effects volume of a world (0..1, starting at 1), held on the persistent "SFX_VOLUME_PROPERTY"
 /// object. It is not stored in the settings: every start of the application begins at full volume.
 /// </summary>
 public sealed class EffectsVolume : Component
 {
-    public static EffectsVolume? Instance;
-
     public float Volume = 1f;
 
-    protected override void OnCreate() => SingleInstance.Claim(ref Instance, this);
+    protected override void OnCreate() => SingleInstance.Claim(this);
+
+    /// <summary>The live effects volume of <paramref name="world"/>, or null.</summary>
+    public static EffectsVolume? Of(World world) => SingleInstance.Of<EffectsVolume>(world);
 
     /// <summary>Stores <paramref name="vol"/>, capped at 1.</summary>
     public void SetVolume(float vol) => Volume = MathF.Min(vol, 1f);
@@ -24,7 +25,7 @@ public sealed class EffectsVolume : Component
     /// <summary>Makes the holder object unless one lives already (a level started on its own needs one too).</summary>
     public static void Ensure(World world)
     {
-        if (Instance != null && Instance.IsAlive && !Instance.Object.IsDestroyPending && Instance.World == world)
+        if (Of(world) != null)
         {
             return;
         }

@@ -15,8 +15,6 @@ public sealed class MusicPlayer : Component
     /// <summary>A change to the next track starts this many seconds before the current one ends.</summary>
     private const float EndLead = 2f;
 
-    public static MusicPlayer? Instance;
-
     public float InterAudioTransitionTime;
     public AudioSource? Source;
     public AudioClip? Current;
@@ -32,7 +30,7 @@ public sealed class MusicPlayer : Component
 
     protected override void OnCreate()
     {
-        SingleInstance.Claim(ref Instance, this);
+        SingleInstance.Claim(this);
         Source = GetComponent<AudioSource>();
         if (Source == null)
         {
@@ -42,6 +40,9 @@ public sealed class MusicPlayer : Component
         SetVolume(MaxVolume);
         TransitionRequired = false;
     }
+
+    /// <summary>The live music player of <paramref name="world"/>, or null.</summary>
+    public static MusicPlayer? Of(World world) => SingleInstance.Of<MusicPlayer>(world);
 
     public void SetVolume(float vol)
     {

@@ -3,29 +3,47 @@ using Rotorlap.Platform.Scenes;
 namespace Rotorlap.Game.Common;
 
 /// <summary>
-/// The single-instance rule of persistent components: the first one created becomes the class-wide
-/// instance and its object survives scene loads; a later copy destroys its own object.
+/// The single-instance rule of persistent components, kept per <see cref="World"/>: the first one created in a
+/// world becomes that world's instance and its object survives scene loads; a later copy in the same world
+/// destroys its own object. Every world keeps its own instance, so worlds never see each other's.
 /// </summary>
 public static class SingleInstance
 {
-    /// <summary>
-    /// Applies the rule on creation of <paramref name="candidate"/>. Returns true when the candidate is
-    /// (or already was) the instance, false when it removed itself. An instance left over from a world
-    /// that no longer runs, or one removed or waiting for removal, is replaced.
-    /// </summary>
-    public static bool Claim<T>(ref T? instance, T candidate) where T : Component
+    /// <summary>The world's instance of one holder type, registered as a service of the world.</summary>
+    private sealed class Slot<T> where T : Component
     {
-        if (instance == null || !instance.IsAlive || instance.Object.IsDestroyPending || instance.World != candidate.World)
+        public T? Instance;
+    }
+
+    /// <summary>
+    /// Applies the rule on creation of <paramref name="candidate"/> in its world. Returns true when the
+    /// candidate is (or already was) the world's instance, false when it removed itself. An instance that was
+    /// removed or is waiting for removal is replaced.
+    /// </summary>
+    public static bool Claim<T>(T candidate) where T : Component
+    {
+        World world = candidate.World;
+        Slot<T> slot = world.Services.GetOrAdd(static _ => new Slot<T>());
+        if (!IsLive(slot.Instance))
         {
-            instance = candidate;
-            candidate.World.KeepAcrossLoads(candidate.Object);
+            slot.Instance = candidate;
+            world.KeepAcrossLoads(candidate.Object);
             return true;
         }
-        if (!ReferenceEquals(instance, candidate))
+        if (!ReferenceEquals(slot.Instance, candidate))
         {
-            candidate.World.Destroy(candidate.Object);
+            world.Destroy(candidate.Object);
             return false;
         }
         return true;
     }
+
+    /// <summary>The live instance of <typeparamref name="T"/> in <paramref name="world"/>, or null (none claimed, or it is removed or on its way out).</summary>
+    public static T? Of<T>(World world) where T : Component
+    {
+        T? instance = world.Services.Find<Slot<T>>()?.Instance;
+        return IsLive(instance) ? instance : null;
+    }
+
+    private static bool IsLive(Component? instance) => instance != null && instance.IsAlive && !instance.Object.IsDestroyPending;
 }

@@ -14,15 +14,16 @@ public sealed class DroneFactory : Component
     public const string OutputMissing = "getFactoryOutputReference method returns null (expected drone id : ";
     public const string DroneIdOutOfRange = "DroneFactory < drone id not in the catalogue : ";
 
-    public static DroneFactory? Instance;
-
     public Template[] DroneMenuPrefabs = [];
     public Template[] DroneArcadePrefabs = [];
     public Template[] DroneSandboxPrefabs = [];
     public SceneObject? BuiltDrone;
     public int CurrentDrone = -1;
 
-    protected override void OnCreate() => SingleInstance.Claim(ref Instance, this);
+    protected override void OnCreate() => SingleInstance.Claim(this);
+
+    /// <summary>The live factory of <paramref name="world"/>, or null.</summary>
+    public static DroneFactory? Of(World world) => SingleInstance.Of<DroneFactory>(world);
 
     public int SelectedDrone() => CurrentDrone;
 

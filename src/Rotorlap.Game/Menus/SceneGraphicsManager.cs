@@ -6,7 +6,7 @@ using Rotorlap.Platform.Scenes;
 namespace Rotorlap.Game.Menus;
 
 /// <summary>
-/// The one graphics manager of a run: it keeps the "PostProcessingVolume" object across loads and switches its
+/// The one graphics manager of a world: it keeps the "PostProcessingVolume" object across loads and switches its
 /// bloom, chromatic aberration and colour grading on exactly when their stored keys hold 1.
 /// </summary>
 public sealed class SceneGraphicsManager : Component
@@ -15,14 +15,12 @@ public sealed class SceneGraphicsManager : Component
 
     public const string ManagerName = "SceneGraphicsManager";
 
-    public static SceneGraphicsManager? Instance;
-
     public PostProcessVolume? Volume;
     public bool ShadowAllowed;
 
     protected override void OnCreate()
     {
-        SingleInstance.Claim(ref Instance, this);
+        SingleInstance.Claim(this);
         SceneObject? volumeObject = World.FindByName(SceneVocabulary.PostProcessingVolumeName);
         if (volumeObject == null)
         {
@@ -56,13 +54,17 @@ public sealed class SceneGraphicsManager : Component
     /// </summary>
     public static SceneGraphicsManager Ensure(World world, PostProcessProfile profile)
     {
-        if (Instance != null && Instance.IsAlive && !Instance.Object.IsDestroyPending && Instance.World == world)
+        SceneGraphicsManager? live = Of(world);
+        if (live != null)
         {
-            return Instance;
+            return live;
         }
         world.CreateObject(SceneVocabulary.PostProcessingVolumeName).Add(new PostProcessVolume { Profile = profile });
         return world.CreateObject(ManagerName).Add(new SceneGraphicsManager());
     }
+
+    /// <summary>The live graphics manager of <paramref name="world"/>, or null.</summary>
+    public static SceneGraphicsManager? Of(World world) => SingleInstance.Of<SceneGraphicsManager>(world);
 
     /// <summary>Whether the stored detail option allows shadows (any value but 0).</summary>
     public bool IsShadowAllowed() => World.Settings.GetInt(GraphicsKeys.DetailOption) != 0;

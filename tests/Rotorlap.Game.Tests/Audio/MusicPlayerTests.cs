@@ -25,7 +25,7 @@ public class MusicPlayerTests
         return new HeadlessRunner(catalog).Load(0);
     }
 
-    private static MusicPlayer Player(HeadlessRunner r) => MusicPlayer.Instance!;
+    private static MusicPlayer Player(HeadlessRunner r) => MusicPlayer.Of(r.World)!;
 
     [Fact]
     public void TheFirstTrackStartsAtOnceAndTheChangeFadesThroughSilence()

@@ -1,4 +1,5 @@
 using Rotorlap.Game.Common;
+using Rotorlap.Game.Level;
 using Rotorlap.Platform.App;
 using Rotorlap.Platform.Scenes;
 
@@ -9,14 +10,12 @@ public class SingleInstanceTests
     /// <summary>A persistent holder as the game writes them, noting which moments it received.</summary>
     private sealed class Holder : Component
     {
-        public static Holder? instance;
-
         public readonly List<string> Moments = new();
         public bool Kept;
 
         protected override void OnCreate()
         {
-            Kept = SingleInstance.Claim(ref instance, this);
+            Kept = SingleInstance.Claim(this);
             Moments.Add("create");
         }
 
@@ -28,11 +27,6 @@ public class SingleInstanceTests
     }
 
     private const string HolderName = "holder";
-
-    public SingleInstanceTests()
-    {
-        Holder.instance = null;
-    }
 
     /// <summary>Both scenes carry a holder, as a menu and a level that each bring their own copy would.</summary>
     private static HeadlessRunner Runner()
@@ -51,7 +45,7 @@ public class SingleInstanceTests
     public void FirstCopyIsKeptAndSurvivesLoads()
     {
         HeadlessRunner runner = Runner().Load(0).Step(2);
-        Holder first = Holder.instance!;
+        Holder first = SingleInstance.Of<Holder>(runner.World)!;
 
         runner.World.LoadScene(1);
         runner.Step(2);
@@ -59,7 +53,7 @@ public class SingleInstanceTests
         runner.Step(2);
 
         Assert.True(first.Kept && first.IsAlive && first.Object.IsPersistent);
-        Assert.Same(first, Holder.instance);
+        Assert.Same(first, SingleInstance.Of<Holder>(runner.World));
         Assert.Same(first.Object, runner.World.FindByName(HolderName));
         Assert.DoesNotContain(first.Object, runner.World.ActiveScene.RootObjects);
         Assert.Equal(new[] { "create", "start" }, first.Moments.GetRange(0, 2));
@@ -70,7 +64,7 @@ public class SingleInstanceTests
     public void LaterCopyRemovesItsOwnObjectBeforeItsFirstFrame()
     {
         HeadlessRunner runner = Runner().Load(0).Step();
-        Holder first = Holder.instance!;
+        Holder first = SingleInstance.Of<Holder>(runner.World)!;
         runner.World.LoadScene(1);
         runner.Step();
 
@@ -81,7 +75,7 @@ public class SingleInstanceTests
         }
         Assert.Empty(holders);
         Assert.Equal(new[] { "ground" }, Names(runner.World.ActiveScene.RootObjects));
-        Assert.Same(first, Holder.instance);
+        Assert.Same(first, SingleInstance.Of<Holder>(runner.World));
         Assert.Equal(0, runner.Log.ErrorCount);
     }
 
@@ -99,25 +93,22 @@ public class SingleInstanceTests
     }
 
     [Fact]
-    public void InstanceFromAnotherWorldOrOnItsWayOutIsReplaced()
+    public void InstanceOnItsWayOutIsReplaced()
     {
-        var oldWorld = new World();
-        Holder stale = oldWorld.CreateObject(HolderName).AddComponent<Holder>();
-        Assert.Same(stale, Holder.instance);
-
         var world = new World();
         Holder fresh = world.CreateObject(HolderName).AddComponent<Holder>();
-        Assert.Same(fresh, Holder.instance);
+        Assert.Same(fresh, SingleInstance.Of<Holder>(world));
         Assert.True(fresh.Kept && fresh.Object.IsPersistent);
 
-        // Gone or going: the next copy takes over rather than removing itself too.
+        // Gone or going: it is no longer found, and the next copy takes over rather than removing itself too.
         world.Destroy(fresh.Object);
+        Assert.Null(SingleInstance.Of<Holder>(world));
         Holder next = world.CreateObject(HolderName).AddComponent<Holder>();
-        Assert.Same(next, Holder.instance);
+        Assert.Same(next, SingleInstance.Of<Holder>(world));
         Assert.True(next.Kept);
         world.RunFrame(0.02f);
         Holder after = world.CreateObject(HolderName).AddComponent<Holder>();
-        Assert.Same(next, Holder.instance);
+        Assert.Same(next, SingleInstance.Of<Holder>(world));
         Assert.False(after.Kept);
         Assert.True(next.IsAlive);
     }
@@ -128,8 +119,33 @@ public class SingleInstanceTests
         var world = new World();
         Holder holder = world.CreateObject(HolderName).AddComponent<Holder>();
 
-        Assert.True(SingleInstance.Claim(ref Holder.instance, holder));
+        Assert.True(SingleInstance.Claim(holder));
         Assert.True(holder.Object.IsAlive && !holder.Object.IsDestroyPending);
+    }
+
+    [Fact]
+    public void EachWorldKeepsItsOwnInstance()
+    {
+        var menu = new World();
+        var level = new World();
+        DroneFactory menuFactory = menu.CreateObject(SceneVocabulary.PlayerDroneFactoryName).AddComponent<DroneFactory>();
+        menuFactory.CurrentDrone = 2;
+        Assert.Null(DroneFactory.Of(level));
+
+        // The level's first factory is its own instance, not a copy of the menu's; its second copy is.
+        DroneFactory levelFactory = level.CreateObject(SceneVocabulary.PlayerDroneFactoryName).AddComponent<DroneFactory>();
+        DroneFactory copy = level.CreateObject(SceneVocabulary.PlayerDroneFactoryName).AddComponent<DroneFactory>();
+        Assert.True(levelFactory.Object.IsPersistent && !levelFactory.Object.IsDestroyPending);
+        Assert.True(copy.Object.IsDestroyPending);
+        Assert.Same(menuFactory, DroneFactory.Of(menu));
+        Assert.Same(levelFactory, DroneFactory.Of(level));
+        Assert.Equal(-1, DroneFactory.Of(level)!.SelectedDrone());
+
+        menu.Destroy(menuFactory.Object);
+        menu.RunFrame(0.02f);
+        Assert.Null(DroneFactory.Of(menu));
+        Assert.Same(levelFactory, DroneFactory.Of(level));
+        Assert.True(levelFactory.IsAlive);
     }
 
     private static string[] Names(IReadOnlyList<SceneObject> objects)

@@ -44,7 +44,7 @@ public class FirstRaceLevelTests
             "the race never started");
     }
 
-    private static SceneObject Drone(HeadlessRunner runner) => DroneFactory.Instance!.BuiltDrone!;
+    private static SceneObject Drone(HeadlessRunner runner) => DroneFactory.Of(runner.World)!.BuiltDrone!;
 
     private static void Sticks(HeadlessRunner runner, Vector2 movement, Vector2 climbYaw) => VirtualSticks.Of(runner.World).Set(movement, climbYaw);
 
@@ -53,7 +53,7 @@ public class FirstRaceLevelTests
     {
         HeadlessRunner runner = StartFromMenu();
         Assert.Equal(MainMenuScene.SceneName, runner.World.ActiveScene.Name);
-        Assert.Equal(0, DroneFactory.Instance!.SelectedDrone());
+        Assert.Equal(0, DroneFactory.Of(runner.World)!.SelectedDrone());
 
         Press(runner, MenuCanvas.RaceButtonName);
         runner.Step(2);
@@ -165,7 +165,7 @@ public class FirstRaceLevelTests
         {
             var runner = new HeadlessRunner(GameSetup.CreateCatalog(), configure: GameSetup.Configure);
             GameStart.StartAt(runner.World, 0);
-            DroneFactory.Instance!.CurrentDrone = id;
+            DroneFactory.Of(runner.World)!.CurrentDrone = id;
             runner.World.LoadScene(1);
             runner.Step();
             WaitForRaceStart(runner);

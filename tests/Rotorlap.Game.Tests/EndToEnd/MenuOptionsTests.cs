@@ -53,7 +53,7 @@ public class MenuOptionsTests
         Press(runner, MenuCanvas.OptionsPageName + MenuCanvas.BackButtonSuffix);
         Press(runner, MenuCanvas.DronesButtonName);
         Press(runner, MenuCanvas.NextButtonName);
-        Assert.Equal(1, DroneFactory.Instance!.SelectedDrone());
+        Assert.Equal(1, DroneFactory.Of(runner.World)!.SelectedDrone());
         Press(runner, MenuCanvas.DronesPageName + MenuCanvas.BackButtonSuffix);
         Press(runner, MenuCanvas.RaceButtonName);
         runner.Step(2);
@@ -61,17 +61,17 @@ public class MenuOptionsTests
         Assert.Equal(RaceLevel1Scene.SceneName, runner.World.ActiveScene.Name);
         Assert.Equal(LightShadows.Hard, runner.World.FindByName(RaceLevel1Scene.SunName)!.GetComponent<Light>()!.Shadows);
         PostProcessVolume volume = runner.World.FindByName(SceneVocabulary.PostProcessingVolumeName)!.GetComponent<PostProcessVolume>()!;
-        Assert.Same(SceneGraphicsManager.Instance!.Volume, volume);
+        Assert.Same(SceneGraphicsManager.Of(runner.World)!.Volume, volume);
         Assert.Same(volume, RenderRegistry.Of(runner.World).ActiveVolume);
         Assert.Equal((true, false, true), (volume.Profile.Bloom.Active, volume.Profile.ChromaticAberration.Active, volume.Profile.ColorGrading.Active));
-        Assert.Equal(1, DroneFactory.Instance.SelectedDrone());
+        Assert.Equal(1, DroneFactory.Of(runner.World)!.SelectedDrone());
 
         // Back in the menu, the garage still shows the drone that was raced, and the choices stand.
         runner.World.LoadScene(0);
         runner.Step(2);
         ShowroomPivot showroom = runner.World.FindByName(MainMenuScene.ShowroomPivotName)!.GetComponent<ShowroomPivot>()!;
         Assert.Equal(1, showroom.DroneIndex);
-        Assert.Same(volume, SceneGraphicsManager.Instance!.Volume);
+        Assert.Same(volume, SceneGraphicsManager.Of(runner.World)!.Volume);
         Assert.True(volume.Profile.Bloom.Active);
         Assert.Equal(0, runner.Log.ErrorCount);
     }

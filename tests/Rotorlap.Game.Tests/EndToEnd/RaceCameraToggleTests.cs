@@ -28,7 +28,7 @@ public class RaceCameraToggleTests
         PointerRouter.Of(runner.World).PointerUp(0, centre);
         runner.Step(3);
 
-        SceneObject firstPerson = DroneFactory.Instance!.BuiltDrone!.Transform.Find(DroneTemplates.FirstPersonCameraName)!.Object;
+        SceneObject firstPerson = DroneFactory.Of(runner.World)!.BuiltDrone!.Transform.Find(DroneTemplates.FirstPersonCameraName)!.Object;
         // During the intro the key is ignored.
         GameButtons.Of(runner.World).Press(GameButton.SwitchCamera);
         runner.Step();

@@ -91,7 +91,7 @@ public class RaceLevelIntroAndFinishTests
     {
         HeadlessRunner runner = EnterLevel(visitedBefore: true);
         Assert.True(runner.StepUntil(() => Find(runner, ChaseCameraRig.RootName) != null, 400));
-        SceneObject drone = DroneFactory.Instance!.BuiltDrone!;
+        SceneObject drone = DroneFactory.Of(runner.World)!.BuiltDrone!;
         PlayerFlightModel player = drone.GetComponent<PlayerFlightModel>()!;
         drone.GetComponent<RigidBody>()!.IsKinematic = true;
 

@@ -19,7 +19,7 @@ public class RivalsRaceTests
     {
         var runner = new HeadlessRunner(GameSetup.CreateCatalog(), configure: GameSetup.Configure);
         GameStart.StartAt(runner.World, 0);
-        DroneFactory.Instance!.CurrentDrone = playerDrone;
+        DroneFactory.Of(runner.World)!.CurrentDrone = playerDrone;
         runner.World.Settings.SetInt(LevelCoordinator.VisitedKeyPrefix + RaceLevel1Scene.SceneName, 1);
         runner.World.LoadScene(1);
         runner.Step(2);
@@ -67,7 +67,7 @@ public class RivalsRaceTests
     public void EachRivalFliesADesignOfItsOwnNeverThePlayers(int playerDrone)
     {
         var (runner, rivals) = StartLevel(playerDrone);
-        var looks = new HashSet<string> { Look(DroneFactory.Instance!.BuiltDrone!) };
+        var looks = new HashSet<string> { Look(DroneFactory.Of(runner.World)!.BuiltDrone!) };
         foreach (RivalPilot rival in rivals)
         {
             Assert.True(looks.Add(Look(rival.Object)), $"{rival.Object.Name} looks like another drone");
@@ -107,7 +107,7 @@ public class RivalsRaceTests
         }
 
         runner.StepSeconds(1.1f);
-        PlayerFlightModel player = DroneFactory.Instance!.BuiltDrone!.GetComponent<PlayerFlightModel>()!;
+        PlayerFlightModel player = DroneFactory.Of(runner.World)!.BuiltDrone!.GetComponent<PlayerFlightModel>()!;
         var places = new List<int> { player.GetRacePosition() };
         foreach (RivalPilot rival in rivals)
         {

@@ -40,7 +40,7 @@ public class SandboxLevelTests
         runner.Step();
     }
 
-    private static SceneObject Drone() => DroneFactory.Instance!.BuiltDrone!;
+    private static SceneObject Drone(HeadlessRunner runner) => DroneFactory.Of(runner.World)!.BuiltDrone!;
 
     private static void Sticks(HeadlessRunner runner, Vector2 movement, Vector2 climbYaw) => VirtualSticks.Of(runner.World).Set(movement, climbYaw);
 
@@ -63,7 +63,7 @@ public class SandboxLevelTests
     {
         HeadlessRunner runner = StartSandbox();
         Assert.Equal(SandboxScene.SceneName, runner.World.ActiveScene.Name);
-        SceneObject drone = Drone();
+        SceneObject drone = Drone(runner);
         QuadRotorFlightModel? model = drone.GetComponent<QuadRotorFlightModel>();
         Assert.NotNull(model);
         Assert.Null(drone.GetComponent<PlayerFlightModel>());
@@ -85,7 +85,7 @@ public class SandboxLevelTests
     {
         HeadlessRunner runner = StartSandbox();
         runner.Step(20);
-        SceneObject drone = Drone();
+        SceneObject drone = Drone(runner);
         float ground = drone.Transform.Position.Y;
 
         Sticks(runner, Vector2.Zero, new Vector2(0f, 1f));
@@ -118,7 +118,7 @@ public class SandboxLevelTests
         HeadlessRunner runner = StartSandbox();
         runner.Step(2);
         SceneObject chase = runner.World.FindByName(ChaseCameraRig.CameraName)!;
-        SceneObject firstPerson = Drone().Transform.Find(DroneTemplates.FirstPersonCameraName)!.Object;
+        SceneObject firstPerson = Drone(runner).Transform.Find(DroneTemplates.FirstPersonCameraName)!.Object;
         Assert.True(chase.ActiveSelf);
         Assert.False(firstPerson.ActiveSelf);
 
@@ -140,7 +140,7 @@ public class SandboxLevelTests
     {
         HeadlessRunner runner = StartSandbox();
         runner.Step(2);
-        SceneObject drone = Drone();
+        SceneObject drone = Drone(runner);
         SceneObject chase = runner.World.FindByName(ChaseCameraRig.CameraName)!;
         SceneObject? tunnelCam = null;
         foreach (SceneObject root in runner.World.ActiveScene.RootObjects)

@@ -102,7 +102,7 @@ public class DroneFactoryTests
         runner.Step(2);
         DroneFactory found = runner.World.FindByName(SceneVocabulary.PlayerDroneFactoryName)!.GetComponent<DroneFactory>()!;
         Assert.Same(factory, found);
-        Assert.Same(factory, DroneFactory.Instance);
+        Assert.Same(factory, DroneFactory.Of(runner.World));
         Assert.Equal(3, found.CurrentDrone);
         Assert.True(found.Object.IsPersistent);
         Assert.DoesNotContain(runner.World.ActiveScene.RootObjects, o => o.Name == SceneVocabulary.PlayerDroneFactoryName);

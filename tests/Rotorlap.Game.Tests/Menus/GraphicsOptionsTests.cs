@@ -33,7 +33,7 @@ public class GraphicsOptionsTests
         return runner.World.FindByName(MenuCanvas.OptionsPageName)!.GetComponent<GraphicsOptionMenuController>()!;
     }
 
-    private static PostProcessProfile Profile(HeadlessRunner runner) => SceneGraphicsManager.Instance!.Volume!.Profile;
+    private static PostProcessProfile Profile(HeadlessRunner runner) => SceneGraphicsManager.Of(runner.World)!.Volume!.Profile;
 
     private static bool[] Effects(PostProcessProfile p) => [p.Bloom.Active, p.ChromaticAberration.Active, p.ColorGrading.Active];
 
@@ -118,7 +118,7 @@ public class GraphicsOptionsTests
     {
         HeadlessRunner runner = MenuWith((GraphicsKeys.DetailOption, detail));
         Assert.Equal(expected, runner.World.FindByName(MainMenuScene.KeyLightName)!.GetComponent<Light>()!.Shadows);
-        Assert.Equal(detail != 0, SceneGraphicsManager.Instance!.IsShadowAllowed());
+        Assert.Equal(detail != 0, SceneGraphicsManager.Of(runner.World)!.IsShadowAllowed());
     }
 
     [Fact]

@@ -69,7 +69,7 @@ public class ShowroomTests
             runner.Step();
             Assert.Equal("m" + shown[i], Shown(showroom));
             Assert.Equal(1, showroom.Transform.ChildCount);
-            Assert.Equal(shown[i], DroneFactory.Instance!.SelectedDrone());
+            Assert.Equal(shown[i], DroneFactory.Of(runner.World)!.SelectedDrone());
             Assert.Same(showroom.CurrentDrone!.Transform, turner.TargetObject);
         }
     }

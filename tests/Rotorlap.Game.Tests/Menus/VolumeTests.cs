@@ -38,7 +38,7 @@ public class VolumeTests
         Assert.Equal(1f, following.Volume);
 
         effects.Value = 0.3f;
-        Assert.Equal(0.3f, EffectsVolume.Instance!.GetVolume());
+        Assert.Equal(0.3f, EffectsVolume.Of(runner.World)!.GetVolume());
         runner.Step();
         Assert.Equal(1f, steady.Volume);
         Assert.Equal(0.3f, following.Volume);
@@ -52,13 +52,13 @@ public class VolumeTests
     public void TheHolderCapsAtOneAndSurvivesTheRace()
     {
         var (runner, _, _) = Options();
-        EffectsVolume holder = EffectsVolume.Instance!;
+        EffectsVolume holder = EffectsVolume.Of(runner.World)!;
         holder.SetVolume(1.7f);
         Assert.Equal(1f, holder.Volume);
         holder.SetVolume(0.25f);
         runner.World.LoadScene(MainMenuScene.FirstRaceLevel);
         runner.Step(2);
-        Assert.Same(holder, EffectsVolume.Instance);
+        Assert.Same(holder, EffectsVolume.Of(runner.World));
         // The lap chime keeps its place in the mix under the effects volume.
         AudioSource lap = runner.World.FindByName(SceneVocabulary.LapSfxName)!.GetComponent<AudioSource>()!;
         Assert.Equal(0.25f * 0.8f, lap.Volume, 4);
@@ -69,7 +69,7 @@ public class VolumeTests
     public void TheMusicSliderSetsTheVolumeAndTheCeilingOfLaterTrackChanges()
     {
         var (runner, music, _) = Options();
-        MusicPlayer player = MusicPlayer.Instance!;
+        MusicPlayer player = MusicPlayer.Of(runner.World)!;
         music.Value = 0.5f;
         Assert.Equal(0.5f, player.MaxVolume);
         Assert.Equal(0.5f, player.GetVolume());

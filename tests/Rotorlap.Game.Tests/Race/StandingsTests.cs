@@ -2,6 +2,7 @@ using System.Numerics;
 using Rotorlap.Game.Flight;
 using Rotorlap.Game.Level;
 using Rotorlap.Game.Race;
+using Rotorlap.Game.Tests.Common;
 using Rotorlap.Platform.App;
 using Rotorlap.Platform.Math;
 using Rotorlap.Platform.Physics;
@@ -10,6 +11,7 @@ using Rotorlap.Platform.UI;
 
 namespace Rotorlap.Game.Tests.Race;
 
+[Collection(SharedWaypointCount.Name)]
 public class StandingsTests
 {
     private sealed class Fixture

@@ -11,9 +11,10 @@ public sealed class SelectedDroneLabel : Component
 
     protected override void OnEnable()
     {
-        if (Label != null && DroneFactory.Instance != null)
+        DroneFactory? factory = DroneFactory.Of(World);
+        if (Label != null && factory != null)
         {
-            Label.Value = MenuCanvas.DroneTitle(DroneFactory.Instance.SelectedDrone());
+            Label.Value = MenuCanvas.DroneTitle(factory.SelectedDrone());
         }
     }
 }

@@ -66,7 +66,7 @@ internal static class Level1Opponents
         Tune(courseRoot.Transform);
 
         Transform first = courseRoot.Transform.GetChild(0);
-        int playerDesign = DroneFactory.Instance?.SelectedDrone() ?? -1;
+        int playerDesign = DroneFactory.Of(world)?.SelectedDrone() ?? -1;
         int design = 0;
         var racers = new List<SceneObject?>(Rivals.Length);
         for (int i = 0; i < Rivals.Length; i++)
