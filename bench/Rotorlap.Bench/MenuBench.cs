@@ -1,7 +1,6 @@
 using System.Diagnostics;
-using Rotorlap.Game;
 using Rotorlap.Game.Content.MainMenu;
-using Rotorlap.Game.Level;
+using Rotorlap.Game.Headless;
 using Rotorlap.Game.Menus;
 using Rotorlap.Platform.App;
 using Rotorlap.Platform.Scenes;
@@ -21,16 +20,16 @@ internal static class MenuBench
     public static void Run()
     {
         var load = Stopwatch.StartNew();
-        HeadlessRunner start = Menu();
+        HeadlessRunner start = GameDriver.StartFromMenu();
         load.Stop();
-        HeadlessRunner garage = Menu();
+        HeadlessRunner garage = GameDriver.StartFromMenu();
         MenuController garageMenu = Controller(garage);
         garageMenu.SwitchToPage(MenuCanvas.Switch(MenuCanvas.MainPageName, MenuCanvas.DronesPageName));
         garageMenu.ChangeCameraTransform(garageMenu.CameraGarageTransform!);
         RotateWithTouch turner = garage.World.FindByName(MenuCanvas.DragAreaName)!.GetComponent<RotateWithTouch>()!;
         turner.RotationVectorUp = -0.4f;
         turner.RotationVectorRight = 0.1f;
-        HeadlessRunner options = Menu();
+        HeadlessRunner options = GameDriver.StartFromMenu();
         Controller(options).SwitchToPage(MenuCanvas.Switch(MenuCanvas.MainPageName, MenuCanvas.OptionsPageName));
         foreach (HeadlessRunner r in new[] { start, garage, options })
         {
@@ -69,14 +68,6 @@ internal static class MenuBench
         }, warmup: 8, iterations: 40, rounds: 3);
         Console.WriteLine($"next drone in the garage (build + one frame): {step:F1} us, {stepBytes / 1024.0:F1} KiB");
         Console.WriteLine($"first menu load (sounds cached, cold code): {load.Elapsed.TotalMilliseconds:F1} ms");
-    }
-
-    private static HeadlessRunner Menu()
-    {
-        var runner = new HeadlessRunner(GameSetup.CreateCatalog(), configure: GameSetup.Configure);
-        GameStart.StartAt(runner.World, 0);
-        runner.Step(2);
-        return runner;
     }
 
     private static MenuController Controller(HeadlessRunner runner) =>

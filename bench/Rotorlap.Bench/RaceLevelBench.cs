@@ -1,5 +1,6 @@
 using System.Numerics;
-using Rotorlap.Game;
+using Rotorlap.Game.Content.RaceLevel1;
+using Rotorlap.Game.Headless;
 using Rotorlap.Game.Level;
 using Rotorlap.Platform.App;
 using Rotorlap.Platform.Input;
@@ -14,10 +15,8 @@ internal static class RaceLevelBench
 {
     public static void Run()
     {
-        var runner = new HeadlessRunner(GameSetup.CreateCatalog(), configure: GameSetup.Configure);
         // A level seen before skips the intro flight; the countdown still holds the race for its first 3 s.
-        runner.World.Settings.SetInt(LevelCoordinator.VisitedKeyPrefix + Rotorlap.Game.Content.RaceLevel1.RaceLevel1Scene.SceneName, 1);
-        GameStart.StartAt(runner.World, 1);
+        HeadlessRunner runner = GameDriver.StartAt(RaceLevel1Scene.SceneName, visitedBefore: true);
         runner.StepSeconds(4f);
         VirtualSticks.Of(runner.World).Set(new Vector2(0.3f, 0.6f), new Vector2(0.2f, 0.05f));
         var (micros, bytes) = Measure.Run(() => runner.World.RunFrame(1f / 60f), warmup: 600, iterations: 1200);

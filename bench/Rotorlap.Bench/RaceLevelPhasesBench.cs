@@ -1,6 +1,6 @@
-using Rotorlap.Game;
 using Rotorlap.Game.Content.RaceLevel1;
 using Rotorlap.Game.Flight;
+using Rotorlap.Game.Headless;
 using Rotorlap.Game.Level;
 using Rotorlap.Game.Race;
 using Rotorlap.Platform.App;
@@ -16,16 +16,16 @@ internal static class RaceLevelPhasesBench
 {
     public static void Run()
     {
-        HeadlessRunner racing = Enter(visitedBefore: true);
+        HeadlessRunner racing = GameDriver.EnterLevel(visitedBefore: true);
         racing.StepSeconds(4f);
         (double baseUs, double baseBytes) = Measure.Run(Frame(racing), warmup: 120, iterations: 400);
 
         // 60 + 5 × 150 frames stay inside the 17 s flight.
-        HeadlessRunner intro = Enter(visitedBefore: false);
+        HeadlessRunner intro = GameDriver.EnterLevel(visitedBefore: false);
         (double introUs, double introBytes) = Measure.Run(Frame(intro), warmup: 60, iterations: 150);
 
         // The slow-down lasts about 276 frames: 10 + 5 × 50 stay inside it.
-        HeadlessRunner finish = Enter(visitedBefore: true);
+        HeadlessRunner finish = GameDriver.EnterLevel(visitedBefore: true);
         finish.StepSeconds(4f);
         SceneObject drone = DroneFactory.Of(finish.World)!.BuiltDrone!;
         drone.GetComponent<PlayerFlightModel>()!.TargetLap = Level1Finish.Laps + 1;
@@ -39,17 +39,4 @@ internal static class RaceLevelPhasesBench
     }
 
     private static Action Frame(HeadlessRunner runner) => () => runner.Step();
-
-    private static HeadlessRunner Enter(bool visitedBefore)
-    {
-        var runner = new HeadlessRunner(GameSetup.CreateCatalog(), configure: GameSetup.Configure);
-        GameStart.StartAt(runner.World, 0);
-        if (visitedBefore)
-        {
-            runner.World.Settings.SetInt(LevelCoordinator.VisitedKeyPrefix + RaceLevel1Scene.SceneName, 1);
-        }
-        runner.World.LoadScene(1);
-        runner.Step(2);
-        return runner;
-    }
 }

@@ -1,6 +1,5 @@
-using Rotorlap.Game;
 using Rotorlap.Game.Content.RaceLevel1;
-using Rotorlap.Game.Level;
+using Rotorlap.Game.Headless;
 using Rotorlap.Game.Race;
 using Rotorlap.Platform.App;
 using Rotorlap.Platform.Scenes;
@@ -49,10 +48,8 @@ internal static class RivalsBench
 
     private static HeadlessRunner Level(bool racing, bool standingsEveryFrame)
     {
-        var runner = new HeadlessRunner(GameSetup.CreateCatalog(), configure: GameSetup.Configure);
         // A level seen before skips the intro flight; its countdown releases the rivals after 3 s.
-        runner.World.Settings.SetInt(LevelCoordinator.VisitedKeyPrefix + RaceLevel1Scene.SceneName, 1);
-        GameStart.StartAt(runner.World, 1);
+        HeadlessRunner runner = GameDriver.StartAt(RaceLevel1Scene.SceneName, visitedBefore: true);
         runner.StepSeconds(4f);
         foreach ((string _, string name) in Level1Opponents.Rivals)
         {

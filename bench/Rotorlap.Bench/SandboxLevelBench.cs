@@ -1,5 +1,6 @@
 using System.Numerics;
 using Rotorlap.Game;
+using Rotorlap.Game.Headless;
 using Rotorlap.Game.Level;
 using Rotorlap.Platform.App;
 using Rotorlap.Platform.Input;
@@ -14,8 +15,7 @@ internal static class SandboxLevelBench
 {
     public static void Run()
     {
-        var runner = new HeadlessRunner(GameSetup.CreateCatalog(), configure: GameSetup.Configure);
-        GameStart.StartAt(runner.World, GameSetup.CreateCatalog().IndexOf(GameSetup.SandboxScene));
+        HeadlessRunner runner = GameDriver.StartAt(GameSetup.SandboxScene);
         runner.StepSeconds(1f);
         var (padMicros, padBytes) = Measure.Run(() => runner.World.RunFrame(1f / 60f), warmup: 300, iterations: 600);
         Console.WriteLine($"sandbox frame, drone on its pad: {padMicros:F1} us/frame, {padBytes:F1} bytes allocated/frame");

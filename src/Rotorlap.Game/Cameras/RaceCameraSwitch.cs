@@ -9,7 +9,7 @@ namespace Rotorlap.Game.Cameras;
 /// chase camera. In first person it can hide the drone's visible parts so they do not block the view.
 /// Lives on a root object with a <see cref="DroneSeeker"/>.
 /// </summary>
-public sealed class RaceCameraSwitch : Component, ICameraToggle
+public sealed class RaceCameraSwitch : CameraSwitch
 {
     public const string TargetMissing = "CameraSwitch > couldnt find targetObject, null returned";
     public const string FpvMissing = "CameraSwitch > FPV failed to init.";
@@ -18,49 +18,32 @@ public sealed class RaceCameraSwitch : Component, ICameraToggle
     private const int FirstHiddenChild = 1;
     private const int HiddenChildCount = 4;
 
-    public bool FirstPersonEnabled;
     public bool HideDroneInFirstPerson = true;
-    public Camera? TPV;
-    public Camera? FPV;
-    public SceneObject? TargetObject;
     public MeshRenderer? DroneRenderer;
 
-    protected override void OnCreate() => FirstPersonEnabled = false;
+    public RaceCameraSwitch()
+        : base(TargetMissing, FpvMissing)
+    {
+    }
 
     protected override void OnStart()
     {
-        TargetObject = GetComponent<DroneSeeker>()?.GetDroneReference();
-        if (TargetObject == null)
-        {
-            Log.Error(TargetMissing);
-        }
-        else
-        {
-            FPV = FirstPersonCameraSearch.Find(TargetObject, FPV);
-        }
-        if (FPV == null)
-        {
-            Log.Error(FpvMissing);
-        }
+        base.OnStart();
         DroneRenderer = TargetObject?.GetComponent<MeshRenderer>();
-        TPV?.Object.SetActive(true);
-        FPV?.Object.SetActive(false);
     }
 
-    public void SwitchCamera()
+    protected override void ShowChosenView()
     {
-        bool wasFirstPerson = FirstPersonEnabled;
-        FirstPersonEnabled = !FirstPersonEnabled;
         if (HideDroneInFirstPerson)
         {
             // Entering first person hides; returning shows again.
-            SetDroneVisible(wasFirstPerson);
+            SetDroneVisible(!FirstPersonEnabled);
         }
         TPV?.Object.SetActive(!FirstPersonEnabled);
         FPV?.Object.SetActive(FirstPersonEnabled);
     }
 
-    public Camera? GetCurrentActiveCamera() => FirstPersonEnabled ? FPV : TPV;
+    public Camera? GetCurrentActiveCamera() => ChosenCamera;
 
     /// <summary>Switches the first-person and the chase camera off, for the race end's own camera to take over.</summary>
     public void DisableAllCameras()

@@ -1,6 +1,4 @@
 using Rotorlap.Game.Level;
-using Rotorlap.Platform.Rendering;
-using Rotorlap.Platform.Scenes;
 
 namespace Rotorlap.Game.Cameras;
 
@@ -9,43 +7,21 @@ namespace Rotorlap.Game.Cameras;
 /// so the stunt areas' cameras and this toggle never leave two cameras on. Lives on a root object with a
 /// <see cref="DroneSeeker"/>.
 /// </summary>
-public sealed class SandboxCameraSwitch : Component, ICameraToggle
+public sealed class SandboxCameraSwitch : CameraSwitch
 {
     public const string TargetMissing = "SandboxCameraSwitch > couldn't find targetObject, null returned";
     public const string FpvMissing = "SandboxCameraSwitch > FPV Failed to init.";
 
-    public bool FirstPersonEnabled;
-    public Camera? TPV;
-    public Camera? FPV;
-    public SceneObject? TargetObject;
     public ActiveCameraTracker? ActiveCameraTracker;
 
-    protected override void OnCreate() => FirstPersonEnabled = false;
-
-    protected override void OnStart()
+    public SandboxCameraSwitch()
+        : base(TargetMissing, FpvMissing)
     {
-        TargetObject = GetComponent<DroneSeeker>()?.GetDroneReference();
-        if (TargetObject == null)
-        {
-            Log.Error(TargetMissing);
-        }
-        else
-        {
-            FPV = FirstPersonCameraSearch.Find(TargetObject, FPV);
-        }
-        if (FPV == null)
-        {
-            Log.Error(FpvMissing);
-        }
-        TPV?.Object.SetActive(true);
-        FPV?.Object.SetActive(false);
     }
 
-    public void SwitchCamera()
+    protected override void ShowChosenView()
     {
-        FirstPersonEnabled = !FirstPersonEnabled;
-        Camera? next = FirstPersonEnabled ? FPV : TPV;
-        if (next != null)
+        if (ChosenCamera is { } next)
         {
             ActiveCameraTracker?.SetActiveCamera(next);
         }

@@ -9,41 +9,13 @@ using Rotorlap.Platform.App;
 using Rotorlap.Platform.Input;
 using Rotorlap.Platform.Scenes;
 using Rotorlap.Platform.UI;
+using static Rotorlap.Game.Headless.GameDriver;
 
 namespace Rotorlap.Game.Tests.EndToEnd;
 
 /// <summary>The real main menu and the real first level, played headless with the keyboard sticks.</summary>
 public class FirstRaceLevelTests
 {
-    private static HeadlessRunner StartFromMenu()
-    {
-        var runner = new HeadlessRunner(GameSetup.CreateCatalog(), configure: GameSetup.Configure);
-        GameStart.StartAt(runner.World, 0);
-        runner.Step(2);
-        return runner;
-    }
-
-    private static void Press(HeadlessRunner runner, string buttonName)
-    {
-        SceneObject button = runner.World.FindByName(buttonName)!;
-        Rect rect = button.GetComponent<RectTransform>()!.GetWorldRect();
-        var centre = new Vector2(rect.X + rect.Width * 0.5f, rect.Y + rect.Height * 0.5f);
-        PointerRouter router = PointerRouter.Of(runner.World);
-        router.PointerDown(0, centre);
-        runner.Step();
-        router.PointerUp(0, centre);
-        runner.Step();
-    }
-
-    /// <summary>Steps through the intro cinematic and its countdown until the chase camera has taken over.</summary>
-    internal static void WaitForRaceStart(HeadlessRunner runner)
-    {
-        // The cinematic holds the race from its first frame.
-        runner.Step();
-        Assert.True(runner.StepUntil(() => runner.World.FindByName(Rotorlap.Game.Content.Rigs.ChaseCameraRig.RootName) != null, 1500),
-            "the race never started");
-    }
-
     private static SceneObject Drone(HeadlessRunner runner) => DroneFactory.Of(runner.World)!.BuiltDrone!;
 
     private static void Sticks(HeadlessRunner runner, Vector2 movement, Vector2 climbYaw) => VirtualSticks.Of(runner.World).Set(movement, climbYaw);
@@ -163,11 +135,7 @@ public class FirstRaceLevelTests
     {
         for (int id = 0; id < 4; id++)
         {
-            var runner = new HeadlessRunner(GameSetup.CreateCatalog(), configure: GameSetup.Configure);
-            GameStart.StartAt(runner.World, 0);
-            DroneFactory.Of(runner.World)!.CurrentDrone = id;
-            runner.World.LoadScene(1);
-            runner.Step();
+            HeadlessRunner runner = EnterLevel(visitedBefore: false, drone: id);
             WaitForRaceStart(runner);
             SceneObject drone = Drone(runner);
             Sticks(runner, Vector2.Zero, new Vector2(0f, 1f));

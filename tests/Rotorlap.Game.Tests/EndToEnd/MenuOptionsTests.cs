@@ -1,4 +1,3 @@
-using System.Numerics;
 using Rotorlap.Game.Content.MainMenu;
 using Rotorlap.Game.Content.RaceLevel1;
 using Rotorlap.Game.Level;
@@ -6,26 +5,13 @@ using Rotorlap.Game.Menus;
 using Rotorlap.Platform.App;
 using Rotorlap.Platform.Rendering;
 using Rotorlap.Platform.Scenes;
-using Rotorlap.Platform.UI;
+using static Rotorlap.Game.Headless.GameDriver;
 
 namespace Rotorlap.Game.Tests.EndToEnd;
 
 /// <summary>The real menu driven by pointer presses: choices made in the options and the garage carry into the race.</summary>
 public class MenuOptionsTests
 {
-    private static void Press(HeadlessRunner runner, string name)
-    {
-        SceneObject? target = runner.World.FindByName(name);
-        Assert.True(target != null, $"nothing named {name} to press");
-        Rect rect = target.GetComponent<RectTransform>()!.GetWorldRect();
-        var centre = new Vector2(rect.X + rect.Width * 0.5f, rect.Y + rect.Height * 0.5f);
-        PointerRouter router = PointerRouter.Of(runner.World);
-        router.PointerDown(0, centre);
-        runner.Step();
-        router.PointerUp(0, centre);
-        runner.Step();
-    }
-
     private static void Choose(HeadlessRunner runner, string dropdown, int option)
     {
         Press(runner, dropdown);
@@ -35,9 +21,7 @@ public class MenuOptionsTests
     [Fact]
     public void ChoicesMadeInTheOptionsAreStoredAndAppliedInTheRace()
     {
-        var runner = new HeadlessRunner(GameSetup.CreateCatalog(), configure: GameSetup.Configure);
-        GameStart.StartAt(runner.World, 0);
-        runner.Step(2);
+        HeadlessRunner runner = StartFromMenu();
 
         SceneObject mainPage = runner.World.FindByName(MenuCanvas.MainPageName)!;
         Press(runner, MenuCanvas.OptionsButtonName);

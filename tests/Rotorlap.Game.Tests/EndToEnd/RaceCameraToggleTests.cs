@@ -1,4 +1,3 @@
-using System.Numerics;
 using Rotorlap.Game.Cameras;
 using Rotorlap.Game.Content.Drones;
 using Rotorlap.Game.Content.MainMenu;
@@ -7,7 +6,7 @@ using Rotorlap.Game.Level;
 using Rotorlap.Platform.App;
 using Rotorlap.Platform.Input;
 using Rotorlap.Platform.Scenes;
-using Rotorlap.Platform.UI;
+using static Rotorlap.Game.Headless.GameDriver;
 
 namespace Rotorlap.Game.Tests.EndToEnd;
 
@@ -17,16 +16,9 @@ public class RaceCameraToggleTests
     [Fact]
     public void TheCameraKeyWorksOnlyOnceTheRaceRunsAndTogglesFirstPersonAndBack()
     {
-        var runner = new HeadlessRunner(GameSetup.CreateCatalog(), configure: GameSetup.Configure);
-        GameStart.StartAt(runner.World, 0);
+        HeadlessRunner runner = StartFromMenu();
+        Press(runner, MenuCanvas.RaceButtonName);
         runner.Step(2);
-        SceneObject raceButton = runner.World.FindByName(MenuCanvas.RaceButtonName)!;
-        Rect rect = raceButton.GetComponent<RectTransform>()!.GetWorldRect();
-        var centre = new Vector2(rect.X + rect.Width * 0.5f, rect.Y + rect.Height * 0.5f);
-        PointerRouter.Of(runner.World).PointerDown(0, centre);
-        runner.Step();
-        PointerRouter.Of(runner.World).PointerUp(0, centre);
-        runner.Step(3);
 
         SceneObject firstPerson = DroneFactory.Of(runner.World)!.BuiltDrone!.Transform.Find(DroneTemplates.FirstPersonCameraName)!.Object;
         // During the intro the key is ignored.
@@ -34,7 +26,7 @@ public class RaceCameraToggleTests
         runner.Step();
         Assert.False(firstPerson.ActiveSelf);
 
-        FirstRaceLevelTests.WaitForRaceStart(runner);
+        WaitForRaceStart(runner);
         SceneObject rig = runner.World.FindByName(ChaseCameraRig.RootName)!;
         RaceCameraSwitch toggle = rig.GetComponent<RaceCameraSwitch>()!;
         SceneObject chase = rig.Transform.GetChild(0).Object;

@@ -8,25 +8,13 @@ using Rotorlap.Platform.Physics;
 using Rotorlap.Platform.Rendering;
 using Rotorlap.Platform.Scenes;
 using Rotorlap.Platform.UI;
+using static Rotorlap.Game.Headless.GameDriver;
 
 namespace Rotorlap.Game.Tests.EndToEnd;
 
 /// <summary>The real first level: its intro flight, the countdown, and a three-lap race to the result.</summary>
 public class RaceLevelIntroAndFinishTests
 {
-    private static HeadlessRunner EnterLevel(bool visitedBefore)
-    {
-        var runner = new HeadlessRunner(GameSetup.CreateCatalog(), configure: GameSetup.Configure);
-        GameStart.StartAt(runner.World, 0);
-        if (visitedBefore)
-        {
-            runner.World.Settings.SetInt(LevelCoordinator.VisitedKeyPrefix + RaceLevel1Scene.SceneName, 1);
-        }
-        runner.World.LoadScene(1);
-        runner.Step(2);
-        return runner;
-    }
-
     private static SceneObject? Find(HeadlessRunner runner, string name) => runner.World.FindByName(name);
 
     private static float Alpha(HeadlessRunner runner, string caption) => Find(runner, caption)!.GetComponent<Text>()!.Color.A;

@@ -4,6 +4,7 @@ using Rotorlap.Game.Level;
 using Rotorlap.Game.Race;
 using Rotorlap.Platform.App;
 using Rotorlap.Platform.Scenes;
+using static Rotorlap.Game.Headless.GameDriver;
 
 namespace Rotorlap.Game.Tests.EndToEnd;
 
@@ -17,12 +18,7 @@ public class RivalsRaceTests
 
     private static (HeadlessRunner Runner, RivalPilot[] Rivals) StartLevel(int playerDrone = 0)
     {
-        var runner = new HeadlessRunner(GameSetup.CreateCatalog(), configure: GameSetup.Configure);
-        GameStart.StartAt(runner.World, 0);
-        DroneFactory.Of(runner.World)!.CurrentDrone = playerDrone;
-        runner.World.Settings.SetInt(LevelCoordinator.VisitedKeyPrefix + RaceLevel1Scene.SceneName, 1);
-        runner.World.LoadScene(1);
-        runner.Step(2);
+        HeadlessRunner runner = EnterLevel(visitedBefore: true, drone: playerDrone);
         var rivals = new RivalPilot[Level1Opponents.Rivals.Length];
         for (int i = 0; i < rivals.Length; i++)
         {

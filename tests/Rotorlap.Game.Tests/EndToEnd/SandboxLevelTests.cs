@@ -11,7 +11,7 @@ using Rotorlap.Game.Level;
 using Rotorlap.Platform.App;
 using Rotorlap.Platform.Input;
 using Rotorlap.Platform.Scenes;
-using Rotorlap.Platform.UI;
+using static Rotorlap.Game.Headless.GameDriver;
 
 namespace Rotorlap.Game.Tests.EndToEnd;
 
@@ -20,24 +20,10 @@ public class SandboxLevelTests
 {
     private static HeadlessRunner StartSandbox()
     {
-        var runner = new HeadlessRunner(GameSetup.CreateCatalog(), configure: GameSetup.Configure);
-        GameStart.StartAt(runner.World, 0);
-        runner.Step(2);
+        HeadlessRunner runner = StartFromMenu();
         Press(runner, SandboxScene.MenuButtonName);
         runner.Step(2);
         return runner;
-    }
-
-    private static void Press(HeadlessRunner runner, string buttonName)
-    {
-        SceneObject button = runner.World.FindByName(buttonName)!;
-        Rect rect = button.GetComponent<RectTransform>()!.GetWorldRect();
-        var centre = new Vector2(rect.X + rect.Width * 0.5f, rect.Y + rect.Height * 0.5f);
-        PointerRouter router = PointerRouter.Of(runner.World);
-        router.PointerDown(0, centre);
-        runner.Step();
-        router.PointerUp(0, centre);
-        runner.Step();
     }
 
     private static SceneObject Drone(HeadlessRunner runner) => DroneFactory.Of(runner.World)!.BuiltDrone!;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Rotorlap.Game.Content.Course;
 
 namespace Rotorlap.Game.Content.RaceLevel1;
 
@@ -9,10 +10,7 @@ namespace Rotorlap.Game.Content.RaceLevel1;
 /// </summary>
 internal static class Level1Layout
 {
-    /// <summary>One waypoint: its position, whether it is a gate, and how wide its gate opening is.</summary>
-    public readonly record struct Waypoint(Vector3 Position, bool Gate, float GateWidth = 9f, float GateHeight = 7f);
-
-    public static readonly Waypoint[] Course =
+    public static readonly CourseWaypoint[] Course =
     [
         new(new Vector3(0f, 4f, 0f), true, 10f, 8f),       // start and finish
         new(new Vector3(0f, 6f, 55f), false),

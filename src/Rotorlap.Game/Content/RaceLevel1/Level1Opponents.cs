@@ -137,7 +137,7 @@ internal static class Level1Opponents
     /// </summary>
     private static void Tune(Transform course)
     {
-        Level1Layout.Waypoint[] layout = Level1Layout.Course;
+        CourseWaypoint[] layout = Level1Layout.Course;
         int n = System.Math.Min(layout.Length, course.ChildCount);
         for (int i = 0; i < n; i++)
         {
@@ -182,7 +182,7 @@ internal static class Level1Opponents
     }
 
     /// <summary>How far the course turns at waypoint <paramref name="i"/>, in degrees, seen from above.</summary>
-    private static float Turn(Level1Layout.Waypoint[] layout, int i)
+    private static float Turn(CourseWaypoint[] layout, int i)
     {
         int n = layout.Length;
         Vector3 inbound = VectorMath.Horizontal(layout[i].Position - layout[(i + n - 1) % n].Position);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Rotorlap.Game.Content.Course;
 using Rotorlap.Game.Content.Kit;
 using Rotorlap.Game.Content.Scenery;
 using Rotorlap.Platform.Math;
@@ -29,7 +30,7 @@ internal static class Level1Scenery
     /// <summary>True when a point is far enough from every leg of the course for a tree or a rock.</summary>
     public static bool IsClearOfCourse(Vector3 p)
     {
-        Level1Layout.Waypoint[] course = L.Course;
+        CourseWaypoint[] course = L.Course;
         for (int i = 0; i < course.Length; i++)
         {
             Vector3 a = VectorMath.Horizontal(course[i].Position), b = VectorMath.Horizontal(course[(i + 1) % course.Length].Position);

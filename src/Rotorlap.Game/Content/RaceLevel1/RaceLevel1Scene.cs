@@ -55,13 +55,7 @@ internal static class RaceLevel1Scene
         Structures.Pad(world, platforms.Transform, padFoot + new Vector3(3.5f, 0f, -2.5f), "Pad3");
         Structures.Pad(world, platforms.Transform, padFoot + new Vector3(0f, 0f, -5f), "Pad4");
 
-        var waypoints = new CourseWaypoint[Level1Layout.Course.Length];
-        for (int i = 0; i < waypoints.Length; i++)
-        {
-            Level1Layout.Waypoint w = Level1Layout.Course[i];
-            waypoints[i] = new CourseWaypoint(w.Position, w.Gate, w.GateWidth, w.GateHeight);
-        }
-        WaypointCourse course = CourseBuilder.Build(world, waypoints);
+        WaypointCourse course = CourseBuilder.Build(world, Level1Layout.Course);
 
         Level1Scenery.Build(world);
         ChaseCamera chase = ChaseCameraRig.Build(world, Sky);
