@@ -15,8 +15,8 @@ public abstract class CameraSwitch : Component, ICameraToggle
     private readonly string fpvMissing;
 
     public bool FirstPersonEnabled;
-    public Camera? TPV;
-    public Camera? FPV;
+    public Camera? ChaseView;
+    public Camera? FirstPersonView;
     public SceneObject? TargetObject;
 
     /// <param name="targetMissing">Logged when no drone was handed over.</param>
@@ -28,7 +28,7 @@ public abstract class CameraSwitch : Component, ICameraToggle
     }
 
     /// <summary>The camera of the view now chosen: the first-person one in first person, else the chase camera.</summary>
-    protected Camera? ChosenCamera => FirstPersonEnabled ? FPV : TPV;
+    protected Camera? ChosenCamera => FirstPersonEnabled ? FirstPersonView : ChaseView;
 
     protected override void OnCreate() => FirstPersonEnabled = false;
 
@@ -41,14 +41,14 @@ public abstract class CameraSwitch : Component, ICameraToggle
         }
         else
         {
-            FPV = FindFirstPersonCamera(TargetObject, FPV);
+            FirstPersonView = FindFirstPersonCamera(TargetObject, FirstPersonView);
         }
-        if (FPV == null)
+        if (FirstPersonView == null)
         {
             Log.Error(fpvMissing);
         }
-        TPV?.Object.SetActive(true);
-        FPV?.Object.SetActive(false);
+        ChaseView?.Object.SetActive(true);
+        FirstPersonView?.Object.SetActive(false);
     }
 
     public void SwitchCamera()

@@ -39,8 +39,8 @@ public sealed class RaceCameraSwitch : CameraSwitch
             // Entering first person hides; returning shows again.
             SetDroneVisible(!FirstPersonEnabled);
         }
-        TPV?.Object.SetActive(!FirstPersonEnabled);
-        FPV?.Object.SetActive(FirstPersonEnabled);
+        ChaseView?.Object.SetActive(!FirstPersonEnabled);
+        FirstPersonView?.Object.SetActive(FirstPersonEnabled);
     }
 
     public Camera? GetCurrentActiveCamera() => ChosenCamera;
@@ -48,8 +48,8 @@ public sealed class RaceCameraSwitch : CameraSwitch
     /// <summary>Switches the first-person and the chase camera off, for the race end's own camera to take over.</summary>
     public void DisableAllCameras()
     {
-        FPV?.Object.SetActive(false);
-        TPV?.Object.SetActive(false);
+        FirstPersonView?.Object.SetActive(false);
+        ChaseView?.Object.SetActive(false);
     }
 
     private void SetDroneVisible(bool visible)

@@ -45,7 +45,7 @@ public class CameraSwitchTests
             f.Chase = chase.Add(new Camera());
             chase.SetActive(false);
             Camera? spare = authoredFpv ? w.CreateObject("SpareCam").Add(new Camera()) : null;
-            f.Switch = rig.Add(new RaceCameraSwitch { TPV = f.Chase, FPV = spare, HideDroneInFirstPerson = hide });
+            f.Switch = rig.Add(new RaceCameraSwitch { ChaseView = f.Chase, FirstPersonView = spare, HideDroneInFirstPerson = hide });
         });
         f.Runner = new HeadlessRunner(catalog).Load(0);
         f.Runner.Step();
@@ -67,7 +67,7 @@ public class CameraSwitchTests
     public void TheLevelStartsInThirdPersonWithTheCameraFoundOnTheDrone()
     {
         Fixture f = Make();
-        Assert.Same(f.FirstPerson, f.Switch.FPV);
+        Assert.Same(f.FirstPerson, f.Switch.FirstPersonView);
         Assert.True(f.Chase.Object.ActiveSelf);
         Assert.False(f.FirstPerson.Object.ActiveSelf);
         Assert.Same(f.Chase, f.Switch.GetCurrentActiveCamera());
@@ -125,7 +125,7 @@ public class CameraSwitchTests
         {
             Assert.True(f.Runner.Log.Contains(LogLevel.Error, e), e);
         }
-        Assert.Equal(authoredFpv, f.Switch.FPV != null);
+        Assert.Equal(authoredFpv, f.Switch.FirstPersonView != null);
         Assert.True(f.Chase.Object.ActiveSelf);
         f.Switch.SwitchCamera();
         Assert.False(f.Chase.Object.ActiveSelf);

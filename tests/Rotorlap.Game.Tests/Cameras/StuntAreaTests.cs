@@ -52,7 +52,7 @@ public class StuntAreaTests
             rig.Add(new DroneSeeker()).Register(f.Drone);
             f.Chase = w.CreateObject("ChaseCam", rig.Transform).Add(new Camera());
             f.Tracker = w.CreateObject("Tracker").Add(new ActiveCameraTracker { ChaseCamera = f.Chase });
-            f.Switch = rig.Add(new SandboxCameraSwitch { TPV = f.Chase, ActiveCameraTracker = f.Tracker });
+            f.Switch = rig.Add(new SandboxCameraSwitch { ChaseView = f.Chase, ActiveCameraTracker = f.Tracker });
 
             f.Stunt = w.CreateObject("StuntCam").Add(new Camera());
             f.Stunt.Object.SetActive(false);
@@ -81,7 +81,7 @@ public class StuntAreaTests
     public void TheSandboxStartsInThirdPersonAndTheToggleGoesThroughTheTracker()
     {
         Fixture f = Make();
-        Assert.Same(f.FirstPerson, f.Switch.FPV);
+        Assert.Same(f.FirstPerson, f.Switch.FirstPersonView);
         Assert.Same(f.Chase, f.Tracker.GetActiveCamera(null));
         Assert.Equal((true, false, false), f.On);
 

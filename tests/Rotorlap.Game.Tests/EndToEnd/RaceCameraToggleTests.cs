@@ -30,7 +30,7 @@ public class RaceCameraToggleTests
         SceneObject rig = runner.World.FindByName(ChaseCameraRig.RootName)!;
         RaceCameraSwitch toggle = rig.GetComponent<RaceCameraSwitch>()!;
         SceneObject chase = rig.Transform.GetChild(0).Object;
-        Assert.Same(firstPerson.GetComponent<Platform.Rendering.Camera>(), toggle.FPV);
+        Assert.Same(firstPerson.GetComponent<Platform.Rendering.Camera>(), toggle.FirstPersonView);
 
         GameButtons.Of(runner.World).Press(GameButton.SwitchCamera);
         runner.Step();

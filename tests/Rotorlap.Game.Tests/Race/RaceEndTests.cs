@@ -42,7 +42,7 @@ public class RaceEndTests
             SceneObject rig = w.CreateObject("ChaseRig");
             f.ChaseCam = w.CreateObject("ChaseCam", rig.Transform);
             Camera chaseCam = f.ChaseCam.Add(new Camera());
-            rig.Add(new RaceCameraSwitch { TPV = chaseCam });
+            rig.Add(new RaceCameraSwitch { ChaseView = chaseCam });
             f.EndCam = w.CreateObject("EndCam");
             Camera endCam = f.EndCam.Add(new Camera());
             f.EndCam.SetActive(false);

@@ -67,7 +67,7 @@ internal static class RaceLevel1Scene
 
         HudBuilder.Parts hud = HudBuilder.Build(world);
         // The view toggle rides on the chase rig, which already receives the drone; the race end switches it off.
-        RaceCameraSwitch view = chase.Object.Add(new RaceCameraSwitch { TPV = chase.Transform.GetChild(0).Object.GetComponent<Camera>() });
+        RaceCameraSwitch view = chase.Object.Add(new RaceCameraSwitch { ChaseView = chase.Transform.GetChild(0).Object.GetComponent<Camera>() });
         HudBuilder.WireCameraToggle(hud, view);
         MusicSetup.AddPlaylist(world, GameSounds.Of(world).RaceMusic);
         Level1Opponents.Build(world);

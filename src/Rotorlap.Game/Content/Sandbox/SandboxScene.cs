@@ -52,7 +52,7 @@ internal static class SandboxScene
         ChaseCamera chase = ChaseCameraRig.Build(world, Sky);
         Camera chaseCam = chase.Transform.GetChild(0).Object.GetComponent<Camera>()!;
         ActiveCameraTracker tracker = world.CreateObject(TrackerName).Add(new ActiveCameraTracker { ChaseCamera = chaseCam });
-        SandboxCameraSwitch view = chase.Object.Add(new SandboxCameraSwitch { TPV = chaseCam, ActiveCameraTracker = tracker });
+        SandboxCameraSwitch view = chase.Object.Add(new SandboxCameraSwitch { ChaseView = chaseCam, ActiveCameraTracker = tracker });
 
         SandboxStunts.Build(world, scenery, tracker, Sky);
 
