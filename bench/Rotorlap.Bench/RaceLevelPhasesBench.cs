@@ -1,6 +1,5 @@
 using Rotorlap.Game;
 using Rotorlap.Game.Content.RaceLevel1;
-using Rotorlap.Game.Flight;
 using Rotorlap.Game.Level;
 using Rotorlap.Game.Race;
 using Rotorlap.Platform.App;
@@ -28,8 +27,9 @@ internal static class RaceLevelPhasesBench
         HeadlessRunner finish = Enter(visitedBefore: true);
         finish.StepSeconds(4f);
         SceneObject drone = DroneFactory.Instance!.BuiltDrone!;
-        drone.GetComponent<PlayerFlightModel>()!.TargetLap = Level1Finish.Laps + 1;
-        finish.World.FindByName(Level1Finish.ManagerName)!.GetComponent<RaceEnd>()!.OnRacerFinished(drone);
+        RaceEnd race = finish.World.FindByName(Level1Finish.ManagerName)!.GetComponent<RaceEnd>()!;
+        drone.GetComponent<RaceProgress>()!.TargetLap = race.TotalLaps + 1;
+        race.OnRacerFinished(drone);
         (double endUs, double endBytes) = Measure.Run(Frame(finish), warmup: 10, iterations: 50);
 
         Console.WriteLine("| phase | µs/frame | ratio | bytes/frame |");
