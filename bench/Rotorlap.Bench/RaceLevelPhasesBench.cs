@@ -1,5 +1,4 @@
 using Rotorlap.Game.Content.RaceLevel1;
-using Rotorlap.Game.Flight;
 using Rotorlap.Game.Headless;
 using Rotorlap.Game.Level;
 using Rotorlap.Game.Race;
@@ -28,8 +27,9 @@ internal static class RaceLevelPhasesBench
         HeadlessRunner finish = GameDriver.EnterLevel(visitedBefore: true);
         finish.StepSeconds(4f);
         SceneObject drone = DroneFactory.Of(finish.World)!.BuiltDrone!;
-        drone.GetComponent<PlayerFlightModel>()!.TargetLap = Level1Finish.Laps + 1;
-        finish.World.FindByName(Level1Finish.ManagerName)!.GetComponent<RaceEnd>()!.OnRacerFinished(drone);
+        RaceEnd race = finish.World.FindByName(Level1Finish.ManagerName)!.GetComponent<RaceEnd>()!;
+        drone.GetComponent<RaceProgress>()!.TargetLap = race.TotalLaps + 1;
+        race.OnRacerFinished(drone);
         (double endUs, double endBytes) = Measure.Run(Frame(finish), warmup: 10, iterations: 50);
 
         Console.WriteLine("| phase | µs/frame | ratio | bytes/frame |");

@@ -43,7 +43,7 @@ internal static class RivalsBench
             Console.WriteLine($"{names[i]}: {m:F1} us/frame ({m / baseline:F2}x), {Median(bytes[i]):F1} bytes/frame");
         }
         RivalPilot lead = levels[1].World.FindByName(Level1Opponents.Rivals[0].Name)!.GetComponent<RivalPilot>()!;
-        Console.WriteLine($"  (after the run the first rival is on lap {lead.TargetLap}, flying to waypoint {lead.ExpectedWaypointId})");
+        Console.WriteLine($"  (after the run the first rival is on lap {lead.Progress!.TargetLap}, flying to waypoint {lead.ExpectedWaypointId})");
     }
 
     private static HeadlessRunner Level(bool racing, bool standingsEveryFrame)

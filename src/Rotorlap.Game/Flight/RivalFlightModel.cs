@@ -20,7 +20,6 @@ public sealed class RivalFlightModel : Component
 
     private const float YawRatePerCommand = 1.5f;
     private const float DegreesPerRadian = 57.29578f;
-    private const float RadiansPerDegree = 0.017453292f;
     private const float StandardGravity = 9.81f;
     private const float InitialExtraForcePercentage = 10f;
 
@@ -147,12 +146,7 @@ public sealed class RivalFlightModel : Component
     /// <summary>Thrust in newtons (for mass 1): gravity compensation at the tilt plus the climb force, capped, plus the extra share.</summary>
     public float GetForceAmount()
     {
-        float theta = VectorMath.Angle(Vector3.UnitY, Transform.Up);
-        float baseForce = CounterGravityForce / MathF.Cos(theta * RadiansPerDegree) + ExtraUpForce;
-        if (baseForce > ForceLimiter)
-        {
-            baseForce = ForceLimiter;
-        }
+        float baseForce = ArcadeThrust.Thrust(CounterGravityForce, Transform.Up, ExtraUpForce, ForceLimiter, out _);
         if (ExtraUpForce != 0f)
         {
             baseForce += ExtraUpForce * (ExtraForceShare / 100f);
@@ -167,15 +161,7 @@ public sealed class RivalFlightModel : Component
         {
             return MinimumDrag;
         }
-        Vector3 a = VectorMath.Normalize(VectorMath.ProjectOnPlane(Body.Velocity, Vector3.UnitY));
-        Vector3 b = VectorMath.Normalize(VectorMath.ProjectOnPlane(Transform.Up, Vector3.UnitY));
-        float alpha = VectorMath.Angle(a, b);
-        float d = alpha > 90f ? MaximumDrag : alpha / 90f * MaximumDrag;
-        if (d < MinimumDrag)
-        {
-            return MinimumDrag;
-        }
-        return d > MaximumDrag ? MaximumDrag : d;
+        return ArcadeThrust.Drag(Body.Velocity, Transform.Up, MinimumDrag, MaximumDrag);
     }
 
     /// <summary>Sets the extra-force share, in percent, clamped into [0, 100].</summary>

@@ -1,6 +1,5 @@
 using System.Collections;
 using Rotorlap.Game.Cameras;
-using Rotorlap.Game.Flight;
 using Rotorlap.Game.Level;
 using Rotorlap.Platform.Rendering;
 using Rotorlap.Platform.Scenes;
@@ -23,11 +22,15 @@ public sealed class RaceEnd : Component
     /// <summary>Time scale lost per second of (scaled) frame time while slowing down.</summary>
     public const float SlowDownRate = 0.5f;
 
+    /// <summary>Laps of a race unless the level sets its own count.</summary>
+    public const int DefaultLaps = 3;
+
     public SceneObject? HUD;
     /// <summary>The object carrying the race's <see cref="RaceCameraSwitch"/>.</summary>
     public SceneObject? ChaseCameraRig;
     public Camera? EndCamera;
-    public int TotalLaps = 3;
+    /// <summary>The race's lap count: racers finish on leaving the finish volume after this many laps, and the lap line shows it.</summary>
+    public int TotalLaps = DefaultLaps;
     public int PositionToAssign = 1;
 
     protected override void OnStart()
@@ -47,10 +50,10 @@ public sealed class RaceEnd : Component
     /// <summary>Called with every racer leaving the finish volume; only racers past the last lap count.</summary>
     public void OnRacerFinished(SceneObject drone)
     {
+        RaceProgress? progress = drone.GetComponent<RaceProgress>();
         if (RaceTags.IsPlayer(drone.Tag))
         {
-            PlayerFlightModel? player = drone.GetComponent<PlayerFlightModel>();
-            if (player != null && player.TargetLap > TotalLaps)
+            if (progress != null && progress.TargetLap > TotalLaps)
             {
                 ChaseCameraRig?.GetComponent<RaceCameraSwitch>()?.DisableAllCameras();
                 EndCamera?.Object.SetActive(true);
@@ -60,8 +63,7 @@ public sealed class RaceEnd : Component
         }
         if (RaceTags.IsNpc(drone.Tag))
         {
-            RivalPilot? npc = drone.GetComponent<RivalPilot>();
-            if (npc != null && npc.TargetLap > TotalLaps)
+            if (progress != null && progress.TargetLap > TotalLaps)
             {
                 PositionToAssign++;
                 drone.SetActive(false);

@@ -1,4 +1,3 @@
-using Rotorlap.Game.Flight;
 using Rotorlap.Game.Level;
 using Rotorlap.Platform.Scenes;
 
@@ -8,7 +7,7 @@ namespace Rotorlap.Game.Race;
 /// The race standings: once per period it refreshes every racer's progress, ranks them (more laps first,
 /// then the further target checkpoint, then the shorter distance to it) and tells each racer its place.
 /// The NPC drones are listed in the scene; the player's drone arrives through the <see cref="DroneSeeker"/>
-/// on the same object.
+/// on the same object. Every racer, player or rival, is ranked from its <see cref="RaceProgress"/>.
 /// </summary>
 public sealed class RaceStandings : Component
 {
@@ -17,9 +16,7 @@ public sealed class RaceStandings : Component
 
     public List<SceneObject?> Racers = new();
     public SceneObject? CourseObject;
-
-    /// <summary>Waypoints of the course; a racer heading for waypoint 0 ranks as heading for this number.</summary>
-    public static int TotalWaypoints;
+    public WaypointCourse? Course { get; private set; }
 
     public DroneData[] Standings = [];
 
@@ -28,29 +25,27 @@ public sealed class RaceStandings : Component
 
     public float Timer;
 
+    /// <summary>Waypoints of the course; a racer heading for waypoint 0 ranks as heading for this number.</summary>
+    public int TotalWaypoints => Course?.GetWaypointCount() ?? 0;
+
     protected override void OnStart()
     {
         Racers.Add(GetComponent<DroneSeeker>()?.PlayerDrone);
-        WaypointCourse? course = CourseObject?.GetComponent<WaypointCourse>();
-        if (course == null)
+        Course = CourseObject?.GetComponent<WaypointCourse>();
+        if (Course == null)
         {
             Log.Error(CourseMissing);
-        }
-        else
-        {
-            TotalWaypoints = course.GetWaypointCount();
         }
         var records = new List<DroneData>(Racers.Count);
         for (int i = 0; i < Racers.Count; i++)
         {
-            SceneObject? drone = Racers[i];
-            var record = drone == null ? null : new DroneData(drone.Transform);
-            if (record == null || !record.HasSource)
+            RaceProgress? progress = Racers[i]?.GetComponent<RaceProgress>();
+            if (progress == null)
             {
                 Log.Error(EmptyRacer);
                 continue;
             }
-            records.Add(record);
+            records.Add(new DroneData(progress));
         }
         Standings = records.ToArray();
     }
@@ -63,9 +58,10 @@ public sealed class RaceStandings : Component
             return;
         }
         Timer = 0f;
+        int totalWaypoints = TotalWaypoints;
         for (int i = 0; i < Standings.Length; i++)
         {
-            Standings[i].FetchUpdates();
+            Standings[i].FetchUpdates(totalWaypoints);
         }
         Array.Sort(Standings);
         for (int i = 0; i < Standings.Length; i++)
@@ -80,58 +76,23 @@ public sealed class RaceStandings : Component
         public int Lap;
         public int NextWaypoint;
         public double Distance;
-        public Transform DroneReference;
-        public PlayerFlightModel? Src1;
-        public RivalPilot? Src2;
-        public bool IsPlayerDrone;
+        public readonly RaceProgress Progress;
 
-        public DroneData(Transform drone)
+        public DroneData(RaceProgress progress) => Progress = progress;
+
+        /// <summary>Copies the racer's lap, target and distance; a racer heading for waypoint 0 counts as heading for <paramref name="totalWaypoints"/>.</summary>
+        public void FetchUpdates(int totalWaypoints)
         {
-            DroneReference = drone;
-            IsPlayerDrone = drone.Object.Tag.ToUpperInvariant() == SceneVocabulary.PlayerTagUpper;
-            if (IsPlayerDrone)
-            {
-                Src1 = drone.Object.GetComponent<PlayerFlightModel>();
-            }
-            else
-            {
-                Src2 = drone.Object.GetComponent<RivalPilot>();
-            }
-        }
-
-        internal bool HasSource => Src1 != null || Src2 != null;
-
-        public void FetchUpdates()
-        {
-            if (Src1 != null)
-            {
-                Lap = Src1.TargetLap;
-                NextWaypoint = Src1.TargetCheckpoint;
-                Distance = Src1.GetDistanceToCheckpoint();
-            }
-            else if (Src2 != null)
-            {
-                Lap = Src2.TargetLap;
-                NextWaypoint = Src2.TargetCheckpoint;
-                Distance = Src2.GetDistanceToCheckpoint();
-            }
+            Lap = Progress.TargetLap;
+            NextWaypoint = Progress.TargetCheckpoint;
+            Distance = Progress.GetDistanceToCheckpoint();
             if (NextWaypoint == 0)
             {
-                NextWaypoint = TotalWaypoints;
+                NextWaypoint = totalWaypoints;
             }
         }
 
-        public void SendNotification(int _pos)
-        {
-            if (IsPlayerDrone)
-            {
-                DroneReference.Object.GetComponent<PlayerFlightModel>()?.UpdateRacePosition(_pos);
-            }
-            else
-            {
-                DroneReference.Object.GetComponent<RivalPilot>()?.UpdateRacePosition(_pos);
-            }
-        }
+        public void SendNotification(int position) => Progress.UpdateRacePosition(position);
 
         /// <summary>−1 when this racer ranks ahead of <paramref name="other"/>, +1 when behind, 0 when level.</summary>
         public int CompareTo(DroneData? other)

@@ -5,7 +5,6 @@ using Rotorlap.Platform.App;
 using Rotorlap.Platform.Math;
 using Rotorlap.Platform.Physics;
 using Rotorlap.Platform.Scenes;
-using Rotorlap.Platform.UI;
 
 namespace Rotorlap.Game.Race;
 
@@ -13,8 +12,8 @@ namespace Rotorlap.Game.Race;
 /// The pilot of a computer-flown drone: flies from waypoint to waypoint in course order by writing pitch,
 /// yaw, roll and altitude commands into its <see cref="RivalFlightModel"/>. While a look-ahead ray along
 /// the motion sees the waypoint it flies to, it lines up with the course through that waypoint; otherwise it
-/// steers at the waypoint's centre. It slows before sharp bends. Also carries the drone's race progress
-/// (lap, next checkpoint, position) and holds the drone still until its race starts.
+/// steers at the waypoint's centre. It slows before sharp bends, and holds the drone still until its race
+/// starts. The drone's lap, checkpoint and place are kept by its <see cref="RaceProgress"/>.
 /// </summary>
 public sealed class RivalPilot : Component
 {
@@ -35,21 +34,14 @@ public sealed class RivalPilot : Component
     public Transform? StartWaypoint;
     public int ExpectedWaypointId;
     public float CriticalRotationAngle = DefaultCriticalRotationAngle;
-    public WaypointCourse? Course;
     public RivalFlightModel? FlightModel;
+    public RaceProgress? Progress;
     public WaypointNode? TargetWaypoint;
     public Vector3 TargetPoint;
     public Vector3 DroneVelocityVector;
     public Vector3 DroneFacingDirection;
     public Transform? DroneTransform;
     public RigidBody? Body;
-    public Transform? TargetCheckpointTransform;
-    public int TargetLap;
-    public int TargetCheckpoint;
-    public int TotalCheckpoints;
-    public int CurrentPosition = 1;
-    public double DistanceToNextCheckpoint;
-    public Text? PositionLabel;
 
     // What the last steering frame saw, for the scene-view diagnostics.
     private float lastSide;
@@ -60,6 +52,8 @@ public sealed class RivalPilot : Component
     private static readonly Vector4 TargetLineColor = new(0f, 0f, 1f, 1f);
     private static readonly Vector4 RayLineColor = new(1f, 0.92f, 0.016f, 1f);
 
+    protected override void OnCreate() => Progress = GetComponent<RaceProgress>();
+
     protected override void OnStart()
     {
         if (HUDObject == null)
@@ -68,11 +62,7 @@ public sealed class RivalPilot : Component
             Log.Error(HudObjectMissingIn + Object.Name);
             return;
         }
-        if (Course != null)
-        {
-            TotalCheckpoints = Course.GetWaypointCount();
-        }
-        else
+        if (Progress?.Course == null)
         {
             Log.Error(CourseMissing + Object.Name);
         }
@@ -289,48 +279,9 @@ public sealed class RivalPilot : Component
     {
         ExpectedWaypointId = 0;
         CriticalRotationAngle = DefaultCriticalRotationAngle;
-        TargetLap = 0;
-        TargetCheckpoint = 0;
+        Progress?.Restart();
         SetNextWaypoint(StartWaypoint);
     }
-
-    /// <summary>Straight-line distance in metres from the drone to the checkpoint it must pass next.</summary>
-    public double GetDistanceToCheckpoint()
-    {
-        if (TargetCheckpointTransform == null)
-        {
-            return 0d;
-        }
-        return Vector3.Distance(Transform.Position, TargetCheckpointTransform.Position);
-    }
-
-    /// <summary>Stores the race position (1 = leading) and shows its digits on the drone's label.</summary>
-    public void UpdateRacePosition(int pos)
-    {
-        CurrentPosition = pos;
-        if (PositionLabel != null)
-        {
-            PositionLabel.Value = PositionText.Of(pos);
-        }
-    }
-
-    public int GetRacePosition() => CurrentPosition;
-
-    public void UpdateTargetCheckpointTransform(Transform? t) => TargetCheckpointTransform = t;
-
-    public int GetExpectedCheckpointId() => TargetCheckpoint;
-
-    /// <summary>Hands over the next checkpoint; a lap counts when the start gate is passed.</summary>
-    public void UpdateTargetCheckpoint(int newCheckpointId)
-    {
-        if (newCheckpointId != 0 && TargetCheckpoint == 0)
-        {
-            TargetLap++;
-        }
-        TargetCheckpoint = newCheckpointId;
-    }
-
-    public int GetTargetLap() => TargetLap;
 
     protected override void OnSceneViewDraw(SceneViewDraw draw)
     {

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Rotorlap.Game.Flight;
 using Rotorlap.Game.Level;
 using Rotorlap.Platform.Physics;
 using Rotorlap.Platform.App;
@@ -83,7 +82,7 @@ public sealed class WaypointNode : Component
 
     private void PlayerPasses(SceneObject entering)
     {
-        PlayerFlightModel? player = entering.GetComponent<PlayerFlightModel>();
+        RaceProgress? player = entering.GetComponent<RaceProgress>();
         if (player == null || WaypointNumber != player.TargetCheckpoint || NextCheckpointTransform == null)
         {
             return;
@@ -91,7 +90,7 @@ public sealed class WaypointNode : Component
         GateColors.Paint(CheckpointObject, GateColors.Passed);
         WaypointNode? next = NextCheckpointTransform.Object.GetComponent<WaypointNode>();
         player.UpdateTargetCheckpoint(next?.WaypointNumber ?? 0);
-        player.TargetCheckpointTransform = NextCheckpointTransform;
+        player.UpdateTargetCheckpointTransform(NextCheckpointTransform);
         GateColors.Paint(next?.CheckpointObject, GateColors.NextTarget);
     }
 
@@ -107,13 +106,14 @@ public sealed class WaypointNode : Component
             npc.ApplyWaypointParameters(NewPercentExtraForce, NewForceLimiter);
         }
         npc.SetNextWaypoint(NextWaypointTransform);
-        if (!IsCheckpoint || WaypointNumber != npc.TargetCheckpoint || NextCheckpointTransform == null)
+        RaceProgress? progress = npc.Progress;
+        if (progress == null || !IsCheckpoint || WaypointNumber != progress.TargetCheckpoint || NextCheckpointTransform == null)
         {
             return;
         }
         WaypointNode? next = NextCheckpointTransform.Object.GetComponent<WaypointNode>();
-        npc.UpdateTargetCheckpoint(next?.WaypointNumber ?? 0);
-        npc.TargetCheckpointTransform = NextCheckpointTransform;
+        progress.UpdateTargetCheckpoint(next?.WaypointNumber ?? 0);
+        progress.UpdateTargetCheckpointTransform(NextCheckpointTransform);
         npcPassLineFrom = NextCheckpointTransform.Position;
         npcPassLineTo = entering.Transform.Position;
         npcPassLineUntil = Clock.Time + NpcPassLineSeconds;

@@ -5,6 +5,7 @@ using Rotorlap.Game.Content.MainMenu;
 using Rotorlap.Game.Content.RaceLevel1;
 using Rotorlap.Game.Flight;
 using Rotorlap.Game.Level;
+using Rotorlap.Game.Race;
 using Rotorlap.Platform.App;
 using Rotorlap.Platform.Input;
 using Rotorlap.Platform.Scenes;
@@ -107,11 +108,11 @@ public class FirstRaceLevelTests
         // A short lift-off: the climb coasts on under the light drag, so a tap is enough to clear the pad.
         runner.StepSeconds(0.12f);
         Sticks(runner, new Vector2(0f, 0.6f), Vector2.Zero);
-        Assert.True(runner.StepUntil(() => Drone(runner).GetComponent<PlayerFlightModel>()!.TargetLap == 1, 300),
+        Assert.True(runner.StepUntil(() => Drone(runner).GetComponent<RaceProgress>()!.TargetLap == 1, 300),
             $"the drone never crossed the start gate; it is at {Drone(runner).Transform.Position}");
         runner.Step();
         Assert.Equal("Lap : 1 / 3", runner.World.FindByName("LapLabel")!.GetComponent<Text>()!.Value);
-        Assert.Equal(2, Drone(runner).GetComponent<PlayerFlightModel>()!.TargetCheckpoint);
+        Assert.Equal(2, Drone(runner).GetComponent<RaceProgress>()!.TargetCheckpoint);
     }
 
     [Fact]

@@ -1,8 +1,8 @@
 using Rotorlap.Game.Content.Hud;
 using Rotorlap.Game.Content.RaceLevel1;
 using Rotorlap.Game.Content.Rigs;
-using Rotorlap.Game.Flight;
 using Rotorlap.Game.Level;
+using Rotorlap.Game.Race;
 using Rotorlap.Platform.App;
 using Rotorlap.Platform.Physics;
 using Rotorlap.Platform.Rendering;
@@ -80,17 +80,18 @@ public class RaceLevelIntroAndFinishTests
         HeadlessRunner runner = EnterLevel(visitedBefore: true);
         Assert.True(runner.StepUntil(() => Find(runner, ChaseCameraRig.RootName) != null, 400));
         SceneObject drone = DroneFactory.Of(runner.World)!.BuiltDrone!;
-        PlayerFlightModel player = drone.GetComponent<PlayerFlightModel>()!;
+        RaceProgress player = drone.GetComponent<RaceProgress>()!;
+        int laps = Find(runner, Level1Finish.ManagerName)!.GetComponent<RaceEnd>()!.TotalLaps;
         drone.GetComponent<RigidBody>()!.IsKinematic = true;
 
         // Hop from checkpoint to checkpoint; the last entry into the start gate counts lap 4, leaving it finishes.
         int hops = 0;
-        while (player.TargetLap <= Level1Finish.Laps && hops++ < 200)
+        while (player.TargetLap <= laps && hops++ < 200)
         {
             drone.Transform.Position = player.TargetCheckpointTransform!.Position;
             runner.Step(2);
         }
-        Assert.Equal(Level1Finish.Laps + 1, player.TargetLap);
+        Assert.Equal(laps + 1, player.TargetLap);
         Assert.Null(Find(runner, Level1Finish.EndCameraName));
         drone.Transform.Position = player.TargetCheckpointTransform!.Position;
         runner.Step(2);

@@ -51,7 +51,7 @@ public class RivalsRaceTests
             Assert.NotNull(rival.GetComponent<RivalFlightModel>()!.Pilot);
             System.Numerics.Vector3 pad = pads.Find(Level1Opponents.Rivals[i].Pad)!.Position;
             Assert.Same(firstWaypoint, rival.StartWaypoint);
-            Assert.Same(firstWaypoint, rival.TargetCheckpointTransform);
+            Assert.Same(firstWaypoint, rival.Progress!.TargetCheckpointTransform);
             Assert.InRange(new System.Numerics.Vector2(rival.Transform.Position.X - pad.X, rival.Transform.Position.Z - pad.Z).Length(), 0f, 0.5f);
         }
         Assert.Equal(0, runner.Log.ErrorCount);
@@ -89,13 +89,13 @@ public class RivalsRaceTests
                 bool slow = rivals[i].Body!.Velocity.Length() < SlowSpeed;
                 slowFor[i] = slow ? slowFor[i] + runner.World.Clock.DeltaTime : 0f;
                 longestSlow[i] = MathF.Max(longestSlow[i], slowFor[i]);
-                all &= rivals[i].TargetLap >= 2;
+                all &= rivals[i].Progress!.TargetLap >= 2;
             }
             return all;
         }
         // A lap takes about a minute.
         Assert.True(runner.StepUntil(AllLapped, 100 * 60),
-            $"laps {rivals[0].TargetLap} {rivals[1].TargetLap} {rivals[2].TargetLap}; positions {rivals[0].Transform.Position} {rivals[1].Transform.Position} {rivals[2].Transform.Position}");
+            $"laps {rivals[0].Progress!.TargetLap} {rivals[1].Progress!.TargetLap} {rivals[2].Progress!.TargetLap}; positions {rivals[0].Transform.Position} {rivals[1].Transform.Position} {rivals[2].Transform.Position}");
         for (int i = 0; i < rivals.Length; i++)
         {
             // The first second is the lift-off from the pad.
@@ -103,12 +103,12 @@ public class RivalsRaceTests
         }
 
         runner.StepSeconds(1.1f);
-        PlayerFlightModel player = DroneFactory.Of(runner.World)!.BuiltDrone!.GetComponent<PlayerFlightModel>()!;
+        RaceProgress player = DroneFactory.Of(runner.World)!.BuiltDrone!.GetComponent<RaceProgress>()!;
         var places = new List<int> { player.GetRacePosition() };
         foreach (RivalPilot rival in rivals)
         {
-            places.Add(rival.GetRacePosition());
-            Assert.Equal(rival.GetRacePosition().ToString(System.Globalization.CultureInfo.InvariantCulture), rival.PositionLabel!.Value);
+            places.Add(rival.Progress!.GetRacePosition());
+            Assert.Equal(rival.Progress.GetRacePosition().ToString(System.Globalization.CultureInfo.InvariantCulture), rival.Progress.PositionLabel!.Value);
         }
         places.Sort();
         Assert.Equal(new[] { 1, 2, 3, 4 }, places);

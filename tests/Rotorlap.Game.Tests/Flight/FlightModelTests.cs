@@ -17,6 +17,7 @@ public class FlightModelTests
     {
         public HeadlessRunner Runner = null!;
         public PlayerFlightModel Model = null!;
+        public RaceProgress Progress = null!;
         public RigidBody Body = null!;
         public HudBuilder.Parts Hud = null!;
     }
@@ -46,6 +47,7 @@ public class FlightModelTests
             f.Body = drone.Add(new RigidBody { Mass = 1f, AngularDrag = 3f, UseGravity = gravity });
             drone.Add(new BoxCollider { Size = new Vector3(0.6f, 0.15f, 0.6f) });
             f.Model = drone.Add(new PlayerFlightModel());
+            f.Progress = drone.Add(new RaceProgress { IsPlayer = true });
         });
         f.Runner = new HeadlessRunner(catalog).Load(0);
         return f;
@@ -61,11 +63,11 @@ public class FlightModelTests
         Assert.Equal(SceneVocabulary.PlayerDroneName, m.Object.Name);
         Assert.Same(f.Hud.Movement, m.MovementStick);
         Assert.Same(f.Hud.Climb, m.ClimbYawStick);
-        Assert.Same(f.Hud.LapLabel, m.LapLabel);
-        Assert.Same(f.Hud.PositionLabel, m.PositionLabel);
-        Assert.NotNull(m.LapSound);
-        Assert.Equal(3, m.TotalCheckpoints);
-        Assert.Equal("wp0", m.TargetCheckpointTransform!.Object.Name);
+        Assert.Same(f.Hud.LapLabel, f.Progress.LapLabel);
+        Assert.Same(f.Hud.PositionLabel, f.Progress.PositionLabel);
+        Assert.NotNull(f.Progress.LapSound);
+        Assert.Equal(3, f.Progress.TotalCheckpoints);
+        Assert.Equal("wp0", f.Progress.TargetCheckpointTransform!.Object.Name);
         Assert.Equal(9.81f, m.CounterGravityForce, 4);
         Assert.Equal(50.28f, m.MaxTilt, 2);
         Assert.Equal("Lap : 0 / 3", f.Hud.LapLabel.Value);
@@ -76,8 +78,8 @@ public class FlightModelTests
     {
         Fixture f = Make(withCourse: false);
         f.Runner.Step(30);
-        Assert.True(f.Runner.Log.Contains(LogLevel.Error, PlayerFlightModel.CourseMissing));
-        Assert.Equal(0, f.Model.TotalCheckpoints);
+        Assert.True(f.Runner.Log.Contains(LogLevel.Error, RaceProgress.CourseMissing));
+        Assert.Equal(0, f.Progress.TotalCheckpoints);
         Assert.InRange(f.Model.Transform.Position.Y, 49.5f, 50.5f);
     }
 

@@ -46,13 +46,12 @@ public class NpcFlightModelTests
             f.Model = drone.Add(new RivalFlightModel { ExtraForceShare = 40.4f });
             f.Label = w.CreateObject("Label", drone.Transform);
             f.Label.SetActive(false);
+            drone.Add(new RaceProgress { Course = manager, TargetCheckpointTransform = wp.Transform });
             f.Pilot = drone.Add(new RivalPilot
             {
                 StartRace = startRace,
                 HUDObject = f.Label,
                 NextWaypoint = wp.Transform,
-                Course = manager,
-                TargetCheckpointTransform = wp.Transform,
             });
         });
         f.Runner = new HeadlessRunner(catalog).Load(0);

@@ -54,7 +54,8 @@ public class CinematicCameraTests
             {
                 // Authored racing, so the hold is seen to stop them.
                 SceneObject npc = w.CreateObject("Npc" + i);
-                f.Npcs[i] = npc.Add(new RivalPilot { StartRace = true, HUDObject = npc, Course = course });
+                npc.Add(new RaceProgress { Course = course });
+                f.Npcs[i] = npc.Add(new RivalPilot { StartRace = true, HUDObject = npc });
             }
 
             f.CinematicObject = w.CreateObject("CinematicCamera");

@@ -16,7 +16,7 @@ public class CheckpointPassingTests
     private sealed class Fixture
     {
         public HeadlessRunner Runner = null!;
-        public PlayerFlightModel Player = null!;
+        public RaceProgress Player = null!;
         public List<WaypointNode> Nodes = new();
         public AudioSource Lap = null!;
     }
@@ -53,7 +53,8 @@ public class CheckpointPassingTests
             drone.Transform.Position = new Vector3(-30f, 5f, 0f);
             drone.Add(new RigidBody { IsKinematic = true, UseGravity = false });
             drone.Add(new BoxCollider { Size = new Vector3(0.6f, 0.2f, 0.6f) });
-            f.Player = drone.Add(new PlayerFlightModel());
+            drone.Add(new PlayerFlightModel());
+            f.Player = drone.Add(new RaceProgress { IsPlayer = true });
         });
         f.Runner = new HeadlessRunner(catalog).Load(0);
         f.Runner.Step(2);

@@ -44,13 +44,12 @@ public class NpcPilotTests
             body = drone.Add(new RigidBody { Mass = 1f, IsKinematic = true });
             drone.Add(new BoxCollider { Size = new Vector3(0.6f, 0.15f, 0.6f) });
             drone.Add(new RivalFlightModel());
+            drone.Add(new RaceProgress { Course = manager, TargetCheckpointTransform = first });
             pilot = drone.Add(new RivalPilot
             {
                 StartRace = true,
                 HUDObject = w.CreateObject("Label", drone.Transform),
                 NextWaypoint = first,
-                Course = manager,
-                TargetCheckpointTransform = first,
             });
         });
         var runner = new HeadlessRunner(catalog).Load(0);
@@ -150,7 +149,7 @@ public class NpcPilotTests
     public void SetUpReadsTheCourseAndReplacesAZeroCriticalAngle()
     {
         var (pilot, model, body, _) = Make(new Wp(Ahead(0f, 30f), 0f, 5f), new Wp(Ahead(0f, 60f), 0f, 5f));
-        Assert.Equal(2, pilot.TotalCheckpoints);
+        Assert.Equal(2, pilot.Progress!.TotalCheckpoints);
         Assert.Same(model, pilot.FlightModel);
         Assert.Same(body, pilot.Body);
         Assert.Same(pilot.NextWaypoint, pilot.StartWaypoint);

@@ -16,6 +16,7 @@ public class NpcWaypointPassingTests
     {
         public HeadlessRunner Runner = null!;
         public RivalPilot Pilot = null!;
+        public RaceProgress Progress = null!;
         public RivalFlightModel Model = null!;
         public List<WaypointNode> Nodes = new();
     }
@@ -62,14 +63,17 @@ public class NpcWaypointPassingTests
             drone.Add(new BoxCollider { Size = new Vector3(0.6f, 0.2f, 0.6f) });
             f.Model = drone.Add(new RivalFlightModel { ExtraForceShare = 40.4f });
             Transform first = root.Transform.GetChild(0);
-            f.Pilot = drone.Add(new RivalPilot
+            f.Progress = drone.Add(new RaceProgress
             {
-                HUDObject = w.CreateObject("Label", drone.Transform),
-                NextWaypoint = first,
                 Course = manager,
                 TargetCheckpointTransform = first,
                 PositionLabel = Rotorlap.Platform.UI.UiFactory.CreateText("Position", Rotorlap.Platform.UI.UiFactory.CreateCanvas(w, "Labels"),
                     Rotorlap.Platform.UI.UiLayout.Fill(), string.Empty, 20f, Color.White),
+            });
+            f.Pilot = drone.Add(new RivalPilot
+            {
+                HUDObject = w.CreateObject("Label", drone.Transform),
+                NextWaypoint = first,
             });
         });
         f.Runner = new HeadlessRunner(catalog).Load(0);
@@ -110,10 +114,10 @@ public class NpcWaypointPassingTests
         foreach (var s in steps)
         {
             Pass(f, s.Waypoint);
-            Assert.Equal((s.Expected, s.Lap, s.Target), (f.Pilot.ExpectedWaypointId, f.Pilot.GetTargetLap(), f.Pilot.GetExpectedCheckpointId()));
+            Assert.Equal((s.Expected, s.Lap, s.Target), (f.Pilot.ExpectedWaypointId, f.Progress.GetTargetLap(), f.Progress.GetExpectedCheckpointId()));
             Assert.Same(f.Nodes[s.Expected].Transform, f.Pilot.NextWaypoint);
             Assert.Same(f.Nodes[s.Expected], f.Pilot.TargetWaypoint);
-            Assert.Same(f.Nodes[s.Target].Transform, f.Pilot.TargetCheckpointTransform);
+            Assert.Same(f.Nodes[s.Target].Transform, f.Progress.TargetCheckpointTransform);
             Assert.Equal((s.Share, s.Cap), (f.Model.GetExtraForceShare(), f.Model.GetForceLimiter()));
         }
         // Rivals never repaint the gates.
@@ -137,8 +141,8 @@ public class NpcWaypointPassingTests
     public void ThePositionLabelShowsOnlyTheDigits(int position, string expected)
     {
         Fixture f = Make();
-        f.Pilot.UpdateRacePosition(position);
-        Assert.Equal(expected, f.Pilot.PositionLabel!.Value);
-        Assert.Equal(position, f.Pilot.GetRacePosition());
+        f.Progress.UpdateRacePosition(position);
+        Assert.Equal(expected, f.Progress.PositionLabel!.Value);
+        Assert.Equal(position, f.Progress.GetRacePosition());
     }
 }

@@ -18,8 +18,8 @@ public class RaceEndTests
         public RaceEnd Decider = null!;
         public RaceHud Hud = null!;
         public SceneObject Gameplay = null!, Win = null!, Lost = null!, ChaseCam = null!, EndCam = null!, Finish = null!;
-        public PlayerFlightModel Player = null!;
-        public RivalPilot Npc = null!;
+        public RaceProgress Player = null!;
+        public RaceProgress Npc = null!;
     }
 
     private static readonly Vector3 Away = new(0f, 5f, -30f);
@@ -59,8 +59,12 @@ public class RaceEndTests
             f.Finish.Add(new BoxCollider { Size = new Vector3(4f, 4f, 4f), IsTrigger = true });
             f.Finish.Add(new FinishLine { RaceEndManager = withManager ? manager : null });
 
-            f.Player = Racer(w, "Player", SceneVocabulary.PlayerTag).Add(new PlayerFlightModel());
-            f.Npc = Racer(w, "Npc", SceneVocabulary.NpcTag).Add(new RivalPilot());
+            SceneObject player = Racer(w, "Player", SceneVocabulary.PlayerTag);
+            player.Add(new PlayerFlightModel());
+            f.Player = player.Add(new RaceProgress { IsPlayer = true });
+            SceneObject npc = Racer(w, "Npc", SceneVocabulary.NpcTag);
+            npc.Add(new RivalPilot());
+            f.Npc = npc.Add(new RaceProgress());
         });
         f.Runner = new HeadlessRunner(catalog).Load(0);
         f.Runner.Step(2);

@@ -11,15 +11,14 @@ using Rotorlap.Platform.UI;
 
 namespace Rotorlap.Game.Tests.Race;
 
-[Collection(SharedWaypointCount.Name)]
 public class StandingsTests
 {
     private sealed class Fixture
     {
         public HeadlessRunner Runner = null!;
         public RaceStandings Standings = null!;
-        public PlayerFlightModel Player = null!;
-        public RivalPilot[] Rivals = null!;
+        public RaceProgress Player = null!;
+        public RaceProgress[] Rivals = null!;
         public Transform[] Waypoints = null!;
     }
 
@@ -46,8 +45,9 @@ public class StandingsTests
             player.Transform.Position = spots.Length > 0 ? spots[0] : new Vector3(0f, 5f, -10f);
             player.Add(new RigidBody { IsKinematic = true });
             player.Add(new BoxCollider());
-            f.Player = player.Add(new PlayerFlightModel());
-            f.Rivals = new RivalPilot[2];
+            player.Add(new PlayerFlightModel());
+            f.Player = player.Add(new RaceProgress { IsPlayer = true });
+            f.Rivals = new RaceProgress[2];
             var list = new List<SceneObject?>();
             for (int i = 0; i < 2; i++)
             {
@@ -56,14 +56,13 @@ public class StandingsTests
                 drone.Add(new RigidBody { IsKinematic = true });
                 drone.Add(new BoxCollider());
                 drone.Add(new RivalFlightModel());
-                f.Rivals[i] = drone.Add(new RivalPilot
+                f.Rivals[i] = drone.Add(new RaceProgress
                 {
-                    HUDObject = drone,
-                    NextWaypoint = f.Waypoints[0],
                     Course = course.GetComponent<WaypointCourse>(),
                     TargetCheckpointTransform = f.Waypoints[0],
                     PositionLabel = UiFactory.CreateText("Pos" + i, labels, UiLayout.Fill(), string.Empty, 20f, Color.White),
                 });
+                drone.Add(new RivalPilot { HUDObject = drone, NextWaypoint = f.Waypoints[0] });
                 list.Add(drone);
             }
             SceneObject standings = w.CreateObject("Standings");
@@ -75,7 +74,7 @@ public class StandingsTests
         return f;
     }
 
-    private static void Progress(RivalPilot npc, int lap, int checkpoint, Fixture f)
+    private static void Progress(RaceProgress npc, int lap, int checkpoint, Fixture f)
     {
         npc.TargetLap = lap;
         npc.TargetCheckpoint = checkpoint;
@@ -96,8 +95,8 @@ public class StandingsTests
     public void RacersRankByLapThenTargetThenDistance(int lapA, int wpA, double dA, int lapB, int wpB, double dB, int expected)
     {
         Fixture f = Make();
-        var a = new RaceStandings.DroneData(f.Rivals[0].Transform) { Lap = lapA, NextWaypoint = wpA, Distance = dA };
-        var b = new RaceStandings.DroneData(f.Rivals[1].Transform) { Lap = lapB, NextWaypoint = wpB, Distance = dB };
+        var a = new RaceStandings.DroneData(f.Rivals[0]) { Lap = lapA, NextWaypoint = wpA, Distance = dA };
+        var b = new RaceStandings.DroneData(f.Rivals[1]) { Lap = lapB, NextWaypoint = wpB, Distance = dB };
         Assert.Equal(expected, a.CompareTo(b));
         Assert.Equal(-expected, b.CompareTo(a));
     }
@@ -108,11 +107,10 @@ public class StandingsTests
         Fixture f = Make();
         RaceStandings.DroneData[] records = f.Standings.Standings;
         Assert.Equal(3, records.Length);
-        Assert.Same(f.Rivals[0], records[0].Src2);
-        Assert.Same(f.Rivals[1], records[1].Src2);
-        Assert.True(records[2].IsPlayerDrone);
-        Assert.Same(f.Player, records[2].Src1);
-        Assert.Equal(10, RaceStandings.TotalWaypoints);
+        Assert.Same(f.Rivals[0], records[0].Progress);
+        Assert.Same(f.Rivals[1], records[1].Progress);
+        Assert.Same(f.Player, records[2].Progress);
+        Assert.Equal(10, f.Standings.TotalWaypoints);
     }
 
     [Fact]
@@ -138,6 +136,22 @@ public class StandingsTests
         f.Runner.StepSeconds(1.05f);
         Assert.Equal((3, 2, 1), Positions(f));
         Assert.Equal("2", f.Rivals[0].PositionLabel!.Value);
+    }
+
+    [Fact]
+    public void ThePlayerIsRankedFromTheSameRecordAsTheRivals()
+    {
+        Fixture f = Make(0f);
+        // The player heads for the start gate, which ranks as the last target of its lap.
+        f.Player.TargetLap = 1;
+        Progress(f.Rivals[0], 1, 9, f);
+        Progress(f.Rivals[1], 1, 1, f);
+        f.Runner.Step();
+        Assert.Equal((1, 2, 3), Positions(f));
+        RaceStandings.DroneData player = f.Standings.Standings[0];
+        Assert.Same(f.Player, player.Progress);
+        Assert.Equal((1, 10), (player.Lap, player.NextWaypoint));
+        Assert.Equal(10.0, player.Distance, 3);
     }
 
     [Fact]

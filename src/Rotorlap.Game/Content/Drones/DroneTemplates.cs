@@ -5,6 +5,7 @@ using Rotorlap.Game.Content.Sounds;
 using Rotorlap.Game.Flight;
 using Rotorlap.Platform.Audio;
 using Rotorlap.Game.Level;
+using Rotorlap.Game.Race;
 using Rotorlap.Platform.Physics;
 using Rotorlap.Platform.Rendering;
 using Rotorlap.Platform.Scenes;
@@ -55,6 +56,7 @@ internal static class DroneTemplates
     {
         SceneObject root = Flyable(world, "Race" + d.Name, d, propGuards: false);
         root.Add(new PlayerFlightModel());
+        root.Add(new RaceProgress { IsPlayer = true });
         AddMotorSound(world, root);
         root.Add(new ChangeObjectPosition { MarkerName = SceneVocabulary.PlayerStartPosName });
         return root;

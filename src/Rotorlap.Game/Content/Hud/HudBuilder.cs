@@ -1,6 +1,5 @@
 using System.Numerics;
 using Rotorlap.Game.Cameras;
-using Rotorlap.Game.Flight;
 using Rotorlap.Game.Input;
 using Rotorlap.Game.Level;
 using Rotorlap.Platform.Scenes;
@@ -57,8 +56,8 @@ internal static class HudBuilder
             new Vector2(1f, 0f), StickSource.ClimbYaw);
 
         Image lapPlate = UiFactory.CreateImage("LapPlate", canvas, UiLayout.At(new Vector2(0f, 1f), new Vector2(24f, -24f), new Vector2(250f, 64f)), HudTheme.Shade);
-        Text lap = UiFactory.CreateText("LapLabel", lapPlate, UiLayout.Fill(8f), PlayerFlightModel.LapLinePrefix + "0" + PlayerFlightModel.LapLineSuffix,
-            HudTheme.LabelSize, HudTheme.Ink);
+        // The player's race progress writes the line, from the race's lap count, when the drone is created.
+        Text lap = UiFactory.CreateText("LapLabel", lapPlate, UiLayout.Fill(8f), string.Empty, HudTheme.LabelSize, HudTheme.Ink);
         lap.Object.Tag = SceneVocabulary.HudLapIndicatorTag;
         lap.RaycastTarget = false;
 

@@ -24,7 +24,8 @@ internal static class Level1Cinematic
     public const string CountdownLabelName = "CountdownLabel";
 
     public const string LevelTitle = "GREEN VALLEY";
-    public const string LapsCaption = "3 LAPS";
+    /// <summary>Follows the race's lap count: "3 LAPS".</summary>
+    public const string LapsCaptionSuffix = " LAPS";
     public const string KeysHint = "Keys: W A S D fly - arrows climb and turn - Esc pauses";
     public const string SticksHint = "Sticks: left one flies - right one climbs and turns";
 
@@ -56,10 +57,11 @@ internal static class Level1Cinematic
     ];
 
     public static IntroCinematic Build(World world, LevelCoordinator coordinator, HudBuilder.Parts hud, ChaseCamera chase,
-        SceneObject platforms, Color sky)
+        SceneObject platforms, RaceEnd race, Color sky)
     {
         Canvas canvas = hud.Manager.GetComponent<Canvas>()!;
-        SceneObject intro = CaptionGroup(canvas, IntroGroupName, 170f, (LevelTitle, HudTheme.TitleSize * 1.3f), (LapsCaption, HudTheme.TitleSize * 0.75f));
+        string laps = race.TotalLaps.ToString(System.Globalization.CultureInfo.InvariantCulture) + LapsCaptionSuffix;
+        SceneObject intro = CaptionGroup(canvas, IntroGroupName, 170f, (LevelTitle, HudTheme.TitleSize * 1.3f), (laps, HudTheme.TitleSize * 0.75f));
         SceneObject hints = CaptionGroup(canvas, HintGroupName, -150f, (KeysHint, HudTheme.LabelSize), (SticksHint, HudTheme.LabelSize));
         hud.Manager.CinematicOnlyElements = [intro, hints];
 

@@ -17,7 +17,6 @@ internal static class Level1Finish
 {
     public const string ManagerName = "RaceEndManager";
     public const string EndCameraName = "GameEndCamera";
-    public const int Laps = 3;
 
     /// <summary>Where the end camera stands, in metres: low and to the east of the start gate, looking across it.</summary>
     public static readonly Vector3 EndCameraPosition = new(11f, 3f, 9f);
@@ -38,7 +37,6 @@ internal static class Level1Finish
             HUD = hud.Manager.Object,
             ChaseCameraRig = chase.Object,
             EndCamera = endCam,
-            TotalLaps = Laps,
         });
 
         course.Transform.GetChild(0).Object.Add(new FinishLine { RaceEndManager = manager });

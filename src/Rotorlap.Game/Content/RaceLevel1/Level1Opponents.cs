@@ -119,15 +119,14 @@ internal static class Level1Opponents
         // Shown by the pilot when its race starts.
         label.SetActive(false);
 
+        // Counted as leading until the first standings update says otherwise.
+        drone.Add(new RaceProgress { Course = course, TargetCheckpointTransform = first, PositionLabel = text, CurrentPosition = 1 });
         return drone.Add(new RivalPilot
         {
             HUDObject = label,
             NextWaypoint = first,
             ExpectedWaypointId = 0,
             CriticalRotationAngle = CriticalRotationAngle,
-            Course = course,
-            TargetCheckpointTransform = first,
-            PositionLabel = text,
         });
     }
 

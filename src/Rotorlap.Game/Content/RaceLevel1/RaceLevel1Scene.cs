@@ -72,9 +72,9 @@ internal static class RaceLevel1Scene
         MusicSetup.AddPlaylist(world, GameSounds.Of(world).RaceMusic);
         Level1Opponents.Build(world);
 
-        Level1Finish.Build(world, course, hud, chase, Sky);
+        RaceEnd race = Level1Finish.Build(world, course, hud, chase, Sky);
         // After every other object, so the cinematic finds the level's NPC pilots.
-        Level1Cinematic.Build(world, coordinator, hud, chase, platforms, Sky);
+        Level1Cinematic.Build(world, coordinator, hud, chase, platforms, race, Sky);
     }
 
     private static void Environment(World world)
