@@ -1,4 +1,5 @@
 using System.Collections;
+using Rotorlap.Game.Common;
 using Rotorlap.Game.Race;
 using Rotorlap.Platform.Animation;
 using Rotorlap.Platform.Rendering;
@@ -68,12 +69,13 @@ public sealed class IntroCinematic : Component
         PlayFromFrame(CountdownSequenceStartFrame);
     }
 
-    /// <summary>Race start: gameplay HUD back, NPC pilots released, chase camera on, platforms away, this object off.</summary>
+    /// <summary>Race start: gameplay HUD back, NPC pilots released, race clock started, chase camera on, platforms away, this object off.</summary>
     public void StartRace()
     {
         HUDObject?.SetActive(true);
         HUDObject?.GetComponent<RaceHud>()?.ShowGameplayOnlyComponents();
         SetNpcsRacing(true);
+        SceneLookup.FindRootComponent<RaceTiming>(World)?.StartClock();
         SetCameraEnabled(false);
         ChaseCameraObject?.SetActive(true);
         Object.SetActive(false);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Rotorlap.Game.Content.Kit;
 using Rotorlap.Game.Flight;
+using Rotorlap.Game.Race;
 using Rotorlap.Platform.Math;
 using Rotorlap.Platform.Rendering;
 using Rotorlap.Platform.Scenes;
@@ -61,6 +62,7 @@ internal static class DroneModel
     /// <summary>Adds the frame and rotors of <paramref name="d"/> under <paramref name="root"/>; guards add rings round the rotors.</summary>
     public static void Build(World world, SceneObject root, DroneDesign d, bool propGuards)
     {
+        root.Add(new RacerBadge { DroneName = d.Name });
         SceneKit.Visual(world, FrameName, root.Transform, FrameMesh(d, propGuards), FrameMaterial, Vector3.Zero);
         foreach ((Vector3 position, short direction) in RotorPositions(d))
         {

@@ -40,7 +40,13 @@ internal static class HudBuilder
 
     /// <summary>The references the level needs from its HUD.</summary>
     public sealed record Parts(RaceHud Manager, LevelManager Navigation, JoystickController Movement, JoystickController Climb,
-        Text LapLabel, Text PositionLabel, Button PauseButton, Slider SizeSlider, Button CameraButton);
+        Text LapLabel, Text PositionLabel, Button PauseButton, Slider SizeSlider, Button CameraButton, RectTransform WinCard, RectTransform LostCard);
+
+    /// <summary>The result panels' cards: wide enough for the table of racers, the buttons side by side at the bottom.</summary>
+    public static readonly Vector2 ResultCardSize = new(780f, 620f);
+    private static readonly Vector2 PauseCardSize = new(520f, 560f);
+    private const float ResultButtonsY = -250f;
+    private const float ResultButtonsX = 190f;
 
     public static Parts Build(World world)
     {
@@ -74,7 +80,7 @@ internal static class HudBuilder
         Button cameraButton = UiFactory.CreateButton(CameraButtonName, canvas, UiLayout.At(new Vector2(0.5f, 1f), new Vector2(110f, -20f), new Vector2(110f, 64f)),
             CameraCaption, HudTheme.ButtonFace, HudTheme.SmallSize);
 
-        SceneObject pausePanel = Panel(canvas, PausePanelName, PausedCaption, null, HudTheme.Ink, out RectTransform pauseBody);
+        SceneObject pausePanel = Panel(canvas, PausePanelName, PausedCaption, null, HudTheme.Ink, PauseCardSize, out RectTransform pauseBody);
         Button resume = MenuButton(pauseBody, "ResumeButton", ResumeCaption, 60f);
         Button pauseRestart = MenuButton(pauseBody, "PauseRestartButton", RestartCaption, -20f);
         Button pauseMenu = MenuButton(pauseBody, "PauseMenuButton", MenuCaption, -100f);
@@ -82,12 +88,12 @@ internal static class HudBuilder
             StickSizeCaption, HudTheme.SmallSize, HudTheme.InkDim).RaycastTarget = false;
         Slider sizeSlider = UiFactory.CreateSlider(SizeSliderName, pauseBody, UiLayout.Centered(new Vector2(0f, -210f), new Vector2(360f, 36f)), 0f, 1f, 0f);
 
-        SceneObject winPanel = Panel(canvas, WinPanelName, WonCaption, WonSubCaption, HudTheme.Win, out RectTransform winBody);
-        Button winRestart = MenuButton(winBody, "WinRestartButton", RestartCaption, -40f);
-        Button winMenu = MenuButton(winBody, "WinMenuButton", MenuCaption, -120f);
-        SceneObject lostPanel = Panel(canvas, LostPanelName, LostCaption, LostSubCaption, HudTheme.Lose, out RectTransform lostBody);
-        Button lostRestart = MenuButton(lostBody, "LostRestartButton", RestartCaption, -40f);
-        Button lostMenu = MenuButton(lostBody, "LostMenuButton", MenuCaption, -120f);
+        SceneObject winPanel = Panel(canvas, WinPanelName, WonCaption, WonSubCaption, HudTheme.Win, ResultCardSize, out RectTransform winBody);
+        Button winRestart = MenuButton(winBody, "WinRestartButton", RestartCaption, ResultButtonsY, -ResultButtonsX);
+        Button winMenu = MenuButton(winBody, "WinMenuButton", MenuCaption, ResultButtonsY, ResultButtonsX);
+        SceneObject lostPanel = Panel(canvas, LostPanelName, LostCaption, LostSubCaption, HudTheme.Lose, ResultCardSize, out RectTransform lostBody);
+        Button lostRestart = MenuButton(lostBody, "LostRestartButton", RestartCaption, ResultButtonsY, -ResultButtonsX);
+        Button lostMenu = MenuButton(lostBody, "LostMenuButton", MenuCaption, ResultButtonsY, ResultButtonsX);
 
         RaceHud manager = root.Add(new RaceHud
         {
@@ -117,7 +123,7 @@ internal static class HudBuilder
             climb.ChangeSize(sizeSlider);
         };
 
-        return new Parts(manager, navigation, movement, climb, lap, position, pauseButton, sizeSlider, cameraButton);
+        return new Parts(manager, navigation, movement, climb, lap, position, pauseButton, sizeSlider, cameraButton, winBody, lostBody);
     }
 
     /// <summary>Binds the view button and the camera key to the level's view toggle.</summary>
@@ -143,10 +149,10 @@ internal static class HudBuilder
         return (stickBase.Object, joystick);
     }
 
-    private static SceneObject Panel(Canvas canvas, string name, string title, string? subtitle, Platform.Math.Color titleColor, out RectTransform body)
+    private static SceneObject Panel(Canvas canvas, string name, string title, string? subtitle, Platform.Math.Color titleColor, Vector2 cardSize, out RectTransform body)
     {
         Image shade = UiFactory.CreateImage(name, canvas, UiLayout.Fill(), HudTheme.Shade);
-        Image card = UiFactory.CreateImage("Card", shade, UiLayout.Centered(Vector2.Zero, new Vector2(520f, 560f)), HudTheme.PanelShade);
+        Image card = UiFactory.CreateImage("Card", shade, UiLayout.Centered(Vector2.Zero, cardSize), HudTheme.PanelShade);
         UiFactory.CreateText("Title", card, UiLayout.At(new Vector2(0.5f, 1f), new Vector2(0f, -30f), new Vector2(500f, 80f)),
             title, HudTheme.TitleSize, titleColor).RaycastTarget = false;
         if (subtitle != null)
@@ -159,6 +165,6 @@ internal static class HudBuilder
         return shade.Object;
     }
 
-    private static Button MenuButton(RectTransform parent, string name, string caption, float y) =>
-        UiFactory.CreateButton(name, parent, UiLayout.Centered(new Vector2(0f, y), new Vector2(360f, 64f)), caption, HudTheme.ButtonFace, HudTheme.ButtonSize);
+    public static Button MenuButton(RectTransform parent, string name, string caption, float y, float x = 0f) =>
+        UiFactory.CreateButton(name, parent, UiLayout.Centered(new Vector2(x, y), new Vector2(360f, 64f)), caption, HudTheme.ButtonFace, HudTheme.ButtonSize);
 }

@@ -38,6 +38,8 @@ internal static class Level1Finish
             ChaseCameraRig = chase.Object,
             EndCamera = endCam,
         });
+        // Started by the countdown's end; the HUD's clocks and the result table read it.
+        manager.Add(new RaceTiming());
 
         course.Transform.GetChild(0).Object.Add(new FinishLine { RaceEndManager = manager });
         return decider;

@@ -66,6 +66,7 @@ internal static class RaceLevel1Scene
         lap.Add(new EffectsVolumeReceiver { RelativeVolume = LapVolume });
 
         HudBuilder.Parts hud = HudBuilder.Build(world);
+        HudTimingBuilder.Build(hud);
         // The view toggle rides on the chase rig, which already receives the drone; the race end switches it off.
         RaceCameraSwitch view = chase.Object.Add(new RaceCameraSwitch { ChaseView = chase.Transform.GetChild(0).Object.GetComponent<Camera>() });
         HudBuilder.WireCameraToggle(hud, view);

@@ -1,0 +1,42 @@
+using Rotorlap.Game.Common;
+using Rotorlap.Game.Race;
+using Rotorlap.Platform.Scenes;
+
+namespace Rotorlap.Game.Level;
+
+/// <summary>
+/// Tells the player when every rival has finished and they have not, and offers a restart or the menu: the
+/// notice panel opens once, and closes when the player's own result shows.
+/// </summary>
+public sealed class RivalsFinishedNotice : Component
+{
+    public SceneObject? Notice;
+    public RaceHud? Hud;
+
+    private RaceTiming? timing;
+    private bool shown;
+
+    protected override void OnStart() => timing = SceneLookup.FindRootComponent<RaceTiming>(World);
+
+    protected override void OnFrame()
+    {
+        if (Notice == null || timing == null)
+        {
+            return;
+        }
+        bool resultShown = Hud != null && ((Hud.RaceWonPanel?.ActiveSelf ?? false) || (Hud.RaceLostPanel?.ActiveSelf ?? false));
+        if (resultShown)
+        {
+            if (Notice.ActiveSelf)
+            {
+                Notice.SetActive(false);
+            }
+            return;
+        }
+        if (!shown && timing.AllRivalsFinishedFirst)
+        {
+            shown = true;
+            Notice.SetActive(true);
+        }
+    }
+}

@@ -1,0 +1,77 @@
+using System.Globalization;
+using Rotorlap.Platform.App;
+using Rotorlap.Platform.Settings;
+
+namespace Rotorlap.Game.Race;
+
+/// <summary>
+/// The player's personal bests on one level, kept in the settings store: the quickest lap and the quickest
+/// race, in seconds, under "BestLapTime" and "BestRaceTime" followed directly by the level's scene name.
+/// A stored value that is not a positive time is reported once and treated as no record, so the next time replaces it.
+/// </summary>
+public sealed class RaceRecords
+{
+    public const string BestLapKeyPrefix = "BestLapTime";
+    public const string BestRaceKeyPrefix = "BestRaceTime";
+    public const string NotATime = "A stored best time is not a positive number of seconds and is ignored: ";
+
+    private readonly SettingsStore settings;
+    private readonly string lapKey;
+    private readonly string raceKey;
+
+    public RaceRecords(SettingsStore settings, Log log, string sceneName)
+    {
+        this.settings = settings;
+        lapKey = BestLapKeyPrefix + sceneName;
+        raceKey = BestRaceKeyPrefix + sceneName;
+        BestLap = Read(lapKey, log);
+        BestRace = Read(raceKey, log);
+    }
+
+    /// <summary>The quickest lap stored; NaN when there is none.</summary>
+    public double BestLap { get; private set; }
+
+    /// <summary>The quickest race stored; NaN when there is none.</summary>
+    public double BestRace { get; private set; }
+
+    /// <summary>Stores <paramref name="seconds"/> as the best lap if it beats the record; true when it did.</summary>
+    public bool OfferLap(double seconds)
+    {
+        if (!Beats(seconds, BestLap))
+        {
+            return false;
+        }
+        BestLap = seconds;
+        settings.SetFloat(lapKey, (float)seconds);
+        return true;
+    }
+
+    /// <summary>Stores <paramref name="seconds"/> as the best race if it beats the record; true when it did.</summary>
+    public bool OfferRace(double seconds)
+    {
+        if (!Beats(seconds, BestRace))
+        {
+            return false;
+        }
+        BestRace = seconds;
+        settings.SetFloat(raceKey, (float)seconds);
+        return true;
+    }
+
+    private static bool Beats(double seconds, double record) => double.IsFinite(seconds) && seconds > 0d && (double.IsNaN(record) || seconds < record);
+
+    private double Read(string key, Log log)
+    {
+        if (!settings.HasKey(key))
+        {
+            return double.NaN;
+        }
+        float stored = settings.GetFloat(key, float.NaN);
+        if (float.IsFinite(stored) && stored > 0f)
+        {
+            return stored;
+        }
+        log.Error(NotATime + key + " = " + stored.ToString(CultureInfo.InvariantCulture));
+        return double.NaN;
+    }
+}
