@@ -30,7 +30,10 @@ public sealed class MusicPlayer : Component
 
     protected override void OnCreate()
     {
-        SingleInstance.Claim(this);
+        if (SingleInstance.Claim(this))
+        {
+            MaxVolume = StoredVolume.Read(World.Settings, Log, StoredVolume.MusicKey, MaxVolume);
+        }
         Source = GetComponent<AudioSource>();
         if (Source == null)
         {
@@ -54,10 +57,12 @@ public sealed class MusicPlayer : Component
         }
     }
 
+    /// <summary>The music's ceiling, from the volume slider: the music changes at once, and the value is kept for the next run.</summary>
     public void SetMaxVolume(float vol)
     {
         MaxVolume = vol;
         SetVolume(vol);
+        StoredVolume.Write(World.Settings, StoredVolume.MusicKey, vol);
     }
 
     public float GetVolume() => Source?.Volume ?? 0f;

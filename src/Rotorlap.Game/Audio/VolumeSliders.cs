@@ -19,6 +19,17 @@ public sealed class VolumeSliders : Component
     {
         MusicPlayer = World.FindByName(SceneVocabulary.BackgroundSoundPlayerName);
         EffectsVolumeHolder = World.FindByName(SceneVocabulary.SfxVolumePropertyName);
+        // The volumes may have been kept from an earlier run: the sliders start where the sound is.
+        MusicPlayer? player = MusicPlayer?.GetComponent<MusicPlayer>();
+        if (player != null)
+        {
+            MusicSlider?.SetValueWithoutNotify(player.MaxVolume);
+        }
+        EffectsVolume? holder = EffectsVolumeHolder?.GetComponent<EffectsVolume>();
+        if (holder != null)
+        {
+            EffectsSlider?.SetValueWithoutNotify(holder.Volume);
+        }
     }
 
     /// <summary>Effects slider handler.</summary>
@@ -42,8 +53,6 @@ public sealed class VolumeSliders : Component
             Log.Error(PlayerMissing);
             return;
         }
-        float v = MusicSlider.Value;
-        player.MaxVolume = v;
-        player.SetVolume(v);
+        player.SetMaxVolume(MusicSlider.Value);
     }
 }

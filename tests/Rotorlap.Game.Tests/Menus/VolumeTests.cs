@@ -78,6 +78,52 @@ public class VolumeTests
     }
 
     [Fact]
+    public void BothVolumesAreKeptForTheNextRunAndTheSlidersShowThem()
+    {
+        string folder = Directory.CreateTempSubdirectory().FullName;
+        HeadlessRunner first = OptionsIn(folder);
+        first.World.FindByName(OptionsPage.MusicSliderName)!.GetComponent<Slider>()!.Value = 0.3f;
+        first.World.FindByName(OptionsPage.EffectsSliderName)!.GetComponent<Slider>()!.Value = 0.4f;
+        first.World.Settings.SaveIfDirty();
+
+        HeadlessRunner next = OptionsIn(folder);
+        Assert.Equal(0.3f, MusicPlayer.Of(next.World)!.MaxVolume);
+        Assert.Equal(0.3f, MusicPlayer.Of(next.World)!.GetVolume());
+        Assert.Equal(0.4f, EffectsVolume.Of(next.World)!.Volume);
+        Assert.Equal(0.3f, next.World.FindByName(OptionsPage.MusicSliderName)!.GetComponent<Slider>()!.Value);
+        Assert.Equal(0.4f, next.World.FindByName(OptionsPage.EffectsSliderName)!.GetComponent<Slider>()!.Value);
+        Assert.Equal(0, next.Log.ErrorCount);
+    }
+
+    [Theory]
+    [InlineData(1.5f)]
+    [InlineData(-0.2f)]
+    [InlineData(float.NaN)]
+    public void AStoredVolumeOutOfRangeIsReportedAndTheAuthoredOneUsed(float stored)
+    {
+        string folder = Directory.CreateTempSubdirectory().FullName;
+        var log = new Log();
+        Rotorlap.Platform.Settings.SettingsStore store = Rotorlap.Platform.Settings.SettingsStore.Open(folder, log);
+        store.SetFloat(StoredVolume.MusicKey, stored);
+        store.SetFloat(StoredVolume.EffectsKey, stored);
+        store.Save();
+
+        HeadlessRunner runner = OptionsIn(folder);
+        Assert.Equal(Rotorlap.Game.Content.Music.MusicSetup.MusicVolume, MusicPlayer.Of(runner.World)!.MaxVolume);
+        Assert.Equal(1f, EffectsVolume.Of(runner.World)!.Volume);
+        Assert.Equal(2, runner.Log.ErrorCount);
+    }
+
+    private static HeadlessRunner OptionsIn(string folder)
+    {
+        var runner = new HeadlessRunner(GameSetup.CreateCatalog(), settingsFolder: folder, configure: GameSetup.Configure);
+        GameStart.StartAt(runner.World, 0);
+        runner.Step(2);
+        GraphicsOptionsTests.OpenOptions(runner);
+        return runner;
+    }
+
+    [Fact]
     public void AReceiverWithoutTheHolderKeepsItsVolumeAndSaysWhy()
     {
         var catalog = new SceneCatalog();
