@@ -19,6 +19,7 @@ internal static class DesktopInput
     public static void Install(World world)
     {
         VirtualSticks.Of(world).Keys = KeyBindings.Load(world.Settings, world.Log);
+        MenuKeys.Of(world).Keys = Keyboard;
     }
 
     /// <summary>Called at the start of every frame, before the world runs it.</summary>
@@ -35,6 +36,27 @@ internal static class DesktopInput
         }
         PollSticks(world);
         PollButtons(world);
+        PollMenuPad(world);
+    }
+
+    /// <summary>The gamepad for the menus: d-pad or left stick to move, south button to press, east button to go back.</summary>
+    private static void PollMenuPad(World world)
+    {
+        if (!Raylib.IsGamepadAvailable(Gamepad))
+        {
+            MenuKeys.Of(world).Pad = MenuPadState.None;
+            return;
+        }
+        MenuKeys.Of(world).Pad = MenuPadState.From(
+            Raylib.IsGamepadButtonDown(Gamepad, GamepadButton.LeftFaceUp),
+            Raylib.IsGamepadButtonDown(Gamepad, GamepadButton.LeftFaceDown),
+            Raylib.IsGamepadButtonDown(Gamepad, GamepadButton.LeftFaceLeft),
+            Raylib.IsGamepadButtonDown(Gamepad, GamepadButton.LeftFaceRight),
+            Raylib.GetGamepadAxisMovement(Gamepad, GamepadAxis.LeftX),
+            // Raylib's stick y grows downwards.
+            -Raylib.GetGamepadAxisMovement(Gamepad, GamepadAxis.LeftY),
+            Raylib.IsGamepadButtonDown(Gamepad, GamepadButton.RightFaceDown),
+            Raylib.IsGamepadButtonDown(Gamepad, GamepadButton.RightFaceRight));
     }
 
     /// <summary>One-shot buttons: Escape or the gamepad's start button pauses; C or its north face button switches views.</summary>

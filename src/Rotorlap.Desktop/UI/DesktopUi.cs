@@ -39,6 +39,11 @@ internal static class DesktopUi
         router.ScreenHeight = screenHeight;
         drawer.ResolveTexture = ResolveTexture ?? ownTextures;
         drawer.Draw(router.Canvases, screenWidth, screenHeight);
+        FocusNavigator navigator = FocusNavigator.Of(world);
+        if (navigator.Focused?.GetComponent<RectTransform>() is RectTransform focused)
+        {
+            drawer.DrawFocus(focused, navigator.OutlineColor, screenWidth, screenHeight);
+        }
     }
 
     /// <summary>Called once when the application closes.</summary>

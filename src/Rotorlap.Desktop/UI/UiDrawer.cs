@@ -19,6 +19,10 @@ internal sealed unsafe class UiDrawer
 {
     private const float AxisTolerance = 0.01f;
     private const int EllipseSegments = 36;
+    private const float FocusThickness = 4f;
+    private const float FocusGap = 3f;
+    private const float FocusEdge = 2f;
+    private static readonly RColor FocusEdgeColor = new(10, 14, 24, 230);
 
     private readonly Vector2[] screen = new Vector2[4];
     private byte[] utf8 = new byte[256];
@@ -53,6 +57,22 @@ internal sealed unsafe class UiDrawer
                 }
             }
         }
+    }
+
+    /// <summary>Frames the focused widget: a thick outline just outside its rectangle, over everything drawn before.</summary>
+    public void DrawFocus(RectTransform rect, PColor color, int width, int height)
+    {
+        Camera? camera = rect.Object.GetComponentInParent<Canvas>()?.EventCamera;
+        if (!Project(rect, camera, width, height))
+        {
+            return;
+        }
+        Rectangle b = Bounds();
+        var outline = new Rectangle(b.X - FocusGap - FocusThickness, b.Y - FocusGap - FocusThickness, b.Width + 2f * (FocusGap + FocusThickness), b.Height + 2f * (FocusGap + FocusThickness));
+        // A dark edge round the bright frame keeps it visible on light and dark backgrounds alike.
+        var edge = new Rectangle(outline.X - FocusEdge, outline.Y - FocusEdge, outline.Width + 2f * FocusEdge, outline.Height + 2f * FocusEdge);
+        Raylib.DrawRectangleLinesEx(edge, FocusEdge, FocusEdgeColor);
+        Raylib.DrawRectangleLinesEx(outline, FocusThickness, ToRaylib(color));
     }
 
     /// <summary>Fills <see cref="screen"/> with the rectangle's corners in raylib pixels (top-left origin).</summary>

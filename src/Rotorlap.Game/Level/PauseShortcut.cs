@@ -1,24 +1,33 @@
 using Rotorlap.Platform.Input;
 using Rotorlap.Platform.Scenes;
+using Rotorlap.Platform.UI;
 
 namespace Rotorlap.Game.Level;
 
-/// <summary>The pause key (Escape, or the gamepad's start button) opens and closes the HUD's pause panel.</summary>
+/// <summary>
+/// The pause key (Escape, or the gamepad's start button) opens and closes the HUD's pause panel; the back key
+/// (the gamepad's east button) closes it too.
+/// </summary>
 public sealed class PauseShortcut : Component
 {
     public RaceHud? Hud;
 
     protected override void OnFrame()
     {
-        if (Hud == null || !GameButtons.Of(World).WasPressed(GameButton.Pause))
+        if (Hud == null)
         {
             return;
         }
+        bool pause = GameButtons.Of(World).WasPressed(GameButton.Pause);
         if (Hud.IsPaused)
         {
-            Hud.HidePausePanel();
+            // Escape sends both pause and back: one press, one resume.
+            if (pause || FocusNavigator.Of(World).CancelUnclaimed)
+            {
+                Hud.HidePausePanel();
+            }
         }
-        else if (IsRacing(Hud))
+        else if (pause && IsRacing(Hud))
         {
             Hud.ShowPausePanel();
         }

@@ -1,7 +1,7 @@
 namespace Rotorlap.Platform.UI;
 
 /// <summary>A clickable widget: a press and release over it raises <see cref="Clicked"/>.</summary>
-public sealed class Button : Scenes.Component, IPointerDownHandler, IPointerUpHandler, IPointerClickHandler, IPointerEnterHandler, IPointerExitHandler
+public sealed class Button : Scenes.Component, IPointerDownHandler, IPointerUpHandler, IPointerClickHandler, IPointerEnterHandler, IPointerExitHandler, IFocusable
 {
     private bool interactable = true;
     private bool pressed;
@@ -31,6 +31,12 @@ public sealed class Button : Scenes.Component, IPointerDownHandler, IPointerUpHa
             UiEvents.Raise(Clicked, this, nameof(Clicked));
         }
     }
+
+    bool IFocusable.CanFocus => interactable && IsActiveAndEnabled;
+
+    void IFocusable.Submit() => Click();
+
+    bool IFocusable.Adjust(int direction) => false;
 
     /// <inheritdoc/>
     protected internal override void OnEnable()

@@ -8,7 +8,7 @@ namespace Rotorlap.Platform.UI;
 /// A choice of one option from a list: a click opens the list over its canvas, a click on an option picks it,
 /// a press elsewhere closes it. <see cref="ValueChanged"/> fires only when the chosen index changes.
 /// </summary>
-public sealed class Dropdown : Component, IPointerClickHandler
+public sealed class Dropdown : Component, IPointerClickHandler, IFocusable
 {
     /// <summary>Name of the list object made while the dropdown is open.</summary>
     public const string ListName = "Dropdown List";
@@ -90,6 +90,13 @@ public sealed class Dropdown : Component, IPointerClickHandler
             return;
         }
         DropdownListBuilder.Build(this, canvas, out blocker, out list);
+        // The open list is a panel of its own: its rows take the keys, the chosen one focused.
+        list.Add(new FocusScope { CancelAction = Hide });
+        Transform? chosen = list.Transform.Find(ItemName(value));
+        if (chosen != null && chosen.Object.GetComponent<DropdownItem>() is DropdownItem item)
+        {
+            FocusNavigator.Of(World).Focus(item);
+        }
     }
 
     /// <summary>Closes the open list.</summary>
@@ -104,6 +111,31 @@ public sealed class Dropdown : Component, IPointerClickHandler
 
     /// <inheritdoc/>
     protected internal override void OnDisable() => Hide();
+
+    bool IFocusable.CanFocus => Interactable && IsActiveAndEnabled;
+
+    /// <summary>Enter opens the list (or closes it again).</summary>
+    void IFocusable.Submit()
+    {
+        if (IsExpanded)
+        {
+            Hide();
+        }
+        else if (Interactable)
+        {
+            Show();
+        }
+    }
+
+    /// <summary>Left and right choose the option before or after, without opening the list.</summary>
+    bool IFocusable.Adjust(int direction)
+    {
+        if (Interactable)
+        {
+            Value = value + direction;
+        }
+        return true;
+    }
 
     void IPointerClickHandler.OnPointerClick(PointerEventData e)
     {

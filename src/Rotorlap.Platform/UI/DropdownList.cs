@@ -62,13 +62,19 @@ internal static class DropdownListBuilder
 }
 
 /// <summary>One row of an open dropdown list; a click picks its option.</summary>
-internal sealed class DropdownItem : Component, IPointerClickHandler
+internal sealed class DropdownItem : Component, IPointerClickHandler, IFocusable
 {
     public Dropdown? Owner { get; init; }
 
     public int Index { get; init; }
 
+    bool IFocusable.CanFocus => IsActiveAndEnabled;
+
     void IPointerClickHandler.OnPointerClick(PointerEventData e) => Owner?.Choose(Index);
+
+    void IFocusable.Submit() => Owner?.Choose(Index);
+
+    bool IFocusable.Adjust(int direction) => false;
 }
 
 /// <summary>Covers the canvas under an open dropdown list; a press on it closes the list.</summary>

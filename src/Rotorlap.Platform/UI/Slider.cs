@@ -15,8 +15,11 @@ public enum SliderDirection
 /// A value in a range picked by pressing or dragging along a track. The fill rectangle's anchors and the
 /// handle rectangle's anchors follow the value. <see cref="ValueChanged"/> fires only when the value changes.
 /// </summary>
-public sealed class Slider : Scenes.Component, IPointerDownHandler, IDragHandler
+public sealed class Slider : Scenes.Component, IPointerDownHandler, IDragHandler, IFocusable
 {
+    /// <summary>Share of the range one left or right key press moves a slider that is not in whole numbers.</summary>
+    public const float KeyStepShare = 0.05f;
+
     private float minValue;
     private float maxValue = 1f;
     private float value;
@@ -77,6 +80,26 @@ public sealed class Slider : Scenes.Component, IPointerDownHandler, IDragHandler
 
     /// <inheritdoc/>
     protected internal override void OnEnable() => UpdateVisuals();
+
+    bool IFocusable.CanFocus => Interactable && IsActiveAndEnabled;
+
+    void IFocusable.Submit()
+    {
+    }
+
+    /// <summary>One key step: a whole number, or a twentieth of the range; right always moves towards the end of the track.</summary>
+    bool IFocusable.Adjust(int direction)
+    {
+        if (!Interactable)
+        {
+            return false;
+        }
+        float step = wholeNumbers ? 1f : MathF.Abs(maxValue - minValue) * KeyStepShare;
+        bool reversed = Direction is SliderDirection.RightToLeft or SliderDirection.TopToBottom;
+        float sign = (reversed ? -direction : direction) * MathF.Sign(maxValue - minValue);
+        Value = value + sign * step;
+        return true;
+    }
 
     void IPointerDownHandler.OnPointerDown(PointerEventData e)
     {

@@ -1,7 +1,7 @@
 namespace Rotorlap.Platform.UI;
 
 /// <summary>An on/off switch; a click flips it. <see cref="ValueChanged"/> fires only when the state changes.</summary>
-public sealed class Toggle : Scenes.Component, IPointerClickHandler
+public sealed class Toggle : Scenes.Component, IPointerClickHandler, IFocusable
 {
     private bool isOn;
 
@@ -26,6 +26,12 @@ public sealed class Toggle : Scenes.Component, IPointerClickHandler
 
     /// <inheritdoc/>
     protected internal override void OnEnable() => ShowState();
+
+    bool IFocusable.CanFocus => Interactable && IsActiveAndEnabled;
+
+    void IFocusable.Submit() => IsOn = !isOn;
+
+    bool IFocusable.Adjust(int direction) => false;
 
     void IPointerClickHandler.OnPointerClick(PointerEventData e)
     {

@@ -117,6 +117,9 @@ internal static class HudBuilder
         winMenu.Clicked += navigation.GoToMenu;
         lostRestart.Clicked += navigation.RestartCurrentScene;
         lostMenu.Clicked += navigation.GoToMenu;
+        // Back from a result goes to the menu; back from the pause panel resumes (the pause shortcut's part).
+        winPanel.GetComponent<FocusScope>()!.CancelButton = winMenu;
+        lostPanel.GetComponent<FocusScope>()!.CancelButton = lostMenu;
         sizeSlider.ValueChanged += _ =>
         {
             movement.ChangeSize(sizeSlider);
@@ -161,6 +164,8 @@ internal static class HudBuilder
                 subtitle, HudTheme.SmallSize, HudTheme.InkDim).RaycastTarget = false;
         }
         body = card.RectTransform;
+        // Each panel takes the keyboard and gamepad while it is open.
+        shade.Object.Add(new FocusScope());
         shade.Object.SetActive(false);
         return shade.Object;
     }

@@ -136,6 +136,7 @@ internal static class HudTimingBuilder
         menu.RectTransform().SizeDelta = new Vector2(280f, 56f);
         restart.Clicked += hud.Navigation.RestartCurrentScene;
         menu.Clicked += hud.Navigation.GoToMenu;
+        notice.Object.Add(new FocusScope());
         notice.Object.SetActive(false);
         hud.Manager.Object.Add(new RivalsFinishedNotice { Notice = notice.Object, Hud = hud.Manager });
     }

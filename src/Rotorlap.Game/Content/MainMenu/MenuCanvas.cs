@@ -57,12 +57,16 @@ internal static class MenuCanvas
         return menu;
     }
 
-    /// <summary>A "Back" button at the bottom left that returns to the start page.</summary>
+    /// <summary>A "Back" button at the bottom left that returns to the start page; Escape and the gamepad's east button press it.</summary>
     public static Button BackButton(RectTransform page, MenuController menu)
     {
         Button back = MenuKit.Button(page, page.Object.Name + BackButtonSuffix, UiLayout.At(new Vector2(0f, 0f), new Vector2(60f, 50f), new Vector2(220f, 64f)), "Back");
         string arg = Switch(page.Object.Name, MainPageName);
         back.Clicked += () => menu.SwitchToPage(arg);
+        if (page.GetComponent<FocusScope>() is FocusScope scope)
+        {
+            scope.CancelButton = back;
+        }
         return back;
     }
 

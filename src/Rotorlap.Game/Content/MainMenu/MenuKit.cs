@@ -12,7 +12,7 @@ namespace Rotorlap.Game.Content.MainMenu;
 /// <summary>The menu's themed pieces: pages, titles and buttons that click.</summary>
 internal static class MenuKit
 {
-    /// <summary>A sub-menu page stretched over the canvas, with its presentation.</summary>
+    /// <summary>A sub-menu page stretched over the canvas, with its presentation, navigable by keyboard and gamepad.</summary>
     public static RectTransform Page(Canvas canvas, string name, bool active, params SceneObject[] objectsToLoad)
     {
         RectTransform page = UiFactory.CreateRect(name, canvas, UiLayout.Fill());
@@ -23,6 +23,8 @@ internal static class MenuKit
             CameraBackgroundColor = MainMenuScene.Backdrop,
             ObjectsToLoad = objectsToLoad,
         });
+        // Every page takes the keyboard and gamepad while it is open.
+        page.Object.Add(new FocusScope());
         page.Object.SetActive(active);
         return page;
     }
