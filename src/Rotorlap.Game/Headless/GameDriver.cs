@@ -3,6 +3,7 @@ using Rotorlap.Game.Content.RaceLevel1;
 using Rotorlap.Game.Content.Rigs;
 using Rotorlap.Game.Level;
 using Rotorlap.Platform.App;
+using Rotorlap.Platform.Input;
 using Rotorlap.Platform.UI;
 
 namespace Rotorlap.Game.Headless;
@@ -83,6 +84,34 @@ internal static class GameDriver
         router.PointerUp(0, centre);
         runner.Step();
     }
+
+    /// <summary>Presses and releases a key (a <see cref="KeyCodes"/> code) for the menus, a frame each, as the desktop keyboard would.</summary>
+    public static void PressKey(HeadlessRunner runner, int keyCode)
+    {
+        MenuKeys keys = MenuKeys.Of(runner.World);
+        if (keys.Keys is not HeldKeys held)
+        {
+            held = new HeldKeys();
+            keys.Keys = held;
+        }
+        held.Hold(keyCode);
+        runner.Step();
+        held.ReleaseAll();
+        runner.Step();
+    }
+
+    /// <summary>Presses and releases gamepad buttons for the menus, a frame each.</summary>
+    public static void PressPad(HeadlessRunner runner, MenuPadState pressed)
+    {
+        MenuKeys keys = MenuKeys.Of(runner.World);
+        keys.Pad = pressed;
+        runner.Step();
+        keys.Pad = MenuPadState.None;
+        runner.Step();
+    }
+
+    /// <summary>The name of the widget the keyboard focus is on, or null.</summary>
+    public static string? FocusedName(HeadlessRunner runner) => FocusNavigator.Of(runner.World).Focused?.Object.Name;
 
     /// <summary>Steps through the intro flight and its countdown until the chase camera has taken over.</summary>
     public static void WaitForRaceStart(HeadlessRunner runner)

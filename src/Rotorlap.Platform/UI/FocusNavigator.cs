@@ -116,6 +116,8 @@ public sealed class FocusNavigator : IWorldSystem
             before.LastFocused = focused;
         }
         scopes.Add(scope);
+        // A panel that opens starts at its first widget, even one that kept its focus while it was closed.
+        focused = null;
         Refocus(scope);
     }
 
