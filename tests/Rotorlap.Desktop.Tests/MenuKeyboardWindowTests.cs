@@ -25,13 +25,13 @@ public class MenuKeyboardWindowTests
             "--screenshot", shot, "--frames", Frames.ToString(CultureInfo.InvariantCulture));
 
         string window = screen.FindGameWindow();
-        Thread.Sleep(1500);
-        // Race is focused when the page opens; Sandbox, Drones, then Options.
-        for (int i = 0; i < 3; i++)
+        Thread.Sleep(3000);
+        // Race is focused when the page opens; Sandbox, Drones, then Options. The game reads held keys each
+        // frame, so each key is held a while, as a finger would, and a busy machine still sees it.
+        foreach (string key in new[] { "Down", "Down", "Down", "Return" })
         {
-            screen.Xdo($"key --window {window} --delay 150 Down");
+            screen.Xdo($"keydown --window {window} {key} sleep 0.2 keyup --window {window} {key} sleep 0.3");
         }
-        screen.Xdo($"key --window {window} --delay 150 Return");
 
         Assert.True(game.WaitForExit(90_000), "the game did not finish its frames");
         Assert.True(File.Exists(shot), "no screenshot was written");

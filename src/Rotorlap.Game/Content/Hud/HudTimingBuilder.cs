@@ -124,14 +124,15 @@ internal static class HudTimingBuilder
 
     private static void Notice(HudBuilder.Parts hud, Canvas canvas)
     {
-        Image notice = UiFactory.CreateImage(NoticeName, canvas, UiLayout.At(new Vector2(0.5f, 1f), new Vector2(0f, -100f), new Vector2(640f, 200f)), HudTheme.PanelShade);
+        // At the bottom between the sticks, clear of the course ahead.
+        Image notice = UiFactory.CreateImage(NoticeName, canvas, UiLayout.At(new Vector2(0.5f, 0f), new Vector2(0f, 24f), new Vector2(640f, 180f)), HudTheme.PanelShade);
         RectTransform card = notice.RectTransform;
         UiFactory.CreateText("Title", notice, UiLayout.At(new Vector2(0.5f, 1f), new Vector2(0f, -12f), new Vector2(620f, 50f)),
             NoticeCaption, HudTheme.LabelSize, HudTheme.Lose).RaycastTarget = false;
         UiFactory.CreateText("Subtitle", notice, UiLayout.At(new Vector2(0.5f, 1f), new Vector2(0f, -62f), new Vector2(620f, 34f)),
             NoticeSubCaption, HudTheme.SmallSize, HudTheme.InkDim).RaycastTarget = false;
-        Button restart = HudBuilder.MenuButton(card, NoticeRestartName, HudBuilder.RestartCaption, -55f, -150f);
-        Button menu = HudBuilder.MenuButton(card, NoticeMenuName, HudBuilder.MenuCaption, -55f, 150f);
+        Button restart = HudBuilder.MenuButton(card, NoticeRestartName, HudBuilder.RestartCaption, -48f, -150f);
+        Button menu = HudBuilder.MenuButton(card, NoticeMenuName, HudBuilder.MenuCaption, -48f, 150f);
         restart.RectTransform().SizeDelta = new Vector2(280f, 56f);
         menu.RectTransform().SizeDelta = new Vector2(280f, 56f);
         restart.Clicked += hud.Navigation.RestartCurrentScene;
