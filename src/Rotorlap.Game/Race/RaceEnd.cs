@@ -9,7 +9,7 @@ namespace Rotorlap.Game.Race;
 /// <summary>
 /// Decides the race: an NPC that finishes is taken off the course and counted; when the player finishes, the
 /// race cameras go off, the end camera takes over, game time slows to a standstill, and the race-won menu
-/// shows if no NPC finished first, the race-lost menu otherwise.
+/// shows if no NPC crossed the line before the player, the race-lost menu otherwise.
 /// </summary>
 public sealed class RaceEnd : Component
 {
@@ -31,7 +31,10 @@ public sealed class RaceEnd : Component
     public Camera? EndCamera;
     /// <summary>The race's lap count: racers finish on leaving the finish volume after this many laps, and the lap line shows it.</summary>
     public int TotalLaps = DefaultLaps;
+    /// <summary>1 plus the number of NPCs that have finished so far.</summary>
     public int PositionToAssign = 1;
+    /// <summary>The player's place: <see cref="PositionToAssign"/> as it stood when the player crossed the line; 0 before.</summary>
+    public int PlayerPlace;
 
     protected override void OnStart()
     {
@@ -55,6 +58,10 @@ public sealed class RaceEnd : Component
         {
             if (progress != null && progress.TargetLap > TotalLaps)
             {
+                if (PlayerPlace == 0)
+                {
+                    PlayerPlace = PositionToAssign;
+                }
                 ChaseCameraRig?.GetComponent<RaceCameraSwitch>()?.DisableAllCameras();
                 EndCamera?.Object.SetActive(true);
                 StartRoutine(SlowToStop());
@@ -73,7 +80,7 @@ public sealed class RaceEnd : Component
 
     /// <summary>
     /// Slows game time by the same fraction each frame (the frame time shrinks with the scale), freezes it
-    /// below <see cref="StandstillTimeScale"/>, then shows the result as it stands at that moment.
+    /// below <see cref="StandstillTimeScale"/>, then shows the result: won when the player crossed the line first.
     /// </summary>
     public IEnumerator SlowToStop()
     {
@@ -87,7 +94,8 @@ public sealed class RaceEnd : Component
         }
         Clock.TimeScale = 0f;
         RaceHud? hud = HUD?.GetComponent<RaceHud>();
-        if (PositionToAssign == 1)
+        // A rival crossing the line during the slow motion came in behind the player and does not take the win.
+        if ((PlayerPlace == 0 ? PositionToAssign : PlayerPlace) == 1)
         {
             hud?.ShowRaceWonPanel();
         }

@@ -168,8 +168,8 @@ public class RaceEndTests
     [Theory]
     [InlineData(false, false, true)]
     [InlineData(true, false, false)]
-    [InlineData(false, true, false)]
-    public void AnyNpcFinishingBeforeTheSlowDownEndsMeansTheRaceIsLost(bool npcFirst, bool npcDuringSlowDown, bool won)
+    [InlineData(false, true, true)]
+    public void OnlyAnNpcCrossingTheLineBeforeThePlayerLosesTheRace(bool npcFirst, bool npcDuringSlowDown, bool won)
     {
         Fixture f = Make();
         f.Npc.TargetLap = 4;
@@ -189,7 +189,8 @@ public class RaceEndTests
 
         Assert.Equal(won, f.Win.ActiveSelf);
         Assert.Equal(!won, f.Lost.ActiveSelf);
-        Assert.Equal(won ? 1 : 2, f.Decider.PositionToAssign);
+        Assert.Equal(won ? 1 : 2, f.Decider.PlayerPlace);
+        Assert.Equal(npcFirst || npcDuringSlowDown ? 2 : 1, f.Decider.PositionToAssign);
     }
 
     [Fact]
