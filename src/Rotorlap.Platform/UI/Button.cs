@@ -61,6 +61,8 @@ public sealed class Button : Scenes.Component, IPointerDownHandler, IPointerUpHa
 
     void IPointerDownHandler.OnPointerDown(PointerEventData e)
     {
+        // The keys carry on from where the pointer pressed.
+        FocusNavigator.Of(World).Focus(this);
         pressed = true;
         Colors.Apply(TargetGraphic, interactable, pressed, hovered);
     }

@@ -139,6 +139,7 @@ public sealed class Dropdown : Component, IPointerClickHandler, IFocusable
 
     void IPointerClickHandler.OnPointerClick(PointerEventData e)
     {
+        FocusNavigator.Of(World).Focus(this);
         if (Interactable)
         {
             Show();

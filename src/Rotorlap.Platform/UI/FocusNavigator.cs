@@ -9,7 +9,8 @@ namespace Rotorlap.Platform.UI;
 /// its focusable widgets in hierarchy order, wrapping round; left and right step a slider or dropdown, or move
 /// to the nearest widget on that side; submit presses; cancel takes the panel's back action. The focus is
 /// checked after every frame: when the focused widget went away, or another panel opened, the panel's first
-/// widget (or the one it had before it gave way) takes it. Moves are applied as they are sent.
+/// widget (or the one it had before it gave way) takes it. A widget pressed with the pointer takes the focus
+/// too, so the keys carry on from there. Moves are applied as they are sent.
 /// </summary>
 public sealed class FocusNavigator : IWorldSystem
 {

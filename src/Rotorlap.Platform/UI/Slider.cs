@@ -105,6 +105,7 @@ public sealed class Slider : Scenes.Component, IPointerDownHandler, IDragHandler
     {
         // The slider follows the pointer from its first movement, not after the drag threshold.
         e.UseDragThreshold = false;
+        FocusNavigator.Of(World).Focus(this);
         FollowPointer(e);
     }
 

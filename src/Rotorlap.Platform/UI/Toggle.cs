@@ -35,6 +35,7 @@ public sealed class Toggle : Scenes.Component, IPointerClickHandler, IFocusable
 
     void IPointerClickHandler.OnPointerClick(PointerEventData e)
     {
+        FocusNavigator.Of(World).Focus(this);
         if (Interactable)
         {
             IsOn = !isOn;

@@ -177,6 +177,19 @@ public class FocusNavigationTests
     }
 
     [Fact]
+    public void AWidgetPressedWithThePointerTakesTheFocus()
+    {
+        var p = new Panel();
+        Vector2 slider = p.Slider.GetComponent<RectTransform>()!.GetWorldRect().Center;
+        p.Ui.Click(slider.X, slider.Y);
+        Assert.Equal("Slider", p.FocusedName);
+        Vector2 b = p.B.GetComponent<RectTransform>()!.GetWorldRect().Center;
+        p.Ui.Click(b.X, b.Y);
+        Assert.Equal("B", p.FocusedName);
+        Assert.Equal(["B"], p.Clicks);
+    }
+
+    [Fact]
     public void AHeldDirectionRepeatsAfterADelayWhileAHeldEnterActsOnce()
     {
         var p = new Panel();
