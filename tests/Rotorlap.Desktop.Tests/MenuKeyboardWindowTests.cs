@@ -14,7 +14,7 @@ public class MenuKeyboardWindowTests
     // Just left of the quality dropdown's left edge (x 344): the focus frame.
     private const int FocusFrameX = 339;
     private const int RaceButtonX = 1040, RaceButtonY = 270;
-    private const int Frames = 500;
+    private const int Frames = 900;
 
     [WindowAutomationFact]
     public void ArrowsAndEnterOpenTheOptionsPageWithItsFirstControlFocused()
@@ -22,15 +22,17 @@ public class MenuKeyboardWindowTests
         using var screen = new AutomatedWindow("menu-keyboard");
         string shot = Path.Combine(screen.Folder, "keyboard.png");
         using var game = screen.StartGame("--scene", "0", "--settings", screen.Folder, "--width", "1280", "--height", "720",
-            "--screenshot", shot, "--frames", Frames.ToString(CultureInfo.InvariantCulture));
+            "--screenshot", shot, "--frames", Frames.ToString(CultureInfo.InvariantCulture),
+            // A fixed time per frame: however slowly a busy machine draws, a held key never lasts long enough to repeat.
+            "--frame-time", "0.0166");
 
         string window = screen.FindGameWindow();
-        Thread.Sleep(3000);
+        Thread.Sleep(4000);
         // Race is focused when the page opens; Sandbox, Drones, then Options. The game reads held keys each
         // frame, so each key is held a while, as a finger would, and a busy machine still sees it.
         foreach (string key in new[] { "Down", "Down", "Down", "Return" })
         {
-            screen.Xdo($"keydown --window {window} {key} sleep 0.2 keyup --window {window} {key} sleep 0.3");
+            screen.Xdo($"keydown --window {window} {key} sleep 0.25 keyup --window {window} {key} sleep 0.4");
         }
 
         Assert.True(game.WaitForExit(90_000), "the game did not finish its frames");

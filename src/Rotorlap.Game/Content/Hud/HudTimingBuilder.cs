@@ -41,6 +41,7 @@ internal static class HudTimingBuilder
     private const float RowHeight = 34f;
     private const float TableTop = 130f;
     private const float TableRowStep = 40f;
+    private static readonly Vector2 NoticeButtonSize = new(280f, 56f);
 
     public static void Build(HudBuilder.Parts hud)
     {
@@ -133,14 +134,12 @@ internal static class HudTimingBuilder
             NoticeSubCaption, HudTheme.SmallSize, HudTheme.InkDim).RaycastTarget = false;
         Button restart = HudBuilder.MenuButton(card, NoticeRestartName, HudBuilder.RestartCaption, -48f, -150f);
         Button menu = HudBuilder.MenuButton(card, NoticeMenuName, HudBuilder.MenuCaption, -48f, 150f);
-        restart.RectTransform().SizeDelta = new Vector2(280f, 56f);
-        menu.RectTransform().SizeDelta = new Vector2(280f, 56f);
+        restart.GetComponent<RectTransform>()!.SizeDelta = NoticeButtonSize;
+        menu.GetComponent<RectTransform>()!.SizeDelta = NoticeButtonSize;
         restart.Clicked += hud.Navigation.RestartCurrentScene;
         menu.Clicked += hud.Navigation.GoToMenu;
         notice.Object.Add(new FocusScope());
         notice.Object.SetActive(false);
         hud.Manager.Object.Add(new RivalsFinishedNotice { Notice = notice.Object, Hud = hud.Manager });
     }
-
-    private static RectTransform RectTransform(this Button button) => button.GetComponent<RectTransform>()!;
 }
