@@ -70,12 +70,12 @@ public class MenuKeyboardTests
 
         // Quality up one step by the arrow: the detail row and the effect switches appear and are reached in turn.
         Keys(runner, KeyCodes.Right);
-        Assert.Equal(1, runner.World.Settings.GetInt("VisualQuality"));
+        Assert.Equal(1, runner.World.Settings.GetInt(Rotorlap.Game.Menus.GraphicsKeys.VisualQuality));
         Keys(runner, KeyCodes.Down);
         Assert.Equal(OptionsPage.DetailDropdownName, FocusedName(runner));
         Keys(runner, KeyCodes.Down, KeyCodes.Enter);
         Assert.Equal(OptionsPage.BloomToggleName, FocusedName(runner));
-        Assert.Equal(1, runner.World.Settings.GetInt("BLOOM"));
+        Assert.Equal(1, runner.World.Settings.GetInt(Rotorlap.Game.Menus.GraphicsKeys.Bloom));
         Keys(runner, KeyCodes.Down, KeyCodes.Down, KeyCodes.Down);
         Assert.Equal(OptionsPage.MusicSliderName, FocusedName(runner));
         float music = runner.World.FindByName(OptionsPage.MusicSliderName)!.GetComponent<Slider>()!.Value;
