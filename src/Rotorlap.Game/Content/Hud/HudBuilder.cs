@@ -38,6 +38,9 @@ internal static class HudBuilder
     public const string PauseGlyph = "II";
     public const string CameraCaption = "VIEW";
 
+    private const float LapPlateLeft = 24f;
+    private const float LapPlateWidth = 250f;
+
     /// <summary>The references the level needs from its HUD.</summary>
     public sealed record Parts(RaceHud Manager, LevelManager Navigation, JoystickController Movement, JoystickController Climb,
         Text LapLabel, Text PositionLabel, Button PauseButton, Slider SizeSlider, Button CameraButton);
@@ -55,7 +58,10 @@ internal static class HudBuilder
         (SceneObject climbBase, JoystickController climb) = Stick(canvas, ClimbBaseName, ClimbKnobName, SceneVocabulary.HudJoystickYTag,
             new Vector2(1f, 0f), StickSource.ClimbYaw);
 
-        Image lapPlate = UiFactory.CreateImage("LapPlate", canvas, UiLayout.At(new Vector2(0f, 1f), new Vector2(24f, -24f), new Vector2(250f, 64f)), HudTheme.Shade);
+        SceneObject guidance = GuidanceHud.Build(canvas, LapPlateLeft + LapPlateWidth);
+        SceneObject gatePlate = guidance.GetComponent<Guidance.GateCounter>()!.Plate!;
+
+        Image lapPlate = UiFactory.CreateImage("LapPlate", canvas, UiLayout.At(new Vector2(0f, 1f), new Vector2(LapPlateLeft, -24f), new Vector2(LapPlateWidth, 64f)), HudTheme.Shade);
         // The player's race progress writes the line, from the race's lap count, when the drone is created.
         Text lap = UiFactory.CreateText("LapLabel", lapPlate, UiLayout.Fill(8f), string.Empty, HudTheme.LabelSize, HudTheme.Ink);
         lap.Object.Tag = SceneVocabulary.HudLapIndicatorTag;
@@ -69,10 +75,11 @@ internal static class HudBuilder
         position.Object.Tag = SceneVocabulary.HudPositionIndicatorTag;
         position.RaycastTarget = false;
 
-        Button pauseButton = UiFactory.CreateButton(PauseButtonName, canvas, UiLayout.At(new Vector2(0.5f, 1f), new Vector2(0f, -20f), new Vector2(76f, 64f)),
-            PauseGlyph, HudTheme.ButtonFace, HudTheme.LabelSize);
-        Button cameraButton = UiFactory.CreateButton(CameraButtonName, canvas, UiLayout.At(new Vector2(0.5f, 1f), new Vector2(110f, -20f), new Vector2(110f, 64f)),
+        // In the top-right corner beside the position plate: the middle of the view shows the next gate and the rivals.
+        Button cameraButton = UiFactory.CreateButton(CameraButtonName, canvas, UiLayout.At(Vector2.One, new Vector2(-190f, -24f), new Vector2(110f, 64f), Vector2.One),
             CameraCaption, HudTheme.ButtonFace, HudTheme.SmallSize);
+        Button pauseButton = UiFactory.CreateButton(PauseButtonName, canvas, UiLayout.At(Vector2.One, new Vector2(-316f, -24f), new Vector2(76f, 64f), Vector2.One),
+            PauseGlyph, HudTheme.ButtonFace, HudTheme.LabelSize);
 
         SceneObject pausePanel = Panel(canvas, PausePanelName, PausedCaption, null, HudTheme.Ink, out RectTransform pauseBody);
         Button resume = MenuButton(pauseBody, "ResumeButton", ResumeCaption, 60f);
@@ -97,7 +104,7 @@ internal static class HudBuilder
             GameplayOnlyElements =
             [
                 moveBase, movement.Object, climbBase, climb.Object, lapPlate.Object, lap.Object, positionPlate.Object, position.Object, pauseButton.Object,
-                cameraButton.Object,
+                cameraButton.Object, guidance, gatePlate,
             ],
             CinematicOnlyElements = [],
         });
