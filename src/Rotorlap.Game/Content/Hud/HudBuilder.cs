@@ -37,6 +37,8 @@ internal static class HudBuilder
     public const string PositionCaption = "POS";
     public const string PauseGlyph = "II";
     public const string CameraCaption = "VIEW";
+    public const string ResetHintName = "ResetHint";
+    public const string ResetHint = "R or pad X: back on course, at rest";
 
     private const float LapPlateLeft = 24f;
     private const float LapPlateWidth = 250f;
@@ -88,6 +90,8 @@ internal static class HudBuilder
         UiFactory.CreateText("StickSizeCaption", pauseBody, UiLayout.Centered(new Vector2(0f, -170f), new Vector2(360f, 30f)),
             StickSizeCaption, HudTheme.SmallSize, HudTheme.InkDim).RaycastTarget = false;
         Slider sizeSlider = UiFactory.CreateSlider(SizeSliderName, pauseBody, UiLayout.Centered(new Vector2(0f, -210f), new Vector2(360f, 36f)), 0f, 1f, 0f);
+        UiFactory.CreateText(ResetHintName, pauseBody, UiLayout.Centered(new Vector2(0f, -252f), new Vector2(500f, 30f)),
+            ResetHint, HudTheme.SmallSize * 0.9f, HudTheme.InkDim).RaycastTarget = false;
 
         SceneObject winPanel = Panel(canvas, WinPanelName, WonCaption, WonSubCaption, HudTheme.Win, out RectTransform winBody);
         Button winRestart = MenuButton(winBody, "WinRestartButton", RestartCaption, -40f);
@@ -109,6 +113,8 @@ internal static class HudBuilder
             CinematicOnlyElements = [],
         });
         root.Add(new PauseShortcut { Hud = manager });
+        root.Add(new StoredStickResponse());
+        root.Add(new DroneReset { Gate = pauseButton.Object });
 
         pauseButton.Clicked += manager.ShowPausePanel;
         resume.Clicked += manager.HidePausePanel;
