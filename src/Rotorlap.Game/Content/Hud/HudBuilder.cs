@@ -114,6 +114,7 @@ internal static class HudBuilder
         });
         root.Add(new PauseShortcut { Hud = manager });
         root.Add(new StoredStickResponse());
+        root.Add(new StickGhost { Sticks = [movement, climb] });
         root.Add(new DroneReset { Gate = pauseButton.Object });
 
         pauseButton.Clicked += manager.ShowPausePanel;
