@@ -38,6 +38,7 @@ internal static class HudBuilder
     public const string PauseGlyph = "II";
     public const string CameraCaption = "VIEW";
     public const string ResetHintName = "ResetHint";
+    public const string FrameRateName = "FrameRate";
     public const string ResetHint = "R or pad X: back on course, at rest";
 
     private const float LapPlateLeft = 24f;
@@ -68,6 +69,10 @@ internal static class HudBuilder
         Text lap = UiFactory.CreateText("LapLabel", lapPlate, UiLayout.Fill(8f), string.Empty, HudTheme.LabelSize, HudTheme.Ink);
         lap.Object.Tag = SceneVocabulary.HudLapIndicatorTag;
         lap.RaycastTarget = false;
+
+        Text frameRate = UiFactory.CreateText(FrameRateName, canvas, UiLayout.At(new Vector2(0f, 1f), new Vector2(LapPlateLeft, -96f), new Vector2(160f, 30f), new Vector2(0f, 1f)),
+            string.Empty, HudTheme.SmallSize, HudTheme.InkDim, TextAlignment.MiddleLeft);
+        frameRate.RaycastTarget = false;
 
         Image positionPlate = UiFactory.CreateImage("PositionPlate", canvas, UiLayout.At(new Vector2(1f, 1f), new Vector2(-24f, -24f), new Vector2(150f, 110f)), HudTheme.Shade);
         UiFactory.CreateText("PositionCaption", positionPlate, UiLayout.At(new Vector2(0.5f, 1f), new Vector2(0f, -6f), new Vector2(150f, 26f)),
@@ -114,6 +119,7 @@ internal static class HudBuilder
         });
         root.Add(new PauseShortcut { Hud = manager });
         root.Add(new StoredStickResponse());
+        root.Add(new FrameRateReadout { Label = frameRate });
         root.Add(new StickGhost { Sticks = [movement, climb] });
         root.Add(new DroneReset { Gate = pauseButton.Object });
 
