@@ -25,10 +25,13 @@ public sealed class NextGateMarker : Component
     public RectTransform? Arrow;
     /// <summary>How far inside the screen's edge the arrow stays, in UI units.</summary>
     public float EdgeMargin = 70f;
+    /// <summary>How far below the top edge the arrow stays, in UI units: clear of the lap, gate and position plates.</summary>
+    public float TopMargin = 170f;
 
     // One text per whole metre, made the first time it is shown, so a steady frame allocates nothing.
     private readonly string?[] distanceTexts = new string?[LongestShownDistance + 1];
     private RaceProgress? progress;
+    private Canvas? canvas;
 
     /// <summary>Where the gate was found in the last frame.</summary>
     public GateOnScreen LastLocation { get; private set; }
@@ -41,7 +44,7 @@ public sealed class NextGateMarker : Component
         }
         Transform? gate = progress?.TargetCheckpointTransform;
         Camera? camera = PlayerRace.ViewCamera(World);
-        Canvas? canvas = Object.GetComponentInParent<Canvas>();
+        canvas ??= Object.GetComponentInParent<Canvas>();
         if (progress == null || gate == null || camera == null || canvas == null)
         {
             Show(Marker, false);
@@ -50,7 +53,7 @@ public sealed class NextGateMarker : Component
         }
         RenderRegistry screen = RenderRegistry.Of(World);
         float scale = canvas.ScaleFactor > 0f ? canvas.ScaleFactor : 1f;
-        GateOnScreen at = GateOnScreen.Locate(camera, gate.Position, screen.ScreenWidth, screen.ScreenHeight, EdgeMargin * scale);
+        GateOnScreen at = GateOnScreen.Locate(camera, gate.Position, screen.ScreenWidth, screen.ScreenHeight, EdgeMargin * scale, TopMargin * scale);
         LastLocation = at;
         Show(Marker, at.InView);
         Show(Arrow, !at.InView);

@@ -46,6 +46,18 @@ public class GateOnScreenTests
     }
 
     [Fact]
+    public void AWiderTopMarginKeepsTheArrowBelowTheTopPlates()
+    {
+        GateOnScreen above = GateOnScreen.Locate(MakeCamera(), new Vector3(0f, 60f, 20f), Width, Height, Margin, topMargin: 170f);
+        GateOnScreen under = GateOnScreen.Locate(MakeCamera(), new Vector3(0f, 6.5f, 20f), Width, Height, Margin, topMargin: 170f);
+
+        Assert.False(above.InView);
+        Assert.Equal(Height - 170f, above.Point.Y, 1);
+        Assert.False(under.InView);
+        Assert.True(under.Direction.Y > 0.99f);
+    }
+
+    [Fact]
     public void AnEdgeArrowStaysInsideTheMarginOnADiagonal()
     {
         GateOnScreen at = GateOnScreen.Locate(MakeCamera(), new Vector3(-500f, -500f, 1f), Width, Height, Margin);
