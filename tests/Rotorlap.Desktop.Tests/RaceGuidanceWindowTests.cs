@@ -14,14 +14,9 @@ public class RaceGuidanceWindowTests
 
     private static bool MarkerYellow(int r, int g, int b) => r > 220 && g > 190 && b < 110;
 
-    private static bool Orange(int r, int g, int b) => r > 200 && g is > 120 and < 200 && b < 90;
+    private static bool Orange(int r, int g, int b) => GameWindowTests.Orange(r, g, b);
 
-    private static void MarkFirstLevelVisited(string folder)
-    {
-        var store = Rotorlap.Platform.Settings.SettingsStore.Open(folder, new Rotorlap.Platform.App.Log());
-        store.SetInt(Rotorlap.Game.Level.LevelCoordinator.VisitedKeyPrefix + Rotorlap.Game.GameSetup.CreateCatalog().NameOf(1), 1);
-        Assert.True(store.Save());
-    }
+    private static void MarkFirstLevelVisited(string folder) => GameWindowTests.MarkFirstLevelVisited(folder);
 
     private static int Count(PngImage shot, int x0, int y0, int x1, int y1, Func<int, int, int, bool> match)
     {
