@@ -10,6 +10,7 @@ public class RaceGuidanceWindowTests
 {
     // At 0.1 s a frame the race starts at frame 33 and a held turn key swings the drone about 137 degrees a second,
     // so after 67 frames the gate is some 120 degrees round to the left, whenever the key went down before the start.
+    // A cap of 15 frames a second leaves the start two seconds away in real time, time enough for xdotool.
     private const int Frames = 67;
 
     private static bool MarkerYellow(int r, int g, int b) => r > 220 && g > 190 && b < 110;
@@ -58,7 +59,7 @@ public class RaceGuidanceWindowTests
         MarkFirstLevelVisited(screen.Folder);
         string shot = Path.Combine(screen.Folder, "arrow.png");
         using var game = screen.StartGame("--scene", "1", "--settings", screen.Folder, "--width", "1280", "--height", "720",
-            "--screenshot", shot, "--frames", Frames.ToString(CultureInfo.InvariantCulture), "--frame-time", "0.1");
+            "--screenshot", shot, "--frames", Frames.ToString(CultureInfo.InvariantCulture), "--frame-time", "0.1", "--fps", "15");
 
         string window = screen.FindGameWindow();
         screen.Xdo($"windowfocus --sync {window} keydown --window {window} Right");
