@@ -18,14 +18,14 @@ public class GameWindowTests
         return PngImage.Load(shot);
     }
 
-    private static void MarkFirstLevelVisited(string folder)
+    internal static void MarkFirstLevelVisited(string folder)
     {
         var store = Rotorlap.Platform.Settings.SettingsStore.Open(folder, new Rotorlap.Platform.App.Log());
         store.SetInt(Rotorlap.Game.Level.LevelCoordinator.VisitedKeyPrefix + Rotorlap.Game.GameSetup.CreateCatalog().NameOf(1), 1);
         Assert.True(store.Save());
     }
 
-    private static bool Orange(int r, int g, int b) => r > 200 && g is > 120 and < 200 && b < 90;
+    internal static bool Orange(int r, int g, int b) => r > 200 && g is > 120 and < 200 && b < 90;
 
     private static bool Grass(int r, int g, int b) => g > 90 && g > r + 15 && g > b + 30;
 

@@ -59,7 +59,10 @@ internal static class DesktopInput
             Raylib.IsGamepadButtonDown(Gamepad, GamepadButton.RightFaceRight));
     }
 
-    /// <summary>One-shot buttons: Escape or the gamepad's start button pauses; C or its north face button switches views.</summary>
+    /// <summary>
+    /// One-shot buttons: Escape or the gamepad's start button pauses; C or its north face button switches views;
+    /// R or its west face button (X / square) resets the drone.
+    /// </summary>
     private static void PollButtons(World world)
     {
         GameButtons buttons = GameButtons.Of(world);
@@ -71,6 +74,10 @@ internal static class DesktopInput
         if (Raylib.IsKeyPressed(KeyboardKey.C) || (pad && Raylib.IsGamepadButtonPressed(Gamepad, GamepadButton.RightFaceUp)))
         {
             buttons.Press(GameButton.SwitchCamera);
+        }
+        if (Raylib.IsKeyPressed(KeyboardKey.R) || (pad && Raylib.IsGamepadButtonPressed(Gamepad, GamepadButton.RightFaceLeft)))
+        {
+            buttons.Press(GameButton.ResetDrone);
         }
     }
 

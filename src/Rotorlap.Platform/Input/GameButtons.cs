@@ -9,6 +9,8 @@ public enum GameButton
     Pause,
     /// <summary>Switch the camera view (C, the gamepad's north face button).</summary>
     SwitchCamera,
+    /// <summary>Put the drone back on course at rest, or right it where it lies (R, the gamepad's west face button).</summary>
+    ResetDrone,
 }
 
 /// <summary>

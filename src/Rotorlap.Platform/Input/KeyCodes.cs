@@ -12,6 +12,7 @@ public static class KeyCodes
     public const int D = 68;
     public const int E = 69;
     public const int Q = 81;
+    public const int R = 82;
     public const int S = 83;
     public const int W = 87;
     public const int Z = 90;

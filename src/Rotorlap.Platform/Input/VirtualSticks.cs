@@ -7,12 +7,22 @@ namespace Rotorlap.Platform.Input;
 /// The two sticks the desktop's keyboard and gamepad drive, for the game's joysticks to read besides touch.
 /// Each axis is in [-1, 1], +x right, +y up. The movement stick is W/A/S/D or the gamepad's left stick; the
 /// climb-and-yaw stick is the arrow keys or the right stick (x yaw, y climb). Keys ramp in over
-/// <see cref="RampSeconds"/>; gamepad sticks pass through a radial dead zone; the two sources add up per axis.
+/// <see cref="RampSeconds"/> (and back to the centre <see cref="ReturnSpeedUp"/> times faster), then pass their
+/// expo curve; gamepad sticks pass a radial dead zone, then theirs; the two sources add up per axis.
 /// </summary>
 public sealed class VirtualSticks
 {
     /// <summary>Default seconds a key takes to move its axis from 0 to full.</summary>
-    public const float DefaultRampSeconds = 0.12f;
+    public const float DefaultRampSeconds = 0.4f;
+
+    /// <summary>Default expo of the keys: a short tap gives a gentle push, a held key still reaches full.</summary>
+    public const float DefaultKeyExpo = 0.5f;
+
+    /// <summary>Default expo of the gamepad sticks.</summary>
+    public const float DefaultPadExpo = 0.3f;
+
+    /// <summary>How many times faster a key's axis returns to the centre than it ramps out.</summary>
+    public const float ReturnSpeedUp = 3f;
 
     /// <summary>Default dead zone of the gamepad sticks, as a fraction of full deflection.</summary>
     public const float DefaultDeadZone = 0.15f;
@@ -41,6 +51,12 @@ public sealed class VirtualSticks
     /// <summary>Gamepad dead zone as a fraction of full deflection.</summary>
     public float DeadZone { get; set; } = DefaultDeadZone;
 
+    /// <summary>Expo of the keys, 0 (linear) to 1 (gentlest middle).</summary>
+    public float KeyExpo { get; set; } = DefaultKeyExpo;
+
+    /// <summary>Expo of the gamepad sticks, 0 (linear) to 1 (gentlest middle).</summary>
+    public float PadExpo { get; set; } = DefaultPadExpo;
+
     /// <summary>The keys bound to the stick directions.</summary>
     public KeyBindings Keys { get; set; } = new();
 
@@ -50,12 +66,12 @@ public sealed class VirtualSticks
     /// </summary>
     public void Update(IKeyStates held, Vector2 padLeft, Vector2 padRight, float unscaledDt)
     {
-        keyMovement = StickShaping.Ramp(keyMovement, Keys.MovementTarget(held), unscaledDt, RampSeconds);
-        keyClimbYaw = StickShaping.Ramp(keyClimbYaw, Keys.ClimbYawTarget(held), unscaledDt, RampSeconds);
-        Vector2 left = StickShaping.ApplyDeadZone(padLeft, DeadZone);
-        Vector2 right = StickShaping.ApplyDeadZone(padRight, DeadZone);
-        Movement = StickShaping.Clamp(keyMovement + left);
-        ClimbYaw = StickShaping.Clamp(keyClimbYaw + right);
+        keyMovement = StickShaping.Ramp(keyMovement, Keys.MovementTarget(held), unscaledDt, RampSeconds, ReturnSpeedUp);
+        keyClimbYaw = StickShaping.Ramp(keyClimbYaw, Keys.ClimbYawTarget(held), unscaledDt, RampSeconds, ReturnSpeedUp);
+        Vector2 left = StickShaping.Expo(StickShaping.ApplyDeadZone(padLeft, DeadZone), PadExpo);
+        Vector2 right = StickShaping.Expo(StickShaping.ApplyDeadZone(padRight, DeadZone), PadExpo);
+        Movement = StickShaping.Clamp(StickShaping.Expo(keyMovement, KeyExpo) + left);
+        ClimbYaw = StickShaping.Clamp(StickShaping.Expo(keyClimbYaw, KeyExpo) + right);
         MovementActive = Movement != Vector2.Zero;
         ClimbYawActive = ClimbYaw != Vector2.Zero;
     }

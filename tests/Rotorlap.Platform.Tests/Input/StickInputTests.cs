@@ -8,9 +8,9 @@ namespace Rotorlap.Platform.Tests.Input;
 public class StickInputTests
 {
     [Fact]
-    public void Held_keys_ramp_in_and_out_instead_of_jumping()
+    public void Held_keys_ramp_in_and_come_back_to_the_centre_faster_than_they_went_out()
     {
-        var sticks = new VirtualSticks { RampSeconds = 0.1f };
+        var sticks = new VirtualSticks { RampSeconds = 0.1f, KeyExpo = 0f };
         var keys = new HeldKeys(KeyCodes.W, KeyCodes.Right);
 
         sticks.Update(keys, Vector2.Zero, Vector2.Zero, 0.05f);
@@ -19,13 +19,45 @@ public class StickInputTests
         Vector2 full = sticks.Movement;
         Vector2 yaw = sticks.ClimbYaw;
         keys.Clear();
-        sticks.Update(keys, Vector2.Zero, Vector2.Zero, 0.05f);
+        sticks.Update(keys, Vector2.Zero, Vector2.Zero, 0.01f);
 
         Assert.Equal(new Vector2(0f, 0.5f), half);
         Assert.Equal(new Vector2(0f, 1f), full);
         Assert.Equal(new Vector2(1f, 0f), yaw);
-        Assert.Equal(new Vector2(0f, 0.5f), sticks.Movement);
+        Assert.Equal(1f - 0.1f * VirtualSticks.ReturnSpeedUp, sticks.Movement.Y, 4);
         Assert.True(sticks.MovementActive);
+    }
+
+    [Theory]
+    [InlineData(0.5f, 0f, 0.5f)]
+    [InlineData(0.5f, 1f, 0.125f)]
+    [InlineData(-0.5f, 0.5f, -0.3125f)]
+    [InlineData(1f, 0.7f, 1f)]
+    [InlineData(-1f, 0.7f, -1f)]
+    [InlineData(0.5f, 3f, 0.125f)]          // beyond 1: the gentlest curve
+    [InlineData(0.5f, float.NaN, 0.5f)]     // not a number: linear
+    public void Expo_softens_the_middle_and_keeps_full_deflection(float x, float expo, float expected)
+    {
+        Assert.Equal(expected, StickShaping.Expo(new Vector2(x, x), expo).X, 4);
+    }
+
+    [Fact]
+    public void A_short_tap_with_the_default_response_is_a_gentle_push()
+    {
+        var sticks = new VirtualSticks();
+        var keys = new HeldKeys(KeyCodes.Up);
+        for (int i = 0; i < 12; i++)
+        {
+            sticks.Update(keys, Vector2.Zero, Vector2.Zero, 1f / 60f);
+        }
+        float afterFifthOfASecond = sticks.ClimbYaw.Y;
+        for (int i = 0; i < 60; i++)
+        {
+            sticks.Update(keys, Vector2.Zero, Vector2.Zero, 1f / 60f);
+        }
+
+        Assert.InRange(afterFifthOfASecond, 0.1f, 0.4f);
+        Assert.Equal(1f, sticks.ClimbYaw.Y, 4);
     }
 
     [Theory]

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Rotorlap.Game.Content.Kit;
+using Rotorlap.Game.Race;
 using Rotorlap.Platform.Math;
 using Rotorlap.Platform.Physics;
 using Rotorlap.Platform.Rendering;
@@ -9,7 +10,8 @@ namespace Rotorlap.Game.Content.Course;
 
 /// <summary>
 /// A checkpoint gate: a dark frame with light stripes and, as its third child, a glowing membrane across the
-/// opening whose colour shows whether the gate is the player's next target or already passed.
+/// opening whose colour shows whether the gate is the player's next target or already passed; the membrane
+/// fades as the camera comes close.
 /// </summary>
 internal static class GateBuilder
 {
@@ -32,8 +34,9 @@ internal static class GateBuilder
         AddBarColliders(frame, width, height);
         SceneKit.Visual(world, StripesName, gate.Transform, Meshes.GateFrame(width + 0.1f, height + 0.1f, 0.12f, Depth + 0.04f), StripeMaterial, Vector3.Zero, castShadows: false);
         // Each membrane has its own material: the race paints one gate at a time.
-        SceneKit.Visual(world, MembraneName, gate.Transform, SharedMeshes.UnitBox,
+        SceneObject membrane = SceneKit.Visual(world, MembraneName, gate.Transform, SharedMeshes.UnitBox,
             new Material(IdleMembrane) { Transparent = true, Lit = false }, Vector3.Zero, null, new Vector3(width, height, 0.04f), castShadows: false);
+        membrane.Add(new GateGlowFade());
         return gate;
     }
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Rotorlap.Game.Content.Kit;
 using Rotorlap.Game.Audio;
+using Rotorlap.Game.Cameras;
 using Rotorlap.Game.Content.Sounds;
 using Rotorlap.Game.Flight;
 using Rotorlap.Platform.Audio;
@@ -122,9 +123,10 @@ internal static class DroneTemplates
         DroneModel.Build(world, root, d, propGuards);
         SceneObject fpv = world.CreateObject(FirstPersonCameraName, root.Transform);
         fpv.Transform.LocalPosition = new Vector3(0f, 0.09f, 0.2f);
-        // Tilted up a little, as racing pilots mount their cameras, so the horizon stays in view at speed.
-        fpv.Transform.LocalEulerAngles = new Vector3(-12f, 0f, 0f);
-        fpv.Add(new Camera { FieldOfView = 95f, NearClip = 0.05f, Depth = 1f });
+        // Tilted up, as racing pilots mount their cameras, so the way ahead stays in view at speed; the player sets how far.
+        fpv.Transform.LocalEulerAngles = new Vector3(-CameraSettings.FirstPersonUptilt.Default, 0f, 0f);
+        fpv.Add(new Camera { FieldOfView = CameraSettings.FirstPersonFieldOfView.Default, NearClip = 0.05f, Depth = 1f });
+        fpv.Add(new StoredCameraView { FieldOfView = CameraSettings.FirstPersonFieldOfView, Uptilt = CameraSettings.FirstPersonUptilt });
         // Off until a camera toggle switches to first person.
         fpv.SetActive(false);
         return root;

@@ -37,6 +37,12 @@ internal static class HudBuilder
     public const string PositionCaption = "POS";
     public const string PauseGlyph = "II";
     public const string CameraCaption = "VIEW";
+    public const string ResetHintName = "ResetHint";
+    public const string FrameRateName = "FrameRate";
+    public const string ResetHint = "R or pad X: back on course, at rest";
+
+    private const float LapPlateLeft = 24f;
+    private const float LapPlateWidth = 250f;
 
     /// <summary>The references the level needs from its HUD.</summary>
     public sealed record Parts(RaceHud Manager, LevelManager Navigation, JoystickController Movement, JoystickController Climb,
@@ -61,11 +67,18 @@ internal static class HudBuilder
         (SceneObject climbBase, JoystickController climb) = Stick(canvas, ClimbBaseName, ClimbKnobName, SceneVocabulary.HudJoystickYTag,
             new Vector2(1f, 0f), StickSource.ClimbYaw);
 
-        Image lapPlate = UiFactory.CreateImage("LapPlate", canvas, UiLayout.At(new Vector2(0f, 1f), new Vector2(24f, -24f), new Vector2(250f, 64f)), HudTheme.Shade);
+        SceneObject guidance = GuidanceHud.Build(canvas, LapPlateLeft + LapPlateWidth);
+        SceneObject gatePlate = guidance.GetComponent<Guidance.GateCounter>()!.Plate!;
+
+        Image lapPlate = UiFactory.CreateImage("LapPlate", canvas, UiLayout.At(new Vector2(0f, 1f), new Vector2(LapPlateLeft, -24f), new Vector2(LapPlateWidth, 64f)), HudTheme.Shade);
         // The player's race progress writes the line, from the race's lap count, when the drone is created.
         Text lap = UiFactory.CreateText("LapLabel", lapPlate, UiLayout.Fill(8f), string.Empty, HudTheme.LabelSize, HudTheme.Ink);
         lap.Object.Tag = SceneVocabulary.HudLapIndicatorTag;
         lap.RaycastTarget = false;
+
+        Text frameRate = UiFactory.CreateText(FrameRateName, canvas, UiLayout.At(new Vector2(0f, 1f), new Vector2(LapPlateLeft, -96f), new Vector2(160f, 30f), new Vector2(0f, 1f)),
+            string.Empty, HudTheme.SmallSize, HudTheme.InkDim, TextAlignment.MiddleLeft);
+        frameRate.RaycastTarget = false;
 
         Image positionPlate = UiFactory.CreateImage("PositionPlate", canvas, UiLayout.At(new Vector2(1f, 1f), new Vector2(-24f, -24f), new Vector2(150f, 110f)), HudTheme.Shade);
         UiFactory.CreateText("PositionCaption", positionPlate, UiLayout.At(new Vector2(0.5f, 1f), new Vector2(0f, -6f), new Vector2(150f, 26f)),
@@ -75,10 +88,11 @@ internal static class HudBuilder
         position.Object.Tag = SceneVocabulary.HudPositionIndicatorTag;
         position.RaycastTarget = false;
 
-        Button pauseButton = UiFactory.CreateButton(PauseButtonName, canvas, UiLayout.At(new Vector2(0.5f, 1f), new Vector2(0f, -20f), new Vector2(76f, 64f)),
-            PauseGlyph, HudTheme.ButtonFace, HudTheme.LabelSize);
-        Button cameraButton = UiFactory.CreateButton(CameraButtonName, canvas, UiLayout.At(new Vector2(0.5f, 1f), new Vector2(110f, -20f), new Vector2(110f, 64f)),
+        // In the top-right corner beside the position plate: the middle of the view shows the next gate and the rivals.
+        Button cameraButton = UiFactory.CreateButton(CameraButtonName, canvas, UiLayout.At(Vector2.One, new Vector2(-190f, -24f), new Vector2(110f, 64f), Vector2.One),
             CameraCaption, HudTheme.ButtonFace, HudTheme.SmallSize);
+        Button pauseButton = UiFactory.CreateButton(PauseButtonName, canvas, UiLayout.At(Vector2.One, new Vector2(-316f, -24f), new Vector2(76f, 64f), Vector2.One),
+            PauseGlyph, HudTheme.ButtonFace, HudTheme.LabelSize);
 
         SceneObject pausePanel = Panel(canvas, PausePanelName, PausedCaption, null, HudTheme.Ink, PauseCardSize, out RectTransform pauseBody);
         Button resume = MenuButton(pauseBody, "ResumeButton", ResumeCaption, 60f);
@@ -87,6 +101,8 @@ internal static class HudBuilder
         UiFactory.CreateText("StickSizeCaption", pauseBody, UiLayout.Centered(new Vector2(0f, -170f), new Vector2(360f, 30f)),
             StickSizeCaption, HudTheme.SmallSize, HudTheme.InkDim).RaycastTarget = false;
         Slider sizeSlider = UiFactory.CreateSlider(SizeSliderName, pauseBody, UiLayout.Centered(new Vector2(0f, -210f), new Vector2(360f, 36f)), 0f, 1f, 0f);
+        UiFactory.CreateText(ResetHintName, pauseBody, UiLayout.Centered(new Vector2(0f, -252f), new Vector2(500f, 30f)),
+            ResetHint, HudTheme.SmallSize * 0.9f, HudTheme.InkDim).RaycastTarget = false;
 
         SceneObject winPanel = Panel(canvas, WinPanelName, WonCaption, WonSubCaption, HudTheme.Win, ResultCardSize, out RectTransform winBody);
         Button winRestart = MenuButton(winBody, "WinRestartButton", RestartCaption, ResultButtonsY, -ResultButtonsX);
@@ -103,11 +119,15 @@ internal static class HudBuilder
             GameplayOnlyElements =
             [
                 moveBase, movement.Object, climbBase, climb.Object, lapPlate.Object, lap.Object, positionPlate.Object, position.Object, pauseButton.Object,
-                cameraButton.Object,
+                cameraButton.Object, guidance, gatePlate,
             ],
             CinematicOnlyElements = [],
         });
         root.Add(new PauseShortcut { Hud = manager });
+        root.Add(new StoredStickResponse());
+        root.Add(new FrameRateReadout { Label = frameRate });
+        root.Add(new StickGhost { Sticks = [movement, climb] });
+        root.Add(new DroneReset { Gate = pauseButton.Object });
 
         pauseButton.Clicked += manager.ShowPausePanel;
         resume.Clicked += manager.HidePausePanel;

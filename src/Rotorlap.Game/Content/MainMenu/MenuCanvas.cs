@@ -16,6 +16,7 @@ internal static class MenuCanvas
     public const string DronesPageName = "Drones";
     public const string OptionsPageName = "Options";
     public const string CreditsPageName = "Credits";
+    public const string ControlsPageName = "Controls";
 
     public const string RaceButtonName = "RaceButton";
     public const string SandboxButtonName = Sandbox.SandboxScene.MenuButtonName;
@@ -49,11 +50,13 @@ internal static class MenuCanvas
         RectTransform drones = MenuKit.Page(canvas, DronesPageName, active: false, showroomHalo);
         RectTransform options = MenuKit.Page(canvas, OptionsPageName, active: false);
         RectTransform credits = MenuKit.Page(canvas, CreditsPageName, active: false);
+        RectTransform controls = MenuKit.Page(canvas, ControlsPageName, active: false);
 
         BuildMainPage(main, menu, navigation);
         ShowroomPage.Build(drones, menu, pivot);
         OptionsPage.Build(options, menu, graphics);
         CreditsPage.Build(credits, menu);
+        ControlsPage.Build(controls, options, menu);
         return menu;
     }
 

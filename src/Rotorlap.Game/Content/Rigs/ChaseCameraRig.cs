@@ -32,7 +32,8 @@ internal static class ChaseCameraRig
         cam.Transform.LocalEulerAngles = new Vector3(12f, 0f, 0f);
         cam.Tag = SceneVocabulary.MainCameraTag;
         cam.Layer = SceneVocabulary.PostProcessingLayer;
-        cam.Add(new Camera { FieldOfView = 68f, NearClip = 0.1f, FarClip = 600f, BackgroundColor = background });
+        cam.Add(new Camera { FieldOfView = CameraSettings.ChaseFieldOfView.Default, NearClip = 0.1f, FarClip = 600f, BackgroundColor = background });
+        cam.Add(new StoredCameraView { FieldOfView = CameraSettings.ChaseFieldOfView });
         cam.Add(new SphereCollider { Radius = 0.35f, IsTrigger = true });
         return follow;
     }

@@ -1,0 +1,98 @@
+using System.Numerics;
+using Rotorlap.Game.Flight;
+using Rotorlap.Game.Race;
+using Rotorlap.Platform.Input;
+using Rotorlap.Platform.Math;
+using Rotorlap.Platform.Physics;
+using Rotorlap.Platform.Scenes;
+
+namespace Rotorlap.Game.Level;
+
+/// <summary>
+/// The reset key. In a race it puts the player's drone back just past the last gate it passed (before the start
+/// gate: on the start marker), level, facing the gate it must pass next, at rest. In free flight it rights the
+/// drone where it lies: the same heading, lifted a little, at rest. It works while <see cref="Gate"/> is shown.
+/// </summary>
+public sealed class DroneReset : Component
+{
+    /// <summary>How far past the passed gate the drone is put, towards the next one, in metres.</summary>
+    public const float PastTheGate = 3f;
+
+    /// <summary>How far a righted drone is lifted, in metres, so its rotors clear the ground.</summary>
+    public const float RightingLift = 0.4f;
+
+    /// <summary>The key works only while this object is shown (the pause button); none means always.</summary>
+    public SceneObject? Gate;
+
+    protected override void OnFrame()
+    {
+        if ((Gate == null || Gate.ActiveInHierarchy) && GameButtons.Of(World).WasPressed(GameButton.ResetDrone))
+        {
+            ResetDrone();
+        }
+    }
+
+    /// <summary>Resets the factory's drone now; nothing happens without one.</summary>
+    public void ResetDrone()
+    {
+        SceneObject? drone = DroneFactory.Of(World)?.BuiltDrone;
+        if (drone == null || !drone.IsAlive)
+        {
+            return;
+        }
+        RaceProgress? progress = drone.GetComponent<RaceProgress>();
+        Transform? next = progress?.TargetCheckpointTransform;
+        if (progress?.Course != null && next != null)
+        {
+            // Until the start gate is crossed no gate has been passed, however the course chains them.
+            Vector3? passed = progress.TargetLap > 0 ? LastPassedGate(progress.Course, next) : null;
+            Vector3 from = passed ?? StartMarker() ?? drone.Transform.Position;
+            Vector3 ahead = VectorMath.Horizontal(next.Position - from);
+            float yaw = ahead.LengthSquared() > 1e-6f ? MathF.Atan2(ahead.X, ahead.Z) * VectorMath.Rad2Deg : drone.Transform.EulerAngles.Y;
+            Vector3 at = passed != null && ahead.LengthSquared() > 1e-6f ? from + Vector3.Normalize(ahead) * PastTheGate : from;
+            Place(drone, at, yaw);
+        }
+        else
+        {
+            Vector3 heading = VectorMath.Horizontal(drone.Transform.Forward);
+            float yaw = heading.LengthSquared() > 1e-6f ? MathF.Atan2(heading.X, heading.Z) * VectorMath.Rad2Deg : drone.Transform.EulerAngles.Y;
+            Place(drone, drone.Transform.Position + new Vector3(0f, RightingLift, 0f), yaw);
+        }
+    }
+
+    /// <summary>The position of the gate whose next checkpoint is <paramref name="next"/>, once the race has passed it.</summary>
+    private static Vector3? LastPassedGate(WaypointCourse course, Transform next)
+    {
+        Transform root = course.Transform;
+        for (int i = 0; i < root.ChildCount; i++)
+        {
+            WaypointNode? node = root.GetChild(i).Object.GetComponent<WaypointNode>();
+            if (node != null && node.IsCheckpoint && node.NextCheckpointTransform == next)
+            {
+                return node.Transform.Position;
+            }
+        }
+        return null;
+    }
+
+    private Vector3? StartMarker() => World.FindByName(SceneVocabulary.PlayerStartPosName)?.Transform.Position;
+
+    private static void Place(SceneObject drone, Vector3 position, float yaw)
+    {
+        drone.Transform.SetPositionAndRotation(position, Rotations.Euler(0f, yaw, 0f));
+        RigidBody? body = drone.GetComponent<RigidBody>();
+        if (body != null)
+        {
+            body.Velocity = Vector3.Zero;
+            body.AngularVelocity = Vector3.Zero;
+        }
+        PlayerFlightModel? arcade = drone.GetComponent<PlayerFlightModel>();
+        if (arcade != null)
+        {
+            // The arcade model eases its tilt from these angles: start from level.
+            arcade.CurrentXAngle = 0f;
+            arcade.CurrentYAngle = yaw;
+            arcade.CurrentZAngle = 0f;
+        }
+    }
+}
