@@ -111,11 +111,7 @@ internal static class HudBuilder
         winMenu.Clicked += navigation.GoToMenu;
         lostRestart.Clicked += navigation.RestartCurrentScene;
         lostMenu.Clicked += navigation.GoToMenu;
-        sizeSlider.ValueChanged += _ =>
-        {
-            movement.ChangeSize(sizeSlider);
-            climb.ChangeSize(sizeSlider);
-        };
+        sizeSlider.Object.Add(new StickSizeSlider { Slider = sizeSlider, Sticks = [movement, climb] });
 
         return new Parts(manager, navigation, movement, climb, lap, position, pauseButton, sizeSlider, cameraButton);
     }
