@@ -7,6 +7,7 @@ using Rotorlap.Game.Content.Rigs;
 using Rotorlap.Game.Content.Scenery;
 using Rotorlap.Game.Content.Sounds;
 using Rotorlap.Game.Level;
+using Rotorlap.Game.Menus;
 using Rotorlap.Platform.Math;
 using Rotorlap.Platform.Rendering;
 using Rotorlap.Platform.Scenes;
@@ -40,6 +41,7 @@ internal static class SandboxScene
         SceneObject sun = world.CreateObject(SunName);
         sun.Transform.EulerAngles = new Vector3(52f, -30f, 0f);
         sun.Add(new Light { Color = new Color(1f, 0.95f, 0.86f), Intensity = 1.1f, Shadows = LightShadows.Hard });
+        sun.Add(new StoredShadowSwitch());
 
         world.CreateObject(CoordinatorName).Add(new LevelCoordinator { CurrentContext = DroneContext.Sandbox });
 
@@ -60,12 +62,8 @@ internal static class SandboxScene
         HudBuilder.WireCameraToggle(hud, view);
         HideRaceLabels(hud);
         MusicSetup.AddPlaylist(world, GameSounds.Of(world).SandboxMusic);
-
-        SceneObject post = world.CreateObject(SceneVocabulary.PostProcessingVolumeName);
-        var volume = post.Add(new PostProcessVolume());
-        volume.Profile.Bloom.Active = true;
-        volume.Profile.ChromaticAberration.Active = false;
-        volume.Profile.ColorGrading.Active = true;
+        // The stored effect switches decide what runs; a volume kept from the menu applies here too.
+        SceneGraphicsManager.Ensure(world, new PostProcessProfile());
     }
 
     /// <summary>There is no lap or standing in free flight: the two plates go, and leave the gameplay list so pausing does not bring them back.</summary>
