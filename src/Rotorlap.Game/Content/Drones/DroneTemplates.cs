@@ -119,7 +119,8 @@ internal static class DroneTemplates
         root.Tag = SceneVocabulary.PlayerTag;
         root.Add(new RigidBody { Mass = Mass, AngularDrag = AngularDrag, InertiaTensor = Inertia });
         root.Add(new BoxCollider { Size = ColliderSize, Center = new Vector3(0f, 0.02f, 0f) });
-        DroneModel.Build(world, root, d, propGuards);
+        // The camera is the first child and the model's nose rotors the next four: the race view toggle leaves the
+        // first child alone and hides the root's renderer and those four in first person.
         SceneObject fpv = world.CreateObject(FirstPersonCameraName, root.Transform);
         fpv.Transform.LocalPosition = new Vector3(0f, 0.09f, 0.2f);
         // Tilted up a little, as racing pilots mount their cameras, so the horizon stays in view at speed.
@@ -127,6 +128,7 @@ internal static class DroneTemplates
         fpv.Add(new Camera { FieldOfView = 95f, NearClip = 0.05f, Depth = 1f });
         // Off until a camera toggle switches to first person.
         fpv.SetActive(false);
+        DroneModel.Build(world, root, d, propGuards);
         return root;
     }
 }
