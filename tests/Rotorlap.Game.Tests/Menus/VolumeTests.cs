@@ -59,9 +59,10 @@ public class VolumeTests
         runner.World.LoadScene(MainMenuScene.FirstRaceLevel);
         runner.Step(2);
         Assert.Same(holder, EffectsVolume.Of(runner.World));
-        // The lap chime keeps its place in the mix under the effects volume.
+        // Every receiver reads exactly the chosen volume: the lap chime and the motor alike.
         AudioSource lap = runner.World.FindByName(SceneVocabulary.LapSfxName)!.GetComponent<AudioSource>()!;
-        Assert.Equal(0.25f * 0.8f, lap.Volume, 4);
+        Assert.Equal(0.25f, lap.Volume);
+        Assert.Equal(0.25f, DroneFactory.Of(runner.World)!.BuiltDrone!.GetComponent<AudioSource>()!.Volume);
         Assert.Single(FindAll(runner.World, SceneVocabulary.SfxVolumePropertyName));
     }
 

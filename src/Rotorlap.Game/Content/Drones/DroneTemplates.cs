@@ -102,15 +102,13 @@ internal static class DroneTemplates
         return marker.Transform;
     }
 
-    /// <summary>Relative loudness of the motor hum; the lap chime and the music sit above it.</summary>
-    private const float MotorVolume = 0.35f;
-
     private static void AddMotorSound(World world, SceneObject root)
     {
-        root.Add(new AudioSource { Clip = GameSounds.Of(world).MotorHum, Loop = true, PlayOnEnable = true, Volume = MotorVolume });
-        root.Add(new DroneSoundController { MaxVolume = MotorVolume });
+        // The hum's place under the lap chime and the music is in the clip itself.
+        root.Add(new AudioSource { Clip = GameSounds.Of(world).MotorHum, Loop = true, PlayOnEnable = true });
+        root.Add(new DroneSoundController());
         // After the sound controller, so the effects volume has the last word on the motor's loudness.
-        root.Add(new EffectsVolumeReceiver { RelativeVolume = MotorVolume });
+        root.Add(new EffectsVolumeReceiver());
     }
 
     private static SceneObject Flyable(World world, string name, DroneDesign d, bool propGuards)
