@@ -6,11 +6,13 @@ using Rotorlap.Game.Content.Music;
 using Rotorlap.Game.Content.Rigs;
 using Rotorlap.Game.Content.Scenery;
 using Rotorlap.Game.Content.Sounds;
+using Rotorlap.Game.Flight;
 using Rotorlap.Game.Level;
 using Rotorlap.Game.Menus;
 using Rotorlap.Platform.Math;
 using Rotorlap.Platform.Rendering;
 using Rotorlap.Platform.Scenes;
+using Rotorlap.Platform.UI;
 
 namespace Rotorlap.Game.Content.Sandbox;
 
@@ -25,6 +27,8 @@ internal static class SandboxScene
     public const string SunName = "Sun";
     public const string TrackerName = "CameraTracker";
     public const string StartPadName = "PlayerPad";
+    public const string FlightModelButtonName = "FlightModelButton";
+    public const string FlightModelPickerName = "FlightModelPicker";
 
     /// <summary>The sandbox's build index, right after the first race level.</summary>
     public const int BuildIndex = 2;
@@ -61,9 +65,30 @@ internal static class SandboxScene
         HudBuilder.Parts hud = HudBuilder.Build(world);
         HudBuilder.WireCameraToggle(hud, view);
         HideRaceLabels(hud);
+        AddFlightModelButton(world, hud);
         MusicSetup.AddPlaylist(world, GameSounds.Of(world).SandboxMusic);
         // The stored effect switches decide what runs; a volume kept from the menu applies here too.
         SceneGraphicsManager.Ensure(world, new PostProcessProfile());
+    }
+
+    /// <summary>
+    /// The mode button beside the view button: it swaps the drone between the quad-rotor model and the hover rig.
+    /// Its picker sits on a root object, where the coordinator hands over the drone.
+    /// </summary>
+    private static void AddFlightModelButton(World world, HudBuilder.Parts hud)
+    {
+        RectTransform bar = hud.CameraButton.Transform.Parent!.Object.GetComponent<RectTransform>()!;
+        Button button = UiFactory.CreateButton(FlightModelButtonName, bar, UiLayout.At(new Vector2(0.5f, 1f), new Vector2(250f, -20f), new Vector2(140f, 64f)),
+            FlightModelPicker.QuadCaption, HudTheme.ButtonFace, HudTheme.SmallSize);
+        SceneObject pickerObject = world.CreateObject(FlightModelPickerName);
+        pickerObject.Add(new DroneSeeker());
+        FlightModelPicker picker = pickerObject.Add(new FlightModelPicker { Caption = button.Object.GetComponentInChildren<Text>() });
+        button.Clicked += picker.Toggle;
+        SceneObject?[] shown = hud.Manager.GameplayOnlyElements;
+        var withButton = new SceneObject?[shown.Length + 1];
+        shown.CopyTo(withButton, 0);
+        withButton[^1] = button.Object;
+        hud.Manager.GameplayOnlyElements = withButton;
     }
 
     /// <summary>There is no lap or standing in free flight: the two plates go, and leave the gameplay list so pausing does not bring them back.</summary>
