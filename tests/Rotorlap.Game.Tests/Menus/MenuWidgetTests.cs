@@ -1,4 +1,5 @@
 using System.Numerics;
+using Rotorlap.Game.Content.MainMenu;
 using Rotorlap.Game.Menus;
 using Rotorlap.Platform.App;
 using Rotorlap.Platform.Rendering;
@@ -148,5 +149,35 @@ public class MenuWidgetTests
         Assert.InRange(early, 0.05f, Vector3.Distance(start, pose) - 0.01f);
         runner.StepSeconds(2f);
         Assert.True(Vector3.Distance(lens.Position, pose) < 0.01f);
+    }
+
+    [Fact]
+    public void TheCreditsSlideshowShowsTheLevelsAndDronesAndAClickedPictureGivesWayToTheNext()
+    {
+        HeadlessRunner runner = GraphicsOptionsTests.MenuWith();
+        Headless.GameDriver.Press(runner, MenuCanvas.CreditsButtonName);
+        runner.Step(30);
+        Slideshow show = runner.World.FindByName(CreditsSlideshow.SlideshowName)!.GetComponent<Slideshow>()!;
+        Assert.Same(show, Slideshow.Current(runner.World));
+        Assert.Equal(2 + Rotorlap.Game.Content.Drones.DroneDesigns.All.Length, show.SlideCount);
+        string first = show.Transform.GetChild(show.CurrentIndex).Object.Name;
+
+        Headless.GameDriver.Press(runner, first);
+        Assert.True(runner.Log.Contains(LogLevel.Info, Slideshow.ImageClicked + first));
+        Assert.Equal(1, show.CurrentIndex);
+        runner.Step((int)(CreditsSlideshow.SlideSeconds * 60f) + 2);
+        Assert.Equal(2, show.CurrentIndex);
+        Assert.Equal(0, runner.Log.ErrorCount);
+    }
+
+    [Fact]
+    public void ASlideClickWithNoSlideshowIsRefusedWithAnErrorLine()
+    {
+        var catalog = new SceneCatalog();
+        SlideshowImageRelay? relay = null;
+        catalog.Add("Bare", w => relay = w.CreateObject("Lonely").Add(new SlideshowImageRelay()));
+        var runner = new HeadlessRunner(catalog).Load(0);
+        relay!.OnSelectImage();
+        Assert.True(runner.Log.Contains(LogLevel.Error, SlideshowImageRelay.NoSlideshow + "Lonely"));
     }
 }
