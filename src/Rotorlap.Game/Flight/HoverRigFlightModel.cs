@@ -1,6 +1,5 @@
 using System.Numerics;
 using Rotorlap.Game.Input;
-using Rotorlap.Platform.Math;
 using Rotorlap.Platform.Physics;
 using Rotorlap.Platform.Scenes;
 
@@ -73,27 +72,13 @@ public sealed class HoverRigFlightModel : Component
 
     protected override void OnPhysicsStep() => Body?.AddForce(Body.Transform.Up * CurrentForce);
 
-    public void HandleTilt()
-    {
-        float h = MovementStick?.HorizontalAxisValue ?? 0f;
-        CurrentZAngle = VectorMath.EaseAngle(CurrentZAngle, -(h * MaxTilt), Clock.DeltaTime * TiltEasing);
-        Vector3 e = Transform.EulerAngles;
-        Transform.EulerAngles = new Vector3(e.X, e.Y, CurrentZAngle);
-    }
+    public void HandleTilt() =>
+        CurrentZAngle = ArcadeTilt.Roll(Transform, CurrentZAngle, MovementStick?.HorizontalAxisValue ?? 0f, MaxTilt, Clock.DeltaTime * TiltEasing);
 
-    public void HandleForwardMovement()
-    {
-        float v = MovementStick?.VerticalAxisValue ?? 0f;
-        CurrentXAngle = VectorMath.EaseAngle(CurrentXAngle, v * MaxTilt, Clock.DeltaTime * TiltEasing);
-        Vector3 e = Transform.EulerAngles;
-        Transform.EulerAngles = new Vector3(CurrentXAngle, e.Y, e.Z);
-    }
+    public void HandleForwardMovement() =>
+        CurrentXAngle = ArcadeTilt.Pitch(Transform, CurrentXAngle, MovementStick?.VerticalAxisValue ?? 0f, MaxTilt, Clock.DeltaTime * TiltEasing);
 
-    public void HandleAltitude()
-    {
-        float w = ClimbYawStick?.VerticalAxisValue ?? 0f;
-        ExtraUpForce = w < 0f ? w * DescentForce : w * ClimbForce;
-    }
+    public void HandleAltitude() => ExtraUpForce = ArcadeTilt.ClimbForce(ClimbYawStick?.VerticalAxisValue ?? 0f, ClimbForce, DescentForce);
 
     public void HandleRotation()
     {
