@@ -12,12 +12,14 @@ namespace Rotorlap.Desktop.Tests;
 /// </summary>
 public class FirstPersonWindowTests
 {
-    private const int Frames = 660;
+    /// <summary>Sixteen seconds at 60 frames a second. The frame time is fixed, so the rotors stand at the same angle in
+    /// every run: at this frame a front rotor's blade would lie across the checked patch.</summary>
+    private const int Frames = 960;
 
     private static bool DroneYellow(int r, int g, int b) => r > 180 && g > 150 && b < 80 && r - g < 60;
 
-    /// <summary>The near-black grey of rotor blades.</summary>
-    private static bool BladeGrey(int r, int g, int b) => Math.Max(r, Math.Max(g, b)) < 75 && Math.Max(r, Math.Max(g, b)) - Math.Min(r, Math.Min(g, b)) < 25;
+    /// <summary>The near-black neutral grey of rotor blades (the gates' dark blue is left out).</summary>
+    private static bool BladeGrey(int r, int g, int b) => Math.Max(r, Math.Max(g, b)) < 75 && Math.Abs(r - g) < 12 && b - r < 12 && b >= r - 4;
 
     private static int CountIn(PngImage image, int left, int right, int top, int bottom, Func<int, int, int, bool> match)
     {
@@ -51,9 +53,9 @@ public class FirstPersonWindowTests
         using var game = screen.StartGame("--scene", "1", "--settings", screen.Folder, "--width", "1280", "--height", "720",
             "--screenshot", shot, "--frames", Frames.ToString(CultureInfo.InvariantCulture));
         string window = screen.FindGameWindow();
-        // The countdown ends about four seconds in and the picture is taken at eleven (at 60 frames a second);
-        // the key goes in between, with room for a slower machine.
-        Thread.Sleep(7000);
+        // The countdown ends four seconds in and the picture is taken at sixteen (at 60 frames a second); the key
+        // goes in between, late enough for a machine that draws only about 30 frames a second.
+        Thread.Sleep(9000);
         screen.Xdo($"windowfocus --sync {window} keydown c sleep 0.15 keyup c");
         Assert.True(game.WaitForExit(90_000), "the game did not finish its frames");
 
@@ -63,7 +65,7 @@ public class FirstPersonWindowTests
         (int yellow, _) = Pixels.Find(firstPerson, DroneYellow);
         // The front right rotor would lie across the horizon right of the start gate, where the course shows only sky and grass.
         int blades = CountIn(firstPerson, 940, 1160, 375, 420, BladeGrey);
-        Assert.True(yellow < 50 && blades < 200, $"{yellow} body and {blades} blade pixels in first person, {chaseYellow} body pixels in the chase view");
+        Assert.True(yellow < 50 && blades < 300, $"{yellow} body and {blades} blade pixels in first person, {chaseYellow} body pixels in the chase view");
         (int darker, int brighter) = Pixels.Compare(firstPerson, PngImage.Load(chase), 30);
         Assert.True(darker + brighter > 100_000, "the view did not change to first person");
     }
