@@ -12,6 +12,9 @@ public static class GameSetup
     /// <summary>Name of the main menu scene (build index 0).</summary>
     public const string MainMenuScene = Content.MainMenu.MainMenuScene.SceneName;
 
+    /// <summary>Name of the first race level (build index 1).</summary>
+    public const string FirstRaceScene = RaceLevel1Scene.SceneName;
+
     /// <summary>Name of the sandbox level (build index 2).</summary>
     public const string SandboxScene = Content.Sandbox.SandboxScene.SceneName;
 

@@ -6,8 +6,8 @@ namespace Rotorlap.Game.Audio;
 
 /// <summary>
 /// Gives the audio source on its object the effects volume when it starts, and every frame when
-/// <see cref="FollowEveryFrame"/> is set. <see cref="RelativeVolume"/> keeps the source's place in the mix
-/// (1 copies the effects volume as it is).
+/// <see cref="FollowEveryFrame"/> is set: exactly the chosen volume. How loud one sound sits against the others
+/// is the clip's own gain, never a factor here, so a source always reads what the slider says.
 /// </summary>
 public sealed class EffectsVolumeReceiver : Component
 {
@@ -17,7 +17,6 @@ public sealed class EffectsVolumeReceiver : Component
     public AudioSource? Source;
     public EffectsVolume? EffectsVolume;
     public bool FollowEveryFrame;
-    public float RelativeVolume = 1f;
 
     protected override void OnStart()
     {
@@ -44,7 +43,7 @@ public sealed class EffectsVolumeReceiver : Component
     {
         if (Source != null)
         {
-            Source.Volume = EffectsVolume!.Volume * RelativeVolume;
+            Source.Volume = EffectsVolume!.Volume;
         }
     }
 }

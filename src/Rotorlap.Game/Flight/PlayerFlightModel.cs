@@ -99,27 +99,14 @@ public sealed class PlayerFlightModel : Component
         Body.AddForce(Body.Transform.Up * CurrentForce);
     }
 
-    public void HandleTilt()
-    {
-        float h = MovementStick?.HorizontalAxisValue ?? 0f;
-        CurrentZAngle = VectorMath.EaseAngle(CurrentZAngle, -(h * MaxTilt), Clock.DeltaTime * TiltEasing);
-        Vector3 e = Transform.EulerAngles;
-        Transform.EulerAngles = new Vector3(e.X, e.Y, CurrentZAngle);
-    }
+    public void HandleTilt() =>
+        CurrentZAngle = ArcadeTilt.Roll(Transform, CurrentZAngle, MovementStick?.HorizontalAxisValue ?? 0f, MaxTilt, Clock.DeltaTime * TiltEasing);
 
-    public void HandleForwardMovement()
-    {
-        float v = MovementStick?.VerticalAxisValue ?? 0f;
-        CurrentXAngle = VectorMath.EaseAngle(CurrentXAngle, v * MaxTilt, Clock.DeltaTime * TiltEasing);
-        Vector3 e = Transform.EulerAngles;
-        Transform.EulerAngles = new Vector3(CurrentXAngle, e.Y, e.Z);
-    }
+    public void HandleForwardMovement() =>
+        CurrentXAngle = ArcadeTilt.Pitch(Transform, CurrentXAngle, MovementStick?.VerticalAxisValue ?? 0f, MaxTilt, Clock.DeltaTime * TiltEasing);
 
-    public void HandleAltitude()
-    {
-        float w = ClimbYawStick?.VerticalAxisValue ?? 0f;
-        ExtraUpForce = w < 0f ? w * AltitudeLossMultiplier : w * AltitudeGainMultiplier;
-    }
+    public void HandleAltitude() =>
+        ExtraUpForce = ArcadeTilt.ClimbForce(ClimbYawStick?.VerticalAxisValue ?? 0f, AltitudeGainMultiplier, AltitudeLossMultiplier);
 
     public void HandleRotation()
     {

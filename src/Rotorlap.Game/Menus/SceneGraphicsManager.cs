@@ -7,7 +7,9 @@ namespace Rotorlap.Game.Menus;
 
 /// <summary>
 /// The one graphics manager of a world: it keeps the "PostProcessingVolume" object across loads and switches its
-/// bloom, chromatic aberration and colour grading on exactly when their stored keys hold 1.
+/// bloom, chromatic aberration and colour grading on exactly when their stored keys hold 1. When it is made (the
+/// first scene of a run) it also applies the stored quality level, so the first drawn frame already shows the
+/// player's choice whichever scene the game starts in.
 /// </summary>
 public sealed class SceneGraphicsManager : Component
 {
@@ -21,6 +23,10 @@ public sealed class SceneGraphicsManager : Component
     protected override void OnCreate()
     {
         SingleInstance.Claim(this);
+        if (Of(World) == this)
+        {
+            ApplyStoredQuality();
+        }
         SceneObject? volumeObject = World.FindByName(SceneVocabulary.PostProcessingVolumeName);
         if (volumeObject == null)
         {
@@ -46,6 +52,17 @@ public sealed class SceneGraphicsManager : Component
         {
             Log.Info(e.Message);
         }
+    }
+
+    /// <summary>
+    /// Makes the stored "VisualQuality" the current quality level: absent counts as 0, the lowest, as the options
+    /// page shows it; a stored index past the levels is held to the nearest one.
+    /// </summary>
+    public void ApplyStoredQuality()
+    {
+        QualityLevels levels = QualityLevels.Of(World);
+        int stored = World.Settings.GetInt(GraphicsKeys.VisualQuality);
+        levels.SetLevel(System.Math.Clamp(stored, 0, levels.Levels.Count - 1));
     }
 
     /// <summary>

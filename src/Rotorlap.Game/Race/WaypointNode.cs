@@ -19,6 +19,10 @@ public sealed class WaypointNode : Component
     public Transform? NextCheckpointTransform;
     public int WaypointNumber;
 
+    /// <summary>Logged, around the waypoint's name, when the player passes a checkpoint that leads nowhere.</summary>
+    public const string NoNextCheckpointPrefix = "WaypointNode > checkpoint \"";
+    public const string NoNextCheckpointSuffix = "\" has no next checkpoint; passing it is ignored";
+
     private static readonly Vector3 MarkerSize = Vector3.One;
     /// <summary>Authoring overlay colour of the marker and the link to the next waypoint (opaque red).</summary>
     private static readonly Vector4 SceneViewRed = new(1f, 0f, 0f, 1f);
@@ -83,8 +87,14 @@ public sealed class WaypointNode : Component
     private void PlayerPasses(SceneObject entering)
     {
         RaceProgress? player = entering.GetComponent<RaceProgress>();
-        if (player == null || WaypointNumber != player.TargetCheckpoint || NextCheckpointTransform == null)
+        if (player == null || WaypointNumber != player.TargetCheckpoint)
         {
+            return;
+        }
+        if (NextCheckpointTransform == null)
+        {
+            // A course with its loop switch off ends here and can never be finished: say so rather than fail silently.
+            Log.Error(NoNextCheckpointPrefix + Object.Name + NoNextCheckpointSuffix);
             return;
         }
         GateColors.Paint(CheckpointObject, GateColors.Passed);

@@ -72,7 +72,7 @@ public class RivalsRaceTests
     }
 
     private static string Look(SceneObject drone) =>
-        drone.Transform.Find(Rotorlap.Game.Content.Drones.DroneModel.FrameName)!.Object.GetComponent<Rotorlap.Platform.Rendering.MeshRenderer>()!.Mesh!.Name;
+        drone.GetComponent<Rotorlap.Platform.Rendering.MeshRenderer>()!.Mesh!.Name;
 
     [Fact]
     public void EveryRivalCompletesALapWithoutGettingStuckAndTheStandingsRankAllFour()

@@ -152,4 +152,32 @@ public class SandboxLevelTests
         Assert.False(tunnelCam.ActiveSelf);
         Assert.Equal(0, runner.Log.ErrorCount);
     }
+
+    [Fact]
+    public void TheModeButtonSwapsToTheHoverRigWhichHoversClimbsAndIsRememberedNextTime()
+    {
+        HeadlessRunner runner = StartSandbox();
+        SceneObject drone = Drone(runner);
+        FlightModelPicker picker = runner.World.FindByName(SandboxScene.FlightModelPickerName)!.GetComponent<FlightModelPicker>()!;
+        Assert.False(picker.HoverRigOn);
+        Assert.True(drone.GetComponent<QuadRotorFlightModel>()!.Enabled);
+
+        Press(runner, SandboxScene.FlightModelButtonName);
+        Assert.True(picker.HoverRigOn);
+        Assert.False(drone.GetComponent<QuadRotorFlightModel>()!.Enabled);
+        Assert.Equal(FlightModelPicker.HoverRigCaption, picker.Caption!.Value);
+        // Released sticks hold the rig up where the quad model would drop; the climb stick lifts it.
+        float start = drone.Transform.Position.Y;
+        runner.Step(60);
+        Assert.InRange(drone.Transform.Position.Y, start - 0.3f, start + 0.3f);
+        Sticks(runner, Vector2.Zero, new Vector2(0f, 1f));
+        runner.Step(60);
+        Assert.True(drone.Transform.Position.Y > start + 2f, $"the rig only reached {drone.Transform.Position.Y:F2} m");
+
+        runner.World.LoadScene(runner.World.Catalog.IndexOf(SandboxScene.SceneName));
+        runner.Step(2);
+        Assert.True(runner.World.FindByName(SandboxScene.FlightModelPickerName)!.GetComponent<FlightModelPicker>()!.HoverRigOn);
+        Assert.False(Drone(runner).GetComponent<QuadRotorFlightModel>()!.Enabled);
+        Assert.Equal(0, runner.Log.ErrorCount);
+    }
 }

@@ -11,7 +11,7 @@ namespace Rotorlap.Game.Tests.Input;
 public class JoystickTests
 {
     /// <summary>The real HUD on a 1280×720 screen, where one UI unit is one pixel.</summary>
-    private static (HeadlessRunner Runner, HudBuilder.Parts Hud) Make(Action<World>? before = null)
+    private static (HeadlessRunner Runner, HudBuilder.Parts Hud) Make(Action<World>? before = null, string? settingsFolder = null)
     {
         HudBuilder.Parts? parts = null;
         var catalog = new SceneCatalog();
@@ -20,7 +20,7 @@ public class JoystickTests
             before?.Invoke(w);
             parts = HudBuilder.Build(w);
         });
-        var runner = new HeadlessRunner(catalog).Load(0);
+        var runner = new HeadlessRunner(catalog, settingsFolder).Load(0);
         PointerRouter.Of(runner.World).ScreenWidth = 1280;
         PointerRouter.Of(runner.World).ScreenHeight = 720;
         runner.Step();
@@ -105,26 +105,51 @@ public class JoystickTests
     }
 
     [Fact]
-    public void SizesAreStoredOnDisableAndUsedByTheNextEnable()
+    public void ASizeSetOnAnEnabledStickIsStoredWhenItIsDisabled()
     {
         var (runner, hud) = Make();
         var settings = runner.World.Settings;
         Assert.Equal(300f, settings.GetFloat("HUDJoystickSize"));
         Assert.Equal(70f, settings.GetFloat("HUDKnobSize"));
 
-        hud.SizeSlider.Value = 0.5f;
-        Assert.Equal(450f, hud.Movement.JoystickDiameter);
-        Assert.Equal(105f, hud.Movement.KnobDiameter);
+        Slider loose = runner.World.CreateObject("LooseSlider").Add(new Slider());
+        loose.MaxValue = 1f;
+        loose.Value = 0.5f;
+        hud.Movement.ChangeSize(loose);
         Assert.Equal(new Vector2(450f, 450f), hud.Movement.JoystickRectTransform!.SizeDelta);
-        Assert.Equal(new Vector2(450f, 450f), hud.Movement.JoystickRectTransform.AnchoredPosition);
+        Assert.Equal(105f, hud.Movement.KnobDiameter);
         Assert.Equal(300f, settings.GetFloat("HUDJoystickSize"));
 
-        hud.Manager.HideGameplayOnlyComponents();
+        hud.Movement.Object.SetActive(false);
         Assert.Equal(450f, settings.GetFloat("HUDJoystickSize"));
         Assert.Equal(105f, settings.GetFloat("HUDKnobSize"));
-        hud.Manager.ShowGameplayOnlyComponents();
-        Assert.Equal(450f, hud.Climb.JoystickDiameter);
-        Assert.Equal(450f, hud.Climb.JoystickRectTransform!.AnchoredPosition.Y);
+    }
+
+    [Fact]
+    public void TheSizeChosenInThePauseMenuLastsAfterResumeAndAfterARestart()
+    {
+        string folder = Directory.CreateTempSubdirectory("rotorlap-sticks").FullName;
+        var (runner, hud) = Make(settingsFolder: folder);
+        hud.Manager.ShowPausePanel();
+        runner.Step();
+        hud.SizeSlider.Value = 0.5f;
+        hud.Manager.HidePausePanel();
+        runner.Step();
+        foreach (JoystickController stick in new[] { hud.Movement, hud.Climb })
+        {
+            Assert.Equal(new Vector2(450f, 450f), stick.JoystickRectTransform!.SizeDelta);
+            Assert.Equal(new Vector2(105f, 105f), stick.KnobRectTransform!.SizeDelta);
+            Assert.Equal(450f, stick.JoystickRectTransform.AnchoredPosition.Y);
+        }
+
+        runner.World.Settings.SaveIfDirty();
+        var (next, nextHud) = Make(settingsFolder: folder);
+        Assert.Equal(450f, nextHud.Climb.JoystickDiameter);
+        Assert.Equal(105f, nextHud.Movement.KnobDiameter);
+        nextHud.Manager.ShowPausePanel();
+        next.Step();
+        Assert.Equal(0.5f, nextHud.SizeSlider.Value, 3);
+        Directory.Delete(folder, recursive: true);
     }
 
     [Fact]

@@ -29,7 +29,7 @@ public class MenuKeyboardTests
     {
         { MenuCanvas.DronesPageName, 2, MenuCanvas.PreviousButtonName },
         { MenuCanvas.OptionsPageName, 3, OptionsPage.QualityDropdownName },
-        { MenuCanvas.CreditsPageName, 4, CreditsPage.SocialButtonName },
+        { MenuCanvas.CreditsPageName, 4, CreditsSlideshow.FirstSlideName },   // the picture comes first; Enter shows the next
     };
 
     [Theory]

@@ -1,5 +1,6 @@
 using Rotorlap.Game.Audio;
 using Rotorlap.Game.Content.MainMenu;
+using Rotorlap.Game.Content.Sounds;
 using Rotorlap.Game.Level;
 using Rotorlap.Platform.App;
 using Rotorlap.Platform.Audio;
@@ -59,9 +60,10 @@ public class VolumeTests
         runner.World.LoadScene(MainMenuScene.FirstRaceLevel);
         runner.Step(2);
         Assert.Same(holder, EffectsVolume.Of(runner.World));
-        // The lap chime keeps its place in the mix under the effects volume.
+        // Every receiver reads exactly the chosen volume: the lap chime and the motor alike.
         AudioSource lap = runner.World.FindByName(SceneVocabulary.LapSfxName)!.GetComponent<AudioSource>()!;
-        Assert.Equal(0.25f * 0.8f, lap.Volume, 4);
+        Assert.Equal(0.25f, lap.Volume);
+        Assert.Equal(0.25f, DroneFactory.Of(runner.World)!.BuiltDrone!.GetComponent<AudioSource>()!.Volume);
         Assert.Single(FindAll(runner.World, SceneVocabulary.SfxVolumePropertyName));
     }
 
@@ -135,16 +137,65 @@ public class VolumeTests
         Assert.True(runner.Log.Contains(LogLevel.Info, EffectsVolumeReceiver.HolderMissing + "Lonely"));
     }
 
-    [Fact]
-    public void MenuButtonsClickAsOneShots()
+    /// <summary>The click voices sounding now, and how far the furthest has played (seconds).</summary>
+    private static (int Count, double Played) Clicks(HeadlessRunner runner)
     {
-        var (runner, _, _) = Options();
-        SceneObject back = runner.World.FindByName(MenuCanvas.OptionsPageName + MenuCanvas.BackButtonSuffix)!;
-        ButtonClickSound click = back.GetComponent<ButtonClickSound>()!;
-        Assert.NotNull(click.Click);
-        back.GetComponent<Button>()!.Click();
-        Assert.Same(click.Click, click.Source!.Clip);
-        Assert.True(runner.World.FindByName(MenuCanvas.MainPageName)!.ActiveSelf);
+        AudioClip click = GameSounds.Of(runner.World).UiClick;
+        AudioVoices voices = AudioSystem.Of(runner.World).Voices;
+        int n = 0;
+        double played = 0;
+        for (int i = 0; i < voices.Count; i++)
+        {
+            if (voices[i].Clip == click && !voices[i].IsFinished)
+            {
+                n++;
+                played = System.Math.Max(played, voices[i].Position / click.SampleRate);
+            }
+        }
+        return (n, played);
+    }
+
+    [Theory]
+    [InlineData(MenuCanvas.OptionsButtonName, null)]
+    [InlineData(MenuCanvas.CreditsButtonName, null)]
+    [InlineData(MenuCanvas.DronesButtonName, null)]
+    [InlineData(MenuCanvas.OptionsPageName + MenuCanvas.BackButtonSuffix, MenuCanvas.OptionsButtonName)]
+    [InlineData(MenuCanvas.CreditsPageName + MenuCanvas.BackButtonSuffix, MenuCanvas.CreditsButtonName)]
+    [InlineData(MenuCanvas.DronesPageName + MenuCanvas.BackButtonSuffix, MenuCanvas.DronesButtonName)]
+    [InlineData(MenuCanvas.RaceButtonName, null)]
+    public void EveryClickSoundsInFullWhenItsPageCloses(string button, string? openFirst)
+    {
+        HeadlessRunner runner = GraphicsOptionsTests.MenuWith();
+        if (openFirst != null)
+        {
+            runner.World.FindByName(openFirst)!.GetComponent<Button>()!.Click();
+            runner.Step(12);
+        }
+        SceneObject pressed = runner.World.FindByName(button)!;
+        SceneObject page = pressed.Transform.Parent!.Object;
+        pressed.GetComponent<Button>()!.Click();
+        runner.Step();
+        Assert.False(page.ActiveInHierarchy && page.IsAlive, "the click should have left its page");
+        Assert.Equal(1, Clicks(runner).Count);
+
+        float length = GameSounds.Of(runner.World).UiClick.Length;
+        double played = 0;
+        for (int frame = 0; frame < 10 && Clicks(runner).Count > 0; frame++)
+        {
+            played = Clicks(runner).Played;
+            runner.Step();
+        }
+        Assert.Equal(0, Clicks(runner).Count);
+        Assert.True(played > length - 0.02f, $"the click stopped {played:F3} s into its {length:F3} s");
+    }
+
+    [Fact]
+    public void ClicksFollowTheEffectsVolume()
+    {
+        var (runner, _, effects) = Options();
+        effects.Value = 0.4f;
+        runner.Step();
+        Assert.Equal(0.4f, InterfaceClickSpeaker.Of(runner.World)!.Source!.Volume);
     }
 
     private static List<SceneObject> FindAll(World world, string name)

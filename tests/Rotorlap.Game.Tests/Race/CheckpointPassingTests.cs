@@ -22,7 +22,7 @@ public class CheckpointPassingTests
     }
 
     /// <summary>Waypoints 20 m apart along x; the drone is a kinematic body moved into each trigger by hand.</summary>
-    private static Fixture Make(int count, int[] checkpoints)
+    private static Fixture Make(int count, int[] checkpoints, bool loop = true)
     {
         var f = new Fixture();
         var catalog = new SceneCatalog();
@@ -30,7 +30,7 @@ public class CheckpointPassingTests
         {
             SceneObject root = w.CreateObject("Course");
             root.Tag = SceneVocabulary.WaypointManagerRootTag;
-            root.Add(new WaypointCourse { IsLoop = true });
+            root.Add(new WaypointCourse { IsLoop = loop });
             for (int i = 0; i < count; i++)
             {
                 SceneObject wp = w.CreateObject(i == 0 ? SceneVocabulary.FirstWaypointName : "wp" + i, root.Transform);
@@ -128,5 +128,19 @@ public class CheckpointPassingTests
         Pass(f, 0);
         Assert.Equal(0, f.Player.TargetLap);
         Assert.Equal(0, f.Player.TargetCheckpoint);
+    }
+
+    [Fact]
+    public void PassingTheLastCheckpointOfAnOpenCourseIsIgnoredAndNamedInTheLog()
+    {
+        Fixture f = Make(5, [0, 2, 4], loop: false);
+        Pass(f, 0);
+        Pass(f, 2);
+        Assert.Equal(0, f.Runner.Log.ErrorCount);
+        Pass(f, 4);
+        Assert.Equal((1, 4), (f.Player.GetTargetLap(), f.Player.GetExpectedCheckpointId()));
+        Assert.Equal(GateColors.NextTarget, GateColour(f, 4));
+        Assert.Equal(1, f.Runner.Log.ErrorCount);
+        Assert.True(f.Runner.Log.Contains(LogLevel.Error, WaypointNode.NoNextCheckpointPrefix + "wp4" + WaypointNode.NoNextCheckpointSuffix));
     }
 }

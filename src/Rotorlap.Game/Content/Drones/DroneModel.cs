@@ -14,12 +14,13 @@ namespace Rotorlap.Game.Content.Drones;
 /// </summary>
 internal static class DroneModel
 {
-    public const string FrameName = "Frame";
     public const string RotorName = "Rotor";
 
     private static readonly Material FrameMaterial = new(Color.White) { Smoothness = 0.55f };
-    private static readonly Material BladeMaterial = new(new Color(0.08f, 0.08f, 0.1f, 0.85f)) { Smoothness = 0.4f };
-    private static readonly Material DiscMaterial = new(new Color(0.8f, 0.85f, 0.9f, 0.16f)) { Transparent = true, Lit = false };
+    /// <summary>Blades and disc share one see-through material; their vertex colours carry their own opacity.</summary>
+    private static readonly Material RotorMaterial = new(Color.White) { Transparent = true, Smoothness = 0.4f };
+    private static readonly Color BladeColor = new(0.08f, 0.08f, 0.1f, 1f);
+    private static readonly Color DiscColor = new(0.8f, 0.85f, 0.9f, 0.16f);
     private static readonly Mesh Blade = Meshes.Box(new Vector3(1f, 0.008f, 0.1f));
     private static readonly Mesh Disc = Meshes.Cylinder(1f, 0.004f, 28);
     private static readonly Mesh Duct = Meshes.Torus(1f, 0.12f, 28, 8);
@@ -59,21 +60,34 @@ internal static class DroneModel
         }
     }
 
-    /// <summary>Adds the frame and rotors of <paramref name="d"/> under <paramref name="root"/>; guards add rings round the rotors.</summary>
+    /// <summary>
+    /// Puts the frame of <paramref name="d"/> on <paramref name="root"/>'s own renderer and adds one rotor child per
+    /// motor, nose first, each drawn by one renderer of its own (blades and the blur disc in one mesh); guards add
+    /// rings round the rotors. So the root and the first four rotors carry every renderer a camera on the drone's
+    /// nose can see, which is what the race view toggle hides in first person.
+    /// </summary>
     public static void Build(World world, SceneObject root, DroneDesign d, bool propGuards)
     {
         root.Add(new RacerBadge { DroneName = d.Name });
-        SceneKit.Visual(world, FrameName, root.Transform, FrameMesh(d, propGuards), FrameMaterial, Vector3.Zero);
-        foreach ((Vector3 position, short direction) in RotorPositions(d))
+        root.Add(new MeshRenderer { Mesh = FrameMesh(d, propGuards), SharedMaterial = FrameMaterial });
+        Mesh rotorMesh = RotorMesh(d.RotorRadius);
+        (Vector3 Position, short Direction)[] rotors = RotorPositions(d);
+        // Nose first (largest z), so the rotors a forward camera sees come right after the first child.
+        Array.Sort(rotors, static (a, b) => b.Position.Z.CompareTo(a.Position.Z));
+        foreach ((Vector3 position, short direction) in rotors)
         {
             SceneObject rotor = world.CreateObject(RotorName, root.Transform);
             rotor.Transform.LocalPosition = position + new Vector3(0f, 0.035f, 0f);
             rotor.Add(new RotorSpin { Direction = direction });
-            float r = d.RotorRadius;
-            SceneKit.Visual(world, "Blades", rotor.Transform, Blade, BladeMaterial, Vector3.Zero, null, new Vector3(2f * r, 1f, 1f));
-            SceneKit.Visual(world, "Disc", rotor.Transform, Disc, DiscMaterial, Vector3.Zero, null, new Vector3(r, 1f, r), castShadows: false);
+            // Blades this thin cast no shadow worth drawing.
+            rotor.Add(new MeshRenderer { Mesh = rotorMesh, SharedMaterial = RotorMaterial, CastShadows = false });
         }
     }
+
+    /// <summary>Two dark blades across the hub and the faint disc they blur into, for a rotor of radius <paramref name="r"/>.</summary>
+    private static Mesh RotorMesh(float r) => Meshes.Merge(
+        MeshPart.At(Blade, Vector3.Zero, null, new Vector3(2f * r, 1f, 1f), BladeColor),
+        MeshPart.At(Disc, Vector3.Zero, null, new Vector3(r, 1f, r), DiscColor));
 
     private static Mesh FrameMesh(DroneDesign d, bool propGuards)
     {

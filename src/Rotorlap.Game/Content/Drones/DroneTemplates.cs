@@ -103,15 +103,13 @@ internal static class DroneTemplates
         return marker.Transform;
     }
 
-    /// <summary>Relative loudness of the motor hum; the lap chime and the music sit above it.</summary>
-    private const float MotorVolume = 0.35f;
-
     private static void AddMotorSound(World world, SceneObject root)
     {
-        root.Add(new AudioSource { Clip = GameSounds.Of(world).MotorHum, Loop = true, PlayOnEnable = true, Volume = MotorVolume });
-        root.Add(new DroneSoundController { MaxVolume = MotorVolume });
+        // The hum's place under the lap chime and the music is in the clip itself.
+        root.Add(new AudioSource { Clip = GameSounds.Of(world).MotorHum, Loop = true, PlayOnEnable = true });
+        root.Add(new DroneSoundController());
         // After the sound controller, so the effects volume has the last word on the motor's loudness.
-        root.Add(new EffectsVolumeReceiver { RelativeVolume = MotorVolume });
+        root.Add(new EffectsVolumeReceiver());
     }
 
     private static SceneObject Flyable(World world, string name, DroneDesign d, bool propGuards)
@@ -120,7 +118,8 @@ internal static class DroneTemplates
         root.Tag = SceneVocabulary.PlayerTag;
         root.Add(new RigidBody { Mass = Mass, AngularDrag = AngularDrag, InertiaTensor = Inertia });
         root.Add(new BoxCollider { Size = ColliderSize, Center = new Vector3(0f, 0.02f, 0f) });
-        DroneModel.Build(world, root, d, propGuards);
+        // The camera is the first child and the model's nose rotors the next four: the race view toggle leaves the
+        // first child alone and hides the root's renderer and those four in first person.
         SceneObject fpv = world.CreateObject(FirstPersonCameraName, root.Transform);
         fpv.Transform.LocalPosition = new Vector3(0f, 0.09f, 0.2f);
         // Tilted up, as racing pilots mount their cameras, so the way ahead stays in view at speed; the player sets how far.
@@ -129,6 +128,7 @@ internal static class DroneTemplates
         fpv.Add(new StoredCameraView { FieldOfView = CameraSettings.FirstPersonFieldOfView, Uptilt = CameraSettings.FirstPersonUptilt });
         // Off until a camera toggle switches to first person.
         fpv.SetActive(false);
+        DroneModel.Build(world, root, d, propGuards);
         return root;
     }
 }

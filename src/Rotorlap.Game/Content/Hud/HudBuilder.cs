@@ -140,11 +140,7 @@ internal static class HudBuilder
         // Back from a result goes to the menu; back from the pause panel resumes (the pause shortcut's part).
         winPanel.GetComponent<FocusScope>()!.CancelButton = winMenu;
         lostPanel.GetComponent<FocusScope>()!.CancelButton = lostMenu;
-        sizeSlider.ValueChanged += _ =>
-        {
-            movement.ChangeSize(sizeSlider);
-            climb.ChangeSize(sizeSlider);
-        };
+        sizeSlider.Object.Add(new StickSizeSlider { Slider = sizeSlider, Sticks = [movement, climb] });
 
         return new Parts(manager, navigation, movement, climb, lap, position, pauseButton, sizeSlider, cameraButton, winBody, lostBody);
     }

@@ -3,7 +3,6 @@ using Rotorlap.Game.Audio;
 using Rotorlap.Game.Content.Hud;
 using Rotorlap.Game.Content.Sounds;
 using Rotorlap.Game.Menus;
-using Rotorlap.Platform.Audio;
 using Rotorlap.Platform.Scenes;
 using Rotorlap.Platform.UI;
 
@@ -38,12 +37,12 @@ internal static class MenuKit
             .RaycastTarget = false;
     }
 
-    /// <summary>A button that plays the interface click before its own action.</summary>
+    /// <summary>A button that plays the interface click (through the persistent click speaker) before its own action.</summary>
     public static Button Button(Component parent, string name, UiLayout layout, string caption, bool primary = false, float? fontSize = null)
     {
         Button button = UiFactory.CreateButton(name, parent, layout, caption, primary ? HudTheme.Accent : HudTheme.ButtonFace,
             fontSize ?? (primary ? 40f : HudTheme.ButtonSize));
-        button.Object.Add(new AudioSource());
+        InterfaceClickSpeaker.Ensure(parent.World);
         ButtonClickSound click = button.Object.Add(new ButtonClickSound { Click = GameSounds.Of(parent.World).UiClick });
         button.Clicked += click.Play;
         return button;

@@ -26,8 +26,6 @@ internal static class RaceLevel1Scene
     public const string StartPlatformsName = "StartPlatforms";
     public const string SunName = "Sun";
 
-    private const float LapVolume = 0.8f;
-
     public static readonly Color Sky = new(0.42f, 0.62f, 0.86f);
 
     public static void Build(World world)
@@ -62,8 +60,8 @@ internal static class RaceLevel1Scene
 
         SceneObject sfx = world.CreateObject(SceneVocabulary.SfxListName);
         SceneObject lap = world.CreateObject(SceneVocabulary.LapSfxName, sfx.Transform);
-        lap.Add(new AudioSource { Clip = GameSounds.Of(world).LapChime, Volume = LapVolume });
-        lap.Add(new EffectsVolumeReceiver { RelativeVolume = LapVolume });
+        lap.Add(new AudioSource { Clip = GameSounds.Of(world).LapChime });
+        lap.Add(new EffectsVolumeReceiver());
 
         HudBuilder.Parts hud = HudBuilder.Build(world);
         HudTimingBuilder.Build(hud);

@@ -6,10 +6,13 @@ using Rotorlap.Game.Content.Music;
 using Rotorlap.Game.Content.Rigs;
 using Rotorlap.Game.Content.Scenery;
 using Rotorlap.Game.Content.Sounds;
+using Rotorlap.Game.Flight;
 using Rotorlap.Game.Level;
+using Rotorlap.Game.Menus;
 using Rotorlap.Platform.Math;
 using Rotorlap.Platform.Rendering;
 using Rotorlap.Platform.Scenes;
+using Rotorlap.Platform.UI;
 
 namespace Rotorlap.Game.Content.Sandbox;
 
@@ -24,6 +27,8 @@ internal static class SandboxScene
     public const string SunName = "Sun";
     public const string TrackerName = "CameraTracker";
     public const string StartPadName = "PlayerPad";
+    public const string FlightModelButtonName = "FlightModelButton";
+    public const string FlightModelPickerName = "FlightModelPicker";
 
     /// <summary>The sandbox's build index, right after the first race level.</summary>
     public const int BuildIndex = 2;
@@ -40,6 +45,7 @@ internal static class SandboxScene
         SceneObject sun = world.CreateObject(SunName);
         sun.Transform.EulerAngles = new Vector3(52f, -30f, 0f);
         sun.Add(new Light { Color = new Color(1f, 0.95f, 0.86f), Intensity = 1.1f, Shadows = LightShadows.Hard });
+        sun.Add(new StoredShadowSwitch());
 
         world.CreateObject(CoordinatorName).Add(new LevelCoordinator { CurrentContext = DroneContext.Sandbox });
 
@@ -59,13 +65,30 @@ internal static class SandboxScene
         HudBuilder.Parts hud = HudBuilder.Build(world);
         HudBuilder.WireCameraToggle(hud, view);
         HideRaceLabels(hud);
+        AddFlightModelButton(world, hud);
         MusicSetup.AddPlaylist(world, GameSounds.Of(world).SandboxMusic);
+        // The stored effect switches decide what runs; a volume kept from the menu applies here too.
+        SceneGraphicsManager.Ensure(world, new PostProcessProfile());
+    }
 
-        SceneObject post = world.CreateObject(SceneVocabulary.PostProcessingVolumeName);
-        var volume = post.Add(new PostProcessVolume());
-        volume.Profile.Bloom.Active = true;
-        volume.Profile.ChromaticAberration.Active = false;
-        volume.Profile.ColorGrading.Active = true;
+    /// <summary>
+    /// The mode button left of the pause button (the top-right row is pause, view, then the position plate's place): it swaps the drone between the quad-rotor model and the hover rig.
+    /// Its picker sits on a root object, where the coordinator hands over the drone.
+    /// </summary>
+    private static void AddFlightModelButton(World world, HudBuilder.Parts hud)
+    {
+        RectTransform bar = hud.CameraButton.Transform.Parent!.Object.GetComponent<RectTransform>()!;
+        Button button = UiFactory.CreateButton(FlightModelButtonName, bar, UiLayout.At(Vector2.One, new Vector2(-408f, -24f), new Vector2(140f, 64f), Vector2.One),
+            FlightModelPicker.QuadCaption, HudTheme.ButtonFace, HudTheme.SmallSize);
+        SceneObject pickerObject = world.CreateObject(FlightModelPickerName);
+        pickerObject.Add(new DroneSeeker());
+        FlightModelPicker picker = pickerObject.Add(new FlightModelPicker { Caption = button.Object.GetComponentInChildren<Text>() });
+        button.Clicked += picker.Toggle;
+        SceneObject?[] shown = hud.Manager.GameplayOnlyElements;
+        var withButton = new SceneObject?[shown.Length + 1];
+        shown.CopyTo(withButton, 0);
+        withButton[^1] = button.Object;
+        hud.Manager.GameplayOnlyElements = withButton;
     }
 
     /// <summary>There is no lap or standing in free flight: the two plates go, and leave the gameplay list so pausing does not bring them back.</summary>

@@ -5,6 +5,11 @@ namespace Rotorlap.Game.Content.Sounds;
 /// <summary>The short sounds of the game, rendered in a few milliseconds each.</summary>
 internal static class SoundEffects
 {
+    /// <summary>The effects' levels, which set their balance in the mix: the hum (a loudness) sits well under the chime and the clicks (peaks).</summary>
+    public const float MotorRms = 0.07f;
+    public const float LapChimePeak = 0.64f;
+    public const float ClickPeak = 0.45f;
+
     /// <summary>Length of the motor loop; every partial is a whole number of cycles in it, so it loops without a seam.</summary>
     public const float MotorLoopSeconds = 2f;
 
@@ -42,7 +47,7 @@ internal static class SoundEffects
         }
         AddAir(samples, sampleRate);
         Mastering.RemoveDc(samples, 1, sampleRate, loop: true);
-        Mastering.Normalize(samples, 0.2f);
+        Mastering.Normalize(samples, MotorRms);
         return samples;
     }
 
@@ -70,7 +75,7 @@ internal static class SoundEffects
             bell.Add(beat, 0.6f, keys[i], 0.7f + 0.1f * i);
         }
         sparkle.Add(3 * 0.14f, 0.5f, 88, 0.8f);
-        return notes.RenderOnce(1.3f, peak: 0.8f);
+        return notes.RenderOnce(1.3f, peak: LapChimePeak);
     }
 
     /// <summary>A soft, short wooden tick: a falling sine with a faint airy touch, gone in 60 ms. Mono.</summary>
@@ -97,7 +102,7 @@ internal static class SoundEffects
         float peak = Mastering.Peak(samples);
         for (int i = 0; i < frames; i++)
         {
-            samples[i] *= 0.45f / peak;
+            samples[i] *= ClickPeak / peak;
         }
         Mastering.FadeEdges(samples, 1, sampleRate, 0f, 0.02f);
         return samples;

@@ -57,7 +57,8 @@ public class GameSoundsTests : IClassFixture<RenderedSounds>
         Assert.NotNull(clip);
         Assert.Equal(GameSounds.SampleRate, clip.SampleRate);
         float peak = Mastering.Peak(clip.Samples);
-        Assert.InRange(peak, 0.3f, Mastering.TargetPeak + 1e-3f);
+        // Quiet is allowed (the motor hum sits low in the mix by its own gain), silent is not.
+        Assert.InRange(peak, 0.05f, Mastering.TargetPeak + 1e-3f);
         Assert.InRange(MathF.Abs(Mastering.Mean(clip.Samples)), 0f, 1e-3f);
         Assert.InRange(Mastering.Rms(clip.Samples), 0.05f, 0.25f);
     }
@@ -100,6 +101,8 @@ public class GameSoundsTests : IClassFixture<RenderedSounds>
         Assert.InRange(SoundMeasures.ZeroCrossingRate(s.MotorHum), 100f, 600f);
         Assert.True(SoundMeasures.ZeroCrossingRate(s.LapChime) > 3f * SoundMeasures.ZeroCrossingRate(s.MotorHum));
         Assert.True(Mastering.Peak(s.UiClick.Samples) < 0.5f);
+        // The mix balance lives in the clips: the hum stays well under the chime at the same source volume.
+        Assert.True(Mastering.Peak(s.MotorHum.Samples) < Mastering.Peak(s.LapChime.Samples) / 2f);
     }
 
     [Fact]

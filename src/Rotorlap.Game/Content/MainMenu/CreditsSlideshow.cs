@@ -1,0 +1,54 @@
+using System.Numerics;
+using Rotorlap.Game.Content.Drones;
+using Rotorlap.Game.Content.Hud;
+using Rotorlap.Game.Menus;
+using Rotorlap.Platform.Math;
+using Rotorlap.Platform.Rendering;
+using Rotorlap.Platform.UI;
+
+namespace Rotorlap.Game.Content.MainMenu;
+
+/// <summary>A slideshow beside the credits: the places to fly and the drones, one picture at a time; a click shows the next.</summary>
+internal static class CreditsSlideshow
+{
+    public const string SlideshowName = "CreditsSlideshow";
+    public const float SlideSeconds = 3.5f;
+    public const string SlidePrefix = "Slide";
+    private const string GreenValleySlide = "GreenValley";
+    public const string FirstSlideName = SlidePrefix + GreenValleySlide;
+
+    /// <summary>The slides in order, each with its caption.</summary>
+    private static (string Name, string Caption, Func<Texture> Picture)[] Slides()
+    {
+        var slides = new List<(string, string, Func<Texture>)>
+        {
+            (GreenValleySlide, "Green Valley: race three rivals", SlidePictures.RaceLevel),
+            ("Sandbox", "Sandbox: fly free", SlidePictures.Sandbox),
+        };
+        foreach (DroneDesign d in DroneDesigns.All)
+        {
+            DroneDesign design = d;
+            slides.Add((d.Name, d.Name.ToUpperInvariant(), () => SlidePictures.Drone(design)));
+        }
+        return slides.ToArray();
+    }
+
+    public static Slideshow Build(RectTransform page)
+    {
+        Image frame = MenuKit.Panel(page, "SlideshowFrame",
+            UiLayout.At(new Vector2(1f, 0.5f), new Vector2(-60f, 20f), new Vector2(SlidePictures.Width + 24f, SlidePictures.Height + 24f), new Vector2(1f, 0.5f)));
+        RectTransform show = UiFactory.CreateRect(SlideshowName, frame, UiLayout.Fill(12f));
+        foreach ((string name, string caption, Func<Texture> picture) in Slides())
+        {
+            Image slide = UiFactory.CreateImage(SlidePrefix + name, show, UiLayout.Fill(), Color.White);
+            slide.Texture = picture();
+            Image strip = UiFactory.CreateImage("CaptionStrip", slide, UiLayout.At(new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(SlidePictures.Width, 34f), new Vector2(0.5f, 0f)), HudTheme.Shade);
+            strip.RaycastTarget = false;
+            UiFactory.CreateText("Caption", strip, UiLayout.Fill(4f), caption, HudTheme.SmallSize, HudTheme.Ink).RaycastTarget = false;
+            Button button = slide.Object.Add(new Button { TargetGraphic = slide });
+            SlideshowImageRelay relay = slide.Object.Add(new SlideshowImageRelay());
+            button.Clicked += relay.OnSelectImage;
+        }
+        return show.Object.Add(new Slideshow { SlideSeconds = SlideSeconds });
+    }
+}

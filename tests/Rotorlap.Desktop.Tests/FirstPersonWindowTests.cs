@@ -1,0 +1,72 @@
+using System.Globalization;
+using Rotorlap.Game;
+using Rotorlap.Game.Level;
+using Rotorlap.Platform.App;
+using Rotorlap.Platform.Settings;
+
+namespace Rotorlap.Desktop.Tests;
+
+/// <summary>
+/// The first race level in first person, switched with the C key once the countdown is over: the view shows the
+/// course, and nothing of the pilot's own (yellow) drone.
+/// </summary>
+public class FirstPersonWindowTests
+{
+    /// <summary>Sixteen seconds at 60 frames a second. The frame time is fixed, so the rotors stand at the same angle in
+    /// every run: at this frame a front rotor's blade would lie across the checked patch.</summary>
+    private const int Frames = 960;
+
+    private static bool DroneYellow(int r, int g, int b) => r > 180 && g > 150 && b < 80 && r - g < 60;
+
+    /// <summary>The near-black neutral grey of rotor blades (the gates' dark blue is left out).</summary>
+    private static bool BladeGrey(int r, int g, int b) => Math.Max(r, Math.Max(g, b)) < 75 && Math.Abs(r - g) < 12 && b - r < 12 && b >= r - 4;
+
+    private static int CountIn(PngImage image, int left, int right, int top, int bottom, Func<int, int, int, bool> match)
+    {
+        int n = 0;
+        for (int y = top; y < bottom; y++)
+        {
+            for (int x = left; x < right; x++)
+            {
+                var (r, g, b) = image[x, y];
+                n += match(r, g, b) ? 1 : 0;
+            }
+        }
+        return n;
+    }
+
+    [WindowAutomationFact]
+    public void FirstPersonShowsNoneOfTheDronesOwnBody()
+    {
+        using var screen = new AutomatedWindow("first-person");
+        var store = SettingsStore.Open(screen.Folder, new Log());
+        // Seen before, so only the countdown holds the race.
+        store.SetInt(LevelCoordinator.VisitedKeyPrefix + GameSetup.FirstRaceScene, 1);
+        store.Save();
+        string chase = Path.Combine(screen.Folder, "chase.png");
+        string shot = Path.Combine(screen.Folder, "first-person.png");
+        using (var plain = screen.StartGame("--scene", "1", "--settings", screen.Folder, "--width", "1280", "--height", "720",
+            "--screenshot", chase, "--frames", Frames.ToString(CultureInfo.InvariantCulture)))
+        {
+            Assert.True(plain.WaitForExit(90_000), "the game did not finish its frames");
+        }
+        using var game = screen.StartGame("--scene", "1", "--settings", screen.Folder, "--width", "1280", "--height", "720",
+            "--screenshot", shot, "--frames", Frames.ToString(CultureInfo.InvariantCulture));
+        string window = screen.FindGameWindow();
+        // The countdown ends four seconds in and the picture is taken at sixteen (at 60 frames a second); the key
+        // goes in between, late enough for a machine that draws only about 30 frames a second.
+        Thread.Sleep(9000);
+        screen.Xdo($"windowfocus --sync {window} keydown c sleep 0.15 keyup c");
+        Assert.True(game.WaitForExit(90_000), "the game did not finish its frames");
+
+        (int chaseYellow, _) = Pixels.Find(PngImage.Load(chase), DroneYellow);
+        Assert.True(chaseYellow > 500, $"the chase view shows only {chaseYellow} drone pixels");
+        PngImage firstPerson = PngImage.Load(shot);
+        (int yellow, _) = Pixels.Find(firstPerson, DroneYellow);
+        // The front right rotor would lie across the horizon right of the start gate, where the course shows only sky and grass.
+        int blades = CountIn(firstPerson, 940, 1160, 375, 420, BladeGrey);
+        Assert.True(yellow < 50 && blades < 300, $"{yellow} body and {blades} blade pixels in first person, {chaseYellow} body pixels in the chase view");
+        (int darker, int brighter) = Pixels.Compare(firstPerson, PngImage.Load(chase), 30);
+        Assert.True(darker + brighter > 100_000, "the view did not change to first person");
+    }
+}
