@@ -62,7 +62,9 @@ public class FirstPersonWindowTests
         (int chaseYellow, _) = Pixels.Find(PngImage.Load(chase), DroneYellow);
         Assert.True(chaseYellow > 500, $"the chase view shows only {chaseYellow} drone pixels");
         PngImage firstPerson = PngImage.Load(shot);
-        (int yellow, _) = Pixels.Find(firstPerson, DroneYellow);
+        // Only the lower part of the view, where the frame would show: up ahead, round the horizon, the
+        // yellow next-gate marker sits on the start gate.
+        int yellow = CountIn(firstPerson, 0, 1280, 520, 720, DroneYellow);
         // The front right rotor would lie across the horizon right of the start gate, where the course shows only sky and grass.
         int blades = CountIn(firstPerson, 940, 1160, 375, 420, BladeGrey);
         Assert.True(yellow < 50 && blades < 300, $"{yellow} body and {blades} blade pixels in first person, {chaseYellow} body pixels in the chase view");
