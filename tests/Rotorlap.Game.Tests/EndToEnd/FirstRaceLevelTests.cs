@@ -1,3 +1,4 @@
+using Rotorlap.Game.Content.RaceLevel;
 using System.Numerics;
 using Rotorlap.Game.Cameras;
 using Rotorlap.Game.Content.Hud;
@@ -94,7 +95,7 @@ public class FirstRaceLevelTests
         Assert.Equal(1f, runner.World.Clock.TimeScale);
         Vector3 marker = runner.World.FindByName(SceneVocabulary.PlayerStartPosName)!.Transform.Position;
         Assert.True(VectorMath2D(fresh.Transform.Position, marker) < 0.05f);
-        Assert.True(runner.World.FindByName(RaceLevel1Scene.CoordinatorName)!.GetComponent<LevelCoordinator>()!.IsSceneExecutedBefore());
+        Assert.True(runner.World.FindByName(RaceLevelScene.CoordinatorName)!.GetComponent<LevelCoordinator>()!.IsSceneExecutedBefore());
         Assert.Equal(0, runner.Log.ErrorCount);
     }
 
