@@ -36,10 +36,11 @@ internal static class GameDriver
     }
 
     /// <summary>
-    /// The first race level loaded from the main menu, its objects started. A level visited before skips the
-    /// intro flight, so only the countdown holds the race; <paramref name="drone"/>, when given, is selected first.
+    /// A race level (the first unless <paramref name="level"/> names another) loaded from the main menu, its objects
+    /// started. A level visited before skips the intro flight, so only the countdown holds the race;
+    /// <paramref name="drone"/>, when given, is selected first.
     /// </summary>
-    public static HeadlessRunner EnterLevel(bool visitedBefore, int? drone = null)
+    public static HeadlessRunner EnterLevel(bool visitedBefore, int? drone = null, string level = RaceLevel1Scene.SceneName)
     {
         HeadlessRunner runner = NewRunner();
         GameStart.StartAt(runner.World, SceneVocabulary.MainMenuBuildIndex);
@@ -49,9 +50,9 @@ internal static class GameDriver
         }
         if (visitedBefore)
         {
-            MarkVisited(runner, RaceLevel1Scene.SceneName);
+            MarkVisited(runner, level);
         }
-        runner.World.LoadScene(runner.World.Catalog.IndexOf(RaceLevel1Scene.SceneName));
+        runner.World.LoadScene(runner.World.Catalog.IndexOf(level));
         runner.Step(SettleFrames);
         return runner;
     }
