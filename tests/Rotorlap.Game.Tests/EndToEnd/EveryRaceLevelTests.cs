@@ -24,11 +24,26 @@ public class EveryRaceLevelTests
         return data;
     }
 
+    [Fact]
+    public void TheNewLevelsFollowTheSandboxAndTheTestScenesComeLast()
+    {
+        SceneCatalog catalog = GameSetup.CreateCatalog();
+        Assert.Equal(0, catalog.IndexOf(GameSetup.MainMenuScene));
+        Assert.Equal(1, catalog.IndexOf(RaceTracks.All[0].SceneName));
+        Assert.Equal(2, catalog.IndexOf(GameSetup.SandboxScene));
+        for (int i = 1; i < RaceTracks.All.Length; i++)
+        {
+            Assert.Equal(2 + i, catalog.IndexOf(RaceTracks.All[i].SceneName));
+        }
+        Assert.True(catalog.IndexOf(Rotorlap.Game.Content.Showcase.ShowcaseScene.SceneName) > 2 + RaceTracks.All.Length - 1);
+        Assert.True(catalog.IndexOf(Rotorlap.Game.Content.UiShowcase.UiShowcaseScene.Name) > 2 + RaceTracks.All.Length - 1);
+    }
+
     private static SceneObject? Find(HeadlessRunner runner, string name) => runner.World.FindByName(name);
 
     [Theory]
     [MemberData(nameof(Levels))]
-    public void TheIntroFlightNeverPassesThroughScenery(string level)
+    public void TheIntroFlightNeverPassesThroughSceneryAndHandsOverBehindTheDrone(string level)
     {
         HeadlessRunner runner = EnterLevel(visitedBefore: false, level: level);
         SceneObject camera = Find(runner, RaceCinematic.CameraName)!;
@@ -58,7 +73,12 @@ public class EveryRaceLevelTests
             last = p;
         }
         Assert.True(crossings.Count == 0, string.Join("; ", crossings));
-        Assert.NotNull(Find(runner, ChaseCameraRig.RootName));
+
+        // The chase camera takes over just behind and above the drone on its pad.
+        runner.Step(30);
+        Vector3 drone = DroneFactory.Of(runner.World)!.BuiltDrone!.Transform.Position;
+        Vector3 offset = Find(runner, ChaseCameraRig.CameraName)!.Transform.Position - drone;
+        Assert.True(offset.Z < -1f && offset.Y > 0.3f && offset.Length() < 6f, $"chase camera offset {offset}");
         Assert.Equal(0, runner.Log.ErrorCount);
     }
 

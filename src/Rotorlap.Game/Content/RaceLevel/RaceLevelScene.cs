@@ -67,6 +67,9 @@ internal static class RaceLevelScene
 
         track.Scenery(world);
         ChaseCamera chase = ChaseCameraRig.Build(world, track.Sky);
+        // The rig starts on the drone: its first obstruction ray then runs from the drone to the camera just
+        // behind it, not across half the level to wherever the rig happened to be made.
+        chase.Transform.Position = track.StartPosition;
 
         SceneObject sfx = world.CreateObject(SceneVocabulary.SfxListName);
         SceneObject lap = world.CreateObject(SceneVocabulary.LapSfxName, sfx.Transform);

@@ -1,4 +1,5 @@
 using Rotorlap.Game.Content.Harbour;
+using Rotorlap.Game.Content.NightCity;
 using Rotorlap.Game.Content.RaceLevel1;
 
 namespace Rotorlap.Game.Content.RaceLevel;
@@ -6,7 +7,7 @@ namespace Rotorlap.Game.Content.RaceLevel;
 /// <summary>Every race level, in the order of their build indices and of the track page.</summary>
 internal static class RaceTracks
 {
-    public static readonly RaceTrack[] All = [RaceLevel1Scene.Track, HarbourScene.Track];
+    public static readonly RaceTrack[] All = [RaceLevel1Scene.Track, HarbourScene.Track, NightCityScene.Track];
 
     /// <summary>The track of the scene named <paramref name="sceneName"/>, or null.</summary>
     public static RaceTrack? Find(string sceneName)
