@@ -85,6 +85,13 @@ internal static class GameDriver
         runner.Step();
     }
 
+    /// <summary>From the main menu's start page: Race, then the race button of track card <paramref name="card"/> (the first by default).</summary>
+    public static void PressRace(HeadlessRunner runner, int card = 0)
+    {
+        Press(runner, Content.MainMenu.MenuCanvas.RaceButtonName);
+        Press(runner, Content.MainMenu.TrackPage.RaceButtonPrefix + card.ToString(System.Globalization.CultureInfo.InvariantCulture));
+    }
+
     /// <summary>Steps through the intro flight and its countdown until the chase camera has taken over.</summary>
     public static void WaitForRaceStart(HeadlessRunner runner)
     {

@@ -40,7 +40,7 @@ public class MenuOptionsTests
         Press(runner, MenuCanvas.NextButtonName);
         Assert.Equal(1, DroneFactory.Of(runner.World)!.SelectedDrone());
         Press(runner, MenuCanvas.DronesPageName + MenuCanvas.BackButtonSuffix);
-        Press(runner, MenuCanvas.RaceButtonName);
+        PressRace(runner);
         runner.Step(2);
 
         Assert.Equal(RaceLevel1Scene.SceneName, runner.World.ActiveScene.Name);

@@ -70,6 +70,7 @@ internal static class RaceLevelScene
         // The rig starts on the drone: its first obstruction ray then runs from the drone to the camera just
         // behind it, not across half the level to wherever the rig happened to be made.
         chase.Transform.Position = track.StartPosition;
+        chase.Object.Add(new BestRaceTime());
 
         SceneObject sfx = world.CreateObject(SceneVocabulary.SfxListName);
         SceneObject lap = world.CreateObject(SceneVocabulary.LapSfxName, sfx.Transform);
