@@ -29,6 +29,7 @@ internal static class TrackPage
     public const string RaceCaption = "Race";
 
     private static readonly Vector2 CardSize = new(380f, 440f);
+    private const float FrameBar = 6f;
     private const float CardSpacing = 400f;
 
     public static TrackSelection Build(RectTransform page, MenuController menu, LevelManager navigation)
@@ -43,7 +44,7 @@ internal static class TrackPage
         for (int i = 0; i < tracks.Length; i++)
         {
             float x = (i - (tracks.Length - 1) * 0.5f) * CardSpacing;
-            (marks[i], bests[i]) = Card(page, selection, tracks[i], i, new Vector2(x, -20f));
+            (marks[i], bests[i]) = Card(page, selection, tracks[i], i, new Vector2(x, -6f));
             indices[i] = catalog?.IndexOf(tracks[i].SceneName) ?? -1;
         }
         selection.BuildIndices = indices;
@@ -55,23 +56,39 @@ internal static class TrackPage
 
     private static (SceneObject Mark, Text Best) Card(RectTransform page, TrackSelection selection, RaceTrack track, int index, Vector2 centre)
     {
-        // The frame of the chosen card sits behind its panel and shows round its edge.
-        Image mark = UiFactory.CreateImage(ChosenMarkName + index, page, UiLayout.Centered(centre, CardSize + new Vector2(12f, 12f)), HudTheme.Accent);
-        mark.RaycastTarget = false;
+        // The chosen card wears an accent frame round its edge.
+        RectTransform mark = UiFactory.CreateRect(ChosenMarkName + index, page, UiLayout.Centered(centre, CardSize + new Vector2(2f * FrameBar, 2f * FrameBar)));
+        Frame(mark);
         Image card = MenuKit.Panel(page, CardPrefix + index, UiLayout.Centered(centre, CardSize));
         Image picture = UiFactory.CreateImage(PictureName + index, card, UiLayout.At(new Vector2(0.5f, 1f), new Vector2(0f, -20f), new Vector2(340f, 212f), new Vector2(0.5f, 1f)),
             Platform.Math.Color.White);
         picture.Texture = TrackPicture.Of(track);
         picture.RaycastTarget = false;
-        Text name = UiFactory.CreateText(NameLabel + index, card, UiLayout.At(new Vector2(0.5f, 1f), new Vector2(0f, -262f), new Vector2(360f, 50f)),
+        Text name = UiFactory.CreateText(NameLabel + index, card, UiLayout.At(new Vector2(0.5f, 1f), new Vector2(0f, -240f), new Vector2(360f, 44f)),
             track.Title, HudTheme.LabelSize, HudTheme.Ink);
         name.RaycastTarget = false;
-        MenuKit.Label(card, GatesLabel + index, UiLayout.At(new Vector2(0.5f, 1f), new Vector2(0f, -306f), new Vector2(340f, 36f)),
+        MenuKit.Label(card, GatesLabel + index, UiLayout.At(new Vector2(0.5f, 1f), new Vector2(0f, -284f), new Vector2(340f, 32f)),
             track.GateCount.ToString(CultureInfo.InvariantCulture) + GatesSuffix).Alignment = TextAlignment.MiddleCenter;
-        Text best = MenuKit.Label(card, BestLabel + index, UiLayout.At(new Vector2(0.5f, 1f), new Vector2(0f, -340f), new Vector2(340f, 36f)), TrackBestTimes.NoBestTime);
+        Text best = MenuKit.Label(card, BestLabel + index, UiLayout.At(new Vector2(0.5f, 1f), new Vector2(0f, -316f), new Vector2(340f, 32f)), TrackBestTimes.NoBestTime);
         best.Alignment = TextAlignment.MiddleCenter;
-        Button race = MenuKit.Button(card, RaceButtonPrefix + index, UiLayout.At(new Vector2(0.5f, 0f), new Vector2(0f, 46f), new Vector2(300f, 60f)), RaceCaption, primary: true);
+        Button race = MenuKit.Button(card, RaceButtonPrefix + index, UiLayout.At(new Vector2(0.5f, 0f), new Vector2(0f, 20f), new Vector2(300f, 60f)), RaceCaption, primary: true);
         race.Clicked += () => selection.Race(index);
         return (mark.Object, best);
+    }
+
+    /// <summary>Four accent bars along the edges of <paramref name="mark"/>.</summary>
+    private static void Frame(RectTransform mark)
+    {
+        var bars = new (Vector2 Anchor, Vector2 Size)[]
+        {
+            (new Vector2(0.5f, 1f), new Vector2(CardSize.X + 2f * FrameBar, FrameBar)),
+            (new Vector2(0.5f, 0f), new Vector2(CardSize.X + 2f * FrameBar, FrameBar)),
+            (new Vector2(0f, 0.5f), new Vector2(FrameBar, CardSize.Y + 2f * FrameBar)),
+            (new Vector2(1f, 0.5f), new Vector2(FrameBar, CardSize.Y + 2f * FrameBar)),
+        };
+        for (int i = 0; i < bars.Length; i++)
+        {
+            UiFactory.CreateImage("Edge" + i, mark, UiLayout.At(bars[i].Anchor, Vector2.Zero, bars[i].Size), HudTheme.Accent).RaycastTarget = false;
+        }
     }
 }
