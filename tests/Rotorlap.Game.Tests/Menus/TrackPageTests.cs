@@ -36,7 +36,9 @@ public class TrackPageTests
             Assert.Equal(track.Title, Label(runner, TrackPage.NameLabel + i));
             Assert.Equal(track.GateCount + TrackPage.GatesSuffix, Label(runner, TrackPage.GatesLabel + i));
             Assert.Equal(TrackBestTimes.NoBestTime, Label(runner, TrackPage.BestLabel + i));
-            Assert.Same(TrackPicture.Of(track), Find(runner, TrackPage.PictureName + i)!.GetComponent<Image>()!.Texture);
+            Image picture = Find(runner, TrackPage.PictureName + i)!.GetComponent<Image>()!;
+            Assert.True(runner.StepUntil(() => picture.Texture != null, 600), $"{track.Title} has no picture");
+            Assert.Same(TrackPicture.Of(track), picture.Texture);
             Assert.NotNull(Find(runner, TrackPage.RaceButtonPrefix + i)!.GetComponent<Button>());
             Assert.Equal(i == 0, Chosen(runner, i));
         }

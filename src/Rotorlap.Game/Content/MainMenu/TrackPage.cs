@@ -35,6 +35,7 @@ internal static class TrackPage
     public static TrackSelection Build(RectTransform page, MenuController menu, LevelManager navigation)
     {
         MenuKit.Title(page, PageTitle);
+        TrackPicture.Prepare();
         RaceTrack[] tracks = RaceTracks.All;
         SceneCatalog? catalog = page.World.Catalog;
         var indices = new int[tracks.Length];
@@ -61,9 +62,10 @@ internal static class TrackPage
         Frame(mark);
         Image card = MenuKit.Panel(page, CardPrefix + index, UiLayout.Centered(centre, CardSize));
         Image picture = UiFactory.CreateImage(PictureName + index, card, UiLayout.At(new Vector2(0.5f, 1f), new Vector2(0f, -20f), new Vector2(340f, 212f), new Vector2(0.5f, 1f)),
-            Platform.Math.Color.White);
-        picture.Texture = TrackPicture.Of(track);
+            HudTheme.Shade);
         picture.RaycastTarget = false;
+        // Drawn in the background; a dark slot until it is ready.
+        picture.Object.Add(new PendingPicture { Source = () => TrackPicture.TryGet(track), Target = picture });
         Text name = UiFactory.CreateText(NameLabel + index, card, UiLayout.At(new Vector2(0.5f, 1f), new Vector2(0f, -240f), new Vector2(360f, 44f)),
             track.Title, HudTheme.LabelSize, HudTheme.Ink);
         name.RaycastTarget = false;

@@ -11,7 +11,8 @@ namespace Rotorlap.Game.Content.RaceLevel;
 /// A track's picture for the track page, drawn from the level itself: its scenery is built in a scratch world
 /// and every upward-facing surface is painted from above in its own colour and light, then the course is drawn
 /// over it (the line in the accent colour, each gate a white mark, the start gate green). North is up.
-/// Each track is drawn once per run.
+/// Each track is drawn once per run, on a worker thread started when the menu is built, so start-up does
+/// not wait for it (about 0.1 s for the three tracks); the track page shows each picture as soon as it is ready.
 /// </summary>
 internal static class TrackPicture
 {
@@ -27,7 +28,33 @@ internal static class TrackPicture
     private static readonly Color GateMark = new(1f, 1f, 1f);
     private static readonly Color StartMark = new(0.2f, 1f, 0.35f);
 
-    /// <summary>The picture of <paramref name="track"/>, drawn on first use.</summary>
+    private static Task? drawing;
+
+    /// <summary>Starts drawing every track's picture in the background, once per run.</summary>
+    public static void Prepare()
+    {
+        lock (Gate)
+        {
+            drawing ??= Task.Run(static () =>
+            {
+                foreach (RaceTrack track in RaceTracks.All)
+                {
+                    Of(track);
+                }
+            });
+        }
+    }
+
+    /// <summary>The picture of <paramref name="track"/> when it has been drawn, else null (never waits).</summary>
+    public static Texture? TryGet(RaceTrack track)
+    {
+        lock (Gate)
+        {
+            return Drawn.GetValueOrDefault(track.SceneName);
+        }
+    }
+
+    /// <summary>The picture of <paramref name="track"/>, drawn now if it has not been yet.</summary>
     public static Texture Of(RaceTrack track)
     {
         lock (Gate)
