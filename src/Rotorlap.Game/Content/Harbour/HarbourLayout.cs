@@ -35,7 +35,7 @@ internal static class HarbourLayout
         new(new Vector3(-10f, 6f, -66f), false),
         new(new Vector3(-30f, 6f, -46f), true),             // round the warehouse corner
         new(new Vector3(-27f, 5f, -20f), false),
-        new(new Vector3(-12f, 4f, -8f), false),
+        new(new Vector3(-5f, 4f, -12f), false),
     ];
 
     /// <summary>The player's start marker: on the start platform, south of the start gate.</summary>

@@ -40,8 +40,8 @@ internal static class NightCityScene
         env.SkyHorizon = new Color(0.16f, 0.08f, 0.22f);
         env.SkyGround = new Color(0.03f, 0.03f, 0.05f);
         env.SunDisc = false;
-        env.AmbientSky = new Color(0.14f, 0.14f, 0.26f);
-        env.AmbientGround = new Color(0.08f, 0.06f, 0.1f);
+        env.AmbientSky = new Color(0.22f, 0.21f, 0.36f);
+        env.AmbientGround = new Color(0.12f, 0.09f, 0.14f);
         env.Fog = true;
         env.FogColor = new Color(0.1f, 0.06f, 0.16f);
         env.FogDensity = 0.0035f;

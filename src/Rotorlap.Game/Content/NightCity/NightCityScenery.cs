@@ -227,7 +227,11 @@ internal static class NightCityScenery
             {
                 Vector3 p = from + along * s;
                 Vector3 dash = new(MathF.Abs(along.X) * 3f + 0.25f, 0.05f, MathF.Abs(along.Z) * 3f + 0.25f);
-                neon.Add(Compound.Piece(p + new Vector3(0f, 0.03f, 0f), dash, new Color(0.3f, 0.24f, 0.1f)));
+                // The start grid stands on plain road.
+                if (Vector3.Distance(p, L.StartPosition) > 12f)
+                {
+                    neon.Add(Compound.Piece(p + new Vector3(0f, 0.03f, 0f), dash, new Color(0.3f, 0.24f, 0.1f)));
+                }
                 if ((int)(s / 8f) % 3 == 0)
                 {
                     foreach (float k in new[] { -9.5f, 9.5f })
