@@ -22,7 +22,7 @@ internal static class TrackPicture
     private const float Margin = 30f;
 
     private static readonly Dictionary<string, Texture> Drawn = new();
-    private static readonly Dictionary<Texture, Color> MeanColours = new();
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<Texture, Color> MeanColours = new();
     private static readonly object Gate = new();
 
     private static readonly Color GateMark = new(1f, 1f, 1f);
@@ -57,14 +57,15 @@ internal static class TrackPicture
     /// <summary>The picture of <paramref name="track"/>, drawn now if it has not been yet.</summary>
     public static Texture Of(RaceTrack track)
     {
+        if (TryGet(track) is Texture ready)
+        {
+            return ready;
+        }
+        // Drawn outside the lock, so a frame asking for a finished picture never waits for another being drawn.
+        Texture picture = Draw(track);
         lock (Gate)
         {
-            if (!Drawn.TryGetValue(track.SceneName, out Texture? picture))
-            {
-                picture = Draw(track);
-                Drawn[track.SceneName] = picture;
-            }
-            return picture;
+            return Drawn.TryAdd(track.SceneName, picture) ? picture : Drawn[track.SceneName];
         }
     }
 
@@ -243,7 +244,7 @@ internal static class TrackPicture
         }
         float n = texture.Width * texture.Height;
         mean = new Color(r / n, g / n, b / n);
-        MeanColours[texture] = mean;
+        MeanColours.TryAdd(texture, mean);
         return mean;
     }
 
