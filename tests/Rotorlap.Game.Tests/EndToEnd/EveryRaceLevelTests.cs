@@ -39,6 +39,20 @@ public class EveryRaceLevelTests
         Assert.True(catalog.IndexOf(Rotorlap.Game.Content.UiShowcase.UiShowcaseScene.Name) > 2 + RaceTracks.All.Length - 1);
     }
 
+    [Fact]
+    public void EachLevelPlaysAMusicTrackOfItsOwn()
+    {
+        var tracks = new HashSet<string>();
+        foreach (RaceTrack t in RaceTracks.All)
+        {
+            HeadlessRunner runner = EnterLevel(visitedBefore: true, level: t.SceneName);
+            var playlist = Find(runner, Rotorlap.Game.Content.Music.MusicSetup.PlaylistName)!.GetComponent<Rotorlap.Game.Audio.ScenePlaylist>()!;
+            Assert.Single(playlist.AudioClips);
+            Assert.True(tracks.Add(playlist.AudioClips[0].Name), $"{t.Title} shares its music");
+            Assert.Equal(0, runner.Log.ErrorCount);
+        }
+    }
+
     private static SceneObject? Find(HeadlessRunner runner, string name) => runner.World.FindByName(name);
 
     [Theory]
