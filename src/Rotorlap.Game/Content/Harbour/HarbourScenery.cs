@@ -11,8 +11,6 @@ namespace Rotorlap.Game.Content.Harbour;
 /// <summary>The harbour the second course runs through: quay, basin, container stacks, cargo ship, cranes, footbridge and lamps.</summary>
 internal static class HarbourScenery
 {
-    public const string RootName = "World";
-
     /// <summary>A container's size in metres: width, height, length.</summary>
     private const float BoxWidth = 2.5f, BoxHeight = 2.6f, BoxLength = 12f;
 
@@ -40,7 +38,7 @@ internal static class HarbourScenery
 
     public static void Build(World world)
     {
-        Transform root = SceneKit.Group(world, RootName).Transform;
+        Transform root = SceneKit.Group(world, RaceLevel.RaceLevelScene.SceneryRootName).Transform;
         Ground(world, root);
         ContainerLane(world, root);
         ContainerTunnel(world, root);

@@ -14,8 +14,6 @@ namespace Rotorlap.Game.Content.NightCity;
 /// </summary>
 internal static class NightCityScenery
 {
-    public const string RootName = "World";
-
     /// <summary>Side of a building lot and the spacing of lots, in metres.</summary>
     private const float LotSize = 26f, LotPitch = 36f;
 
@@ -46,7 +44,7 @@ internal static class NightCityScenery
 
     public static void Build(World world)
     {
-        Transform root = SceneKit.Group(world, RootName).Transform;
+        Transform root = SceneKit.Group(world, RaceLevel.RaceLevelScene.SceneryRootName).Transform;
         Compound.Floor(world, "Streets", root, new Vector3(70f, 0f, 60f), new Vector2(560f, 560f), AsphaltMaterial, 24f);
         var neon = new List<MeshPart>();
         Towers(world, root, neon);

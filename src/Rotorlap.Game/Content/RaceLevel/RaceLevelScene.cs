@@ -4,6 +4,7 @@ using Rotorlap.Game.Cameras;
 using Rotorlap.Game.Content.Course;
 using Rotorlap.Game.Content.Hud;
 using Rotorlap.Game.Content.Music;
+using Rotorlap.Game.Content.RaceLevel1;
 using Rotorlap.Game.Content.Rigs;
 using Rotorlap.Game.Content.Scenery;
 using Rotorlap.Game.Content.Sounds;
@@ -27,9 +28,12 @@ internal static class RaceLevelScene
     public const string StartPlatformsName = "StartPlatforms";
     public const string SunName = "Sun";
 
+    /// <summary>The object every track's scenery is built under.</summary>
+    public const string SceneryRootName = Level1Scenery.RootName;
+
     private const float LapVolume = 0.8f;
 
-    /// <summary>The rivals' pads around the player's, relative to its foot, in metres.</summary>
+    /// <summary>The player's pad first, then the rivals' pads behind it, relative to its foot, in metres.</summary>
     public static readonly (string Name, Vector3 Offset)[] Pads =
     [
         ("PlayerPad", Vector3.Zero),

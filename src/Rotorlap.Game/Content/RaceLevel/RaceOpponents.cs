@@ -26,9 +26,9 @@ internal static class RaceOpponents
     /// <summary>The pads the rivals start from, and their object names.</summary>
     public static readonly (string Pad, string Name)[] Rivals =
     [
-        ("Pad2", "NPC1"),
-        ("Pad3", "NPC2"),
-        ("Pad4", "NPC3"),
+        (RaceLevelScene.Pads[1].Name, "NPC1"),
+        (RaceLevelScene.Pads[2].Name, "NPC2"),
+        (RaceLevelScene.Pads[3].Name, "NPC3"),
     ];
 
     private const float Mass = 1f;
