@@ -65,6 +65,7 @@ public class EveryRaceLevelTests
         // Six short rays round every sampled camera position, and the ray along each frame's move: the lens needs a little room.
         Vector3[] around = [Vector3.UnitX, -Vector3.UnitX, Vector3.UnitY, -Vector3.UnitY, Vector3.UnitZ, -Vector3.UnitZ];
         const float Room = 0.4f;
+        const float ClearAhead = 4f;
         Vector3 last = camera.Transform.Position;
         var crossings = new List<string>();
         while (camera.ActiveSelf && crossings.Count < 5)
@@ -75,6 +76,11 @@ public class EveryRaceLevelTests
             if (move.LengthSquared() > 1e-8f && physics.Raycast(last, move, out RaycastHit hit, move.Length(), triggers: TriggerInteraction.Ignore))
             {
                 crossings.Add($"{hit.Collider.Object.Name} between {last} and {p}");
+            }
+            // Nothing close straight ahead either: a wall a few metres in front of the lens fills the screen.
+            if (physics.Raycast(p, camera.Transform.Forward, out RaycastHit ahead, ClearAhead, triggers: TriggerInteraction.Ignore))
+            {
+                crossings.Add($"{ahead.Collider.Object.Name} {ahead.Distance:0.0} m ahead of {p}");
             }
             foreach (Vector3 d in around)
             {
