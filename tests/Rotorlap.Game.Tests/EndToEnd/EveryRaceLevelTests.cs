@@ -61,6 +61,10 @@ public class EveryRaceLevelTests
     {
         HeadlessRunner runner = EnterLevel(visitedBefore: false, level: level);
         SceneObject camera = Find(runner, RaceCinematic.CameraName)!;
+        // The first visit's captions name the level.
+        Rotorlap.Platform.UI.Text title = Find(runner, RaceCinematic.IntroGroupName + "0")!.GetComponent<Rotorlap.Platform.UI.Text>()!;
+        Assert.Equal(RaceTracks.Find(level)!.Title, title.Value);
+        float brightest = 0f;
         PhysicsWorld physics = PhysicsWorld.Of(runner.World);
         // Six short rays round every sampled camera position, and the ray along each frame's move: the lens needs a little room.
         Vector3[] around = [Vector3.UnitX, -Vector3.UnitX, Vector3.UnitY, -Vector3.UnitY, Vector3.UnitZ, -Vector3.UnitZ];
@@ -91,7 +95,9 @@ public class EveryRaceLevelTests
                 }
             }
             last = p;
+            brightest = title.IsAlive ? MathF.Max(brightest, title.Color.A) : brightest;
         }
+        Assert.Equal(1f, brightest);
         Assert.True(crossings.Count == 0, string.Join("; ", crossings));
 
         // The chase camera takes over just behind and above the drone on its pad.
