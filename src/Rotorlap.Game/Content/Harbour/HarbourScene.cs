@@ -26,7 +26,7 @@ internal static class HarbourScene
         // A low sun in the west, warm and long-shadowed.
         SunAngles = new Vector3(11f, 75f, 0f),
         SunColor = new Color(1f, 0.62f, 0.36f),
-        SunIntensity = 1.25f,
+        SunIntensity = 1.4f,
         Environment = Environment,
         Scenery = HarbourScenery.Build,
         Music = static sounds => sounds.HarbourMusic,

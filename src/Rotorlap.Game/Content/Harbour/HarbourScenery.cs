@@ -28,7 +28,7 @@ internal static class HarbourScenery
 
     private static readonly Texture Corrugated = MakeCorrugated();
     private static readonly Texture WaterTexture = Textures.Noise(128, 8, Color.FromHex("1D3D52"), Color.FromHex("2D5A70"), seed: 21, octaves: 4);
-    private static readonly Texture QuayTexture = Textures.Noise(64, 8, Color.FromHex("6E6A64"), Color.FromHex("8A857C"), seed: 17, octaves: 3);
+    private static readonly Texture QuayTexture = Textures.Noise(64, 8, Color.FromHex("8C8579"), Color.FromHex("ABA496"), seed: 17, octaves: 3);
 
     private static readonly Material ContainerMaterial = SceneKit.Textured(Corrugated, Vector2.One);
     private static readonly Material SteelMaterial = SceneKit.Paint(Color.White, 0.45f);
