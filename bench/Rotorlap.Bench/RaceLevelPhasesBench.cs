@@ -1,3 +1,4 @@
+using Rotorlap.Game.Content.RaceLevel;
 using Rotorlap.Game.Content.RaceLevel1;
 using Rotorlap.Game.Headless;
 using Rotorlap.Game.Level;
@@ -27,7 +28,7 @@ internal static class RaceLevelPhasesBench
         HeadlessRunner finish = GameDriver.EnterLevel(visitedBefore: true);
         finish.StepSeconds(4f);
         SceneObject drone = DroneFactory.Of(finish.World)!.BuiltDrone!;
-        RaceEnd race = finish.World.FindByName(Level1Finish.ManagerName)!.GetComponent<RaceEnd>()!;
+        RaceEnd race = finish.World.FindByName(RaceFinish.ManagerName)!.GetComponent<RaceEnd>()!;
         drone.GetComponent<RaceProgress>()!.TargetLap = race.TotalLaps + 1;
         race.OnRacerFinished(drone);
         (double endUs, double endBytes) = Measure.Run(Frame(finish), warmup: 10, iterations: 50);

@@ -1,3 +1,4 @@
+using Rotorlap.Game.Content.RaceLevel;
 using Rotorlap.Game.Content.RaceLevel1;
 using Rotorlap.Game.Headless;
 using Rotorlap.Game.Race;
@@ -42,7 +43,7 @@ internal static class RivalsBench
             double m = Median(micros[i]);
             Console.WriteLine($"{names[i]}: {m:F1} us/frame ({m / baseline:F2}x), {Median(bytes[i]):F1} bytes/frame");
         }
-        RivalPilot lead = levels[1].World.FindByName(Level1Opponents.Rivals[0].Name)!.GetComponent<RivalPilot>()!;
+        RivalPilot lead = levels[1].World.FindByName(RaceOpponents.Rivals[0].Name)!.GetComponent<RivalPilot>()!;
         Console.WriteLine($"  (after the run the first rival is on lap {lead.Progress!.TargetLap}, flying to waypoint {lead.ExpectedWaypointId})");
     }
 
@@ -51,7 +52,7 @@ internal static class RivalsBench
         // A level seen before skips the intro flight; its countdown releases the rivals after 3 s.
         HeadlessRunner runner = GameDriver.StartAt(RaceLevel1Scene.SceneName, visitedBefore: true);
         runner.StepSeconds(4f);
-        foreach ((string _, string name) in Level1Opponents.Rivals)
+        foreach ((string _, string name) in RaceOpponents.Rivals)
         {
             RivalPilot? pilot = runner.World.FindByName(name)?.GetComponent<RivalPilot>();
             if (pilot != null)

@@ -1,3 +1,4 @@
+using Rotorlap.Game.Content.RaceLevel;
 using Rotorlap.Game.Content.RaceLevel1;
 using Rotorlap.Game.Content.Showcase;
 using Rotorlap.Game.Content.UiShowcase;
@@ -26,6 +27,12 @@ public static class GameSetup
         catalog.Add(MainMenuScene, Content.MainMenu.MainMenuScene.Build);
         catalog.Add(RaceLevel1Scene.SceneName, RaceLevel1Scene.Build);
         catalog.Add(SandboxScene, Content.Sandbox.SandboxScene.Build);
+        // The later race levels follow the sandbox, so the first three indices stay where players know them.
+        for (int i = 1; i < RaceTracks.All.Length; i++)
+        {
+            RaceTrack track = RaceTracks.All[i];
+            catalog.Add(track.SceneName, world => RaceLevelScene.Build(world, track));
+        }
         // Test scenes for the window tests come after the game's own.
         catalog.Add(UiShowcaseScene.Name, UiShowcaseScene.Build);
         catalog.Add(ShowcaseScene.SceneName, ShowcaseScene.Build);

@@ -18,10 +18,12 @@ public class GameWindowTests
         return PngImage.Load(shot);
     }
 
-    internal static void MarkFirstLevelVisited(string folder)
+    internal static void MarkFirstLevelVisited(string folder) => MarkVisited(folder, 1);
+
+    private static void MarkVisited(string folder, int scene)
     {
         var store = Rotorlap.Platform.Settings.SettingsStore.Open(folder, new Rotorlap.Platform.App.Log());
-        store.SetInt(Rotorlap.Game.Level.LevelCoordinator.VisitedKeyPrefix + Rotorlap.Game.GameSetup.CreateCatalog().NameOf(1), 1);
+        store.SetInt(Rotorlap.Game.Level.LevelCoordinator.VisitedKeyPrefix + Rotorlap.Game.GameSetup.CreateCatalog().NameOf(scene), 1);
         Assert.True(store.Save());
     }
 
@@ -94,5 +96,58 @@ public class GameWindowTests
         Assert.True(title > 1500, $"Only {title} title pixels.");
         (int orange, _) = Pixels.Find(shot, Orange);
         Assert.True(orange < 500, $"{orange} orange pixels: the stick knobs should be hidden during the intro.");
+    }
+
+    /// <summary>Build indices of the race levels: Green Valley, Dusk Harbour, Neon City.</summary>
+    private static readonly int[] RaceLevels = [1, 3, 4];
+
+    [WindowFact]
+    public void EachRaceLevelStartsWithItsGateGlowingAheadSeeThroughInTheMiddleAndALookOfItsOwn()
+    {
+        var looks = new List<(int Scene, double R, double G, double B)>();
+        foreach (int scene in RaceLevels)
+        {
+            PngImage shot = Shot("start" + scene, scene, 45, ["--frame-time", "0.1"], folder => MarkVisited(folder, scene));
+            (int colors, _) = Pixels.Variety(shot);
+            Assert.True(colors > 200, $"scene {scene}: only {colors} colours");
+            // The start gate glows green along its frame, straight ahead...
+            (int glow, double glowX) = Pixels.Find(shot, GateGlow);
+            Assert.True(glow > 2_000 && glowX is > 400 and < 880, $"scene {scene}: {glow} gate-green pixels around x = {glowX:F0}");
+            // ...and the scene behind it shows through the middle of the opening, which is no solid green panel.
+            int solid = 0;
+            for (int y = 150; y < 230; y++)
+            {
+                for (int x = 590; x < 690; x++)
+                {
+                    var (r, g, b) = shot[x, y];
+                    solid += GateGlow(r, g, b) ? 1 : 0;
+                }
+            }
+            Assert.True(solid < 2_000, $"scene {scene}: the middle of the gate is {solid} of 8000 pixels solid green");
+            double sr = 0, sg = 0, sb = 0;
+            for (int y = 0; y < 720; y += 4)
+            {
+                for (int x = 0; x < 1280; x += 4)
+                {
+                    var (r, g, b) = shot[x, y];
+                    sr += r;
+                    sg += g;
+                    sb += b;
+                }
+            }
+            double n = 320 * 180;
+            looks.Add((scene, sr / n, sg / n, sb / n));
+        }
+        // Three places in three lights: a green day, a warm dusk, a dark night.
+        for (int i = 0; i < looks.Count; i++)
+        {
+            for (int j = i + 1; j < looks.Count; j++)
+            {
+                double diff = Math.Max(Math.Abs(looks[i].R - looks[j].R), Math.Max(Math.Abs(looks[i].G - looks[j].G), Math.Abs(looks[i].B - looks[j].B)));
+                Assert.True(diff > 15, $"scenes {looks[i].Scene} and {looks[j].Scene} look alike ({diff:F0})");
+            }
+        }
+        var night = looks[2];
+        Assert.True(night.R + night.G + night.B < looks[0].R + looks[0].G + looks[0].B - 100, "the night city is not darker than the valley");
     }
 }

@@ -184,6 +184,8 @@ internal static class ShaderSources
         uniform vec3 sunDir;
         uniform vec3 sunColor;
         uniform float sunOn;
+        uniform float fogOn;
+        uniform vec3 fogColor;
         out vec4 finalColor;
         void main()
         {
@@ -193,6 +195,9 @@ internal static class ShaderSources
             vec3 sky = h >= 0.0
                 ? mix(skyHorizon, skyTop, pow(h, 0.55))
                 : mix(skyHorizon, skyGround, pow(min(-h * 4.0, 1.0), 0.6));
+            // What lies below the horizon past the drawn ground is farther than anything drawn: fully fogged,
+            // so the fog thickens with distance in every direction instead of the far plain staying dark.
+            sky = mix(sky, fogColor, fogOn * smoothstep(0.02, -0.02, h));
             float s = max(dot(dir, sunDir), 0.0);
             sky += sunOn * sunColor * (pow(s, 48.0) * 0.35 + pow(s, 6.0) * 0.08);
             sky += sunOn * sunColor * smoothstep(0.9993, 0.9997, s) * 12.0;

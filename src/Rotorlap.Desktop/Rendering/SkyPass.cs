@@ -9,7 +9,7 @@ namespace Rotorlap.Desktop.Rendering;
 internal sealed class SkyPass : IDisposable
 {
     private readonly Shader shader;
-    private readonly int viewSize, camRight, camUp, camForward, viewSlope, skyTop, skyHorizon, skyGround, sunDir, sunColor, sunOn;
+    private readonly int viewSize, camRight, camUp, camForward, viewSlope, skyTop, skyHorizon, skyGround, sunDir, sunColor, sunOn, fogOn, fogColor;
 
     public SkyPass(Log log)
     {
@@ -25,6 +25,8 @@ internal sealed class SkyPass : IDisposable
         sunDir = Raylib.GetShaderLocation(shader, "sunDir");
         sunColor = Raylib.GetShaderLocation(shader, "sunColor");
         sunOn = Raylib.GetShaderLocation(shader, "sunOn");
+        fogOn = Raylib.GetShaderLocation(shader, "fogOn");
+        fogColor = Raylib.GetShaderLocation(shader, "fogColor");
     }
 
     /// <summary>Draws the sky over a target of <paramref name="width"/> × <paramref name="height"/> (inside its texture mode).</summary>
@@ -41,6 +43,8 @@ internal sealed class SkyPass : IDisposable
         ShaderKit.Set(shader, skyTop, env.SkyTop);
         ShaderKit.Set(shader, skyHorizon, env.SkyHorizon);
         ShaderKit.Set(shader, skyGround, env.SkyGround);
+        ShaderKit.Set(shader, fogOn, env.Fog ? 1f : 0f);
+        ShaderKit.Set(shader, fogColor, env.FogColor);
         bool showSun = env.SunDisc && sun != null;
         ShaderKit.Set(shader, sunOn, showSun ? 1f : 0f);
         if (sun != null)

@@ -37,10 +37,11 @@ internal static class GameDriver
     }
 
     /// <summary>
-    /// The first race level loaded from the main menu, its objects started. A level visited before skips the
-    /// intro flight, so only the countdown holds the race; <paramref name="drone"/>, when given, is selected first.
+    /// A race level (the first unless <paramref name="level"/> names another) loaded from the main menu, its objects
+    /// started. A level visited before skips the intro flight, so only the countdown holds the race;
+    /// <paramref name="drone"/>, when given, is selected first.
     /// </summary>
-    public static HeadlessRunner EnterLevel(bool visitedBefore, int? drone = null)
+    public static HeadlessRunner EnterLevel(bool visitedBefore, int? drone = null, string level = RaceLevel1Scene.SceneName)
     {
         HeadlessRunner runner = NewRunner();
         GameStart.StartAt(runner.World, SceneVocabulary.MainMenuBuildIndex);
@@ -50,9 +51,9 @@ internal static class GameDriver
         }
         if (visitedBefore)
         {
-            MarkVisited(runner, RaceLevel1Scene.SceneName);
+            MarkVisited(runner, level);
         }
-        runner.World.LoadScene(runner.World.Catalog.IndexOf(RaceLevel1Scene.SceneName));
+        runner.World.LoadScene(runner.World.Catalog.IndexOf(level));
         runner.Step(SettleFrames);
         return runner;
     }
@@ -112,6 +113,13 @@ internal static class GameDriver
 
     /// <summary>The name of the widget the keyboard focus is on, or null.</summary>
     public static string? FocusedName(HeadlessRunner runner) => FocusNavigator.Of(runner.World).Focused?.Object.Name;
+
+    /// <summary>From the main menu's start page: Race, then the race button of track card <paramref name="card"/> (the first by default).</summary>
+    public static void PressRace(HeadlessRunner runner, int card = 0)
+    {
+        Press(runner, Content.MainMenu.MenuCanvas.RaceButtonName);
+        Press(runner, Content.MainMenu.TrackPage.RaceButtonPrefix + card.ToString(System.Globalization.CultureInfo.InvariantCulture));
+    }
 
     /// <summary>Steps through the intro flight and its countdown until the chase camera has taken over.</summary>
     public static void WaitForRaceStart(HeadlessRunner runner)

@@ -58,6 +58,21 @@ public sealed class RaceRecords
         return true;
     }
 
+    /// <summary>
+    /// The stored best race time of the level <paramref name="sceneName"/> in seconds, or NaN when it has none or
+    /// the stored value is no time (the track page shows it; the level itself reports a bad value when it loads).
+    /// </summary>
+    public static double StoredBestRace(SettingsStore settings, string sceneName)
+    {
+        string key = BestRaceKeyPrefix + sceneName;
+        if (!settings.HasKey(key))
+        {
+            return double.NaN;
+        }
+        float stored = settings.GetFloat(key, float.NaN);
+        return float.IsFinite(stored) && stored > 0f ? stored : double.NaN;
+    }
+
     private static bool Beats(double seconds, double record) => double.IsFinite(seconds) && seconds > 0d && (double.IsNaN(record) || seconds < record);
 
     private double Read(string key, Log log)

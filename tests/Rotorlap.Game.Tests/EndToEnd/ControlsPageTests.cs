@@ -55,7 +55,7 @@ public class ControlsPageTests
         Press(runner, ControlsPage.BackButtonName);
         Assert.True(runner.World.FindByName(MenuCanvas.OptionsPageName)!.ActiveSelf);
         Press(runner, MenuCanvas.OptionsPageName + MenuCanvas.BackButtonSuffix);
-        Press(runner, MenuCanvas.RaceButtonName);
+        PressRace(runner);
         WaitForRaceStart(runner);
 
         Camera chase = runner.World.FindByName(ChaseCameraRig.CameraName)!.GetComponent<Camera>()!;

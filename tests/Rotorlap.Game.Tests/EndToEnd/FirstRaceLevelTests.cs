@@ -1,3 +1,4 @@
+using Rotorlap.Game.Content.RaceLevel;
 using System.Numerics;
 using Rotorlap.Game.Cameras;
 using Rotorlap.Game.Content.Hud;
@@ -28,7 +29,7 @@ public class FirstRaceLevelTests
         Assert.Equal(MainMenuScene.SceneName, runner.World.ActiveScene.Name);
         Assert.Equal(0, DroneFactory.Of(runner.World)!.SelectedDrone());
 
-        Press(runner, MenuCanvas.RaceButtonName);
+        PressRace(runner);
         runner.Step(2);
         Assert.Equal(RaceLevel1Scene.SceneName, runner.World.ActiveScene.Name);
         SceneObject drone = Drone(runner);
@@ -47,7 +48,7 @@ public class FirstRaceLevelTests
     public void TheDroneHoversClimbsFliesForwardWithTheCameraBehindAndRestartsFresh()
     {
         HeadlessRunner runner = StartFromMenu();
-        Press(runner, MenuCanvas.RaceButtonName);
+        PressRace(runner);
         WaitForRaceStart(runner);
         runner.Step(30);
         SceneObject drone = Drone(runner);
@@ -94,7 +95,7 @@ public class FirstRaceLevelTests
         Assert.Equal(1f, runner.World.Clock.TimeScale);
         Vector3 marker = runner.World.FindByName(SceneVocabulary.PlayerStartPosName)!.Transform.Position;
         Assert.True(VectorMath2D(fresh.Transform.Position, marker) < 0.05f);
-        Assert.True(runner.World.FindByName(RaceLevel1Scene.CoordinatorName)!.GetComponent<LevelCoordinator>()!.IsSceneExecutedBefore());
+        Assert.True(runner.World.FindByName(RaceLevelScene.CoordinatorName)!.GetComponent<LevelCoordinator>()!.IsSceneExecutedBefore());
         Assert.Equal(0, runner.Log.ErrorCount);
     }
 
@@ -102,7 +103,7 @@ public class FirstRaceLevelTests
     public void FlyingThroughTheStartGateStartsLapOne()
     {
         HeadlessRunner runner = StartFromMenu();
-        Press(runner, MenuCanvas.RaceButtonName);
+        PressRace(runner);
         WaitForRaceStart(runner);
         Sticks(runner, Vector2.Zero, new Vector2(0f, 1f));
         // A short lift-off: the climb coasts on under the light drag, so a tap is enough to clear the pad.
@@ -119,7 +120,7 @@ public class FirstRaceLevelTests
     public void ThePauseKeyPausesAndResumesThroughTheHud()
     {
         HeadlessRunner runner = StartFromMenu();
-        Press(runner, MenuCanvas.RaceButtonName);
+        PressRace(runner);
         WaitForRaceStart(runner);
         GameButtons.Of(runner.World).Press(GameButton.Pause);
         runner.Step();

@@ -1,3 +1,4 @@
+using Rotorlap.Game.Content.RaceLevel;
 using Rotorlap.Game.Content.MainMenu;
 using Rotorlap.Game.Content.RaceLevel1;
 using Rotorlap.Game.Level;
@@ -39,11 +40,11 @@ public class MenuOptionsTests
         Press(runner, MenuCanvas.NextButtonName);
         Assert.Equal(1, DroneFactory.Of(runner.World)!.SelectedDrone());
         Press(runner, MenuCanvas.DronesPageName + MenuCanvas.BackButtonSuffix);
-        Press(runner, MenuCanvas.RaceButtonName);
+        PressRace(runner);
         runner.Step(2);
 
         Assert.Equal(RaceLevel1Scene.SceneName, runner.World.ActiveScene.Name);
-        Assert.Equal(LightShadows.Hard, runner.World.FindByName(RaceLevel1Scene.SunName)!.GetComponent<Light>()!.Shadows);
+        Assert.Equal(LightShadows.Hard, runner.World.FindByName(RaceLevelScene.SunName)!.GetComponent<Light>()!.Shadows);
         PostProcessVolume volume = runner.World.FindByName(SceneVocabulary.PostProcessingVolumeName)!.GetComponent<PostProcessVolume>()!;
         Assert.Same(SceneGraphicsManager.Of(runner.World)!.Volume, volume);
         Assert.Same(volume, RenderRegistry.Of(runner.World).ActiveVolume);

@@ -18,7 +18,7 @@ public class RaceCameraToggleTests
     public void TheCameraKeyWorksOnlyOnceTheRaceRunsAndTogglesFirstPersonAndBack()
     {
         HeadlessRunner runner = StartFromMenu();
-        Press(runner, MenuCanvas.RaceButtonName);
+        PressRace(runner);
         runner.Step(2);
 
         SceneObject firstPerson = DroneFactory.Of(runner.World)!.BuiltDrone!.Transform.Find(DroneTemplates.FirstPersonCameraName)!.Object;

@@ -1,3 +1,4 @@
+using Rotorlap.Game.Content.RaceLevel;
 using Rotorlap.Game.Content.Hud;
 using Rotorlap.Game.Content.RaceLevel1;
 using Rotorlap.Game.Content.Rigs;
@@ -23,11 +24,11 @@ public class RaceLevelIntroAndFinishTests
     public void TheFirstVisitFliesOverTheCourseWithCaptionsThenCountsDownAndStartsTheRace()
     {
         HeadlessRunner runner = EnterLevel(visitedBefore: false);
-        SceneObject cinematic = Find(runner, Level1Cinematic.CameraName)!;
+        SceneObject cinematic = Find(runner, RaceCinematic.CameraName)!;
         Assert.Null(Find(runner, ChaseCameraRig.RootName));
         Assert.Null(Find(runner, HudBuilder.PauseButtonName));
-        string title = Level1Cinematic.IntroGroupName + "0";
-        string hint = Level1Cinematic.HintGroupName + "0";
+        string title = RaceCinematic.IntroGroupName + "0";
+        string hint = RaceCinematic.HintGroupName + "0";
         Assert.Equal(0f, Alpha(runner, title));
 
         runner.StepSeconds(2.5f);
@@ -40,10 +41,10 @@ public class RaceLevelIntroAndFinishTests
 
         // The camera flies: it has left the town behind and will end behind the start pads.
         Assert.True(cinematic.Transform.Position.X > 150f, $"camera at {cinematic.Transform.Position}");
-        runner.StepSeconds(Level1Cinematic.FlightSeconds - 9.5f + 0.1f);
-        Assert.Null(Find(runner, Level1Cinematic.IntroGroupName));
+        runner.StepSeconds(RaceLevel1Scene.Track.FlightSeconds - 9.5f + 0.1f);
+        Assert.Null(Find(runner, RaceCinematic.IntroGroupName));
         Assert.True(cinematic.Transform.Position.Z < Level1Layout.StartPosition.Z, $"camera at {cinematic.Transform.Position}");
-        Assert.Equal("3", Find(runner, Level1Cinematic.CountdownLabelName)!.GetComponent<Text>()!.Value);
+        Assert.Equal("3", Find(runner, RaceCinematic.CountdownLabelName)!.GetComponent<Text>()!.Value);
 
         Assert.True(runner.StepUntil(() => Find(runner, ChaseCameraRig.RootName) != null, 300));
         Assert.False(cinematic.ActiveSelf);
@@ -55,8 +56,8 @@ public class RaceLevelIntroAndFinishTests
     public void ALaterVisitGoesStraightToTheCountdownAndThePadsSinkAwayAfterGo()
     {
         HeadlessRunner runner = EnterLevel(visitedBefore: true);
-        Assert.Null(Find(runner, Level1Cinematic.IntroGroupName));
-        Text? Label() => Find(runner, Level1Cinematic.CountdownLabelName)?.GetComponent<Text>();
+        Assert.Null(Find(runner, RaceCinematic.IntroGroupName));
+        Text? Label() => Find(runner, RaceCinematic.CountdownLabelName)?.GetComponent<Text>();
 
         // Mid-second samples: 3, 2, 1, then GO as the race starts.
         string?[] seen = new string?[4];
@@ -70,7 +71,7 @@ public class RaceLevelIntroAndFinishTests
 
         runner.StepSeconds(2f);
         Assert.Null(Label());
-        Assert.Null(Find(runner, RaceLevel1Scene.StartPlatformsName));
+        Assert.Null(Find(runner, RaceLevelScene.StartPlatformsName));
         Assert.Equal(0, runner.Log.ErrorCount);
     }
 
@@ -81,7 +82,7 @@ public class RaceLevelIntroAndFinishTests
         Assert.True(runner.StepUntil(() => Find(runner, ChaseCameraRig.RootName) != null, 400));
         SceneObject drone = DroneFactory.Of(runner.World)!.BuiltDrone!;
         RaceProgress player = drone.GetComponent<RaceProgress>()!;
-        int laps = Find(runner, Level1Finish.ManagerName)!.GetComponent<RaceEnd>()!.TotalLaps;
+        int laps = Find(runner, RaceFinish.ManagerName)!.GetComponent<RaceEnd>()!.TotalLaps;
         drone.GetComponent<RigidBody>()!.IsKinematic = true;
 
         // Hop from checkpoint to checkpoint; the last entry into the start gate counts lap 4, leaving it finishes.
@@ -92,11 +93,11 @@ public class RaceLevelIntroAndFinishTests
             runner.Step(2);
         }
         Assert.Equal(laps + 1, player.TargetLap);
-        Assert.Null(Find(runner, Level1Finish.EndCameraName));
+        Assert.Null(Find(runner, RaceFinish.EndCameraName));
         drone.Transform.Position = player.TargetCheckpointTransform!.Position;
         runner.Step(2);
 
-        Assert.NotNull(Find(runner, Level1Finish.EndCameraName)!.GetComponent<Camera>());
+        Assert.NotNull(Find(runner, RaceFinish.EndCameraName)!.GetComponent<Camera>());
         Assert.Null(Find(runner, ChaseCameraRig.CameraName));
         Assert.True(runner.World.Clock.TimeScale < 1f);
         Assert.True(runner.StepUntil(() => Find(runner, HudBuilder.WinPanelName) != null, 400));

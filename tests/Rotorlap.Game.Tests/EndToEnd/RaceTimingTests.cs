@@ -1,4 +1,5 @@
 using Rotorlap.Game.Content.Hud;
+using Rotorlap.Game.Content.RaceLevel;
 using Rotorlap.Game.Content.RaceLevel1;
 using Rotorlap.Game.Level;
 using Rotorlap.Game.Race;
@@ -33,7 +34,7 @@ public class RaceTimingTests
 
     private static RaceTiming StartRace(HeadlessRunner runner)
     {
-        RaceTiming timing = Find(runner, Level1Finish.ManagerName)!.GetComponent<RaceTiming>()!;
+        RaceTiming timing = Find(runner, RaceFinish.ManagerName)!.GetComponent<RaceTiming>()!;
         Assert.False(timing.Running);
         Assert.True(runner.StepUntil(() => timing.Running, 400));
         return timing;
@@ -131,12 +132,12 @@ public class RaceTimingTests
         RaceTiming timing = StartRace(runner);
         runner.StepSeconds(1f);
         Assert.False(Notice(runner).ActiveSelf);
-        for (int i = 0; i < Level1Opponents.Rivals.Length; i++)
+        for (int i = 0; i < RaceOpponents.Rivals.Length; i++)
         {
-            RaceProgress rival = Find(runner, Level1Opponents.Rivals[i].Name)!.GetComponent<RaceProgress>()!;
+            RaceProgress rival = Find(runner, RaceOpponents.Rivals[i].Name)!.GetComponent<RaceProgress>()!;
             rival.TargetLap = 4;
             runner.Step();
-            Assert.Equal(i == Level1Opponents.Rivals.Length - 1, timing.AllRivalsFinishedFirst);
+            Assert.Equal(i == RaceOpponents.Rivals.Length - 1, timing.AllRivalsFinishedFirst);
         }
         runner.Step();
         Assert.True(Notice(runner).ActiveSelf);
@@ -144,7 +145,7 @@ public class RaceTimingTests
         Press(runner, HudTimingBuilder.NoticeRestartName);
         runner.Step(2);
         Assert.False(Notice(runner).ActiveSelf);
-        Assert.False(Find(runner, Level1Finish.ManagerName)!.GetComponent<RaceTiming>()!.Running);
+        Assert.False(Find(runner, RaceFinish.ManagerName)!.GetComponent<RaceTiming>()!.Running);
         Assert.Equal(0, runner.Log.ErrorCount);
     }
 }

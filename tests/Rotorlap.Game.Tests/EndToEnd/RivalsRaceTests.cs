@@ -1,3 +1,4 @@
+using Rotorlap.Game.Content.RaceLevel;
 using Rotorlap.Game.Content.RaceLevel1;
 using Rotorlap.Game.Flight;
 using Rotorlap.Game.Level;
@@ -19,10 +20,10 @@ public class RivalsRaceTests
     private static (HeadlessRunner Runner, RivalPilot[] Rivals) StartLevel(int playerDrone = 0)
     {
         HeadlessRunner runner = EnterLevel(visitedBefore: true, drone: playerDrone);
-        var rivals = new RivalPilot[Level1Opponents.Rivals.Length];
+        var rivals = new RivalPilot[RaceOpponents.Rivals.Length];
         for (int i = 0; i < rivals.Length; i++)
         {
-            rivals[i] = runner.World.FindByName(Level1Opponents.Rivals[i].Name)!.GetComponent<RivalPilot>()!;
+            rivals[i] = runner.World.FindByName(RaceOpponents.Rivals[i].Name)!.GetComponent<RivalPilot>()!;
         }
         return (runner, rivals);
     }
@@ -31,7 +32,7 @@ public class RivalsRaceTests
     public void TheRivalsWaitOnTheirPadsUntilTheCountdownEnds()
     {
         var (runner, rivals) = StartLevel();
-        Transform pads = runner.World.FindByName(RaceLevel1Scene.StartPlatformsName)!.Transform;
+        Transform pads = runner.World.FindByName(RaceLevelScene.StartPlatformsName)!.Transform;
         runner.StepSeconds(2f);
         for (int i = 0; i < rivals.Length; i++)
         {
@@ -49,7 +50,7 @@ public class RivalsRaceTests
             Assert.True(rival.StartRace);
             Assert.True(rival.HUDObject!.ActiveSelf);
             Assert.NotNull(rival.GetComponent<RivalFlightModel>()!.Pilot);
-            System.Numerics.Vector3 pad = pads.Find(Level1Opponents.Rivals[i].Pad)!.Position;
+            System.Numerics.Vector3 pad = pads.Find(RaceOpponents.Rivals[i].Pad)!.Position;
             Assert.Same(firstWaypoint, rival.StartWaypoint);
             Assert.Same(firstWaypoint, rival.Progress!.TargetCheckpointTransform);
             Assert.InRange(new System.Numerics.Vector2(rival.Transform.Position.X - pad.X, rival.Transform.Position.Z - pad.Z).Length(), 0f, 0.5f);

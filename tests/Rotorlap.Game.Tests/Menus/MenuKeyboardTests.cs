@@ -88,6 +88,8 @@ public class MenuKeyboardTests
     public void ThePauseAndResultPanelsWorkByKeysAndTheGamepad()
     {
         HeadlessRunner runner = StartFromMenu();
+        // Race, then the first track's card.
+        PressKey(runner, KeyCodes.Enter);
         PressKey(runner, KeyCodes.Enter);
         runner.Step(2);
         Assert.Equal(RaceLevel1Scene.SceneName, runner.World.ActiveScene.Name);

@@ -10,8 +10,8 @@ namespace Rotorlap.Game.Content.Course;
 
 /// <summary>
 /// A checkpoint gate: a dark frame with light stripes and, as its third child, a glowing membrane across the
-/// opening whose colour shows whether the gate is the player's next target or already passed; the membrane
-/// fades as the camera comes close.
+/// opening (bright along the frame, see-through in the middle) whose colour shows whether the gate is the player's
+/// next target or already passed; the membrane fades as the camera comes close.
 /// </summary>
 internal static class GateBuilder
 {
@@ -24,8 +24,8 @@ internal static class GateBuilder
 
     private static readonly Material FrameMaterial = SceneKit.Paint(Palette.GateDark, 0.5f);
     private static readonly Material StripeMaterial = new(Palette.GateStripe) { Emission = new Color(0.6f, 0.6f, 0.6f) };
-    /// <summary>Before the race paints it, a gate shows a faint white veil.</summary>
-    public static readonly Color IdleMembrane = new(1f, 1f, 1f, 0.06f);
+    /// <summary>Before the race paints it, a gate shows a faint white light along its frame.</summary>
+    public static readonly Color IdleMembrane = new(4f, 4f, 4f, 0.25f);
 
     public static SceneObject Build(World world, string name, Transform parent, float width, float height)
     {
@@ -35,7 +35,7 @@ internal static class GateBuilder
         SceneKit.Visual(world, StripesName, gate.Transform, Meshes.GateFrame(width + 0.1f, height + 0.1f, 0.12f, Depth + 0.04f), StripeMaterial, Vector3.Zero, castShadows: false);
         // Each membrane has its own material: the race paints one gate at a time.
         SceneObject membrane = SceneKit.Visual(world, MembraneName, gate.Transform, SharedMeshes.UnitBox,
-            new Material(IdleMembrane) { Transparent = true, Lit = false }, Vector3.Zero, null, new Vector3(width, height, 0.04f), castShadows: false);
+            new Material(IdleMembrane) { Transparent = true, Lit = false, MainTexture = GateGlow.Texture }, Vector3.Zero, null, new Vector3(width, height, 0.04f), castShadows: false);
         membrane.Add(new GateGlowFade());
         return gate;
     }

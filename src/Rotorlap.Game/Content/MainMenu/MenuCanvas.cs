@@ -17,6 +17,7 @@ internal static class MenuCanvas
     public const string OptionsPageName = "Options";
     public const string CreditsPageName = "Credits";
     public const string ControlsPageName = "Controls";
+    public const string TracksPageName = "Tracks";
 
     public const string RaceButtonName = "RaceButton";
     public const string SandboxButtonName = Sandbox.SandboxScene.MenuButtonName;
@@ -51,12 +52,14 @@ internal static class MenuCanvas
         RectTransform options = MenuKit.Page(canvas, OptionsPageName, active: false);
         RectTransform credits = MenuKit.Page(canvas, CreditsPageName, active: false);
         RectTransform controls = MenuKit.Page(canvas, ControlsPageName, active: false);
+        RectTransform tracks = MenuKit.Page(canvas, TracksPageName, active: false);
 
         BuildMainPage(main, menu, navigation);
         ShowroomPage.Build(drones, menu, pivot);
         OptionsPage.Build(options, menu, graphics);
         CreditsPage.Build(credits, menu);
         ControlsPage.Build(controls, options, menu);
+        TrackPage.Build(tracks, menu, navigation);
         return menu;
     }
 
@@ -82,7 +85,7 @@ internal static class MenuCanvas
 
         var right = new Vector2(1f, 0.5f);
         Button race = MenuKit.Button(page, RaceButtonName, UiLayout.At(right, new Vector2(-60f, 90f), new Vector2(360f, 86f)), "Race", primary: true);
-        race.Clicked += () => Load(navigation, MainMenuScene.FirstRaceLevel);
+        race.Clicked += () => menu.SwitchToPage(Switch(MainPageName, TracksPageName));
         Button sandbox = MenuKit.Button(page, SandboxButtonName, UiLayout.At(right, new Vector2(-60f, 10f), new Vector2(360f, 60f)), Sandbox.SandboxScene.MenuCaption);
         sandbox.Clicked += () => Load(navigation, Sandbox.SandboxScene.BuildIndex);
         Button garage = MenuKit.Button(page, DronesButtonName, UiLayout.At(right, new Vector2(-60f, -60f), new Vector2(360f, 60f)), "Drones");

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Rotorlap.Game.Content.Course;
+using Rotorlap.Game.Content.RaceLevel;
 
 namespace Rotorlap.Game.Content.RaceLevel1;
 
@@ -34,6 +35,26 @@ internal static class Level1Layout
 
     /// <summary>The player's start marker: on the start platform, south of the start gate.</summary>
     public static readonly Vector3 StartPosition = new(0f, 0.8f, -22f);
+
+    /// <summary>
+    /// The intro flight: past the town, down the canyon, through the tunnel and the rock arch, ending behind the start pads.
+    /// </summary>
+    public static readonly CameraKey[] Flight =
+    [
+        new(0f, new Vector3(30f, 34f, 200f), new Vector3(95f, 8f, 145f)),
+        new(3.5f, new Vector3(120f, 33f, 170f), new Vector3(150f, 8f, 120f)),
+        new(6.5f, new Vector3(179f, 22f, 92f), new Vector3(180f, 6f, 30f)),
+        new(9f, new Vector3(176f, 11f, 5f), new Vector3(166f, 6f, -60f)),
+        new(10.5f, new Vector3(175f, 5f, -42f), new Vector3(158f, 5f, -78f)),
+        new(12f, new Vector3(151f, 6f, -93f), new Vector3(138f, 7f, -120f)),
+        new(14.5f, new Vector3(60f, 18f, -138f), new Vector3(-10f, 10f, -100f)),
+        new(17f, new Vector3(-30f, 12f, -118f), new Vector3(-26f, 10f, -84f)),
+        new(18.8f, new Vector3(-24f, 7f, -60f), new Vector3(0f, 3f, -22f)),
+        new(20f, new Vector3(0f, 4.2f, -31f), new Vector3(0f, 3.5f, 0f)),
+    ];
+
+    /// <summary>Where the end camera stands, in metres: low and to the east of the start gate, looking across it.</summary>
+    public static readonly Vector3 EndCameraPosition = new(11f, 3f, 9f);
 
     /// <summary>Centre and size of the flat ground.</summary>
     public static readonly Vector3 GroundCenter = new(80f, 0f, 5f);

@@ -28,21 +28,7 @@ internal static class Level1Scenery
     }
 
     /// <summary>True when a point is far enough from every leg of the course for a tree or a rock.</summary>
-    public static bool IsClearOfCourse(Vector3 p)
-    {
-        CourseWaypoint[] course = L.Course;
-        for (int i = 0; i < course.Length; i++)
-        {
-            Vector3 a = VectorMath.Horizontal(course[i].Position), b = VectorMath.Horizontal(course[(i + 1) % course.Length].Position);
-            Vector3 ab = b - a;
-            float t = System.Math.Clamp(Vector3.Dot(VectorMath.Horizontal(p) - a, ab) / ab.LengthSquared(), 0f, 1f);
-            if (Vector3.Distance(VectorMath.Horizontal(p), a + ab * t) < 14f)
-            {
-                return false;
-            }
-        }
-        return Vector3.Distance(p, L.StartPosition) > 16f;
-    }
+    public static bool IsClearOfCourse(Vector3 p) => RaceLevel1Scene.Track.IsClearOfCourse(p);
 
     private static void Hills(World world, Transform root)
     {

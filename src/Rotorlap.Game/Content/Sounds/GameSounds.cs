@@ -24,6 +24,8 @@ public sealed class GameSounds
     public const string MenuMusicName = "music_skyline";
     public const string RaceMusicName = "music_circuit";
     public const string SandboxMusicName = "music_open_field";
+    public const string HarbourMusicName = "music_harbour";
+    public const string NightCityMusicName = "music_night_city";
 
     /// <summary>Error line start when a music track fails to render (followed by the name and reason).</summary>
     public const string MusicFailed = "Music track could not be rendered and stays silent: ";
@@ -45,6 +47,8 @@ public sealed class GameSounds
             new(MenuMusicName, SkylineSong.Compose),
             new(RaceMusicName, CircuitSong.Compose),
             new(SandboxMusicName, OpenFieldSong.Compose),
+            new(HarbourMusicName, HarbourSong.Compose),
+            new(NightCityMusicName, NightCitySong.Compose),
         };
         music = new AudioClip[songs.Length];
         var scores = new Sequencer[songs.Length];
@@ -57,7 +61,9 @@ public sealed class GameSounds
         MenuMusic = music[0];
         RaceMusic = music[1];
         SandboxMusic = music[2];
-        all = new[] { MotorHum, LapChime, UiClick, MenuMusic, RaceMusic, SandboxMusic };
+        HarbourMusic = music[3];
+        NightCityMusic = music[4];
+        all = new[] { MotorHum, LapChime, UiClick, MenuMusic, RaceMusic, SandboxMusic, HarbourMusic, NightCityMusic };
         MusicReady = options.RenderMusic
             ? Task.Run(() => FillMusic(scores, options))
             : Task.CompletedTask;
@@ -80,6 +86,12 @@ public sealed class GameSounds
 
     /// <summary>Free-flight music: warm and laid back, about 67 s.</summary>
     public AudioClip SandboxMusic { get; }
+
+    /// <summary>Harbour race music: slow and warm for dusk, about 69 s.</summary>
+    public AudioClip HarbourMusic { get; }
+
+    /// <summary>Night city race music: fast and bright, about 70 s.</summary>
+    public AudioClip NightCityMusic { get; }
 
     /// <summary>The music tracks in play-list order.</summary>
     public IReadOnlyList<AudioClip> Music => music;

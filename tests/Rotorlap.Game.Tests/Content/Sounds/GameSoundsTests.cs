@@ -47,6 +47,7 @@ public class GameSoundsTests : IClassFixture<RenderedSounds>
     {
         GameSounds.MotorHumName, GameSounds.LapChimeName, GameSounds.UiClickName,
         GameSounds.MenuMusicName, GameSounds.RaceMusicName, GameSounds.SandboxMusicName,
+        GameSounds.HarbourMusicName, GameSounds.NightCityMusicName,
     };
 
     [Theory]
@@ -68,6 +69,8 @@ public class GameSoundsTests : IClassFixture<RenderedSounds>
     [InlineData(GameSounds.MenuMusicName)]
     [InlineData(GameSounds.RaceMusicName)]
     [InlineData(GameSounds.SandboxMusicName)]
+    [InlineData(GameSounds.HarbourMusicName)]
+    [InlineData(GameSounds.NightCityMusicName)]
     public void LoopsJoinWithoutAClick(string name)
     {
         AudioClip clip = rendered.Sounds.Find(name)!;
@@ -109,7 +112,7 @@ public class GameSoundsTests : IClassFixture<RenderedSounds>
     public void TheMusicTracksLastOverAMinuteAndSoundDifferent()
     {
         IReadOnlyList<AudioClip> music = rendered.Sounds.Music;
-        Assert.Equal(3, music.Count);
+        Assert.Equal(5, music.Count);
         Assert.All(music, m => Assert.InRange(m.Length, 60f, 90f));
         Assert.All(music, m => Assert.Equal(2, m.Channels));
         // No long dropouts: every 4-second stretch of every track carries sound.
@@ -118,6 +121,9 @@ public class GameSoundsTests : IClassFixture<RenderedSounds>
         float menu = SoundMeasures.ZeroCrossingRate(rendered.Sounds.MenuMusic);
         float race = SoundMeasures.ZeroCrossingRate(rendered.Sounds.RaceMusic);
         Assert.True(SkylineSong.Tempo < OpenFieldSong.Tempo && OpenFieldSong.Tempo < CircuitSong.Tempo);
+        // Each race level has its own mood: the dusk harbour is slow, the night city the fastest.
+        Assert.True(HarbourSong.Tempo < OpenFieldSong.Tempo && NightCitySong.Tempo > CircuitSong.Tempo);
+        Assert.Equal(music.Count, music.Select(m => SoundMeasures.ZeroCrossingRate(m)).Distinct().Count());
         Assert.NotEqual(menu, race);
         Assert.True(Mastering.Rms(rendered.Sounds.RaceMusic.Samples) > Mastering.Rms(rendered.Sounds.MenuMusic.Samples));
     }

@@ -10,14 +10,14 @@ using Rotorlap.Platform.Physics;
 using Rotorlap.Platform.Scenes;
 using Rotorlap.Platform.UI;
 
-namespace Rotorlap.Game.Content.RaceLevel1;
+namespace Rotorlap.Game.Content.RaceLevel;
 
 /// <summary>
-/// The three computer-flown rivals of the first level, on the pads behind the player's, their per-waypoint
+/// The three computer-flown rivals of a race level, on the pads behind the player's, their per-waypoint
 /// flight tuning, and the standings that rank them with the player. The rivals wait on their pads until the
 /// intro's countdown starts their race, so they must be built before the intro, which collects their pilots.
 /// </summary>
-internal static class Level1Opponents
+internal static class RaceOpponents
 {
     public const string StandingsName = "RacePositions";
     public const string LabelName = "RivalPositionLabel";
@@ -26,9 +26,9 @@ internal static class Level1Opponents
     /// <summary>The pads the rivals start from, and their object names.</summary>
     public static readonly (string Pad, string Name)[] Rivals =
     [
-        ("Pad2", "NPC1"),
-        ("Pad3", "NPC2"),
-        ("Pad4", "NPC3"),
+        (RaceLevelScene.Pads[1].Name, "NPC1"),
+        (RaceLevelScene.Pads[2].Name, "NPC2"),
+        (RaceLevelScene.Pads[3].Name, "NPC3"),
     ];
 
     private const float Mass = 1f;
@@ -53,17 +53,17 @@ internal static class Level1Opponents
     private static readonly Vector2 LabelUnits = new(120f, 80f);
     private const float LabelScale = 0.008f;
 
-    public static void Build(World world)
+    public static void Build(World world, RaceTrack track)
     {
         SceneObject? courseRoot = FindRoot(world, CourseBuilder.RootName);
-        SceneObject? platforms = FindRoot(world, RaceLevel1Scene.StartPlatformsName);
+        SceneObject? platforms = FindRoot(world, RaceLevelScene.StartPlatformsName);
         WaypointCourse? course = courseRoot?.GetComponent<WaypointCourse>();
         if (courseRoot == null || course == null || platforms == null || courseRoot.Transform.ChildCount == 0)
         {
             world.Log.Error(MissingParts);
             return;
         }
-        Tune(courseRoot.Transform);
+        Tune(courseRoot.Transform, track.Course);
 
         Transform first = courseRoot.Transform.GetChild(0);
         int playerDesign = DroneFactory.Of(world)?.SelectedDrone() ?? -1;
@@ -90,7 +90,7 @@ internal static class Level1Opponents
         standings.Add(new RaceStandings { Racers = racers, CourseObject = courseRoot });
     }
 
-    public const string MissingParts = "Level1Opponents: the course or the start platforms are missing; no rivals were placed";
+    public const string MissingParts = "RaceOpponents: the course or the start platforms are missing; no rivals were placed";
 
     private static SceneObject Drone(World world, string name, DroneDesign design, Vector3 position)
     {
@@ -134,9 +134,8 @@ internal static class Level1Opponents
     /// Per-waypoint thrust caps and extra-force shares: a rival passing a waypoint keeps its values until the
     /// next one that carries new ones, so each waypoint sets the pace for the leg after it.
     /// </summary>
-    private static void Tune(Transform course)
+    private static void Tune(Transform course, CourseWaypoint[] layout)
     {
-        CourseWaypoint[] layout = Level1Layout.Course;
         int n = System.Math.Min(layout.Length, course.ChildCount);
         for (int i = 0; i < n; i++)
         {

@@ -6,29 +6,26 @@ using Rotorlap.Platform.Math;
 using Rotorlap.Platform.Rendering;
 using Rotorlap.Platform.Scenes;
 
-namespace Rotorlap.Game.Content.RaceLevel1;
+namespace Rotorlap.Game.Content.RaceLevel;
 
 /// <summary>
-/// The race end of the first level: the start gate's volume doubles as the finish (racers leave it just after
+/// The race end of a level: the start gate's volume doubles as the finish (racers leave it just after
 /// the lap is counted on entry), a race end manager decides the result, and an end camera beside the gate
 /// watches the finish in slow motion.
 /// </summary>
-internal static class Level1Finish
+internal static class RaceFinish
 {
     public const string ManagerName = "RaceEndManager";
     public const string EndCameraName = "GameEndCamera";
 
-    /// <summary>Where the end camera stands, in metres: low and to the east of the start gate, looking across it.</summary>
-    public static readonly Vector3 EndCameraPosition = new(11f, 3f, 9f);
-
-    public static RaceEnd Build(World world, WaypointCourse course, HudBuilder.Parts hud, ChaseCamera chase, Color sky)
+    public static RaceEnd Build(World world, RaceTrack track, WaypointCourse course, HudBuilder.Parts hud, ChaseCamera chase)
     {
         SceneObject camObject = world.CreateObject(EndCameraName);
-        camObject.Transform.Position = EndCameraPosition;
-        Vector3 gate = Level1Layout.Course[0].Position;
-        camObject.Transform.Rotation = Rotations.LookRotation(gate + new Vector3(0f, 0f, -4f) - EndCameraPosition, Vector3.UnitY);
+        camObject.Transform.Position = track.EndCameraPosition;
+        Vector3 gate = track.Course[0].Position;
+        camObject.Transform.Rotation = Rotations.LookRotation(gate + new Vector3(0f, 0f, -4f) - track.EndCameraPosition, Vector3.UnitY);
         // Drawn above the other cameras in case one is still on when the result shows.
-        Camera endCam = camObject.Add(new Camera { FieldOfView = 55f, NearClip = 0.1f, FarClip = 600f, BackgroundColor = sky, Depth = 10f });
+        Camera endCam = camObject.Add(new Camera { FieldOfView = 55f, NearClip = 0.1f, FarClip = 600f, BackgroundColor = track.Sky, Depth = 10f });
         camObject.SetActive(false);
 
         SceneObject manager = world.CreateObject(ManagerName);

@@ -9,32 +9,33 @@ using Rotorlap.Platform.Rendering;
 using Rotorlap.Platform.Scenes;
 using Rotorlap.Platform.UI;
 
-namespace Rotorlap.Game.Content.RaceLevel1;
+namespace Rotorlap.Game.Content.RaceLevel;
 
 /// <summary>
-/// The first level's intro: a camera flight past the town, down the canyon and through the rock arch that
-/// ends behind the start pads, captions with the level's name, its laps and the controls, then a 3-2-1-GO
-/// countdown on the HUD, after which the race starts and the start pads sink away.
+/// A race level's intro: the track's camera flight over the course that ends behind the start pads, captions
+/// with the level's name, its laps and the controls, then a 3-2-1-GO countdown on the HUD, after which the
+/// race starts and the start pads sink away.
 /// </summary>
-internal static class Level1Cinematic
+internal static class RaceCinematic
 {
     public const string CameraName = "CinematicCamera";
     public const string IntroGroupName = "IntroCaptions";
     public const string HintGroupName = "HintCaptions";
     public const string CountdownLabelName = "CountdownLabel";
 
-    public const string LevelTitle = "GREEN VALLEY";
     /// <summary>Follows the race's lap count: "3 LAPS".</summary>
     public const string LapsCaptionSuffix = " LAPS";
     public const string KeysHint = "Keys: W A S D fly - arrows climb and turn - Esc pauses";
     public const string SticksHint = "Sticks: left one flies - right one climbs and turns";
 
     public const float FrameRate = 60f;
-    /// <summary>Seconds of flight before the countdown.</summary>
-    public const float FlightSeconds = 17f;
-    /// <summary>The whole clip: the flight and four countdown seconds (3, 2, 1, GO).</summary>
-    public const int TotalFrames = (int)((FlightSeconds + 3f) * FrameRate);
-    public const int CountdownFrame = (int)(FlightSeconds * FrameRate);
+    /// <summary>Seconds of the countdown after the flight (3, 2, 1; "GO!" shows as the race starts).</summary>
+    public const float CountdownSeconds = 3f;
+
+    /// <summary>The whole clip of a track: its flight and the countdown, in frames.</summary>
+    public static int TotalFrames(RaceTrack track) => (int)((track.FlightSeconds + CountdownSeconds) * FrameRate);
+
+    public static int CountdownFrame(RaceTrack track) => (int)(track.FlightSeconds * FrameRate);
 
     private const string HiddenState = "hidden";
     private const string FadeInState = "fadein";
@@ -43,32 +44,19 @@ internal static class Level1Cinematic
     private const string PlatformsIdleState = "idle";
     private const string PlatformsSinkState = "sink";
 
-    /// <summary>Where the camera is and what it looks at, second by second of the flight (metres).</summary>
-    private static readonly (float Time, Vector3 Position, Vector3 LookAt)[] Flight =
-    [
-        (0f, new Vector3(30f, 34f, 200f), new Vector3(95f, 8f, 145f)),
-        (3.5f, new Vector3(120f, 24f, 172f), new Vector3(150f, 8f, 120f)),
-        (6.5f, new Vector3(179f, 22f, 92f), new Vector3(180f, 6f, 30f)),
-        (9f, new Vector3(176f, 11f, 5f), new Vector3(166f, 6f, -60f)),
-        (11.5f, new Vector3(80f, 28f, -150f), new Vector3(-10f, 10f, -100f)),
-        (13.5f, new Vector3(-34f, 12f, -118f), new Vector3(-26f, 10f, -84f)),
-        (15.5f, new Vector3(-12f, 7f, -60f), new Vector3(0f, 3f, -22f)),
-        (FlightSeconds, new Vector3(0f, 4.2f, -31f), new Vector3(0f, 3.5f, 0f)),
-    ];
-
-    public static IntroCinematic Build(World world, LevelCoordinator coordinator, HudBuilder.Parts hud, ChaseCamera chase,
-        SceneObject platforms, RaceEnd race, Color sky)
+    public static IntroCinematic Build(World world, RaceTrack track, LevelCoordinator coordinator, HudBuilder.Parts hud, ChaseCamera chase,
+        SceneObject platforms, RaceEnd race)
     {
         Canvas canvas = hud.Manager.GetComponent<Canvas>()!;
         string laps = race.TotalLaps.ToString(System.Globalization.CultureInfo.InvariantCulture) + LapsCaptionSuffix;
-        SceneObject intro = CaptionGroup(canvas, IntroGroupName, 170f, (LevelTitle, HudTheme.TitleSize * 1.3f), (laps, HudTheme.TitleSize * 0.75f));
+        SceneObject intro = CaptionGroup(canvas, IntroGroupName, 170f, (track.Title, HudTheme.TitleSize * 1.3f), (laps, HudTheme.TitleSize * 0.75f));
         SceneObject hints = CaptionGroup(canvas, HintGroupName, -150f, (KeysHint, HudTheme.LabelSize), (SticksHint, HudTheme.LabelSize));
         hud.Manager.CinematicOnlyElements = [intro, hints];
 
         SceneObject camObject = world.CreateObject(CameraName);
-        camObject.Add(new Camera { FieldOfView = 60f, NearClip = 0.1f, FarClip = 700f, BackgroundColor = sky, Depth = 5f, Enabled = false });
+        camObject.Add(new Camera { FieldOfView = 60f, NearClip = 0.1f, FarClip = 700f, BackgroundColor = track.Sky, Depth = 5f, Enabled = false });
         var animator = camObject.Add(new Animator());
-        animator.AddState(SceneVocabulary.CinematicsLevel1State, Clip());
+        animator.AddState(track.CinematicState, Clip(track));
         camObject.Add(new CountdownDisplay { Label = CountdownLabel(canvas) });
         IntroCinematic cinematic = camObject.Add(new IntroCinematic
         {
@@ -77,12 +65,12 @@ internal static class Level1Cinematic
             RivalPilots = Opponents(world),
             ChaseCameraObject = chase.Object,
             StartPlatforms = platforms,
-            TotalFramesInCinematicsAnimation = TotalFrames,
-            CountdownSequenceStartFrame = CountdownFrame,
-            CinematicStateName = SceneVocabulary.CinematicsLevel1State,
+            TotalFramesInCinematicsAnimation = TotalFrames(track),
+            CountdownSequenceStartFrame = CountdownFrame(track),
+            CinematicStateName = track.CinematicState,
         });
         // Placed at the flight's first key, so nothing jumps when the coordinator switches it on.
-        camObject.Transform.Position = Flight[0].Position;
+        camObject.Transform.Position = track.Flight[0].Position;
         camObject.SetActive(false);
         coordinator.CinematicCameraObject = camObject;
 
@@ -90,11 +78,12 @@ internal static class Level1Cinematic
         return cinematic;
     }
 
-    private static AnimationClip Clip()
+    private static AnimationClip Clip(RaceTrack track)
     {
-        var clip = new AnimationClip(SceneVocabulary.CinematicsLevel1State, TotalFrames / FrameRate, FrameRate);
+        int totalFrames = TotalFrames(track), countdownFrame = CountdownFrame(track);
+        var clip = new AnimationClip(track.CinematicState, totalFrames / FrameRate, FrameRate);
         float previousYaw = float.NaN;
-        foreach ((float time, Vector3 position, Vector3 lookAt) in Flight)
+        foreach ((float time, Vector3 position, Vector3 lookAt) in track.Flight)
         {
             Vector3 euler = Rotations.ToEuler(Rotations.LookRotation(lookAt - position, Vector3.UnitY));
             // Angles are keyed as plain numbers: keep each yaw within half a turn of the last, so the camera turns the short way.
@@ -111,13 +100,13 @@ internal static class Level1Cinematic
             .Event(7f, nameof(IntroCinematic.FadeIn), 0).Event(8f, nameof(IntroCinematic.FadeIn), 1)
             .Event(13.4f, nameof(IntroCinematic.FadeOut), 0).Event(13.8f, nameof(IntroCinematic.FadeOut), 1);
 
-        clip.EventAtFrame(CountdownFrame, nameof(IntroCinematic.StartCountdown));
+        clip.EventAtFrame(countdownFrame, nameof(IntroCinematic.StartCountdown));
         for (int count = 3; count >= 1; count--)
         {
-            clip.EventAtFrame(CountdownFrame + (int)((3 - count) * FrameRate), nameof(CountdownDisplay.ShowCountdown), count);
+            clip.EventAtFrame(countdownFrame + (int)((3 - count) * FrameRate), nameof(CountdownDisplay.ShowCountdown), count);
         }
-        clip.EventAtFrame(TotalFrames, nameof(CountdownDisplay.ShowCountdown), 0);
-        clip.EventAtFrame(TotalFrames, nameof(IntroCinematic.StartRace));
+        clip.EventAtFrame(totalFrames, nameof(CountdownDisplay.ShowCountdown), 0);
+        clip.EventAtFrame(totalFrames, nameof(IntroCinematic.StartRace));
         return clip;
     }
 

@@ -1,0 +1,187 @@
+using Rotorlap.Game.Content.Course;
+using Rotorlap.Game.Content.Hud;
+using Rotorlap.Game.Content.MainMenu;
+using Rotorlap.Game.Content.RaceLevel;
+using Rotorlap.Game.Content.Rigs;
+using Rotorlap.Game.Menus;
+using Rotorlap.Game.Race;
+using Rotorlap.Platform.App;
+using Rotorlap.Platform.Physics;
+using Rotorlap.Platform.Rendering;
+using Rotorlap.Platform.Scenes;
+using Rotorlap.Platform.Settings;
+using Rotorlap.Platform.UI;
+using static Rotorlap.Game.Headless.GameDriver;
+
+namespace Rotorlap.Game.Tests.Menus;
+
+/// <summary>The track page Race opens: a card per level, the stored choice, and the best times.</summary>
+public class TrackPageTests
+{
+    private static SceneObject? Find(HeadlessRunner runner, string name) => runner.World.FindByName(name);
+
+    private static string Label(HeadlessRunner runner, string name) => Find(runner, name)!.GetComponent<Text>()!.Value;
+
+    private static bool Chosen(HeadlessRunner runner, int card) => Find(runner, TrackPage.ChosenMarkName + card) != null;
+
+    [Fact]
+    public void RaceOpensACardPerLevelWithItsNameGatesPictureAndNoBestTimeYet()
+    {
+        HeadlessRunner runner = StartFromMenu();
+        Press(runner, MenuCanvas.RaceButtonName);
+        Assert.Null(Find(runner, MenuCanvas.RaceButtonName));
+        for (int i = 0; i < RaceTracks.All.Length; i++)
+        {
+            RaceTrack track = RaceTracks.All[i];
+            Assert.Equal(track.Title, Label(runner, TrackPage.NameLabel + i));
+            Assert.Equal(track.GateCount + TrackPage.GatesSuffix, Label(runner, TrackPage.GatesLabel + i));
+            Assert.Equal(TrackBestTimes.NoBestTime, Label(runner, TrackPage.BestLabel + i));
+            Image picture = Find(runner, TrackPage.PictureName + i)!.GetComponent<Image>()!;
+            Assert.True(runner.StepUntil(() => picture.Texture != null, 600), $"{track.Title} has no picture");
+            Assert.Same(TrackPicture.Of(track), picture.Texture);
+            Assert.NotNull(Find(runner, TrackPage.RaceButtonPrefix + i)!.GetComponent<Button>());
+            Assert.Equal(i == 0, Chosen(runner, i));
+        }
+        // Back returns to the start page.
+        Press(runner, MenuCanvas.TracksPageName + MenuCanvas.BackButtonSuffix);
+        Assert.NotNull(Find(runner, MenuCanvas.RaceButtonName));
+        Assert.Equal(0, runner.Log.ErrorCount);
+    }
+
+    [Fact]
+    public void EveryTrackHasAtLeastTwentyWaypointsAndEightGatesBesidesTheFirst()
+    {
+        for (int i = 1; i < RaceTracks.All.Length; i++)
+        {
+            Assert.True(RaceTracks.All[i].Course.Length >= 20, RaceTracks.All[i].Title);
+            Assert.True(RaceTracks.All[i].GateCount >= 8, RaceTracks.All[i].Title);
+        }
+    }
+
+    [Fact]
+    public void EachPictureShowsItsOwnLandAndTheCourseDrawnOverIt()
+    {
+        var means = new List<(string Title, Rotorlap.Platform.Math.Color Mean)>();
+        foreach (RaceTrack track in RaceTracks.All)
+        {
+            Texture picture = TrackPicture.Of(track);
+            int accent = 0;
+            var colours = new HashSet<int>();
+            float r = 0f, g = 0f, b = 0f;
+            for (int y = 0; y < picture.Height; y++)
+            {
+                for (int x = 0; x < picture.Width; x++)
+                {
+                    var c = picture.GetPixel(x, y);
+                    accent += Near(c, HudTheme.Accent) ? 1 : 0;
+                    colours.Add((int)(c.R * 31) << 10 | (int)(c.G * 31) << 5 | (int)(c.B * 31));
+                    r += c.R;
+                    g += c.G;
+                    b += c.B;
+                }
+            }
+            Assert.True(accent > 200, $"{track.Title}: the course line covers only {accent} pixels");
+            Assert.True(colours.Count > 8, $"{track.Title}: only {colours.Count} colours, the land is missing");
+            float n = picture.Width * picture.Height;
+            means.Add((track.Title, new Rotorlap.Platform.Math.Color(r / n, g / n, b / n)));
+        }
+        // Three places, three looks.
+        for (int i = 0; i < means.Count; i++)
+        {
+            for (int j = i + 1; j < means.Count; j++)
+            {
+                var d = means[i].Mean;
+                var e = means[j].Mean;
+                float diff = MathF.Max(MathF.Abs(d.R - e.R), MathF.Max(MathF.Abs(d.G - e.G), MathF.Abs(d.B - e.B)));
+                Assert.True(diff > 0.05f, $"{means[i].Title} and {means[j].Title} look alike");
+            }
+        }
+    }
+
+    private static bool Near(Rotorlap.Platform.Math.Color a, Rotorlap.Platform.Math.Color b) =>
+        MathF.Abs(a.R - b.R) < 0.01f && MathF.Abs(a.G - b.G) < 0.01f && MathF.Abs(a.B - b.B) < 0.01f;
+
+    [Fact]
+    public void TheTrackRacedIsStoredAndMarkedWhenThePageOpensAgain()
+    {
+        HeadlessRunner runner = StartFromMenu();
+        PressRace(runner, card: 1);
+        runner.Step(2);
+        Assert.Equal(RaceTracks.All[1].SceneName, runner.World.ActiveScene.Name);
+        Assert.Equal(1, runner.World.Settings.GetInt(TrackSelection.ChoiceKey));
+
+        runner.World.LoadScene(SceneCatalogIndexOfMenu);
+        runner.Step(2);
+        Press(runner, MenuCanvas.RaceButtonName);
+        Assert.False(Chosen(runner, 0));
+        Assert.True(Chosen(runner, 1));
+        // The keys start on that card, so Enter races it again.
+        Assert.Equal(TrackPage.RaceButtonPrefix + "1", FocusedName(runner));
+        Assert.Equal(0, runner.Log.ErrorCount);
+    }
+
+    private const int SceneCatalogIndexOfMenu = 0;
+
+    [Theory]
+    [InlineData(-1)]
+    [InlineData(99)]
+    public void AStoredChoiceOutOfRangeMarksTheFirstTrack(int stored)
+    {
+        var settings = SettingsStore.InMemory(new Log());
+        settings.SetInt(TrackSelection.ChoiceKey, stored);
+        Assert.Equal(0, TrackSelection.ReadChoice(settings, RaceTracks.All.Length));
+    }
+
+    [Fact]
+    public void AFinishedRaceStoresItsTimeAndOnlyAFasterOneReplacesIt()
+    {
+        HeadlessRunner runner = EnterLevel(visitedBefore: true);
+        string scene = runner.World.ActiveScene.Name;
+        float first = HopRound(runner, stepsPerGate: 6);
+        Assert.Equal(first, RaceRecords.StoredBestRace(runner.World.Settings, scene), 3);
+
+        // A slower race keeps the best; a faster one replaces it.
+        runner.World.Clock.TimeScale = 1f;
+        runner.World.LoadScene(runner.World.ActiveScene.BuildIndex);
+        runner.Step(2);
+        float slower = HopRound(runner, stepsPerGate: 12);
+        Assert.True(slower > first);
+        Assert.Equal(first, RaceRecords.StoredBestRace(runner.World.Settings, scene), 3);
+
+        runner.World.Clock.TimeScale = 1f;
+        runner.World.LoadScene(SceneCatalogIndexOfMenu);
+        runner.Step(2);
+        Press(runner, MenuCanvas.RaceButtonName);
+        Assert.Equal(TrackBestTimes.BestLine(first), Label(runner, TrackPage.BestLabel + "0"));
+        Assert.Equal(0, runner.Log.ErrorCount);
+    }
+
+    /// <summary>Hops the player from gate to gate until the race ends; returns the time the race took.</summary>
+    private static float HopRound(HeadlessRunner runner, int stepsPerGate)
+    {
+        Assert.True(runner.StepUntil(() => Find(runner, ChaseCameraRig.RootName) != null, 400));
+        SceneObject drone = Rotorlap.Game.Level.DroneFactory.Of(runner.World)!.BuiltDrone!;
+        RaceProgress player = drone.GetComponent<RaceProgress>()!;
+        drone.GetComponent<RigidBody>()!.IsKinematic = true;
+        RaceTiming timing = Find(runner, RaceFinish.ManagerName)!.GetComponent<RaceTiming>()!;
+        int hops = 0;
+        while (!timing.Player!.Times.Finished && hops++ < 300)
+        {
+            drone.Transform.Position = player.TargetCheckpointTransform!.Position;
+            runner.Step(stepsPerGate);
+        }
+        return (float)timing.Player.Times.FinishTime;
+    }
+
+    [Theory]
+    [InlineData(float.NaN)]
+    [InlineData(-3f)]
+    [InlineData(0f)]
+    public void ANonsenseStoredTimeCountsAsNoBestTime(float stored)
+    {
+        var settings = SettingsStore.InMemory(new Log());
+        settings.SetFloat(RaceRecords.BestRaceKeyPrefix + "RaceLevel1", stored);
+        Assert.True(double.IsNaN(RaceRecords.StoredBestRace(settings, "RaceLevel1")));
+        Assert.Equal(TrackBestTimes.NoBestTime, TrackBestTimes.BestLine(RaceRecords.StoredBestRace(settings, "RaceLevel1")));
+    }
+}
