@@ -403,21 +403,10 @@ public sealed class PhysicsWorld : IWorldSystem
             return;
         }
         // A collider's shape lives in its body's frame, which sits at the body's centre of mass.
-        Vector3 translation;
-        Quaternion rotation;
-        if (t == owner.Transform)
-        {
-            // On the body's own object the pose is exact; deriving it through the world rotation adds rounding
-            // that would rebuild the shape (and allocate) now and then as the body turns.
-            translation = (c.Center - owner.CenterOfMass) * scale;
-            rotation = Quaternion.Identity;
-        }
-        else
-        {
-            Quaternion toBody = Quaternion.Conjugate(owner.Transform.Rotation);
-            translation = Vector3.Transform(t.TransformPoint(c.Center) - owner.WorldCenterOfMass, toBody);
-            rotation = Quaternion.Normalize(toBody * t.Rotation);
-        }
+        // The pose comes down the local chain from the body's object, never through world positions: those
+        // carry rounding that grows with the distance from the origin and would rebuild the shape (and allocate)
+        // now and then as the body moves and turns.
+        PlaceInBody(c, owner, out Vector3 translation, out Quaternion rotation);
         if (!JitterMath.IsFinite(translation) || !JitterMath.IsFinite(rotation) || !JitterMath.IsFinite(scale))
         {
             world.Log.Error($"{BadPose}'{c.Object.Name}'");
@@ -430,6 +419,25 @@ public sealed class PhysicsWorld : IWorldSystem
             Rebuild(c, owner.Engine!, scale, translation, rotation);
             owner.MassDirty = true;
         }
+    }
+
+    /// <summary>
+    /// The collider's centre and turn in its body's frame (origin at the centre of mass, the body's rotation,
+    /// world scale), from the local poses between the collider's object and the body's.
+    /// </summary>
+    private static void PlaceInBody(Collider c, RigidBody owner, out Vector3 translation, out Quaternion rotation)
+    {
+        Vector3 point = c.Center;
+        rotation = Quaternion.Identity;
+        Transform bodyTransform = owner.Transform;
+        for (Transform t = c.Transform; t != bodyTransform; t = t.Parent!)
+        {
+            Quaternion turn = t.LocalRotation;
+            point = Vector3.Transform(point * t.LocalScale, turn) + t.LocalPosition;
+            rotation = turn * rotation;
+        }
+        translation = (point - owner.CenterOfMass) * bodyTransform.LossyScale;
+        rotation = Quaternion.Normalize(rotation);
     }
 
     private static void Rebuild(Collider c, JBody host, Vector3 scale, Vector3 translation, Quaternion rotation)
