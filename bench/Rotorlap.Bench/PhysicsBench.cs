@@ -17,61 +17,54 @@ internal static class PhysicsBench
     private const float CruiseSpeed = 10f;
     private static readonly Vector3 DroneSize = new(0.5f, 0.2f, 0.5f);
 
+    /// <summary>Drones steered this far apart at the end of the run, at most, count as flying the same paths (metres).</summary>
+    private const float SamePathTolerance = 0.05f;
+
     public static void Run()
     {
         var solids = new List<(Vector3, Vector3)>();
         var gates = new List<(Vector3, Vector3)>();
         BuildCourse(solids, gates);
+        Console.WriteLine("| drones | adapter µs/step | raw Jitter2 µs/step | adapter/raw | adapter B/step | raw B/step | paths apart (m) | off course (m) | in gates |");
+        Console.WriteLine("| ---: | --- | --- | --- | ---: | ---: | ---: | ---: | ---: |");
         foreach (int drones in new[] { 1, 10, 100 })
         {
             List<Vector3> starts = Starts(drones);
-
-            var raw = new RawStepBaseline(solids, gates, starts, DroneSize);
+            var (world, bodies) = BuildWorld(solids, gates, starts);
+            var raw = new RawStepBaseline(solids, gates, starts, DroneSize, PhysicsWorld.DefaultGravity, bodies[0].AngularDrag);
             for (int i = 0; i < drones; i++)
             {
                 raw.SetVelocity(i, Tangent(starts[i]) * CruiseSpeed);
             }
-            var (world, bodies) = BuildWorld(solids, gates, starts);
             PhysicsWorld physics = PhysicsWorld.Of(world);
-            // Taken in short turns, many times, so both sides see the same machine load (other work shares
-            // these cores); the medians and the median of the per-turn ratios are reported.
-            // A long warm-up: the first thousand or so steps of a fresh world run slower (code still being
-            // compiled, the engine's tree still being tuned), whichever world is measured first.
-            Measure.Run(() => StepRaw(raw), warmup: 2000, iterations: 1, rounds: 1);
-            Measure.Run(() => StepAdapter(physics, bodies), warmup: 2000, iterations: 1, rounds: 1);
-            const int turns = 7;
-            var rawTimes = new double[turns];
-            var times = new double[turns];
-            var ratios = new double[turns];
-            double rawBytes = 0, bytes = 0;
-            for (int turn = 0; turn < turns; turn++)
+            // Both sides run exactly as many steps from the same start, so at the end their drones must be where
+            // the other side's are: the check that the ratio compares the same flight.
+            SideBySide.Result r = SideBySide.Compare(() => StepRaw(raw), () => StepAdapter(physics, bodies), iterations: 500);
+            float apart = 0f, offCourse = 0f;
+            for (int i = 0; i < drones; i++)
             {
-                (rawTimes[turn], double rb) = Measure.Run(() => StepRaw(raw), warmup: 50, iterations: 500, rounds: 1);
-                (times[turn], double ab) = Measure.Run(() => StepAdapter(physics, bodies), warmup: 50, iterations: 500, rounds: 1);
-                ratios[turn] = times[turn] / rawTimes[turn];
-                rawBytes = System.Math.Max(rawBytes, rb);
-                bytes = System.Math.Max(bytes, ab);
+                Vector3 p = bodies[i].WorldCenterOfMass;
+                apart = MathF.Max(apart, Vector3.Distance(p, raw.Position(i)));
+                offCourse = MathF.Max(offCourse, MathF.Abs(new Vector2(p.X, p.Z).Length() - TargetRadius(i)));
+                offCourse = MathF.Max(offCourse, MathF.Abs(p.Y - TargetHeight(i)));
             }
-            double rawMicros = Median(rawTimes);
-            double micros = Median(times);
-            double ratio = Median(ratios);
-            int inside = CountInside(bodies);
+            Console.WriteLine($"| {drones} | {r.Side.Show()} | {r.Baseline.Show()} | {r.Ratio.Show("0.00")} | {r.SideBytes:0.0} | {r.BaselineBytes:0.0} | {apart:0.000} | {offCourse:0.00} | {CountInside(bodies)} |");
+            if (apart > SamePathTolerance)
+            {
+                Console.WriteLine($"  (the two worlds' drones drifted {apart:0.00} m apart: the ratio compares different flights)");
+            }
 
-            Console.WriteLine($"physics-step {drones,3} drones: adapter {micros,7:F1} us/step ({bytes:F1} B/step), " +
-                $"raw Jitter2 {rawMicros,7:F1} us/step ({rawBytes:F1} B/step), adapter/raw {ratio:F2} (median of {turns} turns); " +
-                $"{inside} drones inside gates at the end");
-
-            var (frameMicros, frameBytes) = Measure.Run(() => world.RunFrame(Dt), warmup: 50, iterations: 500);
-            Console.WriteLine($"physics-frame {drones,3} drones (one step plus the frame loop, flight components driving): " +
-                $"{frameMicros,7:F1} us/frame ({frameBytes:F1} B/frame)");
+            Settle.Warm(50, () => world.RunFrame(Dt));
+            var frame = new double[5];
+            double frameBytes = 0;
+            for (int i = 0; i < frame.Length; i++)
+            {
+                (frame[i], double fb) = Measure.Run(() => world.RunFrame(Dt), warmup: 0, iterations: 500, rounds: 1);
+                frameBytes += fb / frame.Length;
+            }
+            Console.WriteLine($"  frame, {drones} drones (one step plus the frame loop, a pilot component driving each): {Stats.Of(frame).Show()} µs ({frameBytes:0.0} B/frame)");
         }
         MeasureRays(solids, gates);
-    }
-
-    private static double Median(double[] values)
-    {
-        Array.Sort(values);
-        return values[values.Length / 2];
     }
 
     /// <summary>A ground slab, 199 blocks on a grid, and 50 gates round a ring at cruise height.</summary>
@@ -97,11 +90,16 @@ internal static class PhysicsBench
         for (int i = 0; i < drones; i++)
         {
             float a = i * MathF.Tau / drones;
-            float r = RingRadius - 2f + (i % 5);
-            starts.Add(new Vector3(MathF.Cos(a) * r, CruiseHeight - 1f + (i % 3), MathF.Sin(a) * r));
+            float r = TargetRadius(i);
+            starts.Add(new Vector3(MathF.Cos(a) * r, TargetHeight(i), MathF.Sin(a) * r));
         }
         return starts;
     }
+
+    /// <summary>Drone <paramref name="i"/> circles on its own lane, 28 to 32 m out, at 4 to 6 m height.</summary>
+    private static float TargetRadius(int i) => RingRadius - 2f + (i % 5);
+
+    private static float TargetHeight(int i) => CruiseHeight - 1f + (i % 3);
 
     private static Vector3 Tangent(Vector3 p)
     {
@@ -109,16 +107,20 @@ internal static class PhysicsBench
         return new Vector3(-n.Z, 0f, n.X);
     }
 
-    /// <summary>Holds height and speed and keeps the drone on its circle: the same sums for both worlds.</summary>
-    private static void Steer(Vector3 p, Vector3 v, out Vector3 force, out Vector3 torque)
+    /// <summary>
+    /// Holds the drone's lane (radius and height) and speed with springs: the same sums for both worlds, and
+    /// the drones stay over the course however long the run.
+    /// </summary>
+    private static void Steer(int i, Vector3 p, Vector3 v, out Vector3 force, out Vector3 torque)
     {
         Vector3 radial = new(p.X, 0f, p.Z);
         float r = MathF.Max(radial.Length(), 1f);
         Vector3 n = radial / r;
         Vector3 t = new(-n.Z, 0f, n.X);
         float speed = Vector3.Dot(v, t);
-        force = new Vector3(0f, 9.81f + 2f * (CruiseHeight - p.Y) - v.Y, 0f)
-            - n * (speed * speed / r)
+        float outward = Vector3.Dot(v, n);
+        force = new Vector3(0f, 9.81f + 2f * (TargetHeight(i) - p.Y) - v.Y, 0f)
+            - n * (speed * speed / r + 2f * (r - TargetRadius(i)) + 2f * outward)
             + t * (CruiseSpeed - speed);
         torque = new Vector3(0f, 0.01f, 0f);
     }
@@ -127,7 +129,7 @@ internal static class PhysicsBench
     {
         for (int i = 0; i < raw.DroneCount; i++)
         {
-            Steer(raw.Position(i), raw.Velocity(i), out Vector3 f, out Vector3 tq);
+            Steer(i, raw.Position(i), raw.Velocity(i), out Vector3 f, out Vector3 tq);
             raw.AddForce(i, f);
             raw.AddTorque(i, tq);
         }
@@ -139,7 +141,7 @@ internal static class PhysicsBench
         for (int i = 0; i < bodies.Count; i++)
         {
             RigidBody b = bodies[i];
-            Steer(b.WorldCenterOfMass, b.Velocity, out Vector3 f, out Vector3 tq);
+            Steer(i, b.WorldCenterOfMass, b.Velocity, out Vector3 f, out Vector3 tq);
             b.AddForce(f);
             b.AddTorque(tq);
         }
@@ -149,10 +151,11 @@ internal static class PhysicsBench
     private sealed class Pilot : Component
     {
         public RigidBody? Body;
+        public int Lane;
 
         protected internal override void OnPhysicsStep()
         {
-            Steer(Body!.WorldCenterOfMass, Body.Velocity, out Vector3 f, out Vector3 tq);
+            Steer(Lane, Body!.WorldCenterOfMass, Body.Velocity, out Vector3 f, out Vector3 tq);
             Body.AddForce(f);
             Body.AddTorque(tq);
         }
@@ -194,9 +197,9 @@ internal static class PhysicsBench
             bodies.Add(b);
         }
         // Pilots come last so the timed steps above drive the bodies by hand; the frame measurement uses them.
-        foreach (RigidBody b in bodies)
+        for (int i = 0; i < bodies.Count; i++)
         {
-            b.Object.Add(new Pilot { Body = b });
+            bodies[i].Object.Add(new Pilot { Body = bodies[i], Lane = i });
         }
         return (world, bodies);
     }
