@@ -13,6 +13,7 @@ internal static class Program
         ["rivals"] = RivalsBench.Run,
         ["render"] = RenderBench.Run,
         ["physics"] = PhysicsBench.Run,
+        ["physics-level"] = PhysicsLevelBench.Run,
         ["sound-synthesis"] = SoundSynthesisBench.Run,
         ["ui"] = UiBench.Run,
         ["audio-animation-frame"] = AudioAnimationFrameBench.Run,

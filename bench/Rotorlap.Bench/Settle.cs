@@ -16,11 +16,14 @@ internal static class Settle
     /// <summary>Warm-up never stops before this, so the runtime's first tier-up delay has passed.</summary>
     private static readonly TimeSpan Shortest = TimeSpan.FromSeconds(1);
 
-    /// <summary>Warm-up gives up here, settled or not (the run says so).</summary>
-    private static readonly TimeSpan Longest = TimeSpan.FromSeconds(30);
+    /// <summary>Warm-up gives up here unless told otherwise, settled or not (the run says so).</summary>
+    private static readonly TimeSpan DefaultLongest = TimeSpan.FromSeconds(30);
 
     /// <summary>Runs every body in turn, <paramref name="chunk"/> times each, until compilation has been quiet; returns the seconds it took.</summary>
-    public static double Warm(int chunk, params Action[] bodies)
+    public static double Warm(int chunk, params Action[] bodies) => Warm(chunk, DefaultLongest, bodies);
+
+    /// <summary>As <see cref="Warm(int, Action[])"/>, giving up after <paramref name="longest"/>.</summary>
+    public static double Warm(int chunk, TimeSpan longest, params Action[] bodies)
     {
         var clock = Stopwatch.StartNew();
         long compiled = JitInfo.GetCompiledMethodCount();
@@ -45,9 +48,9 @@ internal static class Settle
             {
                 return elapsed.TotalSeconds;
             }
-            if (elapsed >= Longest)
+            if (elapsed >= longest)
             {
-                Console.WriteLine($"  (warm-up did not settle within {Longest.TotalSeconds:0} s)");
+                Console.WriteLine($"  (warm-up did not settle within {longest.TotalSeconds:0} s)");
                 return elapsed.TotalSeconds;
             }
         }

@@ -68,6 +68,39 @@ public static class RaceSimulator
     public static RaceOutcome Run(int buildIndex, int seatDrone, Random? gridShake = null, double timeLimit = DefaultTimeLimit, float frameTime = HeadlessRunner.DefaultFrameTime)
     {
         HeadlessRunner runner = GameDriver.NewRunner();
+        (RivalPilot seat, IntroCinematic intro, RaceEnd raceEnd) = Enter(runner, buildIndex, seatDrone);
+        World world = runner.World;
+        string sceneName = world.Catalog.NameOf(buildIndex);
+        DroneFactory? factory = DroneFactory.Of(world);
+        var watch = new RaceWatch(intro.RivalPilots, seat, raceEnd.TotalLaps);
+        if (gridShake != null)
+        {
+            // After the first frame, which puts the player's drone on its mark.
+            runner.Step(1, frameTime);
+            watch.ShakeGrid(gridShake);
+        }
+        if (!runner.StepUntil(() => seat.StartRace, StartFrames, frameTime))
+        {
+            return watch.Outcome(sceneName, buildIndex, factory?.CurrentDrone ?? seatDrone, runner.Log.ErrorCount, new RaceFault(
+                seat.Object.Name, RaceFault.TimedOut, WaypointName(seat), 0, 0d));
+        }
+        double start = world.Clock.Time;
+        RaceFault? fault = null;
+        while (fault == null && !watch.AllFinished)
+        {
+            world.RunFrame(frameTime);
+            fault = watch.Observe(world.Clock.Time - start, world.Clock.DeltaTime, timeLimit);
+        }
+        return watch.Outcome(sceneName, buildIndex, factory?.CurrentDrone ?? seatDrone, runner.Log.ErrorCount, fault);
+    }
+
+    /// <summary>
+    /// Loads scene <paramref name="buildIndex"/> into <paramref name="runner"/> as a later visit, from the main menu,
+    /// with drone <paramref name="seatDrone"/> in the player's seat and the computer pilot flying it; no frame has
+    /// run yet. Throws <see cref="ArgumentException"/> when the scene is missing or not a race level.
+    /// </summary>
+    public static (RivalPilot Seat, IntroCinematic Intro, RaceEnd End) Enter(HeadlessRunner runner, int buildIndex, int seatDrone)
+    {
         World world = runner.World;
         if (!world.Catalog.Contains(buildIndex))
         {
@@ -93,26 +126,7 @@ public static class RaceSimulator
         {
             throw new ArgumentException(Format(SeatRefused, buildIndex, sceneName, refused));
         }
-        var watch = new RaceWatch(intro.RivalPilots, seat, raceEnd.TotalLaps);
-        if (gridShake != null)
-        {
-            // After the first frame, which puts the player's drone on its mark.
-            runner.Step(1, frameTime);
-            watch.ShakeGrid(gridShake);
-        }
-        if (!runner.StepUntil(() => seat.StartRace, StartFrames, frameTime))
-        {
-            return watch.Outcome(sceneName, buildIndex, factory?.CurrentDrone ?? seatDrone, runner.Log.ErrorCount, new RaceFault(
-                seat.Object.Name, RaceFault.TimedOut, WaypointName(seat), 0, 0d));
-        }
-        double start = world.Clock.Time;
-        RaceFault? fault = null;
-        while (fault == null && !watch.AllFinished)
-        {
-            world.RunFrame(frameTime);
-            fault = watch.Observe(world.Clock.Time - start, world.Clock.DeltaTime, timeLimit);
-        }
-        return watch.Outcome(sceneName, buildIndex, factory?.CurrentDrone ?? seatDrone, runner.Log.ErrorCount, fault);
+        return (seat, intro, raceEnd);
     }
 
     internal static string WaypointName(RivalPilot pilot) => pilot.NextWaypoint?.Object.Name ?? "none";

@@ -91,6 +91,12 @@ public sealed class PhysicsWorld : IWorldSystem
 
     internal JWorld Engine => engine;
 
+    /// <summary>The bodies taking part, for the benchmarks' bare-engine twin.</summary>
+    internal IReadOnlyList<RigidBody> Bodies => bodies;
+
+    /// <summary>The colliders taking part, for the benchmarks' bare-engine twin.</summary>
+    internal IReadOnlyList<Collider> Colliders => colliders;
+
     /// <summary>
     /// Casts a ray and reports the nearest collider it meets. Colliders whose shape holds the origin are not hit.
     /// </summary>
