@@ -5,66 +5,47 @@ using Rotorlap.Platform.Scenes;
 namespace Rotorlap.Bench;
 
 /// <summary>
-/// Cost of one physics step for 1, 10 and 100 drone-like bodies circling over a static course of 200 boxes
-/// and 50 trigger gates, through the platform's physics and through the bare engine in the same run, plus
-/// the cost of the look-ahead ray casts NPC pilots make.
+/// The synthetic course the physics benchmarks fly: a ground slab and 199 blocks, 50 trigger gates on a ring,
+/// and 1 to 100 drone-like bodies (1 kg, 0.5 × 0.2 × 0.5 m box, continuous collision on) each holding its own
+/// lane round the ring at 10 m/s, built once through the platform's physics and once straight in the engine.
 /// </summary>
-internal static class PhysicsBench
+internal static class PhysicsCourse
 {
-    private const float Dt = 0.02f;
+    public const float Dt = 0.02f;
     private const float RingRadius = 30f;
     private const float CruiseHeight = 5f;
     private const float CruiseSpeed = 10f;
     private static readonly Vector3 DroneSize = new(0.5f, 0.2f, 0.5f);
 
-    /// <summary>Drones steered this far apart at the end of the run, at most, count as flying the same paths (metres).</summary>
-    private const float SamePathTolerance = 0.05f;
-
-    public static void Run()
+    /// <summary>The course and its drones in the platform's physics, and the same in the bare engine.</summary>
+    public static (World World, List<RigidBody> Bodies, RawStepBaseline Raw) Build(int drones)
     {
         var solids = new List<(Vector3, Vector3)>();
         var gates = new List<(Vector3, Vector3)>();
         BuildCourse(solids, gates);
-        Console.WriteLine("| drones | adapter µs/step | raw Jitter2 µs/step | adapter/raw | adapter B/step | raw B/step | paths apart (m) | off course (m) | in gates |");
-        Console.WriteLine("| ---: | --- | --- | --- | ---: | ---: | ---: | ---: | ---: |");
-        foreach (int drones in new[] { 1, 10, 100 })
+        List<Vector3> starts = Starts(drones);
+        var (world, bodies) = BuildWorld(solids, gates, starts);
+        var raw = new RawStepBaseline(solids, gates, starts, DroneSize, PhysicsWorld.DefaultGravity, bodies[0].AngularDrag);
+        for (int i = 0; i < drones; i++)
         {
-            List<Vector3> starts = Starts(drones);
-            var (world, bodies) = BuildWorld(solids, gates, starts);
-            var raw = new RawStepBaseline(solids, gates, starts, DroneSize, PhysicsWorld.DefaultGravity, bodies[0].AngularDrag);
-            for (int i = 0; i < drones; i++)
-            {
-                raw.SetVelocity(i, Tangent(starts[i]) * CruiseSpeed);
-            }
-            PhysicsWorld physics = PhysicsWorld.Of(world);
-            // Both sides run exactly as many steps from the same start, so at the end their drones must be where
-            // the other side's are: the check that the ratio compares the same flight.
-            SideBySide.Result r = SideBySide.Compare(() => StepRaw(raw), () => StepAdapter(physics, bodies), iterations: 500);
-            float apart = 0f, offCourse = 0f;
-            for (int i = 0; i < drones; i++)
-            {
-                Vector3 p = bodies[i].WorldCenterOfMass;
-                apart = MathF.Max(apart, Vector3.Distance(p, raw.Position(i)));
-                offCourse = MathF.Max(offCourse, MathF.Abs(new Vector2(p.X, p.Z).Length() - TargetRadius(i)));
-                offCourse = MathF.Max(offCourse, MathF.Abs(p.Y - TargetHeight(i)));
-            }
-            Console.WriteLine($"| {drones} | {r.Side.Show()} | {r.Baseline.Show()} | {r.Ratio.Show("0.00")} | {r.SideBytes:0.0} | {r.BaselineBytes:0.0} | {apart:0.000} | {offCourse:0.00} | {CountInside(bodies)} |");
-            if (apart > SamePathTolerance)
-            {
-                Console.WriteLine($"  (the two worlds' drones drifted {apart:0.00} m apart: the ratio compares different flights)");
-            }
-
-            Settle.Warm(50, () => world.RunFrame(Dt));
-            var frame = new double[5];
-            double frameBytes = 0;
-            for (int i = 0; i < frame.Length; i++)
-            {
-                (frame[i], double fb) = Measure.Run(() => world.RunFrame(Dt), warmup: 0, iterations: 500, rounds: 1);
-                frameBytes += fb / frame.Length;
-            }
-            Console.WriteLine($"  frame, {drones} drones (one step plus the frame loop, a pilot component driving each): {Stats.Of(frame).Show()} µs ({frameBytes:0.0} B/frame)");
+            raw.SetVelocity(i, Tangent(starts[i]) * CruiseSpeed);
         }
-        MeasureRays(solids, gates);
+        PhysicsWorld.Of(world).EnsureStructure();
+        return (world, bodies, raw);
+    }
+
+    /// <summary>How far apart the two worlds' drones are, and how far the adapter's have strayed from their lanes, in metres.</summary>
+    public static (float Apart, float OffCourse) Compare(List<RigidBody> bodies, RawStepBaseline raw)
+    {
+        float apart = 0f, offCourse = 0f;
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            Vector3 p = bodies[i].WorldCenterOfMass;
+            apart = MathF.Max(apart, Vector3.Distance(p, raw.Position(i)));
+            offCourse = MathF.Max(offCourse, MathF.Abs(new Vector2(p.X, p.Z).Length() - TargetRadius(i)));
+            offCourse = MathF.Max(offCourse, MathF.Abs(p.Y - TargetHeight(i)));
+        }
+        return (apart, offCourse);
     }
 
     /// <summary>A ground slab, 199 blocks on a grid, and 50 gates round a ring at cruise height.</summary>
@@ -125,7 +106,7 @@ internal static class PhysicsBench
         torque = new Vector3(0f, 0.01f, 0f);
     }
 
-    private static void StepRaw(RawStepBaseline raw)
+    public static void StepRaw(RawStepBaseline raw)
     {
         for (int i = 0; i < raw.DroneCount; i++)
         {
@@ -136,7 +117,7 @@ internal static class PhysicsBench
         raw.Step(Dt);
     }
 
-    private static void StepAdapter(PhysicsWorld physics, List<RigidBody> bodies)
+    public static void StepAdapter(PhysicsWorld physics, List<RigidBody> bodies)
     {
         for (int i = 0; i < bodies.Count; i++)
         {
@@ -204,7 +185,7 @@ internal static class PhysicsBench
         return (world, bodies);
     }
 
-    private static int CountInside(List<RigidBody> bodies)
+    public static int CountInside(List<RigidBody> bodies)
     {
         int n = 0;
         foreach (RigidBody b in bodies)
@@ -214,27 +195,46 @@ internal static class PhysicsBench
         return n;
     }
 
-    private static void MeasureRays(List<(Vector3, Vector3)> solids, List<(Vector3, Vector3)> gates)
+    /// <summary>One look-ahead cast of 100 m per drone, along its velocity, default mask, triggers hit; the hits.</summary>
+    public static int CastAhead(PhysicsWorld physics, List<RigidBody> bodies)
     {
-        List<Vector3> starts = Starts(100);
-        var (world, bodies) = BuildWorld(solids, gates, starts);
-        PhysicsWorld physics = PhysicsWorld.Of(world);
-        for (int i = 0; i < 10; i++)
-        {
-            world.RunFrame(Dt);
-        }
         int hits = 0;
-        var (micros, bytes) = Measure.Run(() =>
+        for (int i = 0; i < bodies.Count; i++)
         {
-            for (int i = 0; i < bodies.Count; i++)
+            RigidBody b = bodies[i];
+            if (physics.Raycast(b.WorldCenterOfMass, b.Velocity, out RaycastHit hit, 100f))
             {
-                RigidBody b = bodies[i];
-                if (physics.Raycast(b.WorldCenterOfMass, b.Velocity, out RaycastHit hit, 100f))
-                {
-                    hits += hit.Distance > 0f ? 1 : 0;
-                }
+                hits += hit.Distance > 0f ? 1 : 0;
             }
-        }, warmup: 20, iterations: 200);
-        Console.WriteLine($"physics-raycast 100 look-ahead casts of 100 m: {micros / 100:F2} us/cast ({bytes / 100:F1} B/cast), {hits} hits");
+        }
+        return hits;
+    }
+}
+
+/// <summary>
+/// Whether the two worlds of the physics micro benchmarks fly the same flight: both run the same number of
+/// steps from the same start, after which their drones must be where the other world's are, and still on
+/// their lanes. The timings themselves are BenchmarkDotNet's (`micro`).
+/// </summary>
+internal static class PhysicsBench
+{
+    private const int Steps = 30_000;
+
+    public static void Run()
+    {
+        Console.WriteLine($"| drones | steps | paths apart (m) | off course (m) | in gates at the end |");
+        Console.WriteLine("| ---: | ---: | ---: | ---: | ---: |");
+        foreach (int drones in new[] { 1, 10, 100 })
+        {
+            var (world, bodies, raw) = PhysicsCourse.Build(drones);
+            PhysicsWorld physics = PhysicsWorld.Of(world);
+            for (int i = 0; i < Steps; i++)
+            {
+                PhysicsCourse.StepRaw(raw);
+                PhysicsCourse.StepAdapter(physics, bodies);
+            }
+            var (apart, offCourse) = PhysicsCourse.Compare(bodies, raw);
+            Console.WriteLine($"| {drones} | {Steps} | {apart:0.000} | {offCourse:0.00} | {PhysicsCourse.CountInside(bodies)} |");
+        }
     }
 }
