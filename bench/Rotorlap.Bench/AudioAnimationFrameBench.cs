@@ -64,26 +64,14 @@ internal static class AudioAnimationFrameBench
             frames[i] = Frame(sides[i].World);
         }
         Settle.Warm(50, frames);
-        var micros = new double[sides.Length][];
-        var bytes = new double[sides.Length];
-        for (int i = 0; i < sides.Length; i++)
-        {
-            micros[i] = new double[Turns];
-        }
-        for (int turn = 0; turn < Turns; turn++)
-        {
-            for (int k = 0; k < sides.Length; k++)
-            {
-                int i = (k + turn) % sides.Length;
-                (micros[i][turn], double b) = Measure.Run(frames[i], warmup: 0, FramesPerTurn, rounds: 1);
-                bytes[i] += b / Turns;
-            }
-        }
+        var counts = new int[sides.Length];
+        Array.Fill(counts, FramesPerTurn);
+        (Stats[] micros, double[] bytes) = InTurns.Measure(frames, counts, Turns);
         Console.WriteLine("| frame of | µs/frame, median (min–max) | µs per source or animator | bytes/frame |");
         Console.WriteLine("| --- | --- | ---: | ---: |");
         for (int i = 0; i < sides.Length; i++)
         {
-            Stats s = Stats.Of(micros[i]);
+            Stats s = micros[i];
             string each = i == 0 ? "" : (s.Median / sides[i].Units).ToString("0.00", System.Globalization.CultureInfo.InvariantCulture);
             Console.WriteLine($"| {sides[i].Name} | {s.Show("0.0")} | {each} | {bytes[i]:0} |");
         }

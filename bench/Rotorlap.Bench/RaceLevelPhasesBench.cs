@@ -34,29 +34,15 @@ internal static class RaceLevelPhasesBench
     private static (Stats[] Micros, double[] Bytes) Measure(int turns)
     {
         HeadlessRunner[] levels = [Racing(), Intro(), Finish()];
-        var micros = new double[levels.Length][];
-        var bytes = new double[levels.Length];
+        var frames = new Action[levels.Length];
+        var counts = new int[levels.Length];
         for (int i = 0; i < levels.Length; i++)
         {
-            micros[i] = new double[turns];
+            HeadlessRunner level = levels[i];
+            frames[i] = () => level.Step();
+            counts[i] = Phases[i].Frames;
         }
-        for (int turn = 0; turn < turns; turn++)
-        {
-            for (int k = 0; k < levels.Length; k++)
-            {
-                // Each turn starts with another phase, so none is always first.
-                int i = (k + turn) % levels.Length;
-                HeadlessRunner level = levels[i];
-                (micros[i][turn], double b) = Bench.Measure.Run(() => level.Step(), warmup: 0, Phases[i].Frames, rounds: 1);
-                bytes[i] += b / turns;
-            }
-        }
-        var stats = new Stats[levels.Length];
-        for (int i = 0; i < levels.Length; i++)
-        {
-            stats[i] = Stats.Of(micros[i]);
-        }
-        return (stats, bytes);
+        return InTurns.Measure(frames, counts, turns);
     }
 
     private static HeadlessRunner Racing()

@@ -4,7 +4,6 @@ using Rotorlap.Game.Content.RaceLevel1;
 using Rotorlap.Game.Headless;
 using Rotorlap.Game.Race;
 using Rotorlap.Platform.App;
-using Rotorlap.Platform.Scenes;
 
 namespace Rotorlap.Bench;
 
@@ -18,38 +17,30 @@ internal static class RaceWindowBench
     private const int Width = 640;
     private const int Height = 360;
     private const int Frames = 1500;
-
-    private sealed class DrawStep(DesktopRenderer renderer) : IWorldSystem
-    {
-        public void OnDraw()
-        {
-            Raylib.BeginDrawing();
-            renderer.Draw(Width, Height);
-            Raylib.EndDrawing();
-        }
-    }
+    private const int Segments = 3;
 
     public static void Run()
     {
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        if (!BenchWindow.TryOpen("race-window", Width, Height))
         {
-            Console.WriteLine("race-window: skipped, no DISPLAY (run under xvfb-run -a -s \"-screen 0 1280x720x24\")");
             return;
         }
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.InitWindow(Width, Height, "race window bench");
-        Raylib.SetTargetFPS(0);
         HeadlessRunner runner = GameDriver.NewRunner();
         (RivalPilot seat, _, _) = RaceSimulator.Enter(runner, runner.World.Catalog.IndexOf(RaceLevel1Scene.SceneName), seatDrone: 0);
         var renderer = new DesktopRenderer(runner.World);
-        runner.World.AddSystem(new DrawStep(renderer));
+        runner.World.AddSystem(new BenchWindow.DrawStep(renderer, Width, Height));
         // Past the countdown and the lift-off, every mesh and texture uploaded.
         runner.StepSeconds(8f);
         var clock = System.Diagnostics.Stopwatch.StartNew();
-        var (_, bytes) = Measure.Run(() => runner.World.RunFrame(HeadlessRunner.DefaultFrameTime), warmup: 0, Frames, rounds: 1);
+        var bytes = new double[Segments];
+        for (int i = 0; i < Segments; i++)
+        {
+            (_, bytes[i]) = Measure.Run(() => runner.World.RunFrame(HeadlessRunner.DefaultFrameTime), warmup: 0, Frames / Segments, rounds: 1);
+        }
         double ms = clock.Elapsed.TotalMilliseconds / Frames;
         float farthest = seat.Transform.Position.Length();
-        Console.WriteLine($"race in a {Width}×{Height} window, {Frames} frames from 8 s: {bytes:0.00} bytes allocated a frame, {ms:0.0} ms a frame");
+        string each = string.Join(" ", bytes.Select(b => b.ToString("0.00", System.Globalization.CultureInfo.InvariantCulture)));
+        Console.WriteLine($"race in a {Width}×{Height} window, {Frames} frames from 8 s: bytes allocated a frame, per {Frames / Segments} frames: {each}; {ms:0.0} ms a frame");
         Console.WriteLine($"  (the player's seat on lap {seat.Progress?.TargetLap}, {farthest:0} m from the origin at the end)");
         renderer.Dispose();
         Raylib.CloseWindow();

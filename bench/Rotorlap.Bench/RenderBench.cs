@@ -24,26 +24,12 @@ internal static class RenderBench
     private const int Rounds = 7;
     private const int FramesPerRound = 40;
 
-    private sealed class DrawStep(DesktopRenderer renderer) : IWorldSystem
-    {
-        public void OnDraw()
-        {
-            Raylib.BeginDrawing();
-            renderer.Draw(Width, Height);
-            Raylib.EndDrawing();
-        }
-    }
-
     public static void Run()
     {
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        if (!BenchWindow.TryOpen("render", Width, Height))
         {
-            Console.WriteLine("render: skipped, no DISPLAY (run under xvfb-run -a -s \"-screen 0 1280x720x24\")");
             return;
         }
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.InitWindow(Width, Height, "render bench");
-        Raylib.SetTargetFPS(0);
 
         var catalog = new SceneCatalog();
         catalog.Add(ShowcaseScene.SceneName, static w =>
@@ -54,7 +40,7 @@ internal static class RenderBench
         var world = new World(catalog);
         world.LoadSceneNow(0);
         var renderer = new DesktopRenderer(world);
-        world.AddSystem(new DrawStep(renderer));
+        world.AddSystem(new BenchWindow.DrawStep(renderer, Width, Height));
         world.RunFrame(1f / 60f);
         var baseline = new DirectDraw(world, renderer.LastQueue);
 

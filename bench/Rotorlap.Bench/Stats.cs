@@ -59,3 +59,35 @@ internal static class SideBySide
         return new Result(Stats.Of(b), Stats.Of(s), Stats.Of(r), bBytes / turns, sBytes / turns);
     }
 }
+
+/// <summary>
+/// Several sides measured in turns, each turn starting with another side so none is always first: each side's
+/// microseconds per run and its bytes per run averaged over the turns.
+/// </summary>
+internal static class InTurns
+{
+    public static (Stats[] Micros, double[] Bytes) Measure(Action[] sides, int[] iterations, int turns)
+    {
+        var micros = new double[sides.Length][];
+        var bytes = new double[sides.Length];
+        for (int i = 0; i < sides.Length; i++)
+        {
+            micros[i] = new double[turns];
+        }
+        for (int turn = 0; turn < turns; turn++)
+        {
+            for (int k = 0; k < sides.Length; k++)
+            {
+                int i = (k + turn) % sides.Length;
+                (micros[i][turn], double b) = Bench.Measure.Run(sides[i], warmup: 0, iterations[i], rounds: 1);
+                bytes[i] += b / turns;
+            }
+        }
+        var stats = new Stats[sides.Length];
+        for (int i = 0; i < sides.Length; i++)
+        {
+            stats[i] = Stats.Of(micros[i]);
+        }
+        return (stats, bytes);
+    }
+}
