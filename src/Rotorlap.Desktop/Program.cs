@@ -20,6 +20,7 @@ internal static class Program
         if (parsed.HelpRequested || parsed.Options == null)
         {
             Console.Out.WriteLine(CommandLine.Usage);
+            Console.Out.WriteLine(SimulateOptions.Hint);
             return 0;
         }
         return DesktopApp.Run(parsed.Options);

@@ -10,6 +10,9 @@ internal sealed record SimulateOptions(int Scene, int Races, int? Seed, bool Jso
     public const int MaxRaces = 1000;
     public const string SceneRequired = "simulate needs --scene N, the build index of a race level";
 
+    /// <summary>The line the game's own help adds about this command.</summary>
+    public const string Hint = "       rotorlap simulate --scene N [--races K] [--seed S] [--json]   race a level headless (simulate --help)";
+
     public const string Usage = """
         Usage: rotorlap simulate --scene N [--races K] [--seed S] [--json]
           Races the level with build index N headless, the computer pilot in every seat (the player's too),
