@@ -32,7 +32,7 @@ internal static class WholeRaceBench
         string? published = Environment.GetEnvironmentVariable(PublishedVariable);
         if (!string.IsNullOrEmpty(published))
         {
-            kinds.Add(("first race in a fresh process, published (precompiled, no profiling tier)", published, null, false));
+            kinds.Add(("first race in a fresh process, published (precompiled, the rest compiled optimised at once, no profiling tier)", published, null, false));
         }
         int level = GameDriver.NewRunner().World.Catalog.IndexOf(RaceLevel1Scene.SceneName);
         Settle.Warm(1, () => RaceSimulator.Run(level, seatDrone: 0));
