@@ -13,7 +13,7 @@ namespace Rotorlap.Platform.Physics;
 /// applies the gathered forces, gravity and drag, steps the engine, writes dynamic bodies' poses back to their
 /// transforms, then reports trigger entries and exits.
 /// </summary>
-public sealed class PhysicsWorld : IWorldSystem
+public sealed class PhysicsWorld : IWorldSystem, ITransformWatcher
 {
     /// <summary>Standard gravity, m/s², world frame.</summary>
     public static readonly Vector3 DefaultGravity = new(0f, -9.81f, 0f);
@@ -40,6 +40,11 @@ public sealed class PhysicsWorld : IWorldSystem
     private readonly JWorld engine;
     private readonly List<RigidBody> bodies = new();
     private readonly List<Collider> colliders = new();
+    // Colliders whose transform (or an ancestor) was written or whose shape changed since the last step: only
+    // these are synced, so a course of hundreds of static colliders costs nothing while it stands still.
+    private readonly List<Collider> toSync = new();
+    // Set while the step writes bodies' poses back: those writes move colliders rigidly with their bodies.
+    private bool writingBack;
     private readonly TriggerTracker triggers = new();
     private readonly RayQuery rays = new();
     private Vector3 gravity = DefaultGravity;
@@ -146,10 +151,17 @@ public sealed class PhysicsWorld : IWorldSystem
         {
             SyncBodyPose(bodies[i]);
         }
-        for (int i = 0; i < colliders.Count; i++)
+        // A sync may queue more (a collider moving to another body); those are taken in the same pass.
+        for (int i = 0; i < toSync.Count; i++)
         {
-            SyncCollider(colliders[i]);
+            Collider c = toSync[i];
+            c.QueuedForSync = false;
+            if (c.Physics == this)
+            {
+                SyncCollider(c);
+            }
         }
+        toSync.Clear();
         for (int i = 0; i < bodies.Count; i++)
         {
             RigidBody b = bodies[i];
@@ -158,9 +170,17 @@ public sealed class PhysicsWorld : IWorldSystem
             b.CentreBeforeStep = b.Engine!.Position.ToNumerics();
         }
         engine.Step(dt, false);
-        for (int i = 0; i < bodies.Count; i++)
+        writingBack = true;
+        try
         {
-            ReadBack(bodies[i]);
+            for (int i = 0; i < bodies.Count; i++)
+            {
+                ReadBack(bodies[i]);
+            }
+        }
+        finally
+        {
+            writingBack = false;
         }
         triggers.Update();
         triggers.Deliver(world);
@@ -233,7 +253,35 @@ public sealed class PhysicsWorld : IWorldSystem
         c.Physics = this;
         c.Id = ++nextColliderId;
         colliders.Add(c);
+        c.Transform.Watcher = this;
+        QueueSync(c);
         structureDirty = true;
+    }
+
+    /// <summary>Syncs <paramref name="c"/> at the next step (its pose or shape changed).</summary>
+    internal void QueueSync(Collider c)
+    {
+        if (!c.QueuedForSync && c.Physics == this)
+        {
+            c.QueuedForSync = true;
+            toSync.Add(c);
+        }
+    }
+
+    void ITransformWatcher.Touched(Transform transform)
+    {
+        if (writingBack)
+        {
+            return;
+        }
+        IReadOnlyList<Component> components = transform.Object.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (components[i] is Collider c)
+            {
+                QueueSync(c);
+            }
+        }
     }
 
     internal void RemoveCollider(Collider c)
