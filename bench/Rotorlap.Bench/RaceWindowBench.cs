@@ -16,8 +16,8 @@ internal static class RaceWindowBench
 {
     private const int Width = 640;
     private const int Height = 360;
-    private const int Frames = 1500;
-    private const int Segments = 3;
+    private const int Frames = 4200;
+    private const int Segments = 7;
 
     public static void Run()
     {
