@@ -9,7 +9,9 @@ namespace Rotorlap.Bench;
 /// <summary>
 /// Per-frame cost of sound and animation in steady play: 20 looping sources with live pitch changes and a
 /// one-shot every few frames, and 50 animators each driving position, rotation and alpha with an event per
-/// second. The baseline is the same frame loop with the objects but no audio or animation components.
+/// second. A world of the same objects without them costs next to nothing a frame, so it is no yardstick for a
+/// ratio: the figures are the cost itself, a frame and per source or animator, the sources and the animators
+/// each on their own and both together, measured in alternating turns after compilation has settled.
 /// </summary>
 internal static class AudioAnimationFrameBench
 {
@@ -44,17 +46,40 @@ internal static class AudioAnimationFrameBench
         }
     }
 
+    private const int Turns = 9;
+    private const int FramesPerTurn = 500;
+
     public static void Run()
     {
-        (double baseUs, double baseBytes) = Measure.Run(Frame(Build(withMedia: false)), warmup: 300, iterations: 2000);
-        (double us, double bytes) = Measure.Run(Frame(Build(withMedia: true)), warmup: 300, iterations: 2000);
-        Console.WriteLine($"| objects only (baseline) | {baseUs:0.0} | 1.00x | {baseBytes:0} |");
-        Console.WriteLine($"| + {Sources} sources, {Animators} animators | {us:0.0} | {us / baseUs:0.00}x | {bytes:0} |");
+        (string Name, World World, int Units)[] sides =
+        [
+            ("objects only", Build(sources: false, animators: false), 1),
+            ($"{Sources} sources", Build(sources: true, animators: false), Sources),
+            ($"{Animators} animators", Build(sources: false, animators: true), Animators),
+            ($"{Sources} sources + {Animators} animators", Build(sources: true, animators: true), Sources + Animators),
+        ];
+        var frames = new Action[sides.Length];
+        for (int i = 0; i < sides.Length; i++)
+        {
+            frames[i] = Frame(sides[i].World);
+        }
+        Settle.Warm(50, frames);
+        var counts = new int[sides.Length];
+        Array.Fill(counts, FramesPerTurn);
+        (Stats[] micros, double[] bytes) = InTurns.Measure(frames, counts, Turns);
+        Console.WriteLine("| frame of | µs/frame, median (min–max) | µs per source or animator | bytes/frame |");
+        Console.WriteLine("| --- | --- | ---: | ---: |");
+        for (int i = 0; i < sides.Length; i++)
+        {
+            Stats s = micros[i];
+            string each = i == 0 ? "" : (s.Median / sides[i].Units).ToString("0.00", System.Globalization.CultureInfo.InvariantCulture);
+            Console.WriteLine($"| {sides[i].Name} | {s.Show("0.0")} | {each} | {bytes[i]:0} |");
+        }
     }
 
     private static Action Frame(World world) => () => world.RunFrame(1f / 60f);
 
-    private static World Build(bool withMedia)
+    private static World Build(bool sources, bool animators)
     {
         var world = new World();
         var loop = new AudioClip("loop", 44100, 1, new float[44100]);
@@ -67,7 +92,7 @@ internal static class AudioAnimationFrameBench
         for (int i = 0; i < Sources; i++)
         {
             SceneObject o = world.CreateObject("motor" + i);
-            if (withMedia)
+            if (sources)
             {
                 AudioSource s = o.Add(new AudioSource { Clip = loop, Loop = true });
                 s.Play();
@@ -78,7 +103,7 @@ internal static class AudioAnimationFrameBench
         {
             SceneObject o = world.CreateObject("sign" + i);
             o.AddComponent<Counter>();
-            if (withMedia)
+            if (animators)
             {
                 var a = new Animator();
                 a.AddState("sway", clip);

@@ -38,26 +38,20 @@ internal static class MenuBench
 
         HeadlessRunner[] menus = [start, garage, options];
         string[] names = ["start page (baseline)", "garage, drone spinning", "options page"];
-        var micros = new double[menus.Length][];
-        var bytes = new double[menus.Length][];
+        var frames = new Action[menus.Length];
+        var counts = new int[menus.Length];
         for (int i = 0; i < menus.Length; i++)
         {
-            micros[i] = new double[Turns];
-            bytes[i] = new double[Turns];
+            HeadlessRunner menu = menus[i];
+            frames[i] = () => menu.World.RunFrame(1f / 60f);
+            counts[i] = FramesPerTurn;
         }
-        for (int turn = 0; turn < Turns; turn++)
-        {
-            for (int i = 0; i < menus.Length; i++)
-            {
-                HeadlessRunner menu = menus[i];
-                (micros[i][turn], bytes[i][turn]) = Measure.Run(() => menu.World.RunFrame(1f / 60f), warmup: 0, iterations: FramesPerTurn, rounds: 1);
-            }
-        }
-        double baseline = Median(micros[0]);
+        // The pages hold still, so they are warmed on themselves until compilation has settled.
+        Settle.Warm(FramesPerTurn / 10, frames);
+        (Stats[] micros, double[] bytes) = InTurns.Measure(frames, counts, Turns);
         for (int i = 0; i < menus.Length; i++)
         {
-            double m = Median(micros[i]);
-            Console.WriteLine($"{names[i]}: {m:F1} us/frame ({m / baseline:F2}x), {Median(bytes[i]):F1} bytes/frame");
+            Console.WriteLine($"{names[i]}: {micros[i].Show()} µs/frame ({micros[i].Median / micros[0].Median:F2}x), {bytes[i]:F1} bytes/frame");
         }
 
         ShowroomPivot showroom = garage.World.FindByName(MainMenuScene.ShowroomPivotName)!.GetComponent<ShowroomPivot>()!;
@@ -72,11 +66,4 @@ internal static class MenuBench
 
     private static MenuController Controller(HeadlessRunner runner) =>
         runner.World.FindByName(MenuCanvas.CanvasName)!.GetComponent<MenuController>()!;
-
-    private static double Median(double[] values)
-    {
-        double[] sorted = (double[])values.Clone();
-        Array.Sort(sorted);
-        return sorted[sorted.Length / 2];
-    }
 }

@@ -5,73 +5,47 @@ using Rotorlap.Platform.Scenes;
 namespace Rotorlap.Bench;
 
 /// <summary>
-/// Cost of one physics step for 1, 10 and 100 drone-like bodies circling over a static course of 200 boxes
-/// and 50 trigger gates, through the platform's physics and through the bare engine in the same run, plus
-/// the cost of the look-ahead ray casts NPC pilots make.
+/// The synthetic course the physics benchmarks fly: a ground slab and 199 blocks, 50 trigger gates on a ring,
+/// and 1 to 100 drone-like bodies (1 kg, 0.5 × 0.2 × 0.5 m box, continuous collision on) each holding its own
+/// lane round the ring at 10 m/s, built once through the platform's physics and once straight in the engine.
 /// </summary>
-internal static class PhysicsBench
+internal static class PhysicsCourse
 {
-    private const float Dt = 0.02f;
+    public const float Dt = 0.02f;
     private const float RingRadius = 30f;
     private const float CruiseHeight = 5f;
     private const float CruiseSpeed = 10f;
     private static readonly Vector3 DroneSize = new(0.5f, 0.2f, 0.5f);
 
-    public static void Run()
+    /// <summary>The course and its drones in the platform's physics, and the same in the bare engine.</summary>
+    public static (World World, List<RigidBody> Bodies, RawStepBaseline Raw) Build(int drones)
     {
         var solids = new List<(Vector3, Vector3)>();
         var gates = new List<(Vector3, Vector3)>();
         BuildCourse(solids, gates);
-        foreach (int drones in new[] { 1, 10, 100 })
+        List<Vector3> starts = Starts(drones);
+        var (world, bodies) = BuildWorld(solids, gates, starts);
+        var raw = new RawStepBaseline(solids, gates, starts, DroneSize, PhysicsWorld.DefaultGravity, bodies[0].AngularDrag);
+        for (int i = 0; i < drones; i++)
         {
-            List<Vector3> starts = Starts(drones);
-
-            var raw = new RawStepBaseline(solids, gates, starts, DroneSize);
-            for (int i = 0; i < drones; i++)
-            {
-                raw.SetVelocity(i, Tangent(starts[i]) * CruiseSpeed);
-            }
-            var (world, bodies) = BuildWorld(solids, gates, starts);
-            PhysicsWorld physics = PhysicsWorld.Of(world);
-            // Taken in short turns, many times, so both sides see the same machine load (other work shares
-            // these cores); the medians and the median of the per-turn ratios are reported.
-            // A long warm-up: the first thousand or so steps of a fresh world run slower (code still being
-            // compiled, the engine's tree still being tuned), whichever world is measured first.
-            Measure.Run(() => StepRaw(raw), warmup: 2000, iterations: 1, rounds: 1);
-            Measure.Run(() => StepAdapter(physics, bodies), warmup: 2000, iterations: 1, rounds: 1);
-            const int turns = 7;
-            var rawTimes = new double[turns];
-            var times = new double[turns];
-            var ratios = new double[turns];
-            double rawBytes = 0, bytes = 0;
-            for (int turn = 0; turn < turns; turn++)
-            {
-                (rawTimes[turn], double rb) = Measure.Run(() => StepRaw(raw), warmup: 50, iterations: 500, rounds: 1);
-                (times[turn], double ab) = Measure.Run(() => StepAdapter(physics, bodies), warmup: 50, iterations: 500, rounds: 1);
-                ratios[turn] = times[turn] / rawTimes[turn];
-                rawBytes = System.Math.Max(rawBytes, rb);
-                bytes = System.Math.Max(bytes, ab);
-            }
-            double rawMicros = Median(rawTimes);
-            double micros = Median(times);
-            double ratio = Median(ratios);
-            int inside = CountInside(bodies);
-
-            Console.WriteLine($"physics-step {drones,3} drones: adapter {micros,7:F1} us/step ({bytes:F1} B/step), " +
-                $"raw Jitter2 {rawMicros,7:F1} us/step ({rawBytes:F1} B/step), adapter/raw {ratio:F2} (median of {turns} turns); " +
-                $"{inside} drones inside gates at the end");
-
-            var (frameMicros, frameBytes) = Measure.Run(() => world.RunFrame(Dt), warmup: 50, iterations: 500);
-            Console.WriteLine($"physics-frame {drones,3} drones (one step plus the frame loop, flight components driving): " +
-                $"{frameMicros,7:F1} us/frame ({frameBytes:F1} B/frame)");
+            raw.SetVelocity(i, Tangent(starts[i]) * CruiseSpeed);
         }
-        MeasureRays(solids, gates);
+        PhysicsWorld.Of(world).EnsureStructure();
+        return (world, bodies, raw);
     }
 
-    private static double Median(double[] values)
+    /// <summary>How far apart the two worlds' drones are, and how far the adapter's have strayed from their lanes, in metres.</summary>
+    public static (float Apart, float OffCourse) Compare(List<RigidBody> bodies, RawStepBaseline raw)
     {
-        Array.Sort(values);
-        return values[values.Length / 2];
+        float apart = 0f, offCourse = 0f;
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            Vector3 p = bodies[i].WorldCenterOfMass;
+            apart = MathF.Max(apart, Vector3.Distance(p, raw.Position(i)));
+            offCourse = MathF.Max(offCourse, MathF.Abs(new Vector2(p.X, p.Z).Length() - TargetRadius(i)));
+            offCourse = MathF.Max(offCourse, MathF.Abs(p.Y - TargetHeight(i)));
+        }
+        return (apart, offCourse);
     }
 
     /// <summary>A ground slab, 199 blocks on a grid, and 50 gates round a ring at cruise height.</summary>
@@ -97,11 +71,16 @@ internal static class PhysicsBench
         for (int i = 0; i < drones; i++)
         {
             float a = i * MathF.Tau / drones;
-            float r = RingRadius - 2f + (i % 5);
-            starts.Add(new Vector3(MathF.Cos(a) * r, CruiseHeight - 1f + (i % 3), MathF.Sin(a) * r));
+            float r = TargetRadius(i);
+            starts.Add(new Vector3(MathF.Cos(a) * r, TargetHeight(i), MathF.Sin(a) * r));
         }
         return starts;
     }
+
+    /// <summary>Drone <paramref name="i"/> circles on its own lane, 28 to 32 m out, at 4 to 6 m height.</summary>
+    private static float TargetRadius(int i) => RingRadius - 2f + (i % 5);
+
+    private static float TargetHeight(int i) => CruiseHeight - 1f + (i % 3);
 
     private static Vector3 Tangent(Vector3 p)
     {
@@ -109,37 +88,41 @@ internal static class PhysicsBench
         return new Vector3(-n.Z, 0f, n.X);
     }
 
-    /// <summary>Holds height and speed and keeps the drone on its circle: the same sums for both worlds.</summary>
-    private static void Steer(Vector3 p, Vector3 v, out Vector3 force, out Vector3 torque)
+    /// <summary>
+    /// Holds the drone's lane (radius and height) and speed with springs: the same sums for both worlds, and
+    /// the drones stay over the course however long the run.
+    /// </summary>
+    private static void Steer(int i, Vector3 p, Vector3 v, out Vector3 force, out Vector3 torque)
     {
         Vector3 radial = new(p.X, 0f, p.Z);
         float r = MathF.Max(radial.Length(), 1f);
         Vector3 n = radial / r;
         Vector3 t = new(-n.Z, 0f, n.X);
         float speed = Vector3.Dot(v, t);
-        force = new Vector3(0f, 9.81f + 2f * (CruiseHeight - p.Y) - v.Y, 0f)
-            - n * (speed * speed / r)
+        float outward = Vector3.Dot(v, n);
+        force = new Vector3(0f, 9.81f + 2f * (TargetHeight(i) - p.Y) - v.Y, 0f)
+            - n * (speed * speed / r + 2f * (r - TargetRadius(i)) + 2f * outward)
             + t * (CruiseSpeed - speed);
         torque = new Vector3(0f, 0.01f, 0f);
     }
 
-    private static void StepRaw(RawStepBaseline raw)
+    public static void StepRaw(RawStepBaseline raw)
     {
         for (int i = 0; i < raw.DroneCount; i++)
         {
-            Steer(raw.Position(i), raw.Velocity(i), out Vector3 f, out Vector3 tq);
+            Steer(i, raw.Position(i), raw.Velocity(i), out Vector3 f, out Vector3 tq);
             raw.AddForce(i, f);
             raw.AddTorque(i, tq);
         }
         raw.Step(Dt);
     }
 
-    private static void StepAdapter(PhysicsWorld physics, List<RigidBody> bodies)
+    public static void StepAdapter(PhysicsWorld physics, List<RigidBody> bodies)
     {
         for (int i = 0; i < bodies.Count; i++)
         {
             RigidBody b = bodies[i];
-            Steer(b.WorldCenterOfMass, b.Velocity, out Vector3 f, out Vector3 tq);
+            Steer(i, b.WorldCenterOfMass, b.Velocity, out Vector3 f, out Vector3 tq);
             b.AddForce(f);
             b.AddTorque(tq);
         }
@@ -149,10 +132,11 @@ internal static class PhysicsBench
     private sealed class Pilot : Component
     {
         public RigidBody? Body;
+        public int Lane;
 
         protected internal override void OnPhysicsStep()
         {
-            Steer(Body!.WorldCenterOfMass, Body.Velocity, out Vector3 f, out Vector3 tq);
+            Steer(Lane, Body!.WorldCenterOfMass, Body.Velocity, out Vector3 f, out Vector3 tq);
             Body.AddForce(f);
             Body.AddTorque(tq);
         }
@@ -194,14 +178,14 @@ internal static class PhysicsBench
             bodies.Add(b);
         }
         // Pilots come last so the timed steps above drive the bodies by hand; the frame measurement uses them.
-        foreach (RigidBody b in bodies)
+        for (int i = 0; i < bodies.Count; i++)
         {
-            b.Object.Add(new Pilot { Body = b });
+            bodies[i].Object.Add(new Pilot { Body = bodies[i], Lane = i });
         }
         return (world, bodies);
     }
 
-    private static int CountInside(List<RigidBody> bodies)
+    public static int CountInside(List<RigidBody> bodies)
     {
         int n = 0;
         foreach (RigidBody b in bodies)
@@ -211,27 +195,46 @@ internal static class PhysicsBench
         return n;
     }
 
-    private static void MeasureRays(List<(Vector3, Vector3)> solids, List<(Vector3, Vector3)> gates)
+    /// <summary>One look-ahead cast of 100 m per drone, along its velocity, default mask, triggers hit; the hits.</summary>
+    public static int CastAhead(PhysicsWorld physics, List<RigidBody> bodies)
     {
-        List<Vector3> starts = Starts(100);
-        var (world, bodies) = BuildWorld(solids, gates, starts);
-        PhysicsWorld physics = PhysicsWorld.Of(world);
-        for (int i = 0; i < 10; i++)
-        {
-            world.RunFrame(Dt);
-        }
         int hits = 0;
-        var (micros, bytes) = Measure.Run(() =>
+        for (int i = 0; i < bodies.Count; i++)
         {
-            for (int i = 0; i < bodies.Count; i++)
+            RigidBody b = bodies[i];
+            if (physics.Raycast(b.WorldCenterOfMass, b.Velocity, out RaycastHit hit, 100f))
             {
-                RigidBody b = bodies[i];
-                if (physics.Raycast(b.WorldCenterOfMass, b.Velocity, out RaycastHit hit, 100f))
-                {
-                    hits += hit.Distance > 0f ? 1 : 0;
-                }
+                hits += hit.Distance > 0f ? 1 : 0;
             }
-        }, warmup: 20, iterations: 200);
-        Console.WriteLine($"physics-raycast 100 look-ahead casts of 100 m: {micros / 100:F2} us/cast ({bytes / 100:F1} B/cast), {hits} hits");
+        }
+        return hits;
+    }
+}
+
+/// <summary>
+/// Whether the two worlds of the physics micro benchmarks fly the same flight: both run the same number of
+/// steps from the same start, after which their drones must be where the other world's are, and still on
+/// their lanes. The timings themselves are BenchmarkDotNet's (`micro`).
+/// </summary>
+internal static class PhysicsBench
+{
+    private const int Steps = 30_000;
+
+    public static void Run()
+    {
+        Console.WriteLine($"| drones | steps | paths apart (m) | off course (m) | in gates at the end |");
+        Console.WriteLine("| ---: | ---: | ---: | ---: | ---: |");
+        foreach (int drones in new[] { 1, 10, 100 })
+        {
+            var (world, bodies, raw) = PhysicsCourse.Build(drones);
+            PhysicsWorld physics = PhysicsWorld.Of(world);
+            for (int i = 0; i < Steps; i++)
+            {
+                PhysicsCourse.StepRaw(raw);
+                PhysicsCourse.StepAdapter(physics, bodies);
+            }
+            var (apart, offCourse) = PhysicsCourse.Compare(bodies, raw);
+            Console.WriteLine($"| {drones} | {Steps} | {apart:0.000} | {offCourse:0.00} | {PhysicsCourse.CountInside(bodies)} |");
+        }
     }
 }

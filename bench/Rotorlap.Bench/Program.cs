@@ -2,17 +2,23 @@ namespace Rotorlap.Bench;
 
 /// <summary>
 /// Plain benchmark harness: `dotnet run -c Release --project bench/Rotorlap.Bench -- NAME...` runs the named
-/// benchmarks (all when none is named) and prints one line per measurement.
+/// benchmarks (all when none is named) and prints one line per measurement; `-- micro [BenchmarkDotNet options]`
+/// runs the micro benchmarks through BenchmarkDotNet.
 /// </summary>
 internal static class Program
 {
+    /// <summary>Runs the BenchmarkDotNet micro benchmarks (frame loop, physics step, ray casts) instead.</summary>
+    private const string MicroName = "micro";
+
     private static readonly Dictionary<string, Action> Benchmarks = new(StringComparer.OrdinalIgnoreCase)
     {
-        ["frame-loop"] = FrameLoopBench.Run,
         ["race-level"] = RaceLevelBench.Run,
+        ["whole-race"] = WholeRaceBench.Run,
+        ["race-window"] = RaceWindowBench.Run,
         ["rivals"] = RivalsBench.Run,
         ["render"] = RenderBench.Run,
         ["physics"] = PhysicsBench.Run,
+        ["physics-level"] = PhysicsLevelBench.Run,
         ["sound-synthesis"] = SoundSynthesisBench.Run,
         ["ui"] = UiBench.Run,
         ["audio-animation-frame"] = AudioAnimationFrameBench.Run,
@@ -23,6 +29,11 @@ internal static class Program
 
     private static int Main(string[] args)
     {
+        if (args.Length > 0 && args[0] == MicroName)
+        {
+            Micro.MicroBenchmarks.Run(args[1..]);
+            return 0;
+        }
         IEnumerable<string> names = args.Length == 0 ? Benchmarks.Keys : args;
         foreach (string name in names)
         {

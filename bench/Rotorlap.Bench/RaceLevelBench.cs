@@ -1,37 +1,48 @@
-using System.Numerics;
 using Rotorlap.Game.Content.RaceLevel;
 using Rotorlap.Game.Content.RaceLevel1;
 using Rotorlap.Game.Headless;
-using Rotorlap.Game.Level;
+using Rotorlap.Game.Race;
 using Rotorlap.Platform.App;
-using Rotorlap.Platform.Input;
 
 namespace Rotorlap.Bench;
 
 /// <summary>
-/// Headless cost of a frame of each race level (the first, then the others) with the player's drone flying forward: every game
-/// component, the physics of the whole course, the UI routing and the audio stand-in, without drawing.
+/// Headless cost of a frame of each race level while its race runs, the player's drone racing the course
+/// under the rivals' computer pilot: every game component, the physics of the whole course, the UI routing and
+/// the audio stand-in, without drawing. Warmed on races of its own until compilation has settled; then one fresh
+/// race of each level is measured in turns from 8 s on (past the countdown and the lift-off).
 /// </summary>
 internal static class RaceLevelBench
 {
+    private const int Turns = 9;
+    private const int FramesPerTurn = 600;
+
     public static void Run()
     {
-        Level(RaceLevel1Scene.SceneName, "race-level frame, drone flying");
-        // The later race levels, the same way, one line each.
-        for (int i = 1; i < RaceTracks.All.Length; i++)
+        Settle.Warm(1, () => Race(RaceLevel1Scene.SceneName, turns: 2, out _));
+        for (int i = 0; i < RaceTracks.All.Length; i++)
         {
-            Level(RaceTracks.All[i].SceneName, "  " + RaceTracks.All[i].SceneName);
+            string scene = RaceTracks.All[i].SceneName;
+            Stats frame = Race(scene, Turns, out string facts);
+            Console.WriteLine($"race-level frame ({scene}), every seat racing: {frame.Show()} µs/frame (median (min–max) of {Turns} turns of {FramesPerTurn} frames)");
+            Console.WriteLine($"  ({facts})");
         }
     }
 
-    private static void Level(string scene, string caption)
+    private static Stats Race(string scene, int turns, out string facts)
     {
-        // A level seen before skips the intro flight; the countdown still holds the race for its first 3 s.
-        HeadlessRunner runner = GameDriver.StartAt(scene, visitedBefore: true);
-        runner.StepSeconds(4f);
-        VirtualSticks.Of(runner.World).Set(new Vector2(0.3f, 0.6f), new Vector2(0.2f, 0.05f));
-        var (micros, bytes) = Measure.Run(() => runner.World.RunFrame(1f / 60f), warmup: 600, iterations: 1200);
-        Console.WriteLine($"{caption}: {micros:F1} us/frame, {bytes:F1} bytes allocated/frame");
-        Console.WriteLine($"  (drone at {DroneFactory.Of(runner.World)?.BuiltDrone?.Transform.Position})");
+        HeadlessRunner runner = GameDriver.NewRunner();
+        (RivalPilot seat, _, _) = RaceSimulator.Enter(runner, runner.World.Catalog.IndexOf(scene), seatDrone: 0);
+        runner.StepSeconds(8f);
+        var micros = new double[turns];
+        var bytes = new double[turns];
+        for (int turn = 0; turn < turns; turn++)
+        {
+            (micros[turn], bytes[turn]) = Measure.Run(() => runner.World.RunFrame(HeadlessRunner.DefaultFrameTime), warmup: 0, FramesPerTurn, rounds: 1);
+        }
+        // Per turn, so a one-off growth (the engine's contact storage as drones first meet) shows as one turn, not as a steady cost.
+        facts = $"bytes allocated a frame, per turn: {string.Join(" ", bytes.Select(b => b.ToString("0.0", System.Globalization.CultureInfo.InvariantCulture)))}; measured from 8 s to {runner.World.Clock.Time:0} s of game time; " +
+            $"the player's seat on lap {seat.Progress?.TargetLap}, flying to {seat.NextWaypoint?.Object.Name} at {seat.Transform.Position:0}";
+        return Stats.Of(micros);
     }
 }

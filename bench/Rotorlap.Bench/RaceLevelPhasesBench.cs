@@ -10,34 +10,59 @@ namespace Rotorlap.Bench;
 
 /// <summary>
 /// Headless frame cost of the first level in its three phases: racing (the baseline, the drone hovering after
-/// the countdown), the intro flight (camera clip, caption fades, held race) and the slow-motion finish.
+/// the countdown), the intro flight (camera clip, caption fades, held race) and the slow-motion finish. All
+/// three are warmed on levels of their own until compilation has settled, then measured on fresh levels in
+/// alternating turns, each turn inside its phase (the intro lasts 17 s, the slow-down about 276 frames).
 /// </summary>
 internal static class RaceLevelPhasesBench
 {
+    private const int Turns = 9;
+
+    private static readonly (string Name, int Frames)[] Phases = [("racing (baseline)", 100), ("intro flight", 100), ("slow-motion finish", 25)];
+
     public static void Run()
+    {
+        Settle.Warm(1, () => Measure(turns: 2));
+        (Stats[] micros, double[] bytes) = Measure(Turns);
+        Console.WriteLine("| phase | µs/frame, median (min–max) | ratio of medians | bytes/frame |");
+        Console.WriteLine("| --- | --- | --- | ---: |");
+        for (int i = 0; i < Phases.Length; i++)
+        {
+            Console.WriteLine($"| {Phases[i].Name} | {micros[i].Show()} | {micros[i].Median / micros[0].Median:0.00}x | {bytes[i]:0} |");
+        }
+    }
+
+    private static (Stats[] Micros, double[] Bytes) Measure(int turns)
+    {
+        HeadlessRunner[] levels = [Racing(), Intro(), Finish()];
+        var frames = new Action[levels.Length];
+        var counts = new int[levels.Length];
+        for (int i = 0; i < levels.Length; i++)
+        {
+            HeadlessRunner level = levels[i];
+            frames[i] = () => level.Step();
+            counts[i] = Phases[i].Frames;
+        }
+        return InTurns.Measure(frames, counts, turns);
+    }
+
+    private static HeadlessRunner Racing()
     {
         HeadlessRunner racing = GameDriver.EnterLevel(visitedBefore: true);
         racing.StepSeconds(4f);
-        (double baseUs, double baseBytes) = Measure.Run(Frame(racing), warmup: 120, iterations: 400);
+        return racing;
+    }
 
-        // 60 + 5 × 150 frames stay inside the 17 s flight.
-        HeadlessRunner intro = GameDriver.EnterLevel(visitedBefore: false);
-        (double introUs, double introBytes) = Measure.Run(Frame(intro), warmup: 60, iterations: 150);
+    private static HeadlessRunner Intro() => GameDriver.EnterLevel(visitedBefore: false);
 
-        // The slow-down lasts about 276 frames: 10 + 5 × 50 stay inside it.
+    private static HeadlessRunner Finish()
+    {
         HeadlessRunner finish = GameDriver.EnterLevel(visitedBefore: true);
         finish.StepSeconds(4f);
         SceneObject drone = DroneFactory.Of(finish.World)!.BuiltDrone!;
         RaceEnd race = finish.World.FindByName(RaceFinish.ManagerName)!.GetComponent<RaceEnd>()!;
         drone.GetComponent<RaceProgress>()!.TargetLap = race.TotalLaps + 1;
         race.OnRacerFinished(drone);
-        (double endUs, double endBytes) = Measure.Run(Frame(finish), warmup: 10, iterations: 50);
-
-        Console.WriteLine("| phase | µs/frame | ratio | bytes/frame |");
-        Console.WriteLine($"| racing (baseline) | {baseUs:0.0} | 1.00x | {baseBytes:0} |");
-        Console.WriteLine($"| intro flight | {introUs:0.0} | {introUs / baseUs:0.00}x | {introBytes:0} |");
-        Console.WriteLine($"| slow-motion finish | {endUs:0.0} | {endUs / baseUs:0.00}x | {endBytes:0} |");
+        return finish;
     }
-
-    private static Action Frame(HeadlessRunner runner) => () => runner.Step();
 }

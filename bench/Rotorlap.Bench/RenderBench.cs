@@ -24,26 +24,12 @@ internal static class RenderBench
     private const int Rounds = 7;
     private const int FramesPerRound = 40;
 
-    private sealed class DrawStep(DesktopRenderer renderer) : IWorldSystem
-    {
-        public void OnDraw()
-        {
-            Raylib.BeginDrawing();
-            renderer.Draw(Width, Height);
-            Raylib.EndDrawing();
-        }
-    }
-
     public static void Run()
     {
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        if (!BenchWindow.TryOpen("render", Width, Height))
         {
-            Console.WriteLine("render: skipped, no DISPLAY (run under xvfb-run -a -s \"-screen 0 1280x720x24\")");
             return;
         }
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.InitWindow(Width, Height, "render bench");
-        Raylib.SetTargetFPS(0);
 
         var catalog = new SceneCatalog();
         catalog.Add(ShowcaseScene.SceneName, static w =>
@@ -54,30 +40,21 @@ internal static class RenderBench
         var world = new World(catalog);
         world.LoadSceneNow(0);
         var renderer = new DesktopRenderer(world);
-        world.AddSystem(new DrawStep(renderer));
+        world.AddSystem(new BenchWindow.DrawStep(renderer, Width, Height));
         world.RunFrame(1f / 60f);
         var baseline = new DirectDraw(world, renderer.LastQueue);
 
-        var ours = new double[Rounds];
-        var direct = new double[Rounds];
-        double bytes = 0;
-        for (int r = 0; r < Rounds; r++)
-        {
-            (ours[r], double b) = Measure.Run(() => world.RunFrame(1f / 60f), warmup: 10, iterations: FramesPerRound, rounds: 1);
-            (direct[r], _) = Measure.Run(baseline.Frame, warmup: 10, iterations: FramesPerRound, rounds: 1);
-            bytes = Math.Max(bytes, b);
-        }
-        Array.Sort(ours);
-        Array.Sort(direct);
-        double o = ours[Rounds / 2] / 1000.0, d = direct[Rounds / 2] / 1000.0;
+        Action oursFrame = () => world.RunFrame(1f / 60f);
+        SideBySide.Result r = SideBySide.Compare(baseline.Frame, oursFrame, iterations: FramesPerRound, turns: Rounds);
+        double o = r.Side.Median / 1000.0, d = r.Baseline.Median / 1000.0, bytes = r.SideBytes;
         int renderers = RenderRegistry.Of(world).Renderers.Count;
         var cpuQueue = new RenderQueue();
         GameCamera cam = RenderRegistry.Of(world).CamerasInDrawOrder[0];
         (double queueMicros, double queueBytes) = Measure.Run(
             () => cpuQueue.Build(RenderRegistry.Of(world).Renderers, cam, (float)Width / Height, 600f, 90f), warmup: 200, iterations: 2000);
         Console.WriteLine($"render {Width}x{Height}, {renderers} meshes ({renderer.LastQueue.OpaqueCount + renderer.LastQueue.TransparentCount} in view, {renderer.LastQueue.CasterCount} casters), 2048 shadows, bloom + aberration + grading:");
-        Console.WriteLine($"  direct from a prepared array (baseline): {d:F2} ms/frame");
-        Console.WriteLine($"  world frame + our drawing layer:         {o:F2} ms/frame ({o / d:F3}x), {bytes:F0} bytes allocated/frame");
+        Console.WriteLine($"  direct from a prepared array (baseline): {d:F2} ms/frame (µs: {r.Baseline.Show("0")})");
+        Console.WriteLine($"  world frame + our drawing layer:         {o:F2} ms/frame (µs: {r.Side.Show("0")}), ratio {r.Ratio.Show("0.000")}, {bytes:F0} bytes allocated/frame");
         Console.WriteLine($"  of which building the draw queue (cull, sort, matrices): {queueMicros:F1} us, {queueBytes:F0} bytes");
         baseline.Dispose();
         renderer.Dispose();
@@ -183,6 +160,11 @@ internal static class RenderBench
         public void Frame()
         {
             Raylib.BeginDrawing();
+            // The renderer clears the scene image once for the frame and again for its camera: so does this.
+            Raylib.BeginTextureMode(scene);
+            Rlgl.ClearColor(0, 0, 0, 255);
+            Rlgl.ClearScreenBuffers();
+            Raylib.EndTextureMode();
             ShadowView shadow = shadows.Render(camera, sun, casters, meshes, 2048, QualityLevels.Defaults[^1].ShadowDistance);
             Raylib.BeginTextureMode(scene);
             Rlgl.ClearScreenBuffers();

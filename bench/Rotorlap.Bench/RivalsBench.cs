@@ -11,7 +11,8 @@ namespace Rotorlap.Bench;
 /// What the three computer-flown rivals of the first level cost per headless frame: the level with the
 /// rivals racing (pilot with its look-ahead ray, flight model, waypoint passes, standings once a second),
 /// against the same level with the rivals held on their pads, and with the standings ranking every frame.
-/// The three levels run side by side and are measured in alternating turns, so machine load hits all alike.
+/// The three levels run side by side and are measured in alternating turns, so machine load hits all alike,
+/// after the code has been warmed on levels of their own until compilation has settled.
 /// </summary>
 internal static class RivalsBench
 {
@@ -20,31 +21,31 @@ internal static class RivalsBench
 
     public static void Run()
     {
-        HeadlessRunner[] levels = [Level(racing: false, false), Level(racing: true, false), Level(racing: true, true)];
+        // Warmed on levels of their own until compilation has settled: the measured rivals stay on their first lap.
+        Settle.Warm(1, () => Measure(turns: 1));
+        (Stats[] micros, double[] bytes, HeadlessRunner racing) = Measure(Turns);
         string[] names = ["rivals held on their pads (baseline)", "rivals racing", "rivals racing, standings every frame"];
-        var micros = new double[levels.Length][];
-        var bytes = new double[levels.Length][];
-        for (int i = 0; i < levels.Length; i++)
+        for (int i = 0; i < names.Length; i++)
         {
-            micros[i] = new double[Turns];
-            bytes[i] = new double[Turns];
+            Console.WriteLine($"{names[i]}: {micros[i].Show()} µs/frame ({micros[i].Median / micros[0].Median:F2}x), {bytes[i]:F1} bytes/frame");
         }
-        for (int turn = 0; turn < Turns; turn++)
-        {
-            for (int i = 0; i < levels.Length; i++)
-            {
-                HeadlessRunner level = levels[i];
-                (micros[i][turn], bytes[i][turn]) = Measure.Run(() => level.World.RunFrame(1f / 60f), warmup: 0, iterations: FramesPerTurn, rounds: 1);
-            }
-        }
-        double baseline = Median(micros[0]);
-        for (int i = 0; i < levels.Length; i++)
-        {
-            double m = Median(micros[i]);
-            Console.WriteLine($"{names[i]}: {m:F1} us/frame ({m / baseline:F2}x), {Median(bytes[i]):F1} bytes/frame");
-        }
-        RivalPilot lead = levels[1].World.FindByName(RaceOpponents.Rivals[0].Name)!.GetComponent<RivalPilot>()!;
+        RivalPilot lead = racing.World.FindByName(RaceOpponents.Rivals[0].Name)!.GetComponent<RivalPilot>()!;
         Console.WriteLine($"  (after the run the first rival is on lap {lead.Progress!.TargetLap}, flying to waypoint {lead.ExpectedWaypointId})");
+    }
+
+    private static (Stats[] Micros, double[] Bytes, HeadlessRunner Racing) Measure(int turns)
+    {
+        HeadlessRunner[] levels = [Level(racing: false, false), Level(racing: true, false), Level(racing: true, true)];
+        var frames = new Action[levels.Length];
+        var counts = new int[levels.Length];
+        for (int i = 0; i < levels.Length; i++)
+        {
+            HeadlessRunner level = levels[i];
+            frames[i] = () => level.World.RunFrame(1f / 60f);
+            counts[i] = FramesPerTurn;
+        }
+        (Stats[] micros, double[] bytes) = InTurns.Measure(frames, counts, turns);
+        return (micros, bytes, levels[1]);
     }
 
     private static HeadlessRunner Level(bool racing, bool standingsEveryFrame)
@@ -75,12 +76,5 @@ internal static class RivalsBench
         // Past a fresh world's slow first thousand steps, with the rivals well along the first leg.
         runner.StepSeconds(20f);
         return runner;
-    }
-
-    private static double Median(double[] values)
-    {
-        var sorted = (double[])values.Clone();
-        Array.Sort(sorted);
-        return sorted[sorted.Length / 2];
     }
 }

@@ -13,16 +13,38 @@ namespace Rotorlap.Bench;
 /// </summary>
 internal static class SandboxLevelBench
 {
+    private const int Turns = 5;
+
     public static void Run()
+    {
+        // Warmed on sandboxes of their own until compilation has settled, then a fresh one measured.
+        Settle.Warm(1, () => Measure(turns: 1, out _));
+        (Stats pad, Stats flying, double padBytes, double flyingBytes) = Measure(Turns, out string where);
+        Console.WriteLine($"sandbox frame, drone on its pad: {pad.Show()} µs/frame, {padBytes:F1} bytes allocated/frame");
+        Console.WriteLine($"sandbox frame, drone flying: {flying.Show()} µs/frame, {flyingBytes:F1} bytes allocated/frame");
+        Console.WriteLine($"  (drone at {where})");
+    }
+
+    private static (Stats Pad, Stats Flying, double PadBytes, double FlyingBytes) Measure(int turns, out string where)
     {
         HeadlessRunner runner = GameDriver.StartAt(GameSetup.SandboxScene);
         runner.StepSeconds(1f);
-        var (padMicros, padBytes) = Measure.Run(() => runner.World.RunFrame(1f / 60f), warmup: 300, iterations: 600);
-        Console.WriteLine($"sandbox frame, drone on its pad: {padMicros:F1} us/frame, {padBytes:F1} bytes allocated/frame");
+        var pad = new double[turns];
+        var flying = new double[turns];
+        double padBytes = 0, flyingBytes = 0;
+        for (int turn = 0; turn < turns; turn++)
+        {
+            (pad[turn], double b) = Bench.Measure.Run(() => runner.World.RunFrame(1f / 60f), warmup: 0, iterations: 120, rounds: 1);
+            padBytes += b / turns;
+        }
         // A little above hover with a slow turn: the drone rises gently and circles, staying over the level.
         VirtualSticks.Of(runner.World).Set(Vector2.Zero, new Vector2(0.3f, 0.52f));
-        var (micros, bytes) = Measure.Run(() => runner.World.RunFrame(1f / 60f), warmup: 600, iterations: 1200);
-        Console.WriteLine($"sandbox frame, drone flying: {micros:F1} us/frame, {bytes:F1} bytes allocated/frame");
-        Console.WriteLine($"  (drone at {DroneFactory.Of(runner.World)?.BuiltDrone?.Transform.Position})");
+        for (int turn = 0; turn < turns; turn++)
+        {
+            (flying[turn], double b) = Bench.Measure.Run(() => runner.World.RunFrame(1f / 60f), warmup: 0, iterations: 240, rounds: 1);
+            flyingBytes += b / turns;
+        }
+        where = DroneFactory.Of(runner.World)?.BuiltDrone?.Transform.Position.ToString() ?? "nowhere";
+        return (Stats.Of(pad), Stats.Of(flying), padBytes, flyingBytes);
     }
 }

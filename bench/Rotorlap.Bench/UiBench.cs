@@ -8,48 +8,16 @@ using PColor = Rotorlap.Platform.Math.Color;
 namespace Rotorlap.Bench;
 
 /// <summary>
-/// A canvas of 50 widgets (10 each of buttons, sliders, toggles, images and labels) with a pointer that moves,
-/// presses, drags and releases every frame, through the real frame loop; then the same canvas drawn by the
-/// desktop drawer into a hidden window when a display is available.
+/// A canvas of 50 widgets (10 each of buttons, sliders, toggles, images and labels) drawn by the desktop drawer
+/// into a hidden window, through the real frame loop, when a display is available. Its headless costs (layout,
+/// hit tests, pointer routing) are measured by <see cref="Micro.UiBenchmarks"/>.
 /// </summary>
 internal static class UiBench
 {
     private const int Rows = 10;
 
-    public static void Run()
-    {
-        World world = BuildWorld(out Vector2[] targets);
-        PointerRouter router = PointerRouter.Of(world);
-        int frame = 0;
-
-        var (idleUs, idleBytes) = Measure.Run(() => world.RunFrame(1f / 60f), warmup: 300, iterations: 2000);
-        var (hitUs, hitBytes) = Measure.Run(() =>
-        {
-            for (int i = 0; i < targets.Length; i++)
-            {
-                _ = router.GraphicAt(targets[i]);
-            }
-        }, warmup: 300, iterations: 2000);
-        var (routeUs, routeBytes) = Measure.Run(() =>
-        {
-            // Press, drag and release over a changing widget, one step per frame.
-            Vector2 p = targets[frame / 4 % targets.Length];
-            switch (frame % 4)
-            {
-                case 0: router.PointerDown(0, p); break;
-                case 1: router.PointerMove(0, p + new Vector2(30f, 0f)); break;
-                case 2: router.PointerMove(0, p + new Vector2(60f, 2f)); break;
-                default: router.PointerUp(0, p + new Vector2(60f, 2f)); break;
-            }
-            frame++;
-            world.RunFrame(1f / 60f);
-        }, warmup: 400, iterations: 2000);
-
-        Console.WriteLine($"ui frame, 50 widgets, no pointer: {idleUs:F1} us/frame, {idleBytes:F1} bytes/frame");
-        Console.WriteLine($"ui hit test, {targets.Length} points over 50 widgets: {hitUs:F1} us/run, {hitBytes:F1} bytes/run ({hitUs / targets.Length:F2} us/point)");
-        Console.WriteLine($"ui frame, 50 widgets, pointer press/drag/release: {routeUs:F1} us/frame, {routeBytes:F1} bytes/frame");
-        RunDrawing(world);
-    }
+    /// <summary>The headless cases are BenchmarkDotNet's (`micro --filter *Ui*`); this draws the canvas in a window.</summary>
+    public static void Run() => RunDrawing(BuildWorld(out _));
 
     private static void RunDrawing(World world)
     {
@@ -81,7 +49,8 @@ internal static class UiBench
         }
     }
 
-    private static World BuildWorld(out Vector2[] targets)
+    /// <summary>The canvas of 50 widgets, laid out once, and 50 points to test: 40 on widgets, 10 between rows.</summary>
+    public static World BuildWorld(out Vector2[] targets)
     {
         var catalog = new SceneCatalog();
         catalog.Add("ui", static w =>

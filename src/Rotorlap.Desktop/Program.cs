@@ -1,9 +1,15 @@
+using Rotorlap.Desktop.Simulation;
+
 namespace Rotorlap.Desktop;
 
 internal static class Program
 {
     private static int Main(string[] args)
     {
+        if (args.Length > 0 && args[0] == SimulateOptions.CommandName)
+        {
+            return SimulateCommand.Run(args[1..], Console.Out, Console.Error);
+        }
         ParsedCommandLine parsed = CommandLine.Parse(args);
         if (parsed.Error != null)
         {
@@ -14,6 +20,7 @@ internal static class Program
         if (parsed.HelpRequested || parsed.Options == null)
         {
             Console.Out.WriteLine(CommandLine.Usage);
+            Console.Out.WriteLine(SimulateOptions.Hint);
             return 0;
         }
         return DesktopApp.Run(parsed.Options);

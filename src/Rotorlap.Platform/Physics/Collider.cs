@@ -13,6 +13,7 @@ namespace Rotorlap.Platform.Physics;
 public abstract class Collider : Component
 {
     private bool isTrigger;
+    private bool geometryDirty = true;
     private Vector3 center;
     private string? deferredError;
 
@@ -70,7 +71,22 @@ public abstract class Collider : Component
     internal ColliderShape? Shape { get; set; }
     internal RigidBody? Owner { get; set; }
     internal JBody? StaticHost { get; set; }
-    internal bool GeometryDirty { get; set; } = true;
+    /// <summary>The shape must be rebuilt at the next step; setting it queues this collider for that step.</summary>
+    internal bool GeometryDirty
+    {
+        get => geometryDirty;
+        set
+        {
+            geometryDirty = value;
+            if (value)
+            {
+                Physics?.QueueSync(this);
+            }
+        }
+    }
+
+    /// <summary>In its physics world's list of colliders to sync at the next step.</summary>
+    internal bool QueuedForSync { get; set; }
     internal int SeenVersion { get; set; } = -1;
     internal Vector3 PlacedScale { get; set; }
     internal Vector3 PlacedTranslation { get; set; }

@@ -13,7 +13,7 @@ namespace Rotorlap.Platform.Physics;
 /// applies the gathered forces, gravity and drag, steps the engine, writes dynamic bodies' poses back to their
 /// transforms, then reports trigger entries and exits.
 /// </summary>
-public sealed class PhysicsWorld : IWorldSystem
+public sealed class PhysicsWorld : IWorldSystem, ITransformWatcher
 {
     /// <summary>Standard gravity, m/s², world frame.</summary>
     public static readonly Vector3 DefaultGravity = new(0f, -9.81f, 0f);
@@ -40,6 +40,11 @@ public sealed class PhysicsWorld : IWorldSystem
     private readonly JWorld engine;
     private readonly List<RigidBody> bodies = new();
     private readonly List<Collider> colliders = new();
+    // Colliders whose transform (or an ancestor) was written or whose shape changed since the last step: only
+    // these are synced, so a course of hundreds of static colliders costs nothing while it stands still.
+    private readonly List<Collider> toSync = new();
+    // Set while the step writes bodies' poses back: those writes move colliders rigidly with their bodies.
+    private bool writingBack;
     private readonly TriggerTracker triggers = new();
     private readonly RayQuery rays = new();
     private Vector3 gravity = DefaultGravity;
@@ -91,6 +96,12 @@ public sealed class PhysicsWorld : IWorldSystem
 
     internal JWorld Engine => engine;
 
+    /// <summary>The bodies taking part, for the benchmarks' bare-engine twin.</summary>
+    internal IReadOnlyList<RigidBody> Bodies => bodies;
+
+    /// <summary>The colliders taking part, for the benchmarks' bare-engine twin.</summary>
+    internal IReadOnlyList<Collider> Colliders => colliders;
+
     /// <summary>
     /// Casts a ray and reports the nearest collider it meets. Colliders whose shape holds the origin are not hit.
     /// </summary>
@@ -140,10 +151,17 @@ public sealed class PhysicsWorld : IWorldSystem
         {
             SyncBodyPose(bodies[i]);
         }
-        for (int i = 0; i < colliders.Count; i++)
+        // A sync may queue more (a collider moving to another body); those are taken in the same pass.
+        for (int i = 0; i < toSync.Count; i++)
         {
-            SyncCollider(colliders[i]);
+            Collider c = toSync[i];
+            c.QueuedForSync = false;
+            if (c.Physics == this)
+            {
+                SyncCollider(c);
+            }
         }
+        toSync.Clear();
         for (int i = 0; i < bodies.Count; i++)
         {
             RigidBody b = bodies[i];
@@ -152,9 +170,17 @@ public sealed class PhysicsWorld : IWorldSystem
             b.CentreBeforeStep = b.Engine!.Position.ToNumerics();
         }
         engine.Step(dt, false);
-        for (int i = 0; i < bodies.Count; i++)
+        writingBack = true;
+        try
         {
-            ReadBack(bodies[i]);
+            for (int i = 0; i < bodies.Count; i++)
+            {
+                ReadBack(bodies[i]);
+            }
+        }
+        finally
+        {
+            writingBack = false;
         }
         triggers.Update();
         triggers.Deliver(world);
@@ -227,7 +253,35 @@ public sealed class PhysicsWorld : IWorldSystem
         c.Physics = this;
         c.Id = ++nextColliderId;
         colliders.Add(c);
+        c.Transform.Watcher = this;
+        QueueSync(c);
         structureDirty = true;
+    }
+
+    /// <summary>Syncs <paramref name="c"/> at the next step (its pose or shape changed).</summary>
+    internal void QueueSync(Collider c)
+    {
+        if (!c.QueuedForSync && c.Physics == this)
+        {
+            c.QueuedForSync = true;
+            toSync.Add(c);
+        }
+    }
+
+    void ITransformWatcher.Touched(Transform transform)
+    {
+        if (writingBack)
+        {
+            return;
+        }
+        IReadOnlyList<Component> components = transform.Object.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (components[i] is Collider c)
+            {
+                QueueSync(c);
+            }
+        }
     }
 
     internal void RemoveCollider(Collider c)
@@ -403,21 +457,10 @@ public sealed class PhysicsWorld : IWorldSystem
             return;
         }
         // A collider's shape lives in its body's frame, which sits at the body's centre of mass.
-        Vector3 translation;
-        Quaternion rotation;
-        if (t == owner.Transform)
-        {
-            // On the body's own object the pose is exact; deriving it through the world rotation adds rounding
-            // that would rebuild the shape (and allocate) now and then as the body turns.
-            translation = (c.Center - owner.CenterOfMass) * scale;
-            rotation = Quaternion.Identity;
-        }
-        else
-        {
-            Quaternion toBody = Quaternion.Conjugate(owner.Transform.Rotation);
-            translation = Vector3.Transform(t.TransformPoint(c.Center) - owner.WorldCenterOfMass, toBody);
-            rotation = Quaternion.Normalize(toBody * t.Rotation);
-        }
+        // The pose comes down the local chain from the body's object, never through world positions: those
+        // carry rounding that grows with the distance from the origin and would rebuild the shape (and allocate)
+        // now and then as the body moves and turns.
+        PlaceInBody(c, owner, out Vector3 translation, out Quaternion rotation);
         if (!JitterMath.IsFinite(translation) || !JitterMath.IsFinite(rotation) || !JitterMath.IsFinite(scale))
         {
             world.Log.Error($"{BadPose}'{c.Object.Name}'");
@@ -430,6 +473,25 @@ public sealed class PhysicsWorld : IWorldSystem
             Rebuild(c, owner.Engine!, scale, translation, rotation);
             owner.MassDirty = true;
         }
+    }
+
+    /// <summary>
+    /// The collider's centre and turn in its body's frame (origin at the centre of mass, the body's rotation,
+    /// world scale), from the local poses between the collider's object and the body's.
+    /// </summary>
+    private static void PlaceInBody(Collider c, RigidBody owner, out Vector3 translation, out Quaternion rotation)
+    {
+        Vector3 point = c.Center;
+        rotation = Quaternion.Identity;
+        Transform bodyTransform = owner.Transform;
+        for (Transform t = c.Transform; t != bodyTransform; t = t.Parent!)
+        {
+            Quaternion turn = t.LocalRotation;
+            point = Vector3.Transform(point * t.LocalScale, turn) + t.LocalPosition;
+            rotation = turn * rotation;
+        }
+        translation = (point - owner.CenterOfMass) * bodyTransform.LossyScale;
+        rotation = Quaternion.Normalize(rotation);
     }
 
     private static void Rebuild(Collider c, JBody host, Vector3 scale, Vector3 translation, Quaternion rotation)

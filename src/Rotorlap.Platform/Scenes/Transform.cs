@@ -286,9 +286,13 @@ public sealed class Transform
 
     internal void RemoveChildForDestroy(Transform child) => children.Remove(child);
 
+    /// <summary>Told of every write to this transform or an ancestor; null when nothing watches it.</summary>
+    internal ITransformWatcher? Watcher { get; set; }
+
     private void Touch()
     {
         Version++;
+        Watcher?.Touched(this);
         for (int i = 0; i < children.Count; i++)
         {
             children[i].Touch();

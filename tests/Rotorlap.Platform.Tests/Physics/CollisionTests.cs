@@ -162,22 +162,42 @@ public class CollisionTests
         Assert.Equal(2, physics.ColliderCount);
     }
 
-    [Fact]
-    public void TurningABodyKeepsTheShapeOfTheColliderOnItsOwnObject()
+    [Theory]
+    // The arcade flight models write pitch and roll every frame on a dynamic body; the chase camera's rig is a
+    // kinematic body carrying the camera's trigger on a child. Neither collider may be rebuilt for that, even
+    // far from the origin, where world positions carry more rounding than the shape's offset.
+    [InlineData(false, 176f)]
+    [InlineData(true, 176f)]
+    [InlineData(true, 2500f)]
+    public void MovingAndTurningABodyKeepsTheShapeOfItsColliders(bool onChild, float far)
     {
-        // The arcade flight models write pitch and roll every frame; the collider must not be rebuilt for that,
-        // even far from the origin, where world positions carry more rounding than the shape's offset.
         var scene = new PhysicsScene();
-        RigidBody body = scene.Body("drone", new Vector3(176f, 5f, -140f), gravity: false);
-        BoxCollider box = body.GetComponent<BoxCollider>()!;
-        box.Center = new Vector3(0f, 0.02f, 0f);
+        RigidBody body = scene.Body("drone", new Vector3(far, 5f, -0.8f * far), gravity: false);
+        body.IsKinematic = onChild;
+        Collider collider = body.GetComponent<BoxCollider>()!;
+        ((BoxCollider)collider).Center = new Vector3(0f, 0.02f, 0f);
+        if (onChild)
+        {
+            SceneObject cam = scene.World.CreateObject("camera", body.Transform);
+            cam.Transform.LocalPosition = new Vector3(0f, 0.95f, -2.9f);
+            cam.Transform.LocalEulerAngles = new Vector3(12f, 0f, 0f);
+            collider = cam.Add(new SphereCollider { Radius = 0.35f, IsTrigger = true });
+        }
         scene.Step();
-        var shape = box.Shape;
+        var shape = collider.Shape;
         for (int i = 0; i < 200; i++)
         {
+            body.Transform.Position += new Vector3(0.37f, 0.01f * (i % 7 - 3), -0.29f);
             body.Transform.EulerAngles = new Vector3(i * 0.37f % 33f, i * 7.3f, -(i * 0.51f % 33f));
             scene.Step();
         }
-        Assert.Same(shape, box.Shape);
+        Assert.Same(shape, collider.Shape);
+        if (onChild)
+        {
+            // Still where the camera is: the shape's world centre follows the child.
+            Vector3 centre = collider.Transform.Position;
+            Assert.True(scene.Physics.Raycast(centre + new Vector3(0f, 5f, 0f), -Vector3.UnitY, out RaycastHit hit, 10f, triggers: TriggerInteraction.Collide));
+            Assert.InRange(hit.Distance, 4.6f, 4.7f);
+        }
     }
 }

@@ -94,18 +94,37 @@ public class RaycastTests
         Near.Equal(10f, h.Distance, 1e-3f);
     }
 
-    [Fact]
-    public void StaticColliderFollowsItsMovedTransformAtTheNextStep()
+    public enum WallChange { MovedItself, ParentMoved, Resized, Reparented }
+
+    [Theory]
+    // Only colliders whose transforms or shapes changed are re-synced each step: every way of changing one counts.
+    [InlineData(WallChange.MovedItself, 7.5f)]
+    [InlineData(WallChange.ParentMoved, 7.5f)]
+    [InlineData(WallChange.Resized, 3.5f)]
+    [InlineData(WallChange.Reparented, 10.5f)]
+    public void StaticColliderFollowsItsChangesAtTheNextStep(WallChange change, float distance)
     {
         var scene = new PhysicsScene();
+        SceneObject parent = scene.World.CreateObject("parent");
+        SceneObject other = scene.World.CreateObject("other");
+        other.Transform.Position = new Vector3(0f, 0f, 6f);
         BoxCollider wall = scene.StaticBox("wall", new Vector3(0f, 0f, 5f), Vector3.One);
+        wall.Transform.SetParent(parent.Transform, true);
         scene.Step();
+        // Steps in which nothing changes must not lose a later change.
+        scene.Step(3);
 
-        wall.Transform.Position = new Vector3(0f, 0f, 8f);
+        switch (change)
+        {
+            case WallChange.MovedItself: wall.Transform.Position = new Vector3(0f, 0f, 8f); break;
+            case WallChange.ParentMoved: parent.Transform.Position = new Vector3(0f, 0f, 3f); break;
+            case WallChange.Resized: wall.Size = new Vector3(3f, 3f, 3f); break;
+            default: wall.Transform.SetParent(other.Transform, false); break;
+        }
         scene.Step();
 
         Assert.True(scene.Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out RaycastHit h));
-        Near.Equal(7.5f, h.Distance, 1e-4f);
+        Near.Equal(distance, h.Distance, 1e-4f);
     }
 
     [Fact]

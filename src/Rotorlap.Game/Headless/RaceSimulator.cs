@@ -1,0 +1,136 @@
+using Rotorlap.Game.Level;
+using Rotorlap.Game.Race;
+using Rotorlap.Platform.App;
+using Rotorlap.Platform.Scenes;
+
+namespace Rotorlap.Game.Headless;
+
+/// <summary>
+/// Races a level headless with nobody at the sticks: the level is entered as a later visit (countdown only),
+/// the computer pilot takes the player's seat, and frames run until every racer has finished, one runs out of
+/// time, or one is stuck. Lap times are game time between two passes of the start gate.
+/// </summary>
+public static class RaceSimulator
+{
+    public const string NotARace = "scene {0} ({1}) is not a race level";
+    public const string NoSuchScene = "there is no scene {0}";
+    public const string SeatRefused = "scene {0} ({1}): {2}";
+
+    /// <summary>Below this speed, in metres a second, a racer is crawling.</summary>
+    public const float WalkingSpeed = 1.4f;
+
+    /// <summary>A racer crawling for longer than this many seconds is stuck.</summary>
+    public const double StuckSeconds = 5.0;
+
+    /// <summary>The time a whole race may take, in seconds of game time from the start.</summary>
+    public const double DefaultTimeLimit = 600.0;
+
+    /// <summary>How far a shaken-up start may put a racer off its mark, in metres across the ground.</summary>
+    public const float GridJitterMetres = 0.3f;
+
+    /// <summary>How far a shaken-up start may turn a racer off its heading, in degrees either way.</summary>
+    public const float GridJitterDegrees = 3f;
+
+    /// <summary>Frames allowed for the countdown before the race must have started.</summary>
+    private const int StartFrames = GameDriver.RaceStartFrames;
+
+    /// <summary>How many drones the player can pick from, and so may sit in the player's seat.</summary>
+    public static int SeatDrones => Content.Drones.DroneDesigns.All.Length;
+
+    /// <summary>The build indices of the catalogue's race levels: the scenes that carry a race end.</summary>
+    public static List<int> RaceLevels()
+    {
+        var levels = new List<int>();
+        HeadlessRunner probe = GameDriver.NewRunner();
+        SceneCatalog catalog = probe.World.Catalog;
+        for (int i = 0; i < catalog.Count; i++)
+        {
+            if (i == SceneVocabulary.MainMenuBuildIndex)
+            {
+                continue;
+            }
+            HeadlessRunner runner = GameDriver.NewRunner();
+            GameStart.StartAt(runner.World, i);
+            if (RaceScene.IsRace(runner.World))
+            {
+                levels.Add(i);
+            }
+        }
+        return levels;
+    }
+
+    /// <summary>
+    /// Races scene <paramref name="buildIndex"/> once with drone <paramref name="seatDrone"/> in the player's seat,
+    /// in frames of <paramref name="frameTime"/> seconds. With <paramref name="gridShake"/> every racer starts a little
+    /// off its mark and heading (see <see cref="GridJitterMetres"/>), otherwise exactly on the grid. Throws <see cref="ArgumentException"/> when the scene
+    /// is missing or not a race level.
+    /// </summary>
+    public static RaceOutcome Run(int buildIndex, int seatDrone, Random? gridShake = null, double timeLimit = DefaultTimeLimit, float frameTime = HeadlessRunner.DefaultFrameTime)
+    {
+        HeadlessRunner runner = GameDriver.NewRunner();
+        (RivalPilot seat, IntroCinematic intro, RaceEnd raceEnd) = Enter(runner, buildIndex, seatDrone);
+        World world = runner.World;
+        string sceneName = world.Catalog.NameOf(buildIndex);
+        DroneFactory? factory = DroneFactory.Of(world);
+        var watch = new RaceWatch(intro.RivalPilots, seat, raceEnd.TotalLaps);
+        if (gridShake != null)
+        {
+            // After the first frame, which puts the player's drone on its mark.
+            runner.Step(1, frameTime);
+            watch.ShakeGrid(gridShake);
+        }
+        if (!runner.StepUntil(() => seat.StartRace, StartFrames, frameTime))
+        {
+            return watch.Outcome(sceneName, buildIndex, factory?.CurrentDrone ?? seatDrone, runner.Log.ErrorCount, new RaceFault(
+                seat.Object.Name, RaceFault.TimedOut, WaypointName(seat), 0, 0d));
+        }
+        double start = world.Clock.Time;
+        RaceFault? fault = null;
+        while (fault == null && !watch.AllFinished)
+        {
+            world.RunFrame(frameTime);
+            fault = watch.Observe(world.Clock.Time - start, world.Clock.DeltaTime, timeLimit);
+        }
+        return watch.Outcome(sceneName, buildIndex, factory?.CurrentDrone ?? seatDrone, runner.Log.ErrorCount, fault);
+    }
+
+    /// <summary>
+    /// Loads scene <paramref name="buildIndex"/> into <paramref name="runner"/> as a later visit, from the main menu,
+    /// with drone <paramref name="seatDrone"/> in the player's seat and the computer pilot flying it; no frame has
+    /// run yet. Throws <see cref="ArgumentException"/> when the scene is missing or not a race level.
+    /// </summary>
+    public static (RivalPilot Seat, IntroCinematic Intro, RaceEnd End) Enter(HeadlessRunner runner, int buildIndex, int seatDrone)
+    {
+        World world = runner.World;
+        if (!world.Catalog.Contains(buildIndex))
+        {
+            throw new ArgumentException(Format(NoSuchScene, buildIndex));
+        }
+        string sceneName = world.Catalog.NameOf(buildIndex);
+        world.LoadSceneNow(SceneVocabulary.MainMenuBuildIndex);
+        DroneFactory? factory = DroneFactory.Of(world);
+        if (factory != null)
+        {
+            factory.CurrentDrone = System.Math.Clamp(seatDrone, 0, System.Math.Max(factory.DroneCount - 1, 0));
+        }
+        world.Settings.SetInt(LevelCoordinator.VisitedKeyPrefix + sceneName, 1);
+        world.LoadSceneNow(buildIndex);
+        RaceEnd? raceEnd = RaceScene.Find<RaceEnd>(world);
+        if (raceEnd == null)
+        {
+            throw new ArgumentException(Format(NotARace, buildIndex, sceneName));
+        }
+        RivalPilot? seat = ComputerSeat.Take(world, out string? refused);
+        IntroCinematic? intro = RaceScene.Find<IntroCinematic>(world);
+        if (seat == null || intro == null)
+        {
+            throw new ArgumentException(Format(SeatRefused, buildIndex, sceneName, refused));
+        }
+        return (seat, intro, raceEnd);
+    }
+
+    internal static string WaypointName(RivalPilot pilot) => pilot.NextWaypoint?.Object.Name ?? "none";
+
+    private static string Format(string text, params object?[] values) =>
+        string.Format(System.Globalization.CultureInfo.InvariantCulture, text, values);
+}
