@@ -52,7 +52,7 @@ public class CommandLineTests
             GameProcess run = GameProcess.Run(["--headless-frames", "30", "--settings", folder, "--scene", GameProcess.ShowcaseIndex.ToString()]);
 
             Assert.True(run.ExitCode == 0, run.StandardError);
-            Assert.True(File.Exists(Path.Combine(folder, DesktopApp.LogFileName)));
+            Assert.True(File.Exists(Path.Combine(folder, Rotorlap.Platform.App.LogFile.FileName)));
         }
         finally
         {
@@ -71,7 +71,7 @@ public class CommandLineTests
             string line = string.Format(System.Globalization.CultureInfo.InvariantCulture, DesktopApp.UnknownStartScene, 999);
             Assert.Equal(0, run.ExitCode);
             Assert.Contains(line, run.StandardError);
-            Assert.Contains(line, File.ReadAllText(Path.Combine(folder, DesktopApp.LogFileName)));
+            Assert.Contains(line, File.ReadAllText(Path.Combine(folder, Rotorlap.Platform.App.LogFile.FileName)));
         }
         finally
         {

@@ -190,16 +190,23 @@ public sealed class SettingsStoreTests : IDisposable
                 File.CreateSymbolicLink(file, "/dev/zero");
                 return () => new FileInfo(file).LinkTarget ?? "";
             default:
+                if (OperatingSystem.IsWindows())
+                {
+                    throw new PlatformNotSupportedException(kind);
+                }
                 File.WriteAllText(file, "{\"ints\":{\"quality\":3}}");
                 File.SetUnixFileMode(file, UnixFileMode.None);
-                return () =>
-                {
-                    File.SetUnixFileMode(file, UnixFileMode.UserRead);
-                    string text = File.ReadAllText(file);
-                    File.SetUnixFileMode(file, UnixFileMode.None);
-                    return text;
-                };
+                return () => OperatingSystem.IsWindows() ? "" : ReadPastPermissions(file);
         }
+    }
+
+    [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
+    private static string ReadPastPermissions(string file)
+    {
+        File.SetUnixFileMode(file, UnixFileMode.UserRead);
+        string text = File.ReadAllText(file);
+        File.SetUnixFileMode(file, UnixFileMode.None);
+        return text;
     }
 
     [Fact]
