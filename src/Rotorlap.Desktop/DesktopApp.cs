@@ -20,9 +20,6 @@ internal static class DesktopApp
 
     public const string UnknownStartScene = "There is no scene with build index {0}; starting in the main menu";
 
-    /// <summary>First line of every run, so each copy's log says which process wrote it.</summary>
-    public const string StartedLine = "Rotorlap started, process ";
-
     public const int MinWindowWidth = 320;
     public const int MinWindowHeight = 180;
 
@@ -39,7 +36,6 @@ internal static class DesktopApp
         {
             log.AddWriter(logFile);
         }
-        log.Info(StartedLine + Environment.ProcessId.ToString(System.Globalization.CultureInfo.InvariantCulture));
         try
         {
             SettingsStore settings = SettingsStore.Open(folder, log);
@@ -86,6 +82,11 @@ internal static class DesktopApp
 
     private static int RunWindow(World world, LaunchOptions options)
     {
+        if (DisplayCheck.Problem() is string problem)
+        {
+            world.Log.Error(problem);
+            return 1;
+        }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         ConfigFlags flags = ConfigFlags.ResizableWindow;
         if (options.VSync)

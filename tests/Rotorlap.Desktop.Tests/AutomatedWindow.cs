@@ -11,12 +11,13 @@ internal sealed class AutomatedWindow : IDisposable
 {
     private readonly Process xvfb;
 
-    public AutomatedWindow(string name)
+    /// <summary>Starts the server; <paramref name="serverOptions"/> go to Xvfb as well (e.g. "-extension GLX" to leave it out).</summary>
+    public AutomatedWindow(string name, params string[] serverOptions)
     {
         Folder = Path.Combine(Path.GetTempPath(), $"rotorlap-{name}-{Guid.NewGuid():N}");
         Directory.CreateDirectory(Folder);
         var info = new ProcessStartInfo("Xvfb") { RedirectStandardOutput = true, UseShellExecute = false };
-        foreach (string a in new[] { "-displayfd", "1", "-screen", "0", "1280x720x24", "-nolisten", "tcp" })
+        foreach (string a in (string[])["-displayfd", "1", "-screen", "0", "1280x720x24", "-nolisten", "tcp", .. serverOptions])
         {
             info.ArgumentList.Add(a);
         }

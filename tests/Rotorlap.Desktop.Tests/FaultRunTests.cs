@@ -95,7 +95,7 @@ public class FaultRunTests
         Assert.True(saved.HasKey(LevelMark(Sandbox)));
         string[] logs = Directory.GetFiles(folder, "rotorlap*.log");
         Assert.Equal(2, logs.Length);
-        Assert.All(logs, l => Assert.StartsWith("[info] " + DesktopApp.StartedLine, File.ReadAllText(l)));
+        Assert.All(logs, l => Assert.StartsWith(LogFile.Header, File.ReadAllText(l)));
     }
 
     private static string NewFolder(string name)

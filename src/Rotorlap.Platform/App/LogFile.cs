@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text;
 
 namespace Rotorlap.Platform.App;
@@ -21,6 +22,9 @@ public sealed class LogFile : TextWriter
 
     /// <summary>Start of the information line when another copy holds the usual log file.</summary>
     public const string OtherCopy = "Another copy of the game is writing its log; this one writes ";
+
+    /// <summary>Start of the file's first line, so each copy's log says which process wrote it.</summary>
+    public const string Header = "Log of process ";
 
     private const int MaxCopies = 8;
 
@@ -67,7 +71,10 @@ public sealed class LogFile : TextWriter
                 {
                     log.Info(OtherCopy + path);
                 }
-                return new LogFile(stream, path);
+                var file = new LogFile(stream, path);
+                file.WriteLine(Header + Environment.ProcessId.ToString(CultureInfo.InvariantCulture) + ", started " +
+                    DateTime.UtcNow.ToString("yyyy-MM-dd HH:mm:ss", CultureInfo.InvariantCulture) + " UTC");
+                return file;
             }
             log.Error(OpenFailed + "every log name in " + folder + " is in use");
             return null;

@@ -22,8 +22,8 @@ public sealed class LogFileTests : IDisposable
 
         Assert.Equal(temp.Combine(LogFile.FileName), first.Path);
         Assert.NotEqual(first.Path, second.Path);
-        Assert.Equal("first copy\n", File.ReadAllText(first.Path));
-        Assert.Equal("second copy\n", File.ReadAllText(second.Path));
+        Assert.Equal([LogFile.Header, "first copy"], Lines(first.Path));
+        Assert.Equal([LogFile.Header, "second copy"], Lines(second.Path));
         Assert.True(log.Contains(LogLevel.Info, LogFile.OtherCopy + second.Path));
     }
 
@@ -39,7 +39,7 @@ public sealed class LogFileTests : IDisposable
         next.Dispose();
 
         Assert.Equal(temp.Combine(LogFile.FileName), next.Path);
-        Assert.Equal("next\n", File.ReadAllText(next.Path));
+        Assert.Equal([LogFile.Header, "next"], Lines(next.Path));
     }
 
     [Fact]
@@ -65,5 +65,14 @@ public sealed class LogFileTests : IDisposable
         log.Info("after close");
 
         Assert.Equal(0, log.ErrorCount);
+    }
+
+    /// <summary>The file's lines, with the header cut to its fixed start.</summary>
+    private static string[] Lines(string path)
+    {
+        string[] lines = File.ReadAllLines(path);
+        Assert.StartsWith(LogFile.Header, lines[0]);
+        lines[0] = LogFile.Header;
+        return lines;
     }
 }
