@@ -23,6 +23,9 @@ public class CommandLineTests
     [InlineData("--frames needs a whole number from 1 to 2147483647, not '-3'", "--frames", "-3")]
     [InlineData("--scene needs a value", "--scene")]
     [InlineData("--frame-time needs seconds above 0 and at most 1, not '0'", "--frame-time", "0")]
+    [InlineData("--frame-time needs seconds above 0 and at most 1, not 'NaN'", "--frame-time", "NaN")]
+    [InlineData("--frame-time needs seconds above 0 and at most 1, not 'Infinity'", "--frame-time=Infinity")]
+    [InlineData("--frame-time needs seconds above 0 and at most 1, not '-Infinity'", "--frame-time", "-Infinity")]
     [InlineData("--fullscreen takes no value", "--fullscreen=yes")]
     [InlineData("--screenshot needs the window, so it cannot go with --headless-frames", "--screenshot", "a.png", "--headless-frames", "3")]
     public void RefusesMalformedOptionsWithAReason(string error, params string[] args)
