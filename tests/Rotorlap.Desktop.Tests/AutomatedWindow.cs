@@ -10,6 +10,7 @@ namespace Rotorlap.Desktop.Tests;
 internal sealed class AutomatedWindow : IDisposable
 {
     private readonly Process xvfb;
+    private readonly List<Process> games = new();
 
     /// <summary>Starts the server; <paramref name="serverOptions"/> go to Xvfb as well (e.g. "-extension GLX" to leave it out).</summary>
     public AutomatedWindow(string name, params string[] serverOptions)
@@ -33,7 +34,10 @@ internal sealed class AutomatedWindow : IDisposable
     /// <summary>A fresh folder for settings and screenshots.</summary>
     public string Folder { get; }
 
-    /// <summary>Starts the built game on this display with <paramref name="args"/>; its output is drained and dropped.</summary>
+    /// <summary>
+    /// Starts the built game on this display with <paramref name="args"/>; its output is drained and dropped. A game
+    /// still running at dispose is ended then, so a failed wait leaves nothing behind.
+    /// </summary>
     public Process StartGame(params string[] args)
     {
         var info = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
@@ -48,6 +52,7 @@ internal sealed class AutomatedWindow : IDisposable
         p.OutputDataReceived += static (_, _) => { };
         p.BeginErrorReadLine();
         p.BeginOutputReadLine();
+        games.Add(p);
         return p;
     }
 
@@ -85,6 +90,14 @@ internal sealed class AutomatedWindow : IDisposable
 
     public void Dispose()
     {
+        foreach (Process game in games)
+        {
+            if (!game.HasExited)
+            {
+                game.Kill();
+                game.WaitForExit(5000);
+            }
+        }
         if (!xvfb.HasExited)
         {
             xvfb.Kill();
