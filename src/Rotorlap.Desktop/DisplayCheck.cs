@@ -13,11 +13,7 @@ internal static partial class DisplayCheck
     public const string NoOpenGl = "The window could not be opened: OpenGL 3.3 is not available (the display offers no GLX)";
 
     private const string X11Library = "libX11.so.6";
-    private const string GlLibrary = "libGL.so.1";
     private const string DisplayVariable = "DISPLAY";
-
-    // GLFW creates its OpenGL contexts through GLX 1.3 or later.
-    private const int GlxMajor = 1, GlxMinor = 3;
 
     /// <summary>Null when a window can be tried, else the one line that says why not.</summary>
     public static string? Problem()
@@ -32,23 +28,24 @@ internal static partial class DisplayCheck
         }
         try
         {
+            // GLFW calls this at start-up, and Xlib wants it before any other call of the process: without it here
+            // the connection below leaves Xlib unlocked for GLFW, and raylib's start-up crashes now and then.
+            XInitThreads();
             IntPtr display = XOpenDisplay(IntPtr.Zero);
             if (display == IntPtr.Zero)
             {
                 return NoDisplay;
             }
-            try
-            {
-                if (!XQueryExtension(display, "GLX", out _, out _, out _))
-                {
-                    return NoOpenGl;
-                }
-                return HasGlx13(display) ? null : NoOpenGl;
-            }
-            finally
+            // Only Xlib is asked: libGL stays unloaded until GLFW loads it for its own connection.
+            bool glx = XQueryExtension(display, "GLX", out _, out _, out _);
+            if (!glx)
             {
                 XCloseDisplay(display);
+                return NoOpenGl;
             }
+            // The connection stays open, idle, for the rest of the run: closing it just before GLFW opens its own
+            // made raylib's start-up crash about one time in ten.
+            return null;
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
@@ -57,18 +54,8 @@ internal static partial class DisplayCheck
         }
     }
 
-    private static bool HasGlx13(IntPtr display)
-    {
-        try
-        {
-            return GlxQueryVersion(display, out int major, out int minor) &&
-                (major > GlxMajor || (major == GlxMajor && minor >= GlxMinor));
-        }
-        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
-        {
-            return false;
-        }
-    }
+    [LibraryImport(X11Library)]
+    private static partial int XInitThreads();
 
     [LibraryImport(X11Library)]
     private static partial IntPtr XOpenDisplay(IntPtr name);
@@ -79,8 +66,4 @@ internal static partial class DisplayCheck
     [LibraryImport(X11Library, StringMarshalling = StringMarshalling.Utf8)]
     [return: MarshalAs(UnmanagedType.Bool)]
     private static partial bool XQueryExtension(IntPtr display, string name, out int majorOpcode, out int firstEvent, out int firstError);
-
-    [LibraryImport(GlLibrary, EntryPoint = "glXQueryVersion")]
-    [return: MarshalAs(UnmanagedType.Bool)]
-    private static partial bool GlxQueryVersion(IntPtr display, out int major, out int minor);
 }

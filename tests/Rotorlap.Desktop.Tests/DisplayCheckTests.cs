@@ -24,4 +24,18 @@ public class DisplayCheckTests
         Assert.Equal(1, run.ExitCode);
         Assert.Equal("[error] " + DisplayCheck.NoOpenGl, run.StandardError.Trim());
     }
+
+    [Fact]
+    public void TheCheckBeforeTheWindowNeverCrashesItsStartUp()
+    {
+        // Closing the check's X connection just before GLFW opened its own crashed about one start in ten.
+        const int Starts = 30;
+        using var screen = new AutomatedWindow("starts");
+        for (int i = 0; i < Starts; i++)
+        {
+            GameProcess run = GameProcess.Run(["--settings", screen.Folder, "--scene", GameProcess.ShowcaseIndex.ToString(System.Globalization.CultureInfo.InvariantCulture),
+                "--width", "320", "--height", "180", "--frames", "1"], screen.Display);
+            Assert.True(run.ExitCode == 0, $"start {i + 1} of {Starts} exited with {run.ExitCode}: {run.StandardError}");
+        }
+    }
 }
