@@ -14,14 +14,14 @@ public sealed class SettingsStore
     /// <summary>The settings file's name inside its folder.</summary>
     public const string FileName = "settings.json";
 
-    /// <summary>Start of the error line for a settings file that could not be read.</summary>
-    public const string LoadFailed = "Settings file could not be read, starting with empty settings: ";
+    /// <summary>Start of the error line for a settings file that reads but is not a settings document (a copy is kept).</summary>
+    public const string LoadFailed = "Settings file is damaged, starting with empty settings: ";
 
     /// <summary>Start of the error line for a save that failed (values stay in memory).</summary>
     public const string SaveFailed = "Settings could not be saved: ";
 
     /// <summary>Information line naming where the bad file was kept.</summary>
-    public const string BadFileKept = "The unreadable settings file was kept as ";
+    public const string BadFileKept = "The damaged settings file was kept as ";
 
     /// <summary>Start of the error line for a file that could not be read at all; it is never written over.</summary>
     public const string Unreadable = "Settings file could not be read; it is left as it is and this run keeps its settings in memory only: ";
