@@ -64,6 +64,22 @@ internal sealed class AutomatedWindow : IDisposable
         return window;
     }
 
+    /// <summary>
+    /// Clicks the widget at (x, y) and holds the button until the game has drawn the press at (watchX, watchY), a
+    /// point of the widget's own colour (not its label): a busy machine may run one slow frame across a quick click,
+    /// and a press released within one frame is never seen. Gives up holding after 10 s and releases anyway.
+    /// </summary>
+    public void Click(WindowPixels pixels, string window, int x, int y, int watchX, int watchY)
+    {
+        Xdo($"mousemove --window {window} {x} {y}");
+        Color before = pixels.Steady(watchX, watchY);
+        Xdo("mousedown 1");
+        pixels.Poll(watchX, watchY, c => Brightness(c) < Brightness(before) - 8, 10_000);
+        Xdo("mouseup 1");
+    }
+
+    private static int Brightness(Color c) => c.R + c.G + c.B;
+
     /// <summary>Runs one xdotool command line (words separated by spaces) on this display.</summary>
     public void Xdo(string commands) => Xdotool(commands.Split(' ', StringSplitOptions.RemoveEmptyEntries));
 

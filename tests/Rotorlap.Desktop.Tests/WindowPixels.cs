@@ -13,6 +13,7 @@ internal sealed partial class WindowPixels : IDisposable
     private const string X11 = "libX11.so.6";
     private const int ZPixmap = 2;
     private const int PollMs = 50;
+    private const int SteadyPolls = 4;
 
     private readonly IntPtr display;
     private readonly ulong window;
@@ -45,6 +46,14 @@ internal sealed partial class WindowPixels : IDisposable
     /// </summary>
     public Color WaitFor(int x, int y, Func<Color, bool> wanted, string what, int timeoutMs = 60_000)
     {
+        Color seen = Poll(x, y, wanted, timeoutMs);
+        Assert.True(wanted(seen), $"{what} within {timeoutMs / 1000} s; the pixel at ({x}, {y}) was {AutomatedWindow.Describe(seen)}");
+        return seen;
+    }
+
+    /// <summary>Polls until <paramref name="wanted"/> holds or the time is up; returns the last colour seen.</summary>
+    public Color Poll(int x, int y, Func<Color, bool> wanted, int timeoutMs)
+    {
         var clock = Stopwatch.StartNew();
         Color seen = At(x, y);
         while (!wanted(seen) && clock.ElapsedMilliseconds < timeoutMs)
@@ -52,8 +61,23 @@ internal sealed partial class WindowPixels : IDisposable
             Thread.Sleep(PollMs);
             seen = At(x, y);
         }
-        Assert.True(wanted(seen), $"{what} within {timeoutMs / 1000} s; the pixel at ({x}, {y}) was {AutomatedWindow.Describe(seen)}");
         return seen;
+    }
+
+    /// <summary>The colour at (x, y) once it has stayed the same for a few polls (a hover tint drawn), at most 5 s.</summary>
+    public Color Steady(int x, int y)
+    {
+        var clock = Stopwatch.StartNew();
+        Color last = At(x, y);
+        int same = 0;
+        while (same < SteadyPolls && clock.ElapsedMilliseconds < 5000)
+        {
+            Thread.Sleep(PollMs);
+            Color now = At(x, y);
+            same = now.Equals(last) ? same + 1 : 0;
+            last = now;
+        }
+        return last;
     }
 
     public void Dispose() => XCloseDisplay(display);
