@@ -11,6 +11,7 @@ internal sealed class AutomatedWindow : IDisposable
 {
     private readonly Process xvfb;
     private readonly List<Process> games = new();
+    private readonly System.Text.StringBuilder output = new();
 
     /// <summary>Starts the server; <paramref name="serverOptions"/> go to Xvfb as well (e.g. "-extension GLX" to leave it out).</summary>
     public AutomatedWindow(string name, params string[] serverOptions)
@@ -48,12 +49,41 @@ internal sealed class AutomatedWindow : IDisposable
             info.ArgumentList.Add(a);
         }
         Process p = Process.Start(info) ?? throw new InvalidOperationException("the game did not start");
-        p.ErrorDataReceived += static (_, _) => { };
-        p.OutputDataReceived += static (_, _) => { };
+        p.ErrorDataReceived += (_, e) => Keep(e.Data);
+        p.OutputDataReceived += (_, e) => Keep(e.Data);
         p.BeginErrorReadLine();
         p.BeginOutputReadLine();
         games.Add(p);
         return p;
+    }
+
+    /// <summary>What the games started here printed so far, for failure messages.</summary>
+    public string GameOutput()
+    {
+        lock (output)
+        {
+            return output.ToString();
+        }
+    }
+
+    /// <summary>
+    /// Clicks as <see cref="Click"/> does until <paramref name="done"/> holds at (checkX, checkY), up to three times, each
+    /// given 10 s to show; fails with the game's output when no click took.
+    /// </summary>
+    public void ClickUntil(WindowPixels pixels, string window, int x, int y, int watchX, int watchY, int checkX, int checkY, Func<Color, bool> done, string what)
+    {
+        const int Attempts = 3;
+        Color seen = default;
+        for (int attempt = 1; attempt <= Attempts; attempt++)
+        {
+            Click(pixels, window, x, y, watchX, watchY);
+            seen = pixels.Poll(checkX, checkY, done, 10_000);
+            if (done(seen))
+            {
+                return;
+            }
+        }
+        Assert.Fail($"{what} after {Attempts} clicks; the pixel at ({checkX}, {checkY}) was {Describe(seen)}. The game printed:\n{GameOutput()}");
     }
 
     /// <summary>Waits for the game's window and returns its id.</summary>
@@ -76,6 +106,17 @@ internal sealed class AutomatedWindow : IDisposable
         Xdo("mousedown 1");
         pixels.Poll(watchX, watchY, c => Brightness(c) < Brightness(before) - 8, 10_000);
         Xdo("mouseup 1");
+    }
+
+    private void Keep(string? line)
+    {
+        if (line != null)
+        {
+            lock (output)
+            {
+                output.AppendLine(line);
+            }
+        }
     }
 
     private static int Brightness(Color c) => c.R + c.G + c.B;

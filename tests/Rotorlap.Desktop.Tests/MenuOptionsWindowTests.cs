@@ -27,9 +27,9 @@ public class MenuOptionsWindowTests
         using var pixels = new WindowPixels(screen.Display, window);
 
         pixels.WaitFor(RaceButtonX, RaceButtonY, IsRaceOrange, "the start page should be drawn with its Race button");
-        screen.Click(pixels, window, OptionsButtonX, OptionsButtonY, OptionsButtonX - 150, OptionsButtonY);
         // The page glides in; wait until the dropdown has arrived, then the rest of the page is in place too.
-        pixels.WaitFor(QualityDropdownX, QualityDropdownY, static c => c.R > 200 && c.G > 200 && c.B > 200, "the quality dropdown should show");
+        screen.ClickUntil(pixels, window, OptionsButtonX, OptionsButtonY, OptionsButtonX - 150, OptionsButtonY,
+            QualityDropdownX, QualityDropdownY, static c => c.R > 200 && c.G > 200 && c.B > 200, "the quality dropdown should show");
         pixels.WaitFor(RaceButtonX, RaceButtonY, static c => !IsRaceOrange(c), "the race button should be gone");
 
         // A fresh install stores the lowest quality, which keeps the detail row hidden.

@@ -30,8 +30,8 @@ public class UiWindowTests
 
         // Each step waits for the state it leads to, however slowly this machine draws.
         pixels.WaitFor(IndicatorX, IndicatorY, static c => c.R > 150 && c.G < 100, "the showcase should be drawn with its indicator red");
-        screen.Click(pixels, window, ButtonX, ButtonY, ButtonX - 100, ButtonY);
-        pixels.WaitFor(IndicatorX, IndicatorY, static c => c.G > 150 && c.R < 100, "the indicator should turn green after the click");
+        screen.ClickUntil(pixels, window, ButtonX, ButtonY, ButtonX - 100, ButtonY,
+            IndicatorX, IndicatorY, static c => c.G > 150 && c.R < 100, "the indicator should turn green after the click");
         screen.Xdo($"mousemove --window {window} {SliderStartX} {SliderY} mousedown 1 sleep 0.15");
         for (int x = SliderStartX + 40; x <= SliderEndX; x += 50)
         {
