@@ -4,13 +4,14 @@ namespace Rotorlap.Desktop;
 
 /// <summary>
 /// Asks the X server, before raylib starts, whether a window can open at all: raylib's start-up crashes (instead of
-/// failing) without a display or without GLX. On systems without X11 (Windows, macOS) there is nothing to ask.
+/// failing) without a display, without GLX, or when OpenGL cannot give a 3.3 context (that last is tried in a child
+/// process, <see cref="WindowProbe"/>). On systems without X11 (Windows, macOS) there is nothing to ask.
 /// </summary>
 internal static partial class DisplayCheck
 {
     public const string NoDisplay = "The window could not be opened: no display (set DISPLAY to a running X server)";
 
-    public const string NoOpenGl = "The window could not be opened: OpenGL 3.3 is not available (the display offers no GLX)";
+    public const string NoOpenGl = "The window could not be opened: OpenGL 3.3 is not available on this display";
 
     private const string X11Library = "libX11.so.6";
     private const string DisplayVariable = "DISPLAY";
@@ -45,7 +46,7 @@ internal static partial class DisplayCheck
             }
             // The connection stays open, idle, for the rest of the run: closing it just before GLFW opens its own
             // made raylib's start-up crash about one time in ten.
-            return null;
+            return WindowProbe.WindowOpens() ? null : NoOpenGl;
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {

@@ -4,6 +4,10 @@ internal static class Program
 {
     private static int Main(string[] args)
     {
+        if (args is [WindowProbe.Option])
+        {
+            return WindowProbe.Run();
+        }
         ParsedCommandLine parsed = CommandLine.Parse(args);
         if (parsed.Error != null)
         {

@@ -26,6 +26,19 @@ public class DisplayCheckTests
     }
 
     [Fact]
+    public void ADisplayWhoseOpenGlIsOlderThanThreePointThreeIsNamedAsSuch()
+    {
+        using var screen = new AutomatedWindow("old-gl");
+        // Mesa's software renderer can be told to offer only OpenGL 2.1, as an old driver would.
+        var oldGl = new Dictionary<string, string> { ["MESA_GL_VERSION_OVERRIDE"] = "2.1", ["MESA_GLSL_VERSION_OVERRIDE"] = "120" };
+
+        GameProcess run = GameProcess.Run(["--settings", screen.Folder], screen.Display, 60_000, null, oldGl);
+
+        Assert.Equal(1, run.ExitCode);
+        Assert.Equal("[error] " + DisplayCheck.NoOpenGl, run.StandardError.Trim());
+    }
+
+    [Fact]
     public void TheCheckBeforeTheWindowNeverCrashesItsStartUp()
     {
         // Closing the check's X connection just before GLFW opened its own crashed about one start in ten.
