@@ -141,7 +141,7 @@ internal static class CommandLine
         {
             return error;
         }
-        if (!float.TryParse(text, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out value) || value <= 0f || value > 1f)
+        if (!float.TryParse(text, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out value) || !float.IsFinite(value) || value <= 0f || value > 1f)
         {
             return Format(NeedsSeconds, name, text);
         }

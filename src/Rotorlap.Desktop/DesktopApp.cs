@@ -14,16 +14,11 @@ namespace Rotorlap.Desktop;
 /// <summary>The executable's life: log and settings, the world, the window and its frame loop, and a clean exit.</summary>
 internal static class DesktopApp
 {
-    /// <summary>Name of the log file beside the settings file.</summary>
-    public const string LogFileName = "rotorlap.log";
-
     public const string WindowTitle = "Rotorlap";
 
     public const string WindowFailed = "The window could not be opened (is there a display?)";
 
     public const string UnknownStartScene = "There is no scene with build index {0}; starting in the main menu";
-
-    public const string LogFileFailed = "The log file could not be opened: ";
 
     public const int MinWindowWidth = 320;
     public const int MinWindowHeight = 180;
@@ -36,7 +31,11 @@ internal static class DesktopApp
         var log = new Log();
         log.AddWriter(Console.Error);
         string folder = options.SettingsFolder ?? SettingsStore.DefaultFolder();
-        StreamWriter? logFile = OpenLogFile(folder, log);
+        LogFile? logFile = LogFile.Open(folder, log);
+        if (logFile != null)
+        {
+            log.AddWriter(logFile);
+        }
         try
         {
             SettingsStore settings = SettingsStore.Open(folder, log);
@@ -83,6 +82,11 @@ internal static class DesktopApp
 
     private static int RunWindow(World world, LaunchOptions options)
     {
+        if (DisplayCheck.Problem() is string problem)
+        {
+            world.Log.Error(problem);
+            return 1;
+        }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         ConfigFlags flags = ConfigFlags.ResizableWindow;
         if (options.VSync)
@@ -149,22 +153,6 @@ internal static class DesktopApp
         {
             Raylib.ToggleFullscreen();
             Raylib.SetWindowSize(windowedWidth, windowedHeight);
-        }
-    }
-
-    private static StreamWriter? OpenLogFile(string folder, Log log)
-    {
-        try
-        {
-            Directory.CreateDirectory(folder);
-            var writer = new StreamWriter(Path.Combine(folder, LogFileName), append: false);
-            log.AddWriter(writer);
-            return writer;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-        {
-            log.Error(LogFileFailed + e.Message);
-            return null;
         }
     }
 }

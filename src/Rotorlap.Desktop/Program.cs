@@ -10,6 +10,10 @@ internal static class Program
         {
             return SimulateCommand.Run(args[1..], Console.Out, Console.Error);
         }
+        if (args is [WindowProbe.Option])
+        {
+            return WindowProbe.Run();
+        }
         ParsedCommandLine parsed = CommandLine.Parse(args);
         if (parsed.Error != null)
         {

@@ -10,13 +10,16 @@ namespace Rotorlap.Desktop.Tests;
 internal sealed class AutomatedWindow : IDisposable
 {
     private readonly Process xvfb;
+    private readonly List<Process> games = new();
+    private readonly System.Text.StringBuilder output = new();
 
-    public AutomatedWindow(string name)
+    /// <summary>Starts the server; <paramref name="serverOptions"/> go to Xvfb as well (e.g. "-extension GLX" to leave it out).</summary>
+    public AutomatedWindow(string name, params string[] serverOptions)
     {
         Folder = Path.Combine(Path.GetTempPath(), $"rotorlap-{name}-{Guid.NewGuid():N}");
         Directory.CreateDirectory(Folder);
         var info = new ProcessStartInfo("Xvfb") { RedirectStandardOutput = true, UseShellExecute = false };
-        foreach (string a in new[] { "-displayfd", "1", "-screen", "0", "1280x720x24", "-nolisten", "tcp" })
+        foreach (string a in (string[])["-displayfd", "1", "-screen", "0", "1280x720x24", "-nolisten", "tcp", .. serverOptions])
         {
             info.ArgumentList.Add(a);
         }
@@ -32,7 +35,10 @@ internal sealed class AutomatedWindow : IDisposable
     /// <summary>A fresh folder for settings and screenshots.</summary>
     public string Folder { get; }
 
-    /// <summary>Starts the built game on this display with <paramref name="args"/>; its output is drained and dropped.</summary>
+    /// <summary>
+    /// Starts the built game on this display with <paramref name="args"/>; its output is drained and dropped. A game
+    /// still running at dispose is ended then, so a failed wait leaves nothing behind.
+    /// </summary>
     public Process StartGame(params string[] args)
     {
         var info = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
@@ -43,11 +49,41 @@ internal sealed class AutomatedWindow : IDisposable
             info.ArgumentList.Add(a);
         }
         Process p = Process.Start(info) ?? throw new InvalidOperationException("the game did not start");
-        p.ErrorDataReceived += static (_, _) => { };
-        p.OutputDataReceived += static (_, _) => { };
+        p.ErrorDataReceived += (_, e) => Keep(e.Data);
+        p.OutputDataReceived += (_, e) => Keep(e.Data);
         p.BeginErrorReadLine();
         p.BeginOutputReadLine();
+        games.Add(p);
         return p;
+    }
+
+    /// <summary>What the games started here printed so far, for failure messages.</summary>
+    public string GameOutput()
+    {
+        lock (output)
+        {
+            return output.ToString();
+        }
+    }
+
+    /// <summary>
+    /// Clicks as <see cref="Click"/> does until <paramref name="done"/> holds at (checkX, checkY), up to three times, each
+    /// given 10 s to show; fails with the game's output when no click took.
+    /// </summary>
+    public void ClickUntil(WindowPixels pixels, string window, int x, int y, int watchX, int watchY, int checkX, int checkY, Func<Color, bool> done, string what)
+    {
+        const int Attempts = 3;
+        Color seen = default;
+        for (int attempt = 1; attempt <= Attempts; attempt++)
+        {
+            Click(pixels, window, x, y, watchX, watchY);
+            seen = pixels.Poll(checkX, checkY, done, 10_000);
+            if (done(seen))
+            {
+                return;
+            }
+        }
+        Assert.Fail($"{what} after {Attempts} clicks; the pixel at ({checkX}, {checkY}) was {Describe(seen)}. The game printed:\n{GameOutput()}");
     }
 
     /// <summary>Waits for the game's window and returns its id.</summary>
@@ -57,6 +93,33 @@ internal sealed class AutomatedWindow : IDisposable
         Assert.False(string.IsNullOrEmpty(window), "the game window was not found");
         return window;
     }
+
+    /// <summary>
+    /// Clicks the widget at (x, y) and holds the button until the game has drawn the press at (watchX, watchY), a
+    /// point of the widget's own colour (not its label): a busy machine may run one slow frame across a quick click,
+    /// and a press released within one frame is never seen. Gives up holding after 10 s and releases anyway.
+    /// </summary>
+    public void Click(WindowPixels pixels, string window, int x, int y, int watchX, int watchY)
+    {
+        Xdo($"mousemove --window {window} {x} {y}");
+        Color before = pixels.Steady(watchX, watchY);
+        Xdo("mousedown 1");
+        pixels.Poll(watchX, watchY, c => Brightness(c) < Brightness(before) - 8, 10_000);
+        Xdo("mouseup 1");
+    }
+
+    private void Keep(string? line)
+    {
+        if (line != null)
+        {
+            lock (output)
+            {
+                output.AppendLine(line);
+            }
+        }
+    }
+
+    private static int Brightness(Color c) => c.R + c.G + c.B;
 
     /// <summary>Runs one xdotool command line (words separated by spaces) on this display.</summary>
     public void Xdo(string commands) => Xdotool(commands.Split(' ', StringSplitOptions.RemoveEmptyEntries));
@@ -84,6 +147,14 @@ internal sealed class AutomatedWindow : IDisposable
 
     public void Dispose()
     {
+        foreach (Process game in games)
+        {
+            if (!game.HasExited)
+            {
+                game.Kill();
+                game.WaitForExit(5000);
+            }
+        }
         if (!xvfb.HasExited)
         {
             xvfb.Kill();

@@ -23,6 +23,9 @@ public class CommandLineTests
     [InlineData("--frames needs a whole number from 1 to 2147483647, not '-3'", "--frames", "-3")]
     [InlineData("--scene needs a value", "--scene")]
     [InlineData("--frame-time needs seconds above 0 and at most 1, not '0'", "--frame-time", "0")]
+    [InlineData("--frame-time needs seconds above 0 and at most 1, not 'NaN'", "--frame-time", "NaN")]
+    [InlineData("--frame-time needs seconds above 0 and at most 1, not 'Infinity'", "--frame-time=Infinity")]
+    [InlineData("--frame-time needs seconds above 0 and at most 1, not '-Infinity'", "--frame-time", "-Infinity")]
     [InlineData("--fullscreen takes no value", "--fullscreen=yes")]
     [InlineData("--screenshot needs the window, so it cannot go with --headless-frames", "--screenshot", "a.png", "--headless-frames", "3")]
     public void RefusesMalformedOptionsWithAReason(string error, params string[] args)
@@ -52,7 +55,7 @@ public class CommandLineTests
             GameProcess run = GameProcess.Run(["--headless-frames", "30", "--settings", folder, "--scene", GameProcess.ShowcaseIndex.ToString()]);
 
             Assert.True(run.ExitCode == 0, run.StandardError);
-            Assert.True(File.Exists(Path.Combine(folder, DesktopApp.LogFileName)));
+            Assert.True(File.Exists(Path.Combine(folder, Rotorlap.Platform.App.LogFile.FileName)));
         }
         finally
         {
@@ -71,7 +74,7 @@ public class CommandLineTests
             string line = string.Format(System.Globalization.CultureInfo.InvariantCulture, DesktopApp.UnknownStartScene, 999);
             Assert.Equal(0, run.ExitCode);
             Assert.Contains(line, run.StandardError);
-            Assert.Contains(line, File.ReadAllText(Path.Combine(folder, DesktopApp.LogFileName)));
+            Assert.Contains(line, File.ReadAllText(Path.Combine(folder, Rotorlap.Platform.App.LogFile.FileName)));
         }
         finally
         {

@@ -32,7 +32,8 @@ internal sealed class GameProcess
     /// <summary>
     /// Runs the game and, while it runs, calls <paramref name="whileRunning"/> with its process id (to drive its window).
     /// </summary>
-    public static GameProcess Run(IEnumerable<string> args, string? display, int timeoutMs, Action<int>? whileRunning)
+    public static GameProcess Run(IEnumerable<string> args, string? display, int timeoutMs, Action<int>? whileRunning,
+        IReadOnlyDictionary<string, string>? environment = null)
     {
         var info = new ProcessStartInfo("dotnet")
         {
@@ -53,6 +54,10 @@ internal sealed class GameProcess
         else
         {
             info.Environment.Remove("DISPLAY");
+        }
+        foreach (KeyValuePair<string, string> variable in environment ?? new Dictionary<string, string>())
+        {
+            info.Environment[variable.Key] = variable.Value;
         }
         using Process p = Process.Start(info)!;
         Task<string> err = p.StandardError.ReadToEndAsync();

@@ -5,7 +5,7 @@ namespace Rotorlap.Desktop.Tests;
 
 /// <summary>
 /// Starts the real game on the main menu under its own Xvfb display, clicks "Options" with xdotool and checks
-/// the screenshot: the options page with its quality dropdown has replaced the start page.
+/// the window: the options page with its quality dropdown replaces the start page.
 /// </summary>
 public class MenuOptionsWindowTests
 {
@@ -14,27 +14,28 @@ public class MenuOptionsWindowTests
     private const int QualityDropdownX = 500, QualityDropdownY = 238;
     private const int DetailRowX = 500, DetailRowY = 308;
     private const int RaceButtonX = 1040, RaceButtonY = 270;
-    private const int Frames = 500;
+    // Enough frames to outlast any wait below; the game is ended with the display once the test has seen what it checks.
+    private const int Frames = 1_000_000;
 
     [WindowAutomationFact]
     public void ClickingOptionsShowsTheGraphicsControlsInPlaceOfTheStartPage()
     {
         using var screen = new AutomatedWindow("menu-options");
-        string shot = Path.Combine(screen.Folder, "options.png");
-        using var game = screen.StartGame("--scene", "0", "--settings", screen.Folder, "--width", "1280", "--height", "720",
-            "--screenshot", shot, "--frames", Frames.ToString(CultureInfo.InvariantCulture));
-
+        screen.StartGame("--scene", "0", "--settings", screen.Folder, "--width", "1280", "--height", "720",
+            "--frames", Frames.ToString(CultureInfo.InvariantCulture));
         string window = screen.FindGameWindow();
-        Thread.Sleep(1500);
-        screen.Xdo($"mousemove --window {window} {OptionsButtonX} {OptionsButtonY} mousedown 1 sleep 0.15 mouseup 1");
+        using var pixels = new WindowPixels(screen.Display, window);
 
-        Assert.True(game.WaitForExit(90_000), "the game did not finish its frames");
-        Assert.True(File.Exists(shot), "no screenshot was written");
-        Color[] c = AutomatedWindow.Pixels(shot, (QualityDropdownX, QualityDropdownY), (DetailRowX, DetailRowY), (RaceButtonX, RaceButtonY));
-        Color dropdown = c[0], detail = c[1], race = c[2];
-        Assert.True(dropdown.R > 200 && dropdown.G > 200 && dropdown.B > 200, $"the quality dropdown should show, found {AutomatedWindow.Describe(dropdown)}");
+        pixels.WaitFor(RaceButtonX, RaceButtonY, IsRaceOrange, "the start page should be drawn with its Race button");
+        // The page glides in; wait until the dropdown has arrived, then the rest of the page is in place too.
+        screen.ClickUntil(pixels, window, OptionsButtonX, OptionsButtonY, OptionsButtonX - 150, OptionsButtonY,
+            QualityDropdownX, QualityDropdownY, static c => c.R > 200 && c.G > 200 && c.B > 200, "the quality dropdown should show");
+        pixels.WaitFor(RaceButtonX, RaceButtonY, static c => !IsRaceOrange(c), "the race button should be gone");
+
         // A fresh install stores the lowest quality, which keeps the detail row hidden.
+        Color detail = pixels.At(DetailRowX, DetailRowY);
         Assert.True(detail.R < 120 && detail.G < 120, $"the detail row should be hidden, found {AutomatedWindow.Describe(detail)}");
-        Assert.False(race.R > 200 && race.G is > 120 and < 200 && race.B < 90, $"the race button should be gone, found {AutomatedWindow.Describe(race)}");
     }
+
+    private static bool IsRaceOrange(Color c) => c.R > 200 && c.G is > 120 and < 200 && c.B < 90;
 }

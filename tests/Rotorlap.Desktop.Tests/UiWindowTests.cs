@@ -7,7 +7,7 @@ namespace Rotorlap.Desktop.Tests;
 
 /// <summary>
 /// Starts the real game on the UI showcase under its own Xvfb display, clicks the button and drags the slider
-/// with xdotool, and checks the saved screenshot: the indicator has turned green and the level bar has filled.
+/// with xdotool, and watches the window: the indicator turns green and the level bar fills.
 /// </summary>
 public class UiWindowTests
 {
@@ -16,32 +16,31 @@ public class UiWindowTests
     private const int IndicatorX = 340, IndicatorY = 340;
     private const int SliderStartX = 660, SliderEndX = 990, SliderY = 210;
     private const int BarCheckX = 980, BarCheckY = 280, BarUntouchedX = 1030;
-    private const int Frames = 600;
+    // Enough frames to outlast any wait below; the game is ended with the display once the test has seen what it checks.
+    private const int Frames = 1_000_000;
 
     [Fact]
-    public void Clicking_the_button_and_dragging_the_slider_show_in_the_screenshot()
+    public void Clicking_the_button_and_dragging_the_slider_show_in_the_window()
     {
         using var screen = new AutomatedWindow("ui");
-        string shot = Path.Combine(screen.Folder, "shot.png");
-        using var game = screen.StartGame("--scene", GameSetup.CreateCatalog().IndexOf(UiShowcaseScene.Name).ToString(CultureInfo.InvariantCulture),
-            "--settings", screen.Folder, "--screenshot", shot, "--frames", Frames.ToString(CultureInfo.InvariantCulture));
-
+        screen.StartGame("--scene", GameSetup.CreateCatalog().IndexOf(UiShowcaseScene.Name).ToString(CultureInfo.InvariantCulture),
+            "--settings", screen.Folder, "--frames", Frames.ToString(CultureInfo.InvariantCulture));
         string window = screen.FindGameWindow();
-        Thread.Sleep(1000);
-        screen.Xdo($"mousemove --window {window} {ButtonX} {ButtonY} mousedown 1 sleep 0.15 mouseup 1 sleep 0.3");
+        using var pixels = new WindowPixels(screen.Display, window);
+
+        // Each step waits for the state it leads to, however slowly this machine draws.
+        pixels.WaitFor(IndicatorX, IndicatorY, static c => c.R > 150 && c.G < 100, "the showcase should be drawn with its indicator red");
+        screen.ClickUntil(pixels, window, ButtonX, ButtonY, ButtonX - 100, ButtonY,
+            IndicatorX, IndicatorY, static c => c.G > 150 && c.R < 100, "the indicator should turn green after the click");
         screen.Xdo($"mousemove --window {window} {SliderStartX} {SliderY} mousedown 1 sleep 0.15");
         for (int x = SliderStartX + 40; x <= SliderEndX; x += 50)
         {
             screen.Xdo($"mousemove --window {window} {x} {SliderY + 2} sleep 0.05");
         }
         screen.Xdo($"mousemove --window {window} {SliderEndX} {SliderY} sleep 0.1 mouseup 1");
+        pixels.WaitFor(BarCheckX, BarCheckY, static c => c.R > 200 && c.G > 170 && c.B < 80, "the level bar should fill after the drag");
 
-        Assert.True(game.WaitForExit(60_000), "the game did not finish its frames");
-        Assert.True(File.Exists(shot), "no screenshot was written");
-        Color[] c = AutomatedWindow.Pixels(shot, (IndicatorX, IndicatorY), (BarCheckX, BarCheckY), (BarUntouchedX, BarCheckY));
-        Color indicator = c[0], bar = c[1], barEnd = c[2];
-        Assert.True(indicator.G > 150 && indicator.R < 100, $"indicator should be green after the click, was {AutomatedWindow.Describe(indicator)}");
-        Assert.True(bar.R > 200 && bar.G > 170 && bar.B < 80, $"level bar should be filled after the drag, was {AutomatedWindow.Describe(bar)}");
+        Color barEnd = pixels.At(BarUntouchedX, BarCheckY);
         Assert.True(barEnd.R < 120 && barEnd.G < 120, $"the bar's end past the drag should stay empty, was {AutomatedWindow.Describe(barEnd)}");
     }
 }

@@ -71,7 +71,11 @@ public class WindowSizeTests
             string window = Xdotool("search", "--pid", pid.ToString()).Trim().Split('\n')[0];
             if (window.Length > 0)
             {
-                Thread.Sleep(300);
+                // Resize once the game draws, not after a guessed pause: a resize before its first frame proves nothing.
+                using (var pixels = new WindowPixels(TestDisplay.Name!, window))
+                {
+                    pixels.WaitFor(320, 180, static c => c.R + c.G + c.B > 0, "the game should draw its first frame");
+                }
                 Xdotool("windowsize", window, NewWidth.ToString(), NewHeight.ToString());
                 return;
             }

@@ -19,6 +19,7 @@ internal sealed class UiFont
     private const string SystemFontFolder = "/usr/share/fonts";
     private const string LoadedText = "UI font: ";
     private const string FallbackText = "No TTF font found; the UI uses raylib's built-in font.";
+    private const string RejectedText = "UI font skipped ({1}): {0}";
 
     // Glyphs are rasterised this tall and scaled down, so labels stay sharp up to about this size in pixels.
     private const int BaseSize = 96;
@@ -33,12 +34,20 @@ internal sealed class UiFont
 
     private bool Owned { get; }
 
-    /// <summary>Loads the first readable font (needs an open window).</summary>
+    /// <summary>Loads the first font that passes <see cref="FontFile"/>'s checks and loads (needs an open window).</summary>
     public static UiFont Load(Log log)
     {
         int[] codepoints = Latin1();
         foreach (string path in Candidates())
         {
+            if (FontFile.Problem(path) is string problem)
+            {
+                if (Array.IndexOf(Preferred, path) >= 0)
+                {
+                    log.Info(string.Format(System.Globalization.CultureInfo.InvariantCulture, RejectedText, path, problem));
+                }
+                continue;
+            }
             Font font = Raylib.LoadFontEx(path, BaseSize, codepoints, codepoints.Length);
             if (Raylib.IsFontValid(font) && font.GlyphCount > 0)
             {

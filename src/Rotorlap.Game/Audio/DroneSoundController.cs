@@ -32,8 +32,8 @@ public sealed class DroneSoundController : Component
             }
             RaceHud? hud = roots[i].GetComponent<RaceHud>();
             // A missing element is reported like one without a joystick, rather than failing every frame.
-            ClimbYawStick = hud?.FindChildWithTag(SceneVocabulary.HudJoystickXzTag)?.GetComponent<JoystickController>();
-            MovementStick = hud?.FindChildWithTag(SceneVocabulary.HudJoystickYTag)?.GetComponent<JoystickController>();
+            MovementStick = hud?.FindChildWithTag(SceneVocabulary.HudJoystickXzTag)?.GetComponent<JoystickController>();
+            ClimbYawStick = hud?.FindChildWithTag(SceneVocabulary.HudJoystickYTag)?.GetComponent<JoystickController>();
             if (ClimbYawStick == null || MovementStick == null)
             {
                 Log.Error(JoysticksMissing);
@@ -56,9 +56,9 @@ public sealed class DroneSoundController : Component
         {
             return;
         }
-        float a = MathF.Abs(ClimbYawStick.VerticalAxisValue);
-        float b = MathF.Abs(MovementStick.HorizontalAxisValue);
-        float c = MathF.Abs(MovementStick.VerticalAxisValue);
+        float a = MathF.Abs(MovementStick.VerticalAxisValue);
+        float b = MathF.Abs(ClimbYawStick.HorizontalAxisValue);
+        float c = MathF.Abs(ClimbYawStick.VerticalAxisValue);
         Source.Pitch = MinimumPitch + (MaximumPitch - MinimumPitch) * (a + (b + c) * 0.5f) * 0.5f;
     }
 

@@ -16,6 +16,12 @@ public sealed class JoystickController : Component, IPointerDownHandler, IDragHa
     public const string JoystickSizeKey = "HUDJoystickSize";
     public const string KnobSizeKey = "HUDKnobSize";
 
+    /// <summary>Information line for a stored size outside what the size slider can set: key, stored, used.</summary>
+    public const string SizeCorrected = "Stored {0} of {1} is outside what the size slider sets; using {2}";
+
+    /// <summary>The size slider runs from 0 to 1, so a stored size lies between the smallest and this many times it.</summary>
+    public const float LargestSizeFactor = 2f;
+
     /// <summary>The knob moves at most this fraction of the base's size from rest along each axis.</summary>
     private const float KnobTravel = 3f;
 
@@ -213,7 +219,17 @@ public sealed class JoystickController : Component, IPointerDownHandler, IDragHa
     {
         if (World.Settings.HasKey(key))
         {
-            return World.Settings.GetFloat(key);
+            float stored = World.Settings.GetFloat(key);
+            float largest = smallest * LargestSizeFactor;
+            if (stored >= smallest && stored <= largest)
+            {
+                return stored;
+            }
+            // Not a number, or a size that would hide the stick or cover the screen: the nearest size the slider sets.
+            float used = float.IsNaN(stored) ? smallest : System.Math.Clamp(stored, smallest, largest);
+            Log.Info(string.Format(System.Globalization.CultureInfo.InvariantCulture, SizeCorrected, key, stored, used));
+            World.Settings.SetFloat(key, used);
+            return used;
         }
         World.Settings.SetFloat(key, smallest);
         return smallest;

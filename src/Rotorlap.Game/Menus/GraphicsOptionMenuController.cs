@@ -17,6 +17,9 @@ public sealed class GraphicsOptionMenuController : Component
     public const int ColorGrading = 2;
     public const string SurplusSwitch = "WTF!!!!";
 
+    /// <summary>Information line for a stored choice the control cannot show: key, stored, used.</summary>
+    public const string ChoiceCorrected = "Stored {0} of {1} is not one of its choices; using {2}";
+
     public SceneObject? EffectOptions;
     public SceneObject? DetailOption;
     public SceneObject? VisualQualityOption;
@@ -48,7 +51,7 @@ public sealed class GraphicsOptionMenuController : Component
         VisualQualityDropdown!.Value = 0;
         if (settings.HasKey(GraphicsKeys.VisualQuality))
         {
-            VisualQualityDropdown.Value = settings.GetInt(GraphicsKeys.VisualQuality);
+            VisualQualityDropdown.Value = ReadChoice(GraphicsKeys.VisualQuality, VisualQualityDropdown.Options.Count - 1, outOfRange: -1);
         }
         else
         {
@@ -56,7 +59,7 @@ public sealed class GraphicsOptionMenuController : Component
         }
         if (settings.HasKey(GraphicsKeys.DetailOption))
         {
-            DetailOptionDropdown.Value = settings.GetInt(GraphicsKeys.DetailOption);
+            DetailOptionDropdown.Value = ReadChoice(GraphicsKeys.DetailOption, DetailOptionDropdown.Options.Count - 1, outOfRange: -1);
         }
         else
         {
@@ -71,7 +74,8 @@ public sealed class GraphicsOptionMenuController : Component
             }
             if (settings.HasKey(key))
             {
-                EffectToggles[i].IsOn = settings.GetInt(key) == 1;
+                // Anything but 1 counts as off, so a stray value is put back to off.
+                EffectToggles[i].IsOn = ReadChoice(key, 1, outOfRange: 0) == 1;
             }
             else
             {
@@ -81,6 +85,24 @@ public sealed class GraphicsOptionMenuController : Component
         }
         VisualQualityDropdown.RefreshShownValue();
         DetailOptionDropdown.RefreshShownValue();
+    }
+
+    /// <summary>
+    /// The stored index under <paramref name="key"/> when it lies in 0..<paramref name="largest"/>; otherwise it is
+    /// replaced in the store, with one information line, by <paramref name="outOfRange"/> (or the nearest choice when -1).
+    /// </summary>
+    private int ReadChoice(string key, int largest, int outOfRange)
+    {
+        int stored = World.Settings.GetInt(key);
+        largest = System.Math.Max(0, largest);
+        if (stored >= 0 && stored <= largest)
+        {
+            return stored;
+        }
+        int used = outOfRange >= 0 ? outOfRange : System.Math.Clamp(stored, 0, largest);
+        Log.Info(string.Format(CultureInfo.InvariantCulture, ChoiceCorrected, key, stored, used));
+        World.Settings.SetInt(key, used);
+        return used;
     }
 
     /// <summary>Quality dropdown handler: stores and applies the level; the lowest level turns detail and effects off.</summary>

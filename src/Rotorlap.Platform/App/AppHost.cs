@@ -18,6 +18,15 @@ public sealed class AppHost
     /// <summary>Start of the error line for a refused address.</summary>
     public const string AddressRefused = "Refused to open address (only http and https are allowed): ";
 
+    /// <summary>Start of the error line for text that is not a complete web address (no scheme, or no host).</summary>
+    public const string AddressMalformed = "Refused to open address (not a complete http or https address with a host): ";
+
+    /// <summary>Information line when an address is asked for again within <see cref="MinLaunchIntervalMs"/>.</summary>
+    public const string AddressThrottled = "An address was opened less than a second ago; this request is dropped: ";
+
+    /// <summary>At most one opener program starts per this many milliseconds, however often a link is clicked.</summary>
+    public const long MinLaunchIntervalMs = 1000;
+
     /// <summary>Start of the error line when the system handler could not be started.</summary>
     public const string AddressFailed = "Could not open address: ";
 
@@ -25,11 +34,17 @@ public sealed class AppHost
     public const string QuitLine = "Application quit requested";
 
     private readonly Log log;
+    private readonly Func<long> clockMs;
+    private long lastLaunchMs = long.MinValue;
 
-    public AppHost(Log log, IAddressLauncher? launcher = null)
+    /// <param name="log">Where refusals and failures are logged.</param>
+    /// <param name="launcher">What opens checked addresses (the system's opener by default).</param>
+    /// <param name="clockMs">A monotonic clock in milliseconds for the launch limit (the system's by default).</param>
+    public AppHost(Log log, IAddressLauncher? launcher = null, Func<long>? clockMs = null)
     {
         this.log = log;
         Launcher = launcher ?? new SystemAddressLauncher();
+        this.clockMs = clockMs ?? (static () => Environment.TickCount64);
     }
 
     /// <summary>What opens checked addresses; tests swap in a recorder.</summary>
@@ -58,9 +73,19 @@ public sealed class AppHost
     {
         if (!TryParseWebAddress(address, out Uri? uri))
         {
-            log.Error(AddressRefused + (address ?? "(none)"));
+            bool otherScheme = Uri.TryCreate(address?.Trim(), UriKind.Absolute, out Uri? parsed) &&
+                parsed.Scheme != Uri.UriSchemeHttp && parsed.Scheme != Uri.UriSchemeHttps;
+            log.Error((otherScheme ? AddressRefused : AddressMalformed) + (address ?? "(none)"));
             return false;
         }
+        long now = clockMs();
+        if (lastLaunchMs != long.MinValue && now - lastLaunchMs < MinLaunchIntervalMs)
+        {
+            // Each launch starts a program: a burst of clicks must not start a burst of them.
+            log.Info(AddressThrottled + uri.AbsoluteUri);
+            return false;
+        }
+        lastLaunchMs = now;
         try
         {
             Launcher.Launch(uri);

@@ -5,35 +5,44 @@ namespace Rotorlap.Platform.Settings;
 
 /// <summary>
 /// The persistent key-value store of integers and floats. Keys are exact text; a key holds one value of
-/// one type at a time. Backed by one JSON file that is replaced atomically on <see cref="Save"/>; a file
-/// that cannot be read gives an empty store, one error line, and a kept copy of the bad file.
+/// one type at a time. Backed by one JSON file that is merged and replaced atomically on <see cref="Save"/>. A damaged
+/// file gives an empty store, one error line, and a kept copy; a file that cannot be read at all (no permission, not a
+/// regular file, too large) is left as it is: one error line, and this run keeps its values in memory only.
 /// </summary>
 public sealed class SettingsStore
 {
     /// <summary>The settings file's name inside its folder.</summary>
     public const string FileName = "settings.json";
 
-    /// <summary>Start of the error line for a settings file that could not be read.</summary>
-    public const string LoadFailed = "Settings file could not be read, starting with empty settings: ";
+    /// <summary>Start of the error line for a settings file that reads but is not a settings document (a copy is kept).</summary>
+    public const string LoadFailed = "Settings file is damaged, starting with empty settings: ";
 
     /// <summary>Start of the error line for a save that failed (values stay in memory).</summary>
     public const string SaveFailed = "Settings could not be saved: ";
 
     /// <summary>Information line naming where the bad file was kept.</summary>
-    public const string BadFileKept = "The unreadable settings file was kept as ";
+    public const string BadFileKept = "The damaged settings file was kept as ";
+
+    /// <summary>Start of the error line for a file that could not be read at all; it is never written over.</summary>
+    public const string Unreadable = "Settings file could not be read; it is left as it is and this run keeps its settings in memory only: ";
+
+    /// <summary>Start of the information line for one key dropped because its value has the wrong type.</summary>
+    public const string KeyDropped = "A settings value was dropped: ";
 
     private const string FolderName = "rotorlap";
     private const string ConfigHomeVariable = "XDG_CONFIG_HOME";
     private const string BadCopyPrefix = "settings.bad-";
-    private const string IntsField = "ints";
-    private const string FloatsField = "floats";
-    private const string VersionField = "version";
-    private const int FormatVersion = 1;
-    private static ReadOnlySpan<byte> Utf8Bom => [0xEF, 0xBB, 0xBF];
 
     private readonly Dictionary<string, int> ints = new(StringComparer.Ordinal);
     private readonly Dictionary<string, float> floats = new(StringComparer.Ordinal);
+
+    // Keys this store set or deleted since it last loaded or saved: a save applies only these to the file on disk.
+    private readonly HashSet<string> changed = new(StringComparer.Ordinal);
+    private readonly List<KeyValuePair<string, string>> otherSections = new();
     private readonly Log log;
+    private int version = SettingsDocument.FormatVersion;
+    private bool unreadableAtStart;
+    private byte[]? damaged;
 
     private SettingsStore(string? folder, Log log)
     {
@@ -91,6 +100,7 @@ public sealed class SettingsStore
         if (!ints.TryGetValue(key, out int old) || old != value)
         {
             ints[key] = value;
+            changed.Add(key);
             IsDirty = true;
         }
     }
@@ -102,6 +112,7 @@ public sealed class SettingsStore
         if (!floats.TryGetValue(key, out float old) || !old.Equals(value))
         {
             floats[key] = value;
+            changed.Add(key);
             IsDirty = true;
         }
     }
@@ -111,42 +122,49 @@ public sealed class SettingsStore
     {
         if (ints.Remove(key) | floats.Remove(key))
         {
+            changed.Add(key);
             IsDirty = true;
         }
     }
 
     /// <summary>
-    /// Writes every value to disk at once: a temporary file is written and flushed, then renamed over
-    /// the old one, so a crash leaves the old or the new file. Returns false (with an error line) on failure.
+    /// Writes to disk, merged with what is there now: under the folder's lock the file is read again, this store's
+    /// own changes since it last loaded or saved are applied to it (keys another copy of the game wrote stay), and the
+    /// result replaces the file atomically, so a crash leaves the old or the new file. Returns false (with an error
+    /// line) on failure, and without writing when the file could not be read at start (it is never written over).
     /// </summary>
     public bool Save()
     {
         string? path = FilePath;
         if (path == null)
         {
+            changed.Clear();
             IsDirty = false;
             return true;
         }
-        string temp = path + ".tmp";
+        if (unreadableAtStart)
+        {
+            return false;
+        }
         try
         {
             Directory.CreateDirectory(Folder!);
-            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            using FileStream? folderLock = SettingsLock.Take(Folder!);
+            SettingsDocument merged = ReadForMerge(path, out string? refused);
+            if (refused != null)
             {
-                using (var writer = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true }))
-                {
-                    WriteJson(writer);
-                }
-                stream.Flush(flushToDisk: true);
+                log.Error(Unreadable + path + " (" + refused + ")");
+                return false;
             }
-            File.Move(temp, path, overwrite: true);
+            Merge(merged);
+            SettingsFile.WriteAtomically(SettingsFile.WriteTarget(path), merged.ToBytes());
+            changed.Clear();
             IsDirty = false;
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
         {
             log.Error(SaveFailed + e.Message);
-            TryDelete(temp);
             return false;
         }
     }
@@ -160,131 +178,118 @@ public sealed class SettingsStore
         }
     }
 
-    private void WriteJson(Utf8JsonWriter writer)
-    {
-        writer.WriteStartObject();
-        writer.WriteNumber(VersionField, FormatVersion);
-        writer.WriteStartObject(IntsField);
-        foreach (KeyValuePair<string, int> kv in ints.OrderBy(static k => k.Key, StringComparer.Ordinal))
-        {
-            writer.WriteNumber(kv.Key, kv.Value);
-        }
-        writer.WriteEndObject();
-        writer.WriteStartObject(FloatsField);
-        foreach (KeyValuePair<string, float> kv in floats.OrderBy(static k => k.Key, StringComparer.Ordinal))
-        {
-            if (float.IsFinite(kv.Value))
-            {
-                writer.WriteNumber(kv.Key, kv.Value);
-            }
-            else
-            {
-                writer.WriteString(kv.Key, kv.Value.ToString(System.Globalization.CultureInfo.InvariantCulture));
-            }
-        }
-        writer.WriteEndObject();
-        writer.WriteEndObject();
-    }
-
     private void Load()
     {
         string path = FilePath!;
-        if (!File.Exists(path))
+        SettingsFileRead read = SettingsFile.Read(path);
+        if (read.State == SettingsFileState.Unreadable)
         {
+            unreadableAtStart = true;
+            log.Error(Unreadable + path + " (" + read.Reason + ")");
             return;
         }
+        if (read.State == SettingsFileState.Read)
+        {
+            Adopt(ParseOrKeep(path, read.Bytes));
+        }
+    }
+
+    /// <summary>The file as it is now, to merge into; an unreadable one sets <paramref name="refused"/>.</summary>
+    private SettingsDocument ReadForMerge(string path, out string? refused)
+    {
+        refused = null;
+        SettingsFileRead read = SettingsFile.Read(path);
+        switch (read.State)
+        {
+            case SettingsFileState.Unreadable:
+                refused = read.Reason;
+                return new SettingsDocument();
+            case SettingsFileState.Read:
+                return ParseOrKeep(path, read.Bytes);
+            default:
+                return new SettingsDocument();
+        }
+    }
+
+    /// <summary>Parses the file; a damaged one gives an empty document, one error line and a kept copy of its bytes.</summary>
+    private SettingsDocument ParseOrKeep(string path, byte[] bytes)
+    {
+        if (damaged != null && bytes.AsSpan().SequenceEqual(damaged))
+        {
+            // Still the damaged file reported at start: already kept, and this save replaces it.
+            return new SettingsDocument();
+        }
+        var dropped = new List<string>();
         try
         {
-            ReadOnlyMemory<byte> bytes = File.ReadAllBytes(path);
-            // A file saved by a text editor may start with a UTF-8 byte order mark, which the parser refuses.
-            if (bytes.Span.StartsWith(Utf8Bom))
+            SettingsDocument doc = SettingsDocument.Parse(bytes, dropped);
+            foreach (string reason in dropped)
             {
-                bytes = bytes[Utf8Bom.Length..];
+                log.Info(KeyDropped + reason);
             }
-            using JsonDocument doc = JsonDocument.Parse(bytes);
-            ReadJson(doc.RootElement);
+            return doc;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException or FormatException or InvalidOperationException)
+        catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException)
         {
-            ints.Clear();
-            floats.Clear();
             log.Error(LoadFailed + path + " (" + e.Message + ")");
-            KeepBadCopy(path);
+            KeepBadCopy(bytes);
+            damaged = bytes;
+            return new SettingsDocument();
         }
     }
 
-    private void ReadJson(JsonElement root)
+    /// <summary>Applies this store's own changes to <paramref name="onDisk"/>, then takes the result as its values.</summary>
+    private void Merge(SettingsDocument onDisk)
     {
-        if (root.ValueKind != JsonValueKind.Object)
+        foreach (string key in changed)
         {
-            throw new FormatException("the file does not hold a settings object");
-        }
-        if (root.TryGetProperty(IntsField, out JsonElement intsEl))
-        {
-            RequireObject(intsEl, IntsField);
-            foreach (JsonProperty p in intsEl.EnumerateObject())
+            onDisk.Ints.Remove(key);
+            onDisk.Floats.Remove(key);
+            if (ints.TryGetValue(key, out int i))
             {
-                if (p.Value.ValueKind != JsonValueKind.Number || !p.Value.TryGetInt32(out int v))
-                {
-                    throw new FormatException($"'{p.Name}' is not a 32-bit integer");
-                }
-                ints[p.Name] = v;
+                onDisk.Ints[key] = i;
+            }
+            else if (floats.TryGetValue(key, out float f))
+            {
+                onDisk.Floats[key] = f;
             }
         }
-        if (root.TryGetProperty(FloatsField, out JsonElement floatsEl))
+        if (onDisk.OtherSections.Count == 0)
         {
-            RequireObject(floatsEl, FloatsField);
-            foreach (JsonProperty p in floatsEl.EnumerateObject())
-            {
-                floats[p.Name] = ReadFloat(p);
-            }
+            onDisk.OtherSections.AddRange(otherSections);
         }
+        onDisk.Version = System.Math.Max(onDisk.Version, version);
+        Adopt(onDisk);
     }
 
-    private static float ReadFloat(JsonProperty p)
+    private void Adopt(SettingsDocument doc)
     {
-        if (p.Value.ValueKind == JsonValueKind.Number && p.Value.TryGetSingle(out float v))
+        ints.Clear();
+        floats.Clear();
+        foreach (KeyValuePair<string, int> kv in doc.Ints)
         {
-            return v;
+            ints[kv.Key] = kv.Value;
         }
-        if (p.Value.ValueKind == JsonValueKind.String &&
-            float.TryParse(p.Value.GetString(), System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out float s))
+        foreach (KeyValuePair<string, float> kv in doc.Floats)
         {
-            return s;
+            floats[kv.Key] = kv.Value;
         }
-        throw new FormatException($"'{p.Name}' is not a number");
+        otherSections.Clear();
+        otherSections.AddRange(doc.OtherSections);
+        version = doc.Version;
     }
 
-    private static void RequireObject(JsonElement el, string field)
-    {
-        if (el.ValueKind != JsonValueKind.Object)
-        {
-            throw new FormatException($"'{field}' is not an object");
-        }
-    }
-
-    private void KeepBadCopy(string path)
+    private void KeepBadCopy(byte[] bytes)
     {
         string copy = Path.Combine(Folder!, $"{BadCopyPrefix}{DateTime.UtcNow:yyyyMMdd-HHmmss-fff}.json");
         try
         {
-            File.Copy(path, copy, overwrite: false);
+            SettingsFile.WriteNew(copy, bytes);
             log.Info(BadFileKept + copy);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            // The original stays where it is until the next successful save; nothing more to do.
-        }
-    }
-
-    private static void TryDelete(string file)
-    {
-        try
-        {
-            File.Delete(file);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
+            // Without a copy the damaged file is still replaced only by a successful save; nothing more to do.
         }
     }
 }

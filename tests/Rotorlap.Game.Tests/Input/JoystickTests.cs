@@ -152,6 +152,26 @@ public class JoystickTests
         Directory.Delete(folder, recursive: true);
     }
 
+    [Theory]
+    [InlineData(float.NaN, 300f)]
+    [InlineData(float.PositiveInfinity, 600f)]
+    [InlineData(float.NegativeInfinity, 300f)]
+    [InlineData(1e38f, 600f)]
+    [InlineData(-300f, 300f)]
+    [InlineData(0f, 300f)]
+    public void AStoredSizeTheSliderCannotSetIsPutBackInRange(float stored, float used)
+    {
+        HeadlessRunner? runner = null;
+        (runner, HudBuilder.Parts hud) = Make(w => w.Settings.SetFloat(JoystickController.JoystickSizeKey, stored));
+
+        Assert.Equal(used, hud.Movement.JoystickDiameter);
+        Assert.Equal(used, hud.Climb.JoystickDiameter);
+        Assert.Equal(used, runner.World.Settings.GetFloat(JoystickController.JoystickSizeKey));
+        // The first stick corrects the store; the second then reads a good value.
+        Assert.Single(runner.Log.Lines, l => l.Text.StartsWith("Stored " + JoystickController.JoystickSizeKey, StringComparison.Ordinal));
+        Assert.Equal(0, runner.Log.ErrorCount);
+    }
+
     [Fact]
     public void StoredSizesWinOverTheSmallestSizes()
     {

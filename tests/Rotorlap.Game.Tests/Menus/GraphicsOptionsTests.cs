@@ -75,6 +75,27 @@ public class GraphicsOptionsTests
     }
 
     [Fact]
+    public void StoredChoicesOutsideTheControlsArePutBackWithOneLineEach()
+    {
+        HeadlessRunner runner = MenuWith((GraphicsKeys.VisualQuality, 99), (GraphicsKeys.DetailOption, 7), (GraphicsKeys.Bloom, 5), (GraphicsKeys.Chromatic, -1));
+        GraphicsOptionMenuController options = OpenOptions(runner);
+        int topQuality = options.VisualQualityDropdown!.Options.Count - 1;
+        int topDetail = options.DetailOptionDropdown!.Options.Count - 1;
+        var settings = runner.World.Settings;
+
+        Assert.Equal((topQuality, topQuality), (options.VisualQualityDropdown.Value, settings.GetInt(GraphicsKeys.VisualQuality)));
+        Assert.Equal((topDetail, topDetail), (options.DetailOptionDropdown.Value, settings.GetInt(GraphicsKeys.DetailOption)));
+        Assert.Equal((0, 0), (settings.GetInt(GraphicsKeys.Bloom), settings.GetInt(GraphicsKeys.Chromatic)));
+        Assert.Equal([false, false, false], Switches(options));
+        foreach ((string key, int stored, int used) in new[] { (GraphicsKeys.VisualQuality, 99, topQuality), (GraphicsKeys.DetailOption, 7, topDetail), (GraphicsKeys.Bloom, 5, 0), (GraphicsKeys.Chromatic, -1, 0) })
+        {
+            string line = string.Format(System.Globalization.CultureInfo.InvariantCulture, GraphicsOptionMenuController.ChoiceCorrected, key, stored, used);
+            Assert.Equal(1, runner.Log.Count(LogLevel.Info, line));
+        }
+        Assert.Equal(0, runner.Log.ErrorCount);
+    }
+
+    [Fact]
     public void ChoosingTheLowestQualityTurnsDetailAndEffectsOff()
     {
         HeadlessRunner runner = MenuWith((GraphicsKeys.VisualQuality, 1), (GraphicsKeys.DetailOption, 1), (GraphicsKeys.Bloom, 1), (GraphicsKeys.ColorGrading, 1));

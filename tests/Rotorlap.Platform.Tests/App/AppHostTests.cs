@@ -39,19 +39,20 @@ public class AppHostTests
     }
 
     [Theory]
-    [InlineData("file:///etc/passwd")]
-    [InlineData("/etc/passwd")]
-    [InlineData("ftp://example.com/file")]
-    [InlineData("javascript:alert(1)")]
-    [InlineData("mailto:someone@example.com")]
-    [InlineData("example.com")]
-    [InlineData("https:/example.com")]
-    [InlineData("http://")]
-    [InlineData("$(reboot)")]
-    [InlineData("")]
-    [InlineData("   ")]
-    [InlineData(null)]
-    public void AnythingElseIsRefusedWithAnErrorLine(string? address)
+    [InlineData("file:///etc/passwd", AppHost.AddressRefused)]
+    [InlineData("/etc/passwd", AppHost.AddressRefused)]
+    [InlineData("ftp://example.com/file", AppHost.AddressRefused)]
+    [InlineData("javascript:alert(1)", AppHost.AddressRefused)]
+    [InlineData("mailto:someone@example.com", AppHost.AddressRefused)]
+    [InlineData("example.com", AppHost.AddressMalformed)]
+    [InlineData("https:/example.com", AppHost.AddressMalformed)]
+    [InlineData("http://", AppHost.AddressMalformed)]
+    [InlineData("http://exa mple.com", AppHost.AddressMalformed)]
+    [InlineData("$(reboot)", AppHost.AddressMalformed)]
+    [InlineData("", AppHost.AddressMalformed)]
+    [InlineData("   ", AppHost.AddressMalformed)]
+    [InlineData(null, AppHost.AddressMalformed)]
+    public void AnythingElseIsRefusedWithAnErrorLineSayingWhatIsWrong(string? address, string reason)
     {
         var log = new Log();
         var launcher = new RecordingLauncher();
@@ -60,8 +61,29 @@ public class AppHostTests
         Assert.False(app.OpenAddress(address));
 
         Assert.Empty(launcher.Opened);
-        Assert.Equal(AppHost.AddressRefused + (address ?? "(none)"), Assert.Single(log.Lines).Text);
+        Assert.Equal(reason + (address ?? "(none)"), Assert.Single(log.Lines).Text);
         Assert.Equal(1, log.ErrorCount);
+    }
+
+    [Fact]
+    public void ABurstOfClicksStartsAtMostOneOpenerPerSecond()
+    {
+        var log = new Log();
+        var launcher = new RecordingLauncher();
+        long now = 5_000;
+        var app = new AppHost(log, launcher, () => now);
+
+        for (int i = 0; i < 50; i++)
+        {
+            app.OpenAddress("https://example.com/");
+            now += 10;
+        }
+        Assert.Single(launcher.Opened);
+        now += AppHost.MinLaunchIntervalMs;
+        Assert.True(app.OpenAddress("https://example.com/again"));
+
+        Assert.Equal(2, launcher.Opened.Count);
+        Assert.Equal(0, log.ErrorCount);
     }
 
     [Fact]

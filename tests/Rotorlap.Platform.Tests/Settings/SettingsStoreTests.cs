@@ -76,11 +76,7 @@ public sealed class SettingsStoreTests : IDisposable
         { "invalid UTF-8 in a key", [.. Encoding.UTF8.GetBytes("{\"ints\":{\""), 0xC3, 0x28, .. Encoding.UTF8.GetBytes("\":1}}")] },
         { "not an object", Encoding.UTF8.GetBytes("[1, 2, 3]") },
         { "null", Encoding.UTF8.GetBytes("null") },
-        { "text where an int belongs", Encoding.UTF8.GetBytes("{\"ints\":{\"quality\":\"high\"}}") },
-        { "int out of range", Encoding.UTF8.GetBytes("{\"ints\":{\"quality\":1e20}}") },
-        { "fraction as an int", Encoding.UTF8.GetBytes("{\"ints\":{\"quality\":1.5}}") },
         { "list where floats belong", Encoding.UTF8.GetBytes("{\"floats\":[0.5]}") },
-        { "float that is not a number", Encoding.UTF8.GetBytes("{\"floats\":{\"volume\":true}}") },
         { "trailing junk", Encoding.UTF8.GetBytes("{\"ints\":{}} x") },
     };
 
@@ -105,6 +101,217 @@ public sealed class SettingsStoreTests : IDisposable
         Assert.True(store.Save());
         Assert.Equal(1, Open().GetInt("quality"));
         Assert.Equal(1, log.ErrorCount);
+    }
+
+    [Fact]
+    public void AValueOfTheWrongTypeDropsThatKeyOnly()
+    {
+        File.WriteAllText(SettingsFile, """
+            {"ints": {"quality": "2", "huge": 1e20, "half": 1.5, "detail": 1},
+             "floats": {"volume": true, "size": 300, "nan": "NaN", "word": "big"}}
+            """);
+
+        SettingsStore store = Open();
+
+        Assert.Equal(1, store.GetInt("detail"));
+        Assert.Equal(300f, store.GetFloat("size"));
+        Assert.True(float.IsNaN(store.GetFloat("nan")));
+        foreach (string key in new[] { "quality", "huge", "half", "volume", "word" })
+        {
+            Assert.False(store.HasKey(key), key);
+        }
+        Assert.Equal(0, log.ErrorCount);
+        Assert.Equal(5, log.Lines.Count(l => l.Level == LogLevel.Info && l.Text.StartsWith(SettingsStore.KeyDropped, StringComparison.Ordinal)));
+        Assert.Empty(Directory.GetFiles(temp.Path, "settings.bad-*"));
+    }
+
+    /// <summary>Files whose contents cannot be had: each would hang, exhaust memory, or be lost to a save of defaults.</summary>
+    public static TheoryData<string> UnreadableFiles()
+    {
+        var cases = new TheoryData<string> { "larger than any real settings file", "a folder", "a link loop" };
+        if (!OperatingSystem.IsWindows())
+        {
+            cases.Add("a named pipe");
+            cases.Add("a link to an endless device");
+            if (!Environment.IsPrivilegedProcess)
+            {
+                cases.Add("no read permission");
+            }
+        }
+        return cases;
+    }
+
+    [Theory]
+    [MemberData(nameof(UnreadableFiles))]
+    public void UnreadableFileIsNeverWrittenOverAndTheRunKeepsItsValuesInMemory(string kind)
+    {
+        Func<string> describe = MakeUnreadable(kind);
+        string before = describe();
+
+        SettingsStore store = Open();
+        store.SetInt("quality", 2);
+        bool saved = store.Save();
+        store.SaveIfDirty();
+
+        Assert.False(saved, kind);
+        Assert.Equal(2, store.GetInt("quality"));
+        LogLine error = Assert.Single(log.Lines, l => l.Level == LogLevel.Error);
+        Assert.StartsWith(SettingsStore.Unreadable, error.Text);
+        Assert.Equal(before, describe());
+        Assert.False(File.Exists(SettingsFile + ".tmp"));
+    }
+
+    /// <summary>Puts an unreadable settings file in place and returns a description of it that a write would change.</summary>
+    private Func<string> MakeUnreadable(string kind)
+    {
+        string file = SettingsFile;
+        switch (kind)
+        {
+            case "larger than any real settings file":
+                var big = new StringBuilder("{\"ints\":{");
+                for (int i = 0; big.Length <= 1 << 20; i++)
+                {
+                    big.Append($"\"key{i}\":{i},");
+                }
+                big.Append("\"last\":1}}");
+                File.WriteAllText(file, big.ToString());
+                return () => Convert.ToHexString(System.Security.Cryptography.SHA256.HashData(File.ReadAllBytes(file)));
+            case "a folder":
+                Directory.CreateDirectory(file);
+                return () => Directory.Exists(file).ToString();
+            case "a link loop":
+                File.CreateSymbolicLink(file, file + ".other");
+                File.CreateSymbolicLink(file + ".other", file);
+                return () => new FileInfo(file).LinkTarget ?? "";
+            case "a named pipe":
+                Run("mkfifo", file);
+                return () => File.GetAttributes(file) + new FileInfo(file).Length.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            case "a link to an endless device":
+                File.CreateSymbolicLink(file, "/dev/zero");
+                return () => new FileInfo(file).LinkTarget ?? "";
+            default:
+                if (OperatingSystem.IsWindows())
+                {
+                    throw new PlatformNotSupportedException(kind);
+                }
+                File.WriteAllText(file, "{\"ints\":{\"quality\":3}}");
+                File.SetUnixFileMode(file, UnixFileMode.None);
+                return () => OperatingSystem.IsWindows() ? "" : ReadPastPermissions(file);
+        }
+    }
+
+    [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
+    private static string ReadPastPermissions(string file)
+    {
+        File.SetUnixFileMode(file, UnixFileMode.UserRead);
+        string text = File.ReadAllText(file);
+        File.SetUnixFileMode(file, UnixFileMode.None);
+        return text;
+    }
+
+    [Fact]
+    public void SavesOfTwoStoresOnOneFolderKeepEachOthersKeys()
+    {
+        SettingsStore first = Open();
+        SettingsStore second = Open();
+        first.SetInt("first", 1);
+        first.SetInt("both", 1);
+        second.SetInt("second", 2);
+        second.SetInt("both", 2);
+        Assert.True(first.Save());
+        Assert.True(second.Save());
+        first.DeleteKey("first");
+        Assert.True(first.Save());
+
+        SettingsStore reopened = Open();
+        Assert.False(reopened.HasKey("first"));
+        Assert.Equal(2, reopened.GetInt("second"));
+        Assert.Equal(2, reopened.GetInt("both"));
+        // A save also brings the other copy's keys into memory.
+        Assert.Equal(2, first.GetInt("second"));
+    }
+
+    [Fact]
+    public void SimultaneousSavesFromManyStoresLoseNoKey()
+    {
+        const int Stores = 8;
+        var stores = new SettingsStore[Stores];
+        for (int i = 0; i < Stores; i++)
+        {
+            stores[i] = Open();
+            stores[i].SetInt("copy" + i, i);
+        }
+        using var start = new Barrier(Stores);
+        Parallel.For(0, Stores, new ParallelOptions { MaxDegreeOfParallelism = Stores }, i =>
+        {
+            start.SignalAndWait();
+            Assert.True(stores[i].Save());
+        });
+
+        SettingsStore reopened = Open();
+        for (int i = 0; i < Stores; i++)
+        {
+            Assert.Equal(i, reopened.GetInt("copy" + i, -1));
+        }
+        Assert.Equal(0, log.ErrorCount);
+    }
+
+    [Fact]
+    public void SectionsAndAVersionFromANewerGameSurviveASave()
+    {
+        File.WriteAllText(SettingsFile, """{"version": 7, "ints": {"quality": 1}, "profiles": {"main": [1, 2, {"x": "y"}]}, "note": "hi"}""");
+
+        SettingsStore store = Open();
+        store.SetInt("quality", 2);
+        Assert.True(store.Save());
+
+        using var saved = System.Text.Json.JsonDocument.Parse(File.ReadAllBytes(SettingsFile));
+        System.Text.Json.JsonElement root = saved.RootElement;
+        Assert.Equal(7, root.GetProperty("version").GetInt32());
+        Assert.Equal("""[1, 2, {"x": "y"}]""", root.GetProperty("profiles").GetProperty("main").GetRawText());
+        Assert.Equal("hi", root.GetProperty("note").GetString());
+        Assert.Equal(2, root.GetProperty("ints").GetProperty("quality").GetInt32());
+    }
+
+    [Fact]
+    public void SavesNeverWriteThroughALinkTheyDidNotMake()
+    {
+        if (OperatingSystem.IsWindows())
+        {
+            return;
+        }
+        string elsewhere = temp.Combine("elsewhere");
+        Directory.CreateDirectory(elsewhere);
+        string real = Path.Combine(elsewhere, "mine.json");
+        File.WriteAllText(real, "{\"ints\":{\"quality\":1}}");
+        File.CreateSymbolicLink(SettingsFile, real);
+        string victim = temp.Combine("victim.txt");
+        File.WriteAllText(victim, "keep me");
+        // A stale temporary file beside the real one, left as a link by someone else.
+        File.CreateSymbolicLink(real + ".tmp", victim);
+
+        SettingsStore store = Open();
+        Assert.Equal(1, store.GetInt("quality"));
+        store.SetInt("quality", 2);
+        Assert.True(store.Save());
+
+        Assert.Equal(real, new FileInfo(SettingsFile).LinkTarget);
+        Assert.Equal(2, Open().GetInt("quality"));
+        Assert.Contains("\"quality\": 2", File.ReadAllText(real));
+        Assert.Equal("keep me", File.ReadAllText(victim));
+        Assert.Equal(0, log.ErrorCount);
+    }
+
+    private static void Run(string program, params string[] args)
+    {
+        var info = new System.Diagnostics.ProcessStartInfo(program) { UseShellExecute = false };
+        foreach (string a in args)
+        {
+            info.ArgumentList.Add(a);
+        }
+        using var p = System.Diagnostics.Process.Start(info)!;
+        p.WaitForExit();
+        Assert.Equal(0, p.ExitCode);
     }
 
     [Fact]

@@ -1,0 +1,70 @@
+using System.Runtime.InteropServices;
+
+namespace Rotorlap.Desktop;
+
+/// <summary>
+/// Asks the X server, before raylib starts, whether a window can open at all: raylib's start-up crashes (instead of
+/// failing) without a display, without GLX, or when OpenGL cannot give a 3.3 context (that last is tried in a child
+/// process, <see cref="WindowProbe"/>). On systems without X11 (Windows, macOS) there is nothing to ask.
+/// </summary>
+internal static partial class DisplayCheck
+{
+    public const string NoDisplay = "The window could not be opened: no display (set DISPLAY to a running X server)";
+
+    public const string NoOpenGl = "The window could not be opened: OpenGL 3.3 is not available on this display";
+
+    private const string X11Library = "libX11.so.6";
+    private const string DisplayVariable = "DISPLAY";
+
+    /// <summary>Null when a window can be tried, else the one line that says why not.</summary>
+    public static string? Problem()
+    {
+        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD())
+        {
+            return null;
+        }
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable(DisplayVariable)))
+        {
+            return NoDisplay;
+        }
+        try
+        {
+            // GLFW calls this at start-up, and Xlib wants it before any other call of the process: without it here
+            // the connection below leaves Xlib unlocked for GLFW, and raylib's start-up crashes now and then.
+            XInitThreads();
+            IntPtr display = XOpenDisplay(IntPtr.Zero);
+            if (display == IntPtr.Zero)
+            {
+                return NoDisplay;
+            }
+            // Only Xlib is asked: libGL stays unloaded until GLFW loads it for its own connection.
+            bool glx = XQueryExtension(display, "GLX", out _, out _, out _);
+            if (!glx)
+            {
+                XCloseDisplay(display);
+                return NoOpenGl;
+            }
+            // The connection stays open, idle, for the rest of the run: closing it just before GLFW opens its own
+            // made raylib's start-up crash about one time in ten.
+            return WindowProbe.WindowOpens() ? null : NoOpenGl;
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            // Without Xlib here raylib cannot use X either; let its own check report what happens.
+            return null;
+        }
+    }
+
+    [LibraryImport(X11Library)]
+    private static partial int XInitThreads();
+
+    [LibraryImport(X11Library)]
+    private static partial IntPtr XOpenDisplay(IntPtr name);
+
+    [LibraryImport(X11Library)]
+    private static partial int XCloseDisplay(IntPtr display);
+
+    [LibraryImport(X11Library, StringMarshalling = StringMarshalling.Utf8)]
+    [return: MarshalAs(UnmanagedType.Bool)]
+    private static partial bool XQueryExtension(IntPtr display, string name, out int majorOpcode, out int firstEvent, out int firstError);
+}
