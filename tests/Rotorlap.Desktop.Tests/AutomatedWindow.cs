@@ -149,10 +149,17 @@ internal sealed class AutomatedWindow : IDisposable
     {
         foreach (Process game in games)
         {
-            if (!game.HasExited)
+            try
             {
-                game.Kill();
-                game.WaitForExit(5000);
+                if (!game.HasExited)
+                {
+                    game.Kill();
+                    game.WaitForExit(5000);
+                }
+            }
+            catch (InvalidOperationException)
+            {
+                // A test that disposed its game process first has already let it go.
             }
         }
         if (!xvfb.HasExited)
