@@ -23,6 +23,8 @@ internal static class CreditsSlideshow
         var slides = new List<(string, string, Func<Texture>)>
         {
             (GreenValleySlide, "Green Valley: race three rivals", SlidePictures.RaceLevel),
+            ("Harbour", "Dusk Harbour: thread the cranes", SlidePictures.Harbour),
+            ("NightCity", "Neon City: race the night", SlidePictures.NightCity),
             ("Sandbox", "Sandbox: fly free", SlidePictures.Sandbox),
         };
         foreach (DroneDesign d in DroneDesigns.All)

@@ -31,6 +31,67 @@ internal static class SlidePictures
         return t;
     }
 
+    /// <summary>The harbour at dusk: a warm sky over the water, stacked containers, a crane and the lit gate.</summary>
+    public static Texture Harbour()
+    {
+        var t = new Texture(Width, Height, "HarbourPicture") { Wrap = TextureWrap.Clamp };
+        int line = (int)(Height * 0.58f);
+        for (int y = 0; y < Height; y++)
+        {
+            Row(t, y, y < line
+                ? Color.Lerp(new Color(0.36f, 0.24f, 0.36f), new Color(0.98f, 0.55f, 0.3f), (float)y / line)
+                : Color.Lerp(new Color(0.3f, 0.22f, 0.3f), new Color(0.12f, 0.1f, 0.16f), (float)(y - line) / (Height - line)));
+        }
+        Color[] boxes = [new(0.7f, 0.2f, 0.16f), new(0.16f, 0.4f, 0.55f), new(0.85f, 0.6f, 0.15f), new(0.25f, 0.5f, 0.3f)];
+        for (int stack = 0; stack < 6; stack++)
+        {
+            for (int level = 0; level < 1 + stack % 3; level++)
+            {
+                Block(t, 14 + stack * 30, line - 14 - level * 14, 28, 13, boxes[(stack + level) % boxes.Length]);
+            }
+        }
+        // A gantry crane on the right, its boom reaching over the water.
+        Block(t, 300, 40, 8, line - 40, new Color(0.85f, 0.42f, 0.3f));
+        Block(t, 336, 40, 8, line - 40, new Color(0.85f, 0.42f, 0.3f));
+        Block(t, 250, 36, 130, 8, new Color(0.85f, 0.42f, 0.3f));
+        Frame(t, 196, 80, 60, 48, 6, GateGreen);
+        return t;
+    }
+
+    /// <summary>The city at night: dark towers full of lit windows, neon edges and the glowing gate down the street.</summary>
+    public static Texture NightCity()
+    {
+        var t = new Texture(Width, Height, "NightCityPicture") { Wrap = TextureWrap.Clamp };
+        for (int y = 0; y < Height; y++)
+        {
+            Row(t, y, Color.Lerp(new Color(0.05f, 0.03f, 0.1f), new Color(0.16f, 0.07f, 0.2f), (float)y / Height));
+        }
+        Color[] windows = [new(1f, 0.75f, 0.35f), new(0.55f, 0.8f, 1f)];
+        (int Left, int Top, int Width, Color Neon)[] towers =
+        [
+            (0, 20, 70, new Color(1f, 0.3f, 0.8f)), (76, 60, 50, new Color(0.3f, 0.9f, 1f)),
+            (250, 50, 56, new Color(0.3f, 0.9f, 1f)), (312, 10, 72, new Color(1f, 0.3f, 0.8f)),
+        ];
+        foreach ((int left, int top, int width, Color neon) in towers)
+        {
+            Block(t, left, top, width, Height - top, new Color(0.07f, 0.07f, 0.1f));
+            Block(t, left, top, width, 3, neon);
+            for (int y = top + 10; y < Height - 10; y += 12)
+            {
+                for (int x = left + 6; x < left + width - 6; x += 11)
+                {
+                    if ((x * 7 + y * 3) % 5 < 3)
+                    {
+                        Block(t, x, y, 6, 6, windows[(x + y) % 2]);
+                    }
+                }
+            }
+        }
+        Frame(t, 160, 96, 64, 52, 6, GateGreen);
+        Block(t, 190, 160, 4, 50, new Color(0.95f, 0.8f, 0.3f));
+        return t;
+    }
+
     /// <summary>The sandbox: open grass with the ring loop and the slalom poles.</summary>
     public static Texture Sandbox()
     {
