@@ -19,6 +19,7 @@ internal static class Program
         ["race-level-phases"] = RaceLevelPhasesBench.Run,
         ["sandbox-level"] = SandboxLevelBench.Run,
         ["menu"] = MenuBench.Run,
+        ["race-window"] = RaceWindowBench.Run,
     };
 
     private static int Main(string[] args)

@@ -55,6 +55,9 @@ internal sealed class DesktopRenderer : IDisposable
     /// <summary>The last camera's queue of the last frame (benchmarks replay it).</summary>
     internal RenderQueue LastQueue => queue;
 
+    /// <summary>When set, each frame's passes are timed into it (benchmarks only: it makes frames slower).</summary>
+    internal PassTimer? Timer { get; set; }
+
     /// <summary>Draws the world's cameras onto the window of <paramref name="width"/> × <paramref name="height"/> pixels.</summary>
     public void Draw(int width, int height)
     {
@@ -65,11 +68,13 @@ internal sealed class DesktopRenderer : IDisposable
         float scale = Math.Clamp(quality.ResolutionScale, 0.25f, 2f);
         EnsureScene(Math.Max(1, (int)MathF.Round(width * scale)), Math.Max(1, (int)MathF.Round(height * scale)));
         DrawCalls = 0;
+        Timer?.BeginFrame();
 
         Raylib.BeginTextureMode(scene);
         Rlgl.ClearColor(0, 0, 0, 255);
         Rlgl.ClearScreenBuffers();
         Raylib.EndTextureMode();
+        Timer?.End(RenderPass.Scene);
         IReadOnlyList<GameCamera> cameras = registry.CamerasInDrawOrder;
         for (int i = 0; i < cameras.Count; i++)
         {
@@ -92,6 +97,7 @@ internal sealed class DesktopRenderer : IDisposable
             }
         }
         post.Present(scene, registry.ActiveVolume?.Profile, quality.AntiAliasing, width, height);
+        Timer?.End(RenderPass.Post);
         meshes.EndFrame();
         textures.EndFrame();
     }
@@ -121,6 +127,7 @@ internal sealed class DesktopRenderer : IDisposable
             shadow = shadows.Render(camera, main!, queue.Casters, meshes, quality.ShadowMapSize, quality.ShadowDistance);
             DrawCalls += shadows.DrawCalls;
         }
+        Timer?.End(RenderPass.Shadows);
 
         Raylib.BeginTextureMode(scene);
         Rlgl.ClearColor(0, 0, 0, 255);
@@ -148,6 +155,7 @@ internal sealed class DesktopRenderer : IDisposable
         Rlgl.EnableDepthMask();
         Rlgl.DisableDepthTest();
         Raylib.EndTextureMode();
+        Timer?.End(RenderPass.Scene);
     }
 
     private void DrawItems(ReadOnlySpan<DrawItem> items, bool opaque)
