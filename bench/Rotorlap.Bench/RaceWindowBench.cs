@@ -75,10 +75,12 @@ internal static class RaceWindowBench
             setups.Add(new Setup(q, Effects: false));
         }
         var frameMs = new double[setups.Count][];
+        var cpuMs = new double[setups.Count][];
         var timers = new PassTimer[setups.Count];
         for (int s = 0; s < setups.Count; s++)
         {
             frameMs[s] = new double[Turns];
+            cpuMs[s] = new double[Turns];
             timers[s] = new PassTimer();
         }
         var drawCalls = new int[setups.Count];
@@ -88,9 +90,11 @@ internal static class RaceWindowBench
             {
                 Apply(world, setups[s]);
                 runner.Step(WarmupFrames);
+                TimeSpan cpuStart = Process.GetCurrentProcess().TotalProcessorTime;
                 long start = Stopwatch.GetTimestamp();
                 runner.Step(FramesPerTurn);
                 frameMs[s][turn] = Stopwatch.GetElapsedTime(start).TotalMilliseconds / FramesPerTurn;
+                cpuMs[s][turn] = (Process.GetCurrentProcess().TotalProcessorTime - cpuStart).TotalMilliseconds / FramesPerTurn;
                 drawCalls[s] = renderer.DrawCalls;
                 draw.Timer = timers[s];
                 runner.Step(TimedPassFrames);
@@ -99,21 +103,23 @@ internal static class RaceWindowBench
         }
 
         Console.WriteLine($"race-window {Width}x{Height}, level 1 racing, {Turns} turns of {FramesPerTurn} frames per setup (min / median / max):");
-        Console.WriteLine("| Setup | ms/frame | fps (median) | shadows ms | scene ms | post ms | UI ms | draw calls |");
-        Console.WriteLine("| --- | --- | --- | --- | --- | --- | --- | --- |");
+        Console.WriteLine("| Setup | ms/frame | fps (median) | CPU ms/frame, all cores | shadows ms | scene ms | post ms | UI ms | draw calls |");
+        Console.WriteLine("| --- | --- | --- | --- | --- | --- | --- | --- | --- |");
         for (int s = 0; s < setups.Count; s++)
         {
             double[] t = frameMs[s];
             Array.Sort(t);
+            Array.Sort(cpuMs[s]);
             PassTimer p = timers[s];
-            Console.WriteLine($"| {setups[s].Label(quality.Names)} | {t[0]:F1} / {t[Turns / 2]:F1} / {t[^1]:F1} | {1000.0 / t[Turns / 2]:F0} | " +
+            Console.WriteLine($"| {setups[s].Label(quality.Names)} | {t[0]:F1} / {t[Turns / 2]:F1} / {t[^1]:F1} | {1000.0 / t[Turns / 2]:F0} | {Median(cpuMs[s]):F0} | " +
                 $"{p.MillisecondsPerFrame(RenderPass.Shadows):F1} | {p.MillisecondsPerFrame(RenderPass.Scene):F1} | " +
                 $"{p.MillisecondsPerFrame(RenderPass.Post):F1} | {p.MillisecondsPerFrame(RenderPass.Ui):F1} | {drawCalls[s]} |");
         }
         for (int q = 0; q < quality.Levels.Count; q++)
         {
             double on = Median(frameMs[2 * q]), off = Median(frameMs[2 * q + 1]);
-            Console.WriteLine($"  {quality.Names[q]}: effects cost {on / off:F2}x (all on / all off)");
+            double cpuOn = Median(cpuMs[2 * q]), cpuOff = Median(cpuMs[2 * q + 1]);
+            Console.WriteLine($"  {quality.Names[q]}: effects cost {on / off:F2}x in frame time, {cpuOn / cpuOff:F2}x in CPU time (all on / all off)");
         }
         Console.WriteLine($"  errors logged: {world.Log.ErrorCount}");
         renderer.Dispose();

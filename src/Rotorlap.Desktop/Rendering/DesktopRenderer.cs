@@ -124,7 +124,7 @@ internal sealed class DesktopRenderer : IDisposable
         ShadowView shadow = default;
         if (castShadows && queue.CasterCount > 0)
         {
-            shadow = shadows.Render(camera, main!, queue.Casters, meshes, quality.ShadowMapSize, quality.ShadowDistance);
+            shadow = shadows.Render(camera, main!, queue.Casters, meshes, quality.ShadowMapSize, quality.ShadowDistance, quality.ShadowCascades);
             DrawCalls += shadows.DrawCalls;
         }
         Timer?.End(RenderPass.Shadows);

@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using System.Runtime.InteropServices;
 using Raylib_cs;
 
 namespace Rotorlap.Desktop.Rendering;
@@ -18,11 +17,10 @@ internal enum RenderPass
 /// pass and charging the wall time since the last mark to that pass. The waits stop the CPU and the rasteriser
 /// overlapping, so only benchmarks switch it on, and frame rates are measured without it.
 /// </summary>
-internal sealed partial class PassTimer
+internal sealed class PassTimer
 {
     private readonly double[] totals = new double[4];
     private long mark;
-    private bool finishMissing;
 
     /// <summary>Frames timed since the last <see cref="Reset"/>.</summary>
     public int Frames { get; private set; }
@@ -57,21 +55,7 @@ internal sealed partial class PassTimer
     private void Finish()
     {
         Rlgl.DrawRenderBatchActive();
-        if (finishMissing)
-        {
-            return;
-        }
-        try
-        {
-            GlFinish();
-        }
-        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
-        {
-            // Without glFinish the split is only what the CPU issued; the benchmark still runs.
-            finishMissing = true;
-        }
+        // Without glFinish the split is only what the CPU issued; the benchmark still runs.
+        GlNative.Finish();
     }
-
-    [LibraryImport("libGL.so.1", EntryPoint = "glFinish")]
-    private static partial void GlFinish();
 }

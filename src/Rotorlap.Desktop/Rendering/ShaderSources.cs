@@ -229,6 +229,10 @@ internal static class ShaderSources
         }
         """;
 
+    /// <summary>
+    /// A nine-texel Gaussian along <c>direction</c> read in five filtered taps: each tap off the centre lands between two
+    /// texels where the filter weighs them as the kernel does.
+    /// </summary>
     public const string BlurFragment = """
         #version 330
         in vec2 fragTexCoord;
@@ -237,14 +241,11 @@ internal static class ShaderSources
         out vec4 finalColor;
         void main()
         {
-            float w[5] = float[](0.2270270270, 0.1945945946, 0.1216216216, 0.0540540541, 0.0162162162);
-            vec3 sum = texture(texture0, fragTexCoord).rgb * w[0];
-            for (int i = 1; i < 5; i++)
-            {
-                vec2 o = direction * float(i);
-                sum += texture(texture0, fragTexCoord + o).rgb * w[i];
-                sum += texture(texture0, fragTexCoord - o).rgb * w[i];
-            }
+            vec3 sum = texture(texture0, fragTexCoord).rgb * 0.2270270270;
+            vec2 near = direction * 1.3846153846;
+            vec2 far = direction * 3.2307692308;
+            sum += (texture(texture0, fragTexCoord + near).rgb + texture(texture0, fragTexCoord - near).rgb) * 0.3162162162;
+            sum += (texture(texture0, fragTexCoord + far).rgb + texture(texture0, fragTexCoord - far).rgb) * 0.0702702703;
             finalColor = vec4(sum, 1.0);
         }
         """;
@@ -299,7 +300,8 @@ internal static class ShaderSources
         vec3 sceneAt(vec2 uv)
         {
             if (aberration <= 0.0) return texture(texture0, uv).rgb;
-            vec2 shift = (uv - 0.5) * aberration * 0.025;
+            // A hint of lens fringing towards the corners (about 3 pixels there at full strength on a 1280-wide view), not a split on every edge.
+            vec2 shift = (uv - 0.5) * aberration * 0.005;
             return vec3(texture(texture0, uv + shift).r, texture(texture0, uv).g, texture(texture0, uv - shift).b);
         }
 
@@ -316,7 +318,7 @@ internal static class ShaderSources
         void main()
         {
             vec3 c = sceneAt(fragTexCoord);
-            c += texture(bloomTexture, fragTexCoord).rgb * bloomIntensity * bloomTint;
+            if (bloomIntensity > 0.0) c += texture(bloomTexture, fragTexCoord).rgb * bloomIntensity * bloomTint;
             if (grading > 0.5)
             {
                 c *= exp2(exposure) * whiteBalance;

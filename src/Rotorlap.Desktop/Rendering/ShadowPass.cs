@@ -6,8 +6,9 @@ using Rotorlap.Platform.Rendering;
 namespace Rotorlap.Desktop.Rendering;
 
 /// <summary>
-/// Draws the shadow casters' depth as seen from the main light into two square maps: a near one covering a small
-/// box just ahead of the camera in fine detail (drones, props), and a far one covering the whole shadow distance.
+/// Draws the shadow casters' depth as seen from the main light into square maps: a far one covering the whole shadow
+/// distance and, with two cascades, a near one covering a small box just ahead of the camera in fine detail (drones,
+/// props). With one cascade surfaces read the far map through both slots.
 /// </summary>
 internal sealed unsafe class ShadowPass : IDisposable
 {
@@ -32,13 +33,16 @@ internal sealed unsafe class ShadowPass : IDisposable
     /// <summary>Casters drawn into the maps in the last call.</summary>
     public int DrawCalls { get; private set; }
 
-    /// <summary>Renders both maps for <paramref name="camera"/>'s view and returns what surfaces need to read them.</summary>
-    public ShadowView Render(Camera camera, Light light, ReadOnlySpan<DrawItem> casters, GpuMeshes meshes, int mapSize, float shadowDistance)
+    /// <summary>
+    /// Renders the maps for <paramref name="camera"/>'s view (<paramref name="cascades"/>: 1 for the far map alone, 2 for
+    /// both) and returns what surfaces need to read them.
+    /// </summary>
+    public ShadowView Render(Camera camera, Light light, ReadOnlySpan<DrawItem> casters, GpuMeshes meshes, int mapSize, float shadowDistance, int cascades = 2)
     {
         EnsureSize(mapSize);
         DrawCalls = 0;
-        ShadowCascade fine = RenderCascade(near, camera, light, casters, meshes, shadowDistance * NearShare);
         ShadowCascade coarse = RenderCascade(far, camera, light, casters, meshes, shadowDistance);
+        ShadowCascade fine = cascades >= 2 ? RenderCascade(near, camera, light, casters, meshes, shadowDistance * NearShare) : coarse;
         float strength = System.Math.Clamp(light.ShadowStrength, 0f, 1f);
         return new ShadowView(true, fine, coarse, 1f / size, strength, light.Shadows == LightShadows.Soft);
     }
