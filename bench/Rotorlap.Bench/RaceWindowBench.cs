@@ -84,6 +84,7 @@ internal static class RaceWindowBench
             timers[s] = new PassTimer();
         }
         var drawCalls = new int[setups.Count];
+        var triangles = new int[setups.Count];
         for (int turn = 0; turn < Turns; turn++)
         {
             for (int s = 0; s < setups.Count; s++)
@@ -96,6 +97,7 @@ internal static class RaceWindowBench
                 frameMs[s][turn] = Stopwatch.GetElapsedTime(start).TotalMilliseconds / FramesPerTurn;
                 cpuMs[s][turn] = (Process.GetCurrentProcess().TotalProcessorTime - cpuStart).TotalMilliseconds / FramesPerTurn;
                 drawCalls[s] = renderer.DrawCalls;
+                triangles[s] = renderer.Triangles;
                 draw.Timer = timers[s];
                 runner.Step(TimedPassFrames);
                 draw.Timer = null;
@@ -103,8 +105,8 @@ internal static class RaceWindowBench
         }
 
         Console.WriteLine($"race-window {Width}x{Height}, level 1 racing, {Turns} turns of {FramesPerTurn} frames per setup (min / median / max):");
-        Console.WriteLine("| Setup | ms/frame | fps (median) | CPU ms/frame, all cores | shadows ms | scene ms | post ms | UI ms | draw calls |");
-        Console.WriteLine("| --- | --- | --- | --- | --- | --- | --- | --- | --- |");
+        Console.WriteLine("| Setup | ms/frame | fps (median) | CPU ms/frame, all cores | shadows ms | scene ms | post ms | UI ms | draw calls | triangles in view |");
+        Console.WriteLine("| --- | --- | --- | --- | --- | --- | --- | --- | --- | --- |");
         for (int s = 0; s < setups.Count; s++)
         {
             double[] t = frameMs[s];
@@ -113,7 +115,7 @@ internal static class RaceWindowBench
             PassTimer p = timers[s];
             Console.WriteLine($"| {setups[s].Label(quality.Names)} | {t[0]:F1} / {t[Turns / 2]:F1} / {t[^1]:F1} | {1000.0 / t[Turns / 2]:F0} | {Median(cpuMs[s]):F0} | " +
                 $"{p.MillisecondsPerFrame(RenderPass.Shadows):F1} | {p.MillisecondsPerFrame(RenderPass.Scene):F1} | " +
-                $"{p.MillisecondsPerFrame(RenderPass.Post):F1} | {p.MillisecondsPerFrame(RenderPass.Ui):F1} | {drawCalls[s]} |");
+                $"{p.MillisecondsPerFrame(RenderPass.Post):F1} | {p.MillisecondsPerFrame(RenderPass.Ui):F1} | {drawCalls[s]} | {triangles[s]:N0} |");
         }
         for (int q = 0; q < quality.Levels.Count; q++)
         {

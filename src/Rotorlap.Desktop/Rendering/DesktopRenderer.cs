@@ -44,6 +44,9 @@ internal sealed class DesktopRenderer : IDisposable
     /// <summary>Meshes drawn in the last frame, shadow passes included.</summary>
     public int DrawCalls { get; private set; }
 
+    /// <summary>Triangles of the meshes drawn in the last frame's views (shadow passes not counted).</summary>
+    public int Triangles { get; private set; }
+
     /// <summary>Start of the error line for a camera whose drawing failed (logged once per distinct fault).</summary>
     public const string CameraFailed = "Drawing a camera failed: ";
 
@@ -68,6 +71,7 @@ internal sealed class DesktopRenderer : IDisposable
         float scale = Math.Clamp(quality.ResolutionScale, 0.25f, 2f);
         EnsureScene(Math.Max(1, (int)MathF.Round(width * scale)), Math.Max(1, (int)MathF.Round(height * scale)));
         DrawCalls = 0;
+        Triangles = 0;
         Timer?.BeginFrame();
 
         Raylib.BeginTextureMode(scene);
@@ -179,6 +183,7 @@ internal sealed class DesktopRenderer : IDisposable
                 Rlgl.SetCullFace(1);
             }
             DrawCalls++;
+            Triangles += r.Mesh!.TriangleCount;
         }
     }
 

@@ -81,25 +81,28 @@ internal sealed class PostChain : IDisposable
             ShaderKit.Set(composite, tonemapper, (int)cg.Tonemapper);
         }
         bool smooth = antiAliasing > 0;
+        // With smoothing the finished image keeps the scene's size: edges are smoothed where they were drawn, and the
+        // smoothing pass scales up to the window, so a reduced resolution also shrinks the grading pass.
+        int cw = smooth ? sw : width, ch = smooth ? sh : height;
         if (smooth)
         {
-            EnsureFinished(width, height);
+            EnsureFinished(sw, sh);
             Raylib.BeginTextureMode(finished);
         }
         Raylib.BeginShaderMode(composite);
         Raylib.SetShaderValueTexture(composite, bloomTexture, bloom != null ? blurA.Texture : ShaderKit.WhiteTexture);
-        Raylib.DrawTexturePro(scene.Texture, new Rectangle(0, 0, sw, -sh), new Rectangle(0, 0, width, height), Vector2.Zero, 0f, Raylib_cs.Color.White);
+        Raylib.DrawTexturePro(scene.Texture, new Rectangle(0, 0, sw, -sh), new Rectangle(0, 0, cw, ch), Vector2.Zero, 0f, Raylib_cs.Color.White);
         Raylib.EndShaderMode();
         if (!smooth)
         {
             return;
         }
         Raylib.EndTextureMode();
-        ShaderKit.Set(edgeSmooth, edgeTexel, new Vector2(1f / width, 1f / height));
+        ShaderKit.Set(edgeSmooth, edgeTexel, new Vector2(1f / sw, 1f / sh));
         // Higher levels search farther along an edge.
         ShaderKit.Set(edgeSmooth, edgeSpan, antiAliasing >= 2 ? 8f : 4f);
         Raylib.BeginShaderMode(edgeSmooth);
-        Raylib.DrawTexturePro(finished.Texture, new Rectangle(0, 0, width, -height), new Rectangle(0, 0, width, height), Vector2.Zero, 0f, Raylib_cs.Color.White);
+        Raylib.DrawTexturePro(finished.Texture, new Rectangle(0, 0, sw, -sh), new Rectangle(0, 0, width, height), Vector2.Zero, 0f, Raylib_cs.Color.White);
         Raylib.EndShaderMode();
     }
 
