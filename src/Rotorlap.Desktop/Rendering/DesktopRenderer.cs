@@ -141,19 +141,30 @@ internal sealed class DesktopRenderer : IDisposable
             Rlgl.ClearColor(bg.R, bg.G, bg.B, 255);
         }
         Rlgl.ClearScreenBuffers();
-        if (camera.ClearFlags == CameraClearFlags.Sky)
-        {
-            sky.Draw(camera, RenderEnvironment.Of(world), main, sceneWidth, sceneHeight);
-        }
         Rlgl.DrawRenderBatchActive();
-        Rlgl.SetMatrixProjection(Projection(camera, aspect, far));
-        Rlgl.SetMatrixModelView(FrameMirror.View(camera.Transform.Position, camera.Transform.Rotation));
+        Matrix4x4 projection = Projection(camera, aspect, far);
+        Matrix4x4 view = FrameMirror.View(camera.Transform.Position, camera.Transform.Rotation);
+        Rlgl.SetMatrixProjection(projection);
+        Rlgl.SetMatrixModelView(view);
         Rlgl.EnableDepthTest();
 
         int lightCount = GatherLights(main);
         lit.BeginView(FrameMirror.Point(camera.Transform.Position), RenderEnvironment.Of(world), far,
             lightDirections.AsSpan(0, lightCount), lightColors.AsSpan(0, lightCount), shadow);
         DrawItems(queue.Opaque, opaque: true);
+        if (camera.ClearFlags == CameraClearFlags.Sky)
+        {
+            // After the opaque surfaces and at the far plane, so the sky is shaded only where they left the view open.
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.SetMatrixProjection(Raymath.MatrixOrtho(0, sceneWidth, sceneHeight, 0, 0, 1));
+            Rlgl.SetMatrixModelView(Matrix4x4.Identity);
+            Rlgl.DisableDepthMask();
+            sky.Draw(camera, RenderEnvironment.Of(world), main, sceneWidth, sceneHeight);
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableDepthMask();
+            Rlgl.SetMatrixProjection(projection);
+            Rlgl.SetMatrixModelView(view);
+        }
         Rlgl.DisableDepthMask();
         DrawItems(queue.Transparent, opaque: false);
         Rlgl.EnableDepthMask();

@@ -171,6 +171,18 @@ internal static class ShaderSources
         }
         """;
 
+    /// <summary>A screen rectangle pushed onto the far plane (depth 1), behind every surface.</summary>
+    public const string SkyVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        uniform mat4 mvp;
+        void main()
+        {
+            vec4 p = mvp * vec4(vertexPosition, 1.0);
+            gl_Position = vec4(p.xy, p.w, p.w);
+        }
+        """;
+
     public const string SkyFragment = """
         #version 330
         uniform vec2 viewSize;
