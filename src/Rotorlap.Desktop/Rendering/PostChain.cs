@@ -6,30 +6,28 @@ using Rotorlap.Platform.Rendering;
 namespace Rotorlap.Desktop.Rendering;
 
 /// <summary>
-/// The full-screen passes from the floating-point scene image to the window: bloom (bright parts cut out at a
-/// quarter of the size, halved again, blurred there once across and once down, added back), chromatic aberration,
-/// colour grading with tone mapping, then (with anti-aliasing on) edge smoothing of the finished image.
+/// The full-screen passes from the floating-point scene image to the window: bloom (bright parts cut out at an
+/// eighth of the size, blurred there once across and once down, added back), chromatic aberration, colour grading
+/// with tone mapping, then (with anti-aliasing on) edge smoothing of the finished image. Every pass is a switch of
+/// render target, which a software rasteriser pays for by finishing the one before, so the chain keeps them few.
 /// </summary>
 internal sealed class PostChain : IDisposable
 {
-    /// <summary>The cut-out's size against the scene image: fine enough that thin glowing edges do not flicker.</summary>
-    private const int BloomDownscale = 4;
+    /// <summary>The glow's size against the scene image.</summary>
+    private const int BloomDownscale = 8;
 
-    /// <summary>Blur rounds (each across, then down); two keep the glow round and smooth at wide spreads.</summary>
-    private const int BlurRounds = 2;
+    /// <summary>Gaussian width of the blur in its texels per unit of spread (as wide as the glow has always been).</summary>
+    private const float BlurSigma = 1.2f;
 
-    /// <summary>
-    /// Tap spacing of the blur at an eighth of the size, in its texels per unit of spread: the glow spreads as far
-    /// as it did when blurred at a quarter of the size, for a seventh of the texture reads.
-    /// </summary>
-    private const float BlurSpacing = 0.5f;
+    /// <summary>The most texels the blur reads on each side of a texel (the shader's loop bound).</summary>
+    private const int MaxBlurRadius = 12;
 
     private readonly Shader bright, blur, composite, edgeSmooth;
-    private readonly int brightTexel, brightThreshold, brightKnee, blurDirection;
+    private readonly int brightTexel, brightThreshold, brightKnee, blurStep, blurSigma, blurRadius;
     private readonly int bloomTexture, bloomIntensity, bloomTint, aberration, grading, exposure, contrast, saturation, whiteBalance, tonemapper;
     private readonly int edgeTexel, edgeSpan;
-    private RenderTexture2D cutOut, blurA, blurB, finished;
-    private int cutOutWidth, cutOutHeight, blurWidth, blurHeight, finishedWidth, finishedHeight;
+    private RenderTexture2D blurA, blurB, finished;
+    private int blurWidth, blurHeight, finishedWidth, finishedHeight;
 
     public PostChain(Log log)
     {
@@ -42,7 +40,9 @@ internal sealed class PostChain : IDisposable
         brightTexel = Raylib.GetShaderLocation(bright, "sourceTexel");
         brightThreshold = Raylib.GetShaderLocation(bright, "threshold");
         brightKnee = Raylib.GetShaderLocation(bright, "knee");
-        blurDirection = Raylib.GetShaderLocation(blur, "direction");
+        blurStep = Raylib.GetShaderLocation(blur, "texelStep");
+        blurSigma = Raylib.GetShaderLocation(blur, "sigma");
+        blurRadius = Raylib.GetShaderLocation(blur, "radius");
         bloomTexture = Raylib.GetShaderLocation(composite, "bloomTexture");
         bloomIntensity = Raylib.GetShaderLocation(composite, "bloomIntensity");
         bloomTint = Raylib.GetShaderLocation(composite, "bloomTint");
@@ -108,7 +108,6 @@ internal sealed class PostChain : IDisposable
 
     public void Dispose()
     {
-        RenderTargets.Unload(cutOut);
         RenderTargets.Unload(blurA);
         RenderTargets.Unload(blurB);
         RenderTargets.Unload(finished);
@@ -122,30 +121,26 @@ internal sealed class PostChain : IDisposable
     {
         int sw = scene.Texture.Width, sh = scene.Texture.Height;
         EnsureBloomSize(System.Math.Max(1, sw / BloomDownscale), System.Math.Max(1, sh / BloomDownscale));
-        Raylib.BeginTextureMode(cutOut);
+        Raylib.BeginTextureMode(blurA);
         ShaderKit.Set(bright, brightTexel, new Vector2(1f / sw, 1f / sh));
         ShaderKit.Set(bright, brightThreshold, System.Math.Max(0f, bloom.Threshold));
         ShaderKit.Set(bright, brightKnee, System.Math.Clamp(bloom.SoftKnee, 0f, 1f));
         Raylib.BeginShaderMode(bright);
-        Raylib.DrawTexturePro(scene.Texture, new Rectangle(0, 0, sw, -sh), new Rectangle(0, 0, cutOutWidth, cutOutHeight), Vector2.Zero, 0f, Raylib_cs.Color.White);
+        Raylib.DrawTexturePro(scene.Texture, new Rectangle(0, 0, sw, -sh), new Rectangle(0, 0, blurWidth, blurHeight), Vector2.Zero, 0f, Raylib_cs.Color.White);
         Raylib.EndShaderMode();
         Raylib.EndTextureMode();
-        // Halving with one filtered read per texel averages each 2 × 2 block.
-        Raylib.BeginTextureMode(blurA);
-        Raylib.DrawTexturePro(cutOut.Texture, new Rectangle(0, 0, cutOutWidth, -cutOutHeight), new Rectangle(0, 0, blurWidth, blurHeight), Vector2.Zero, 0f, Raylib_cs.Color.White);
-        Raylib.EndTextureMode();
-        float spread = (0.5f + System.Math.Clamp(bloom.Diffusion, 1f, 10f) * 0.2f) * BlurSpacing;
-        for (int round = 0; round < BlurRounds; round++)
-        {
-            BlurInto(blurB, blurA, new Vector2(spread / blurWidth, 0f));
-            BlurInto(blurA, blurB, new Vector2(0f, spread / blurHeight));
-        }
+        float sigma = (0.5f + System.Math.Clamp(bloom.Diffusion, 1f, 10f) * 0.2f) * BlurSigma;
+        int radius = System.Math.Clamp((int)MathF.Ceiling(sigma * 3f), 1, MaxBlurRadius);
+        BlurInto(blurB, blurA, new Vector2(1f / blurWidth, 0f), sigma, radius);
+        BlurInto(blurA, blurB, new Vector2(0f, 1f / blurHeight), sigma, radius);
     }
 
-    private void BlurInto(RenderTexture2D destination, RenderTexture2D source, Vector2 direction)
+    private void BlurInto(RenderTexture2D destination, RenderTexture2D source, Vector2 step, float sigma, int radius)
     {
         Raylib.BeginTextureMode(destination);
-        ShaderKit.Set(blur, blurDirection, direction);
+        ShaderKit.Set(blur, blurStep, step);
+        ShaderKit.Set(blur, blurSigma, sigma);
+        ShaderKit.Set(blur, blurRadius, radius);
         Raylib.BeginShaderMode(blur);
         Raylib.DrawTexturePro(source.Texture, new Rectangle(0, 0, blurWidth, -blurHeight), new Rectangle(0, 0, blurWidth, blurHeight), Vector2.Zero, 0f, Raylib_cs.Color.White);
         Raylib.EndShaderMode();
@@ -154,20 +149,16 @@ internal sealed class PostChain : IDisposable
 
     private void EnsureBloomSize(int width, int height)
     {
-        if (width == cutOutWidth && height == cutOutHeight)
+        if (width == blurWidth && height == blurHeight)
         {
             return;
         }
-        RenderTargets.Unload(cutOut);
         RenderTargets.Unload(blurA);
         RenderTargets.Unload(blurB);
-        cutOutWidth = width;
-        cutOutHeight = height;
-        blurWidth = System.Math.Max(1, width / 2);
-        blurHeight = System.Math.Max(1, height / 2);
-        cutOut = RenderTargets.LoadColor(cutOutWidth, cutOutHeight, withDepth: false);
-        blurA = RenderTargets.LoadColor(blurWidth, blurHeight, withDepth: false);
-        blurB = RenderTargets.LoadColor(blurWidth, blurHeight, withDepth: false);
+        blurWidth = width;
+        blurHeight = height;
+        blurA = RenderTargets.LoadColor(width, height, withDepth: false);
+        blurB = RenderTargets.LoadColor(width, height, withDepth: false);
     }
 
     private void EnsureFinished(int width, int height)

@@ -212,6 +212,10 @@ internal static class ShaderSources
         }
         """;
 
+    /// <summary>
+    /// The bright parts of the scene at an eighth of its size: sixteen filtered taps, each averaging 2 × 2 scene pixels,
+    /// cover the whole 8 × 8 block, so a thin glowing edge never falls between taps and flickers.
+    /// </summary>
     public const string BrightFragment = """
         #version 330
         in vec2 fragTexCoord;
@@ -232,33 +236,42 @@ internal static class ShaderSources
         void main()
         {
             vec3 sum = vec3(0.0);
-            sum += prefilter(texture(texture0, fragTexCoord + sourceTexel * vec2(-1.0, -1.0)).rgb);
-            sum += prefilter(texture(texture0, fragTexCoord + sourceTexel * vec2(1.0, -1.0)).rgb);
-            sum += prefilter(texture(texture0, fragTexCoord + sourceTexel * vec2(-1.0, 1.0)).rgb);
-            sum += prefilter(texture(texture0, fragTexCoord + sourceTexel * vec2(1.0, 1.0)).rgb);
+            for (int y = 0; y < 4; y++)
+            {
+                for (int x = 0; x < 4; x++)
+                {
+                    vec2 o = vec2(float(x) * 2.0 - 3.0, float(y) * 2.0 - 3.0);
+                    sum += prefilter(texture(texture0, fragTexCoord + sourceTexel * o).rgb);
+                }
+            }
             // Keep a single blown-out pixel from turning into a flickering square.
-            finalColor = vec4(min(sum * 0.25, vec3(64.0)), 1.0);
+            finalColor = vec4(min(sum / 16.0, vec3(64.0)), 1.0);
         }
         """;
 
-    /// <summary>
-    /// A nine-texel Gaussian along <c>direction</c> read in five filtered taps: each tap off the centre lands between two
-    /// texels where the filter weighs them as the kernel does.
-    /// </summary>
+    /// <summary>A Gaussian blur of width <c>sigma</c> texels along <c>texelStep</c>, reading <c>radius</c> texels each side.</summary>
     public const string BlurFragment = """
         #version 330
         in vec2 fragTexCoord;
         uniform sampler2D texture0;
-        uniform vec2 direction;
+        uniform vec2 texelStep;
+        uniform float sigma;
+        uniform int radius;
         out vec4 finalColor;
         void main()
         {
-            vec3 sum = texture(texture0, fragTexCoord).rgb * 0.2270270270;
-            vec2 near = direction * 1.3846153846;
-            vec2 far = direction * 3.2307692308;
-            sum += (texture(texture0, fragTexCoord + near).rgb + texture(texture0, fragTexCoord - near).rgb) * 0.3162162162;
-            sum += (texture(texture0, fragTexCoord + far).rgb + texture(texture0, fragTexCoord - far).rgb) * 0.0702702703;
-            finalColor = vec4(sum, 1.0);
+            float k = -0.5 / (sigma * sigma);
+            vec3 sum = texture(texture0, fragTexCoord).rgb;
+            float total = 1.0;
+            for (int i = 1; i <= 12; i++)
+            {
+                if (i > radius) break;
+                float w = exp(float(i * i) * k);
+                vec2 o = texelStep * float(i);
+                sum += (texture(texture0, fragTexCoord + o).rgb + texture(texture0, fragTexCoord - o).rgb) * w;
+                total += 2.0 * w;
+            }
+            finalColor = vec4(sum / total, 1.0);
         }
         """;
 
