@@ -7,7 +7,7 @@ namespace Rotorlap.Desktop.Tests;
 /// <summary>
 /// Fixed moments of the first level at the highest quality, with shadows, bloom and colour grading on, against
 /// pictures saved from the renderer before it was made faster: speed-ups must not cost the picture.
-/// Chromatic aberration stays off here, as its strength was lowered on purpose.
+/// Chromatic aberration stays off here: its strength is a choice of look, kept deliberately faint.
 /// </summary>
 public class ReferenceViewTests
 {
