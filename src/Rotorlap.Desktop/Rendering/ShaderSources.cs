@@ -65,6 +65,7 @@ internal static class ShaderSources
         uniform float shadowOn;
         uniform float shadowStrength;
         uniform float shadowTexel;
+        uniform float shadowTexelNear;
         uniform float shadowSoft;
         uniform float fogOn;
         uniform float fogDensity;
@@ -74,7 +75,7 @@ internal static class ShaderSources
         out vec4 finalColor;
 
         // Share of light reaching a point in one shadow map (p: its map coordinates and depth), with percentage-closer taps.
-        float litShare(sampler2D map, vec3 p, float bias)
+        float litShare(sampler2D map, vec3 p, float bias, float texel)
         {
             float litSum = 0.0;
             float taps = 0.0;
@@ -84,7 +85,7 @@ internal static class ShaderSources
                 {
                     for (int y = -1; y <= 1; y++)
                     {
-                        float depth = texture(map, p.xy + vec2(x, y) * shadowTexel * 1.5).r;
+                        float depth = texture(map, p.xy + vec2(x, y) * texel * 1.5).r;
                         litSum += (p.z - bias) > depth ? 0.0 : 1.0;
                         taps += 1.0;
                     }
@@ -95,7 +96,7 @@ internal static class ShaderSources
                 // Four taps half a texel apart: crisp edges without stair-step crawl.
                 for (int i = 0; i < 4; i++)
                 {
-                    vec2 o = vec2(i == 1 || i == 3 ? 0.5 : -0.5, i >= 2 ? 0.5 : -0.5) * shadowTexel;
+                    vec2 o = vec2(i == 1 || i == 3 ? 0.5 : -0.5, i >= 2 ? 0.5 : -0.5) * texel;
                     float depth = texture(map, p.xy + o).r;
                     litSum += (p.z - bias) > depth ? 0.0 : 1.0;
                     taps += 1.0;
@@ -111,11 +112,11 @@ internal static class ShaderSources
             vec3 near = fragShadowPosNear.xyz / fragShadowPosNear.w * 0.5 + 0.5;
             if (near.x > 0.02 && near.x < 0.98 && near.y > 0.02 && near.y < 0.98 && near.z < 1.0)
             {
-                return litShare(texture2, near, shadowBiasNear * (1.0 + 3.0 * slope));
+                return litShare(texture2, near, shadowBiasNear * (1.0 + 3.0 * slope), shadowTexelNear);
             }
             vec3 p = fragShadowPos.xyz / fragShadowPos.w * 0.5 + 0.5;
             if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 1.0;
-            return litShare(texture1, p, shadowBias * (1.0 + 3.0 * slope));
+            return litShare(texture1, p, shadowBias * (1.0 + 3.0 * slope), shadowTexel);
         }
 
         void main()
