@@ -8,6 +8,9 @@ namespace Rotorlap.Desktop.Tests;
 /// Fixed moments of the first level at the highest quality, with shadows, bloom and colour grading on, against
 /// pictures saved from the renderer before it was made faster: speed-ups must not cost the picture.
 /// Chromatic aberration stays off here: its strength is a choice of look, kept deliberately faint.
+/// A deliberate change of the level's look (its fog, its scenery) needs new pictures: run the game with a settings
+/// folder holding "DetailOption", "BLOOM" and "COLORGRADING" at 1 ("CHROMATIC" 0; for the start view also the level's
+/// visited mark), `--scene 1 --width 640 --height 360 --frame-time 0.0166667 --frames N --screenshot Reference/NAME.png`.
 /// </summary>
 public class ReferenceViewTests
 {
