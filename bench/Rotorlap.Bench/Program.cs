@@ -14,7 +14,7 @@ internal static class Program
     {
         ["race-level"] = RaceLevelBench.Run,
         ["whole-race"] = WholeRaceBench.Run,
-        ["race-window"] = RaceWindowBench.Run,
+        ["race-window-allocation"] = RaceWindowAllocationBench.Run,
         ["rivals"] = RivalsBench.Run,
         ["render"] = RenderBench.Run,
         ["physics"] = PhysicsBench.Run,
@@ -25,6 +25,7 @@ internal static class Program
         ["race-level-phases"] = RaceLevelPhasesBench.Run,
         ["sandbox-level"] = SandboxLevelBench.Run,
         ["menu"] = MenuBench.Run,
+        ["race-window"] = RaceWindowBench.Run,
     };
 
     private static int Main(string[] args)

@@ -75,7 +75,14 @@ internal sealed class GameProcess
     /// Draws the showcase for <paramref name="frames"/> frames with its settings keys set as given and returns the
     /// screenshot of the last frame.
     /// </summary>
-    public static PngImage Showcase(string name, int frames = 4, params (string Key, float Value)[] settings)
+    public static PngImage Showcase(string name, int frames = 4, params (string Key, float Value)[] settings) =>
+        Screenshot(ShowcaseIndex, name, frames, settings);
+
+    /// <summary>
+    /// Starts scene <paramref name="scene"/>, draws <paramref name="frames"/> frames with the settings keys set as given
+    /// (the showcase's scroll speed as a float, everything else as an int) and returns the screenshot of the last frame.
+    /// </summary>
+    public static PngImage Screenshot(int scene, string name, int frames, params (string Key, float Value)[] settings)
     {
         string folder = Path.Combine(Path.GetTempPath(), "rotorlap-window-tests", $"{name}-{Guid.NewGuid():N}");
         Directory.CreateDirectory(folder);
@@ -94,7 +101,7 @@ internal sealed class GameProcess
         store.Save();
         string shot = Path.Combine(folder, name + ".png");
         GameProcess run = Run(
-            ["--scene", ShowcaseIndex.ToString(), "--settings", folder, "--width", Width.ToString(), "--height", Height.ToString(),
+            ["--scene", scene.ToString(), "--settings", folder, "--width", Width.ToString(), "--height", Height.ToString(),
              "--screenshot", shot, "--frames", frames.ToString(), "--frame-time", FrameTime],
             TestDisplay.Name);
         try

@@ -49,6 +49,34 @@ internal static class Pixels
         return (darker, brighter);
     }
 
+    /// <summary>
+    /// Mean absolute difference per channel (0–255) between two pictures of one size, and the share of pixels whose
+    /// largest channel difference exceeds <paramref name="margin"/>.
+    /// </summary>
+    public static (double MeanDifference, double FarOff) Difference(PngImage a, PngImage b, int margin)
+    {
+        Assert.Equal(a.Width, b.Width);
+        Assert.Equal(a.Height, b.Height);
+        long sum = 0;
+        int far = 0;
+        for (int y = 0; y < a.Height; y++)
+        {
+            for (int x = 0; x < a.Width; x++)
+            {
+                var (ar, ag, ab) = a[x, y];
+                var (br, bg, bb) = b[x, y];
+                int dr = Math.Abs(ar - br), dg = Math.Abs(ag - bg), db = Math.Abs(ab - bb);
+                sum += dr + dg + db;
+                if (Math.Max(dr, Math.Max(dg, db)) > margin)
+                {
+                    far++;
+                }
+            }
+        }
+        int pixels = a.Width * a.Height;
+        return (sum / (3.0 * pixels), (double)far / pixels);
+    }
+
     /// <summary>Number of distinct colours (after dropping the lowest 3 bits of each channel) and the brightest channel value.</summary>
     public static (int Colors, int Max) Variety(PngImage image)
     {

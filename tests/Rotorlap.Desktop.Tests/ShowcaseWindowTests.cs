@@ -52,15 +52,18 @@ public class ShowcaseWindowTests
         Assert.True(darker < brighter / 20, $"{darker} pixels got darker with bloom on (vs {brighter} brighter).");
     }
 
-    [WindowFact]
-    public void TheLowQualityLevelDrawsLessFarAwayThanTheHighOne()
+    [WindowTheory]
+    // Low draws to 160 m instead of 320 m at 70 % of the width instead of 80 %: far trees fade, edges turn jagged.
+    [InlineData(0, 1)]
+    // Medium draws 80 % of the width with one shadow map; High every pixel with a fine near map: crisper edges and shadows.
+    [InlineData(1, 2)]
+    public void EachQualityLevelLooksDifferentFromTheNext(int lower, int higher)
     {
-        PngImage low = GameProcess.Showcase("quality-low", settings: [(ShowcaseScene.QualityKey, 0), Still]);
-        PngImage high = GameProcess.Showcase("quality-high", settings: [(ShowcaseScene.QualityKey, 2), Still]);
+        PngImage low = GameProcess.Showcase("quality-" + lower, settings: [(ShowcaseScene.QualityKey, lower), Still]);
+        PngImage high = GameProcess.Showcase("quality-" + higher, settings: [(ShowcaseScene.QualityKey, higher), Still]);
 
-        // Low draws to 160 m instead of 600 m at three quarters of the pixels: the far hills fade into fog and edges soften.
         (int darker, int brighter) = Pixels.Compare(low, high, margin: 12);
-        Assert.True(darker + brighter > 5000, $"Only {darker + brighter} pixels differ between the lowest and highest quality levels.");
+        Assert.True(darker + brighter > 5000, $"Only {darker + brighter} pixels differ between quality levels {lower} and {higher}.");
     }
 
     [WindowFact]

@@ -44,6 +44,9 @@ internal sealed class DesktopRenderer : IDisposable
     /// <summary>Meshes drawn in the last frame, shadow passes included.</summary>
     public int DrawCalls { get; private set; }
 
+    /// <summary>Triangles of the meshes drawn in the last frame's views (shadow passes not counted).</summary>
+    public int Triangles { get; private set; }
+
     /// <summary>Start of the error line for a camera whose drawing failed (logged once per distinct fault).</summary>
     public const string CameraFailed = "Drawing a camera failed: ";
 
@@ -55,6 +58,9 @@ internal sealed class DesktopRenderer : IDisposable
     /// <summary>The last camera's queue of the last frame (benchmarks replay it).</summary>
     internal RenderQueue LastQueue => queue;
 
+    /// <summary>When set, each frame's passes are timed into it (benchmarks only: it makes frames slower).</summary>
+    internal PassTimer? Timer { get; set; }
+
     /// <summary>Draws the world's cameras onto the window of <paramref name="width"/> × <paramref name="height"/> pixels.</summary>
     public void Draw(int width, int height)
     {
@@ -65,11 +71,14 @@ internal sealed class DesktopRenderer : IDisposable
         float scale = Math.Clamp(quality.ResolutionScale, 0.25f, 2f);
         EnsureScene(Math.Max(1, (int)MathF.Round(width * scale)), Math.Max(1, (int)MathF.Round(height * scale)));
         DrawCalls = 0;
+        Triangles = 0;
+        Timer?.BeginFrame();
 
         Raylib.BeginTextureMode(scene);
         Rlgl.ClearColor(0, 0, 0, 255);
         Rlgl.ClearScreenBuffers();
         Raylib.EndTextureMode();
+        Timer?.End(RenderPass.Scene);
         IReadOnlyList<GameCamera> cameras = registry.CamerasInDrawOrder;
         for (int i = 0; i < cameras.Count; i++)
         {
@@ -92,6 +101,7 @@ internal sealed class DesktopRenderer : IDisposable
             }
         }
         post.Present(scene, registry.ActiveVolume?.Profile, quality.AntiAliasing, width, height);
+        Timer?.End(RenderPass.Post);
         meshes.EndFrame();
         textures.EndFrame();
     }
@@ -118,9 +128,10 @@ internal sealed class DesktopRenderer : IDisposable
         ShadowView shadow = default;
         if (castShadows && queue.CasterCount > 0)
         {
-            shadow = shadows.Render(camera, main!, queue.Casters, meshes, quality.ShadowMapSize, quality.ShadowDistance);
+            shadow = shadows.Render(camera, main!, queue.Casters, meshes, quality.ShadowMapSize, quality.ShadowDistance, quality.ShadowCascades);
             DrawCalls += shadows.DrawCalls;
         }
+        Timer?.End(RenderPass.Shadows);
 
         Raylib.BeginTextureMode(scene);
         Rlgl.ClearColor(0, 0, 0, 255);
@@ -130,24 +141,36 @@ internal sealed class DesktopRenderer : IDisposable
             Rlgl.ClearColor(bg.R, bg.G, bg.B, 255);
         }
         Rlgl.ClearScreenBuffers();
-        if (camera.ClearFlags == CameraClearFlags.Sky)
-        {
-            sky.Draw(camera, RenderEnvironment.Of(world), main, sceneWidth, sceneHeight);
-        }
         Rlgl.DrawRenderBatchActive();
-        Rlgl.SetMatrixProjection(Projection(camera, aspect, far));
-        Rlgl.SetMatrixModelView(FrameMirror.View(camera.Transform.Position, camera.Transform.Rotation));
+        Matrix4x4 projection = Projection(camera, aspect, far);
+        Matrix4x4 view = FrameMirror.View(camera.Transform.Position, camera.Transform.Rotation);
+        Rlgl.SetMatrixProjection(projection);
+        Rlgl.SetMatrixModelView(view);
         Rlgl.EnableDepthTest();
 
         int lightCount = GatherLights(main);
         lit.BeginView(FrameMirror.Point(camera.Transform.Position), RenderEnvironment.Of(world), far,
             lightDirections.AsSpan(0, lightCount), lightColors.AsSpan(0, lightCount), shadow);
         DrawItems(queue.Opaque, opaque: true);
+        if (camera.ClearFlags == CameraClearFlags.Sky)
+        {
+            // After the opaque surfaces and at the far plane, so the sky is shaded only where they left the view open.
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.SetMatrixProjection(Raymath.MatrixOrtho(0, sceneWidth, sceneHeight, 0, 0, 1));
+            Rlgl.SetMatrixModelView(Matrix4x4.Identity);
+            Rlgl.DisableDepthMask();
+            sky.Draw(camera, RenderEnvironment.Of(world), main, sceneWidth, sceneHeight);
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableDepthMask();
+            Rlgl.SetMatrixProjection(projection);
+            Rlgl.SetMatrixModelView(view);
+        }
         Rlgl.DisableDepthMask();
         DrawItems(queue.Transparent, opaque: false);
         Rlgl.EnableDepthMask();
         Rlgl.DisableDepthTest();
         Raylib.EndTextureMode();
+        Timer?.End(RenderPass.Scene);
     }
 
     private void DrawItems(ReadOnlySpan<DrawItem> items, bool opaque)
@@ -171,6 +194,7 @@ internal sealed class DesktopRenderer : IDisposable
                 Rlgl.SetCullFace(1);
             }
             DrawCalls++;
+            Triangles += r.Mesh!.TriangleCount;
         }
     }
 

@@ -13,7 +13,7 @@ internal sealed unsafe class LitShader : IDisposable
 
     private readonly int baseColor, emission, lit, smoothness, uvTransform, forceOpaque;
     private readonly int ambientSky, ambientGround, lightCount, lightDir, lightColor, viewPos;
-    private readonly int shadowOn, shadowStrength, shadowTexel, shadowSoft, lightVP, lightVPNear, shadowBias, shadowBiasNear;
+    private readonly int shadowOn, shadowStrength, shadowTexel, shadowTexelNear, shadowSoft, lightVP, lightVPNear, shadowBias, shadowBiasNear;
     private readonly int fogOn, fogDensity, fadeEnd, fogColor;
     private Raylib_cs.Material material;
     private float frameShadowOn;
@@ -38,6 +38,7 @@ internal sealed unsafe class LitShader : IDisposable
         shadowOn = Location("shadowOn");
         shadowStrength = Location("shadowStrength");
         shadowTexel = Location("shadowTexel");
+        shadowTexelNear = Location("shadowTexelNear");
         shadowSoft = Location("shadowSoft");
         lightVP = Location("lightVP");
         lightVPNear = Location("lightVPNear");
@@ -76,7 +77,8 @@ internal sealed unsafe class LitShader : IDisposable
         frameShadowOn = shadow.Active ? 1f : 0f;
         ShaderKit.Set(s, shadowOn, frameShadowOn);
         ShaderKit.Set(s, shadowStrength, shadow.Strength);
-        ShaderKit.Set(s, shadowTexel, shadow.Texel);
+        ShaderKit.Set(s, shadowTexel, shadow.Far.Texel);
+        ShaderKit.Set(s, shadowTexelNear, shadow.Near.Texel);
         ShaderKit.Set(s, shadowSoft, shadow.Soft ? 1f : 0f);
         ShaderKit.Set(s, shadowBias, shadow.Far.DepthBias);
         ShaderKit.Set(s, shadowBiasNear, shadow.Near.DepthBias);
@@ -112,8 +114,8 @@ internal sealed unsafe class LitShader : IDisposable
     private int Location(string name) => Raylib.GetShaderLocation(Shader, name);
 }
 
-/// <summary>One shadow map: its depth texture, light-space matrix (raylib frame) and depth bias of one world texel.</summary>
-internal readonly record struct ShadowCascade(Texture2D DepthTexture, Matrix4x4 LightViewProjection, float DepthBias);
+/// <summary>One shadow map: its depth texture, light-space matrix (raylib frame), depth bias of one world texel and texel size in map coordinates.</summary>
+internal readonly record struct ShadowCascade(Texture2D DepthTexture, Matrix4x4 LightViewProjection, float DepthBias, float Texel);
 
 /// <summary>The shadow maps a view's surfaces read (a fine near one and a coarse far one) and how shadows look.</summary>
-internal readonly record struct ShadowView(bool Active, ShadowCascade Near, ShadowCascade Far, float Texel, float Strength, bool Soft);
+internal readonly record struct ShadowView(bool Active, ShadowCascade Near, ShadowCascade Far, float Strength, bool Soft);

@@ -6,21 +6,28 @@ using Rotorlap.Platform.Rendering;
 namespace Rotorlap.Desktop.Rendering;
 
 /// <summary>
-/// The full-screen passes from the floating-point scene image to the window: bloom (bright parts cut out at a
-/// quarter of the size, blurred, added back), chromatic aberration, colour grading with tone mapping, then (with
-/// anti-aliasing on) edge smoothing of the finished image.
+/// The full-screen passes from the floating-point scene image to the window: bloom (bright parts cut out at an
+/// eighth of the size, blurred there once across and once down, added back), chromatic aberration, colour grading
+/// with tone mapping, then (with anti-aliasing on) edge smoothing of the finished image. Every pass is a switch of
+/// render target, which a software rasteriser pays for by finishing the one before, so the chain keeps them few.
 /// </summary>
 internal sealed class PostChain : IDisposable
 {
-    private const int BloomDownscale = 4;
-    private const int BlurRounds = 2;
+    /// <summary>The glow's size against the scene image.</summary>
+    private const int BloomDownscale = 8;
+
+    /// <summary>Gaussian width of the blur in its texels per unit of spread (as wide as the glow has always been).</summary>
+    private const float BlurSigma = 1.2f;
+
+    /// <summary>The most texels the blur reads on each side of a texel (the shader's loop bound).</summary>
+    private const int MaxBlurRadius = 12;
 
     private readonly Shader bright, blur, composite, edgeSmooth;
-    private readonly int brightTexel, brightThreshold, brightKnee, blurDirection;
+    private readonly int brightTexel, brightThreshold, brightKnee, blurStep, blurSigma, blurRadius;
     private readonly int bloomTexture, bloomIntensity, bloomTint, aberration, grading, exposure, contrast, saturation, whiteBalance, tonemapper;
     private readonly int edgeTexel, edgeSpan;
-    private RenderTexture2D bloomA, bloomB, finished;
-    private int bloomWidth, bloomHeight, finishedWidth, finishedHeight;
+    private RenderTexture2D blurA, blurB, finished;
+    private int blurWidth, blurHeight, finishedWidth, finishedHeight;
 
     public PostChain(Log log)
     {
@@ -33,7 +40,9 @@ internal sealed class PostChain : IDisposable
         brightTexel = Raylib.GetShaderLocation(bright, "sourceTexel");
         brightThreshold = Raylib.GetShaderLocation(bright, "threshold");
         brightKnee = Raylib.GetShaderLocation(bright, "knee");
-        blurDirection = Raylib.GetShaderLocation(blur, "direction");
+        blurStep = Raylib.GetShaderLocation(blur, "texelStep");
+        blurSigma = Raylib.GetShaderLocation(blur, "sigma");
+        blurRadius = Raylib.GetShaderLocation(blur, "radius");
         bloomTexture = Raylib.GetShaderLocation(composite, "bloomTexture");
         bloomIntensity = Raylib.GetShaderLocation(composite, "bloomIntensity");
         bloomTint = Raylib.GetShaderLocation(composite, "bloomTint");
@@ -72,32 +81,35 @@ internal sealed class PostChain : IDisposable
             ShaderKit.Set(composite, tonemapper, (int)cg.Tonemapper);
         }
         bool smooth = antiAliasing > 0;
+        // With smoothing the finished image keeps the scene's size: edges are smoothed where they were drawn, and the
+        // smoothing pass scales up to the window, so a reduced resolution also shrinks the grading pass.
+        int cw = smooth ? sw : width, ch = smooth ? sh : height;
         if (smooth)
         {
-            EnsureFinished(width, height);
+            EnsureFinished(sw, sh);
             Raylib.BeginTextureMode(finished);
         }
         Raylib.BeginShaderMode(composite);
-        Raylib.SetShaderValueTexture(composite, bloomTexture, bloom != null ? bloomA.Texture : ShaderKit.WhiteTexture);
-        Raylib.DrawTexturePro(scene.Texture, new Rectangle(0, 0, sw, -sh), new Rectangle(0, 0, width, height), Vector2.Zero, 0f, Raylib_cs.Color.White);
+        Raylib.SetShaderValueTexture(composite, bloomTexture, bloom != null ? blurA.Texture : ShaderKit.WhiteTexture);
+        Raylib.DrawTexturePro(scene.Texture, new Rectangle(0, 0, sw, -sh), new Rectangle(0, 0, cw, ch), Vector2.Zero, 0f, Raylib_cs.Color.White);
         Raylib.EndShaderMode();
         if (!smooth)
         {
             return;
         }
         Raylib.EndTextureMode();
-        ShaderKit.Set(edgeSmooth, edgeTexel, new Vector2(1f / width, 1f / height));
+        ShaderKit.Set(edgeSmooth, edgeTexel, new Vector2(1f / sw, 1f / sh));
         // Higher levels search farther along an edge.
         ShaderKit.Set(edgeSmooth, edgeSpan, antiAliasing >= 2 ? 8f : 4f);
         Raylib.BeginShaderMode(edgeSmooth);
-        Raylib.DrawTexturePro(finished.Texture, new Rectangle(0, 0, width, -height), new Rectangle(0, 0, width, height), Vector2.Zero, 0f, Raylib_cs.Color.White);
+        Raylib.DrawTexturePro(finished.Texture, new Rectangle(0, 0, sw, -sh), new Rectangle(0, 0, width, height), Vector2.Zero, 0f, Raylib_cs.Color.White);
         Raylib.EndShaderMode();
     }
 
     public void Dispose()
     {
-        RenderTargets.Unload(bloomA);
-        RenderTargets.Unload(bloomB);
+        RenderTargets.Unload(blurA);
+        RenderTargets.Unload(blurB);
         RenderTargets.Unload(finished);
         Raylib.UnloadShader(edgeSmooth);
         Raylib.UnloadShader(bright);
@@ -109,44 +121,44 @@ internal sealed class PostChain : IDisposable
     {
         int sw = scene.Texture.Width, sh = scene.Texture.Height;
         EnsureBloomSize(System.Math.Max(1, sw / BloomDownscale), System.Math.Max(1, sh / BloomDownscale));
-        Raylib.BeginTextureMode(bloomA);
+        Raylib.BeginTextureMode(blurA);
         ShaderKit.Set(bright, brightTexel, new Vector2(1f / sw, 1f / sh));
         ShaderKit.Set(bright, brightThreshold, System.Math.Max(0f, bloom.Threshold));
         ShaderKit.Set(bright, brightKnee, System.Math.Clamp(bloom.SoftKnee, 0f, 1f));
         Raylib.BeginShaderMode(bright);
-        Raylib.DrawTexturePro(scene.Texture, new Rectangle(0, 0, sw, -sh), new Rectangle(0, 0, bloomWidth, bloomHeight), Vector2.Zero, 0f, Raylib_cs.Color.White);
+        Raylib.DrawTexturePro(scene.Texture, new Rectangle(0, 0, sw, -sh), new Rectangle(0, 0, blurWidth, blurHeight), Vector2.Zero, 0f, Raylib_cs.Color.White);
         Raylib.EndShaderMode();
         Raylib.EndTextureMode();
-        float spread = 0.5f + System.Math.Clamp(bloom.Diffusion, 1f, 10f) * 0.2f;
-        for (int round = 0; round < BlurRounds; round++)
-        {
-            BlurInto(bloomB, bloomA, new Vector2(spread / bloomWidth, 0f));
-            BlurInto(bloomA, bloomB, new Vector2(0f, spread / bloomHeight));
-        }
+        float sigma = (0.5f + System.Math.Clamp(bloom.Diffusion, 1f, 10f) * 0.2f) * BlurSigma;
+        int radius = System.Math.Clamp((int)MathF.Ceiling(sigma * 3f), 1, MaxBlurRadius);
+        BlurInto(blurB, blurA, new Vector2(1f / blurWidth, 0f), sigma, radius);
+        BlurInto(blurA, blurB, new Vector2(0f, 1f / blurHeight), sigma, radius);
     }
 
-    private void BlurInto(RenderTexture2D destination, RenderTexture2D source, Vector2 direction)
+    private void BlurInto(RenderTexture2D destination, RenderTexture2D source, Vector2 step, float sigma, int radius)
     {
         Raylib.BeginTextureMode(destination);
-        ShaderKit.Set(blur, blurDirection, direction);
+        ShaderKit.Set(blur, blurStep, step);
+        ShaderKit.Set(blur, blurSigma, sigma);
+        ShaderKit.Set(blur, blurRadius, radius);
         Raylib.BeginShaderMode(blur);
-        Raylib.DrawTexturePro(source.Texture, new Rectangle(0, 0, bloomWidth, -bloomHeight), new Rectangle(0, 0, bloomWidth, bloomHeight), Vector2.Zero, 0f, Raylib_cs.Color.White);
+        Raylib.DrawTexturePro(source.Texture, new Rectangle(0, 0, blurWidth, -blurHeight), new Rectangle(0, 0, blurWidth, blurHeight), Vector2.Zero, 0f, Raylib_cs.Color.White);
         Raylib.EndShaderMode();
         Raylib.EndTextureMode();
     }
 
     private void EnsureBloomSize(int width, int height)
     {
-        if (width == bloomWidth && height == bloomHeight)
+        if (width == blurWidth && height == blurHeight)
         {
             return;
         }
-        RenderTargets.Unload(bloomA);
-        RenderTargets.Unload(bloomB);
-        bloomA = RenderTargets.LoadColor(width, height, withDepth: false);
-        bloomB = RenderTargets.LoadColor(width, height, withDepth: false);
-        bloomWidth = width;
-        bloomHeight = height;
+        RenderTargets.Unload(blurA);
+        RenderTargets.Unload(blurB);
+        blurWidth = width;
+        blurHeight = height;
+        blurA = RenderTargets.LoadColor(width, height, withDepth: false);
+        blurB = RenderTargets.LoadColor(width, height, withDepth: false);
     }
 
     private void EnsureFinished(int width, int height)

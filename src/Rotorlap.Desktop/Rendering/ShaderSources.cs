@@ -65,6 +65,7 @@ internal static class ShaderSources
         uniform float shadowOn;
         uniform float shadowStrength;
         uniform float shadowTexel;
+        uniform float shadowTexelNear;
         uniform float shadowSoft;
         uniform float fogOn;
         uniform float fogDensity;
@@ -74,7 +75,7 @@ internal static class ShaderSources
         out vec4 finalColor;
 
         // Share of light reaching a point in one shadow map (p: its map coordinates and depth), with percentage-closer taps.
-        float litShare(sampler2D map, vec3 p, float bias)
+        float litShare(sampler2D map, vec3 p, float bias, float texel)
         {
             float litSum = 0.0;
             float taps = 0.0;
@@ -84,7 +85,7 @@ internal static class ShaderSources
                 {
                     for (int y = -1; y <= 1; y++)
                     {
-                        float depth = texture(map, p.xy + vec2(x, y) * shadowTexel * 1.5).r;
+                        float depth = texture(map, p.xy + vec2(x, y) * texel * 1.5).r;
                         litSum += (p.z - bias) > depth ? 0.0 : 1.0;
                         taps += 1.0;
                     }
@@ -95,7 +96,7 @@ internal static class ShaderSources
                 // Four taps half a texel apart: crisp edges without stair-step crawl.
                 for (int i = 0; i < 4; i++)
                 {
-                    vec2 o = vec2(i == 1 || i == 3 ? 0.5 : -0.5, i >= 2 ? 0.5 : -0.5) * shadowTexel;
+                    vec2 o = vec2(i == 1 || i == 3 ? 0.5 : -0.5, i >= 2 ? 0.5 : -0.5) * texel;
                     float depth = texture(map, p.xy + o).r;
                     litSum += (p.z - bias) > depth ? 0.0 : 1.0;
                     taps += 1.0;
@@ -111,11 +112,11 @@ internal static class ShaderSources
             vec3 near = fragShadowPosNear.xyz / fragShadowPosNear.w * 0.5 + 0.5;
             if (near.x > 0.02 && near.x < 0.98 && near.y > 0.02 && near.y < 0.98 && near.z < 1.0)
             {
-                return litShare(texture2, near, shadowBiasNear * (1.0 + 3.0 * slope));
+                return litShare(texture2, near, shadowBiasNear * (1.0 + 3.0 * slope), shadowTexelNear);
             }
             vec3 p = fragShadowPos.xyz / fragShadowPos.w * 0.5 + 0.5;
             if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 1.0;
-            return litShare(texture1, p, shadowBias * (1.0 + 3.0 * slope));
+            return litShare(texture1, p, shadowBias * (1.0 + 3.0 * slope), shadowTexel);
         }
 
         void main()
@@ -171,6 +172,18 @@ internal static class ShaderSources
         }
         """;
 
+    /// <summary>A screen rectangle pushed onto the far plane (depth 1), behind every surface.</summary>
+    public const string SkyVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        uniform mat4 mvp;
+        void main()
+        {
+            vec4 p = mvp * vec4(vertexPosition, 1.0);
+            gl_Position = vec4(p.xy, p.w, p.w);
+        }
+        """;
+
     public const string SkyFragment = """
         #version 330
         uniform vec2 viewSize;
@@ -205,6 +218,10 @@ internal static class ShaderSources
         }
         """;
 
+    /// <summary>
+    /// The bright parts of the scene at an eighth of its size: sixteen filtered taps, each averaging 2 × 2 scene pixels,
+    /// cover the whole 8 × 8 block, so a thin glowing edge never falls between taps and flickers.
+    /// </summary>
     public const string BrightFragment = """
         #version 330
         in vec2 fragTexCoord;
@@ -225,32 +242,42 @@ internal static class ShaderSources
         void main()
         {
             vec3 sum = vec3(0.0);
-            sum += prefilter(texture(texture0, fragTexCoord + sourceTexel * vec2(-1.0, -1.0)).rgb);
-            sum += prefilter(texture(texture0, fragTexCoord + sourceTexel * vec2(1.0, -1.0)).rgb);
-            sum += prefilter(texture(texture0, fragTexCoord + sourceTexel * vec2(-1.0, 1.0)).rgb);
-            sum += prefilter(texture(texture0, fragTexCoord + sourceTexel * vec2(1.0, 1.0)).rgb);
+            for (int y = 0; y < 4; y++)
+            {
+                for (int x = 0; x < 4; x++)
+                {
+                    vec2 o = vec2(float(x) * 2.0 - 3.0, float(y) * 2.0 - 3.0);
+                    sum += prefilter(texture(texture0, fragTexCoord + sourceTexel * o).rgb);
+                }
+            }
             // Keep a single blown-out pixel from turning into a flickering square.
-            finalColor = vec4(min(sum * 0.25, vec3(64.0)), 1.0);
+            finalColor = vec4(min(sum / 16.0, vec3(64.0)), 1.0);
         }
         """;
 
+    /// <summary>A Gaussian blur of width <c>sigma</c> texels along <c>texelStep</c>, reading <c>radius</c> texels each side.</summary>
     public const string BlurFragment = """
         #version 330
         in vec2 fragTexCoord;
         uniform sampler2D texture0;
-        uniform vec2 direction;
+        uniform vec2 texelStep;
+        uniform float sigma;
+        uniform int radius;
         out vec4 finalColor;
         void main()
         {
-            float w[5] = float[](0.2270270270, 0.1945945946, 0.1216216216, 0.0540540541, 0.0162162162);
-            vec3 sum = texture(texture0, fragTexCoord).rgb * w[0];
-            for (int i = 1; i < 5; i++)
+            float k = -0.5 / (sigma * sigma);
+            vec3 sum = texture(texture0, fragTexCoord).rgb;
+            float total = 1.0;
+            for (int i = 1; i <= 12; i++)
             {
-                vec2 o = direction * float(i);
-                sum += texture(texture0, fragTexCoord + o).rgb * w[i];
-                sum += texture(texture0, fragTexCoord - o).rgb * w[i];
+                if (i > radius) break;
+                float w = exp(float(i * i) * k);
+                vec2 o = texelStep * float(i);
+                sum += (texture(texture0, fragTexCoord + o).rgb + texture(texture0, fragTexCoord - o).rgb) * w;
+                total += 2.0 * w;
             }
-            finalColor = vec4(sum, 1.0);
+            finalColor = vec4(sum / total, 1.0);
         }
         """;
 
@@ -304,7 +331,8 @@ internal static class ShaderSources
         vec3 sceneAt(vec2 uv)
         {
             if (aberration <= 0.0) return texture(texture0, uv).rgb;
-            vec2 shift = (uv - 0.5) * aberration * 0.025;
+            // A hint of lens fringing towards the corners (about 3 pixels there at full strength on a 1280-wide view), not a split on every edge.
+            vec2 shift = (uv - 0.5) * aberration * 0.005;
             return vec3(texture(texture0, uv + shift).r, texture(texture0, uv).g, texture(texture0, uv - shift).b);
         }
 
@@ -321,7 +349,7 @@ internal static class ShaderSources
         void main()
         {
             vec3 c = sceneAt(fragTexCoord);
-            c += texture(bloomTexture, fragTexCoord).rgb * bloomIntensity * bloomTint;
+            if (bloomIntensity > 0.0) c += texture(bloomTexture, fragTexCoord).rgb * bloomIntensity * bloomTint;
             if (grading > 0.5)
             {
                 c *= exp2(exposure) * whiteBalance;

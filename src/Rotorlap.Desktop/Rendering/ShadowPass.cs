@@ -6,13 +6,20 @@ using Rotorlap.Platform.Rendering;
 namespace Rotorlap.Desktop.Rendering;
 
 /// <summary>
-/// Draws the shadow casters' depth as seen from the main light into two square maps: a near one covering a small
-/// box just ahead of the camera in fine detail (drones, props), and a far one covering the whole shadow distance.
+/// Draws the shadow casters' depth as seen from the main light into square maps: a far one covering the whole shadow
+/// distance and, with two cascades, a near one covering a small box just ahead of the camera in fine detail (drones,
+/// props). With one cascade surfaces read the far map through both slots.
 /// </summary>
 internal sealed unsafe class ShadowPass : IDisposable
 {
     /// <summary>Share of the shadow distance the near map covers.</summary>
     private const float NearShare = 0.15f;
+
+    /// <summary>
+    /// The near map's edge against the far map's: it covers under a sixth of the far map's width, so half the texels
+    /// still give it over three times the detail, for a quarter of the memory to clear and fill.
+    /// </summary>
+    private const int NearDivisor = 2;
 
     /// <summary>How far behind the covered box the light looks from, so tall casters outside it still shadow into it.</summary>
     private const float LightBackoff = 80f;
@@ -32,15 +39,18 @@ internal sealed unsafe class ShadowPass : IDisposable
     /// <summary>Casters drawn into the maps in the last call.</summary>
     public int DrawCalls { get; private set; }
 
-    /// <summary>Renders both maps for <paramref name="camera"/>'s view and returns what surfaces need to read them.</summary>
-    public ShadowView Render(Camera camera, Light light, ReadOnlySpan<DrawItem> casters, GpuMeshes meshes, int mapSize, float shadowDistance)
+    /// <summary>
+    /// Renders the maps for <paramref name="camera"/>'s view (<paramref name="cascades"/>: 1 for the far map alone, 2 for
+    /// both) and returns what surfaces need to read them.
+    /// </summary>
+    public ShadowView Render(Camera camera, Light light, ReadOnlySpan<DrawItem> casters, GpuMeshes meshes, int mapSize, float shadowDistance, int cascades = 2)
     {
         EnsureSize(mapSize);
         DrawCalls = 0;
-        ShadowCascade fine = RenderCascade(near, camera, light, casters, meshes, shadowDistance * NearShare);
         ShadowCascade coarse = RenderCascade(far, camera, light, casters, meshes, shadowDistance);
+        ShadowCascade fine = cascades >= 2 ? RenderCascade(near, camera, light, casters, meshes, shadowDistance * NearShare) : coarse;
         float strength = System.Math.Clamp(light.ShadowStrength, 0f, 1f);
-        return new ShadowView(true, fine, coarse, 1f / size, strength, light.Shadows == LightShadows.Soft);
+        return new ShadowView(true, fine, coarse, strength, light.Shadows == LightShadows.Soft);
     }
 
     public void Dispose()
@@ -59,7 +69,8 @@ internal sealed unsafe class ShadowPass : IDisposable
         Vector3 direction = light.Transform.Forward;
         Vector3 center = camera.Transform.Position + camera.Transform.Forward * radius;
         // Move the covered box in whole texels across the light's view, so edges do not crawl as the camera moves.
-        float texel = 2f * radius / size;
+        int mapSize = target.Depth.Width;
+        float texel = 2f * radius / mapSize;
         Vector3 local = Vector3.Transform(center, toLight);
         local.X = MathF.Floor(local.X / texel) * texel;
         local.Y = MathF.Floor(local.Y / texel) * texel;
@@ -91,7 +102,7 @@ internal sealed unsafe class ShadowPass : IDisposable
         Rlgl.EnableBackfaceCulling();
         Rlgl.DisableDepthTest();
         Raylib.EndTextureMode();
-        return new ShadowCascade(target.Depth, projection * view, texel / depthRange);
+        return new ShadowCascade(target.Depth, projection * view, texel / depthRange, 1f / mapSize);
     }
 
     private void EnsureSize(int mapSize)
@@ -103,7 +114,7 @@ internal sealed unsafe class ShadowPass : IDisposable
         }
         RenderTargets.Unload(near);
         RenderTargets.Unload(far);
-        near = RenderTargets.LoadDepth(mapSize);
+        near = RenderTargets.LoadDepth(System.Math.Max(256, mapSize / NearDivisor));
         far = RenderTargets.LoadDepth(mapSize);
         size = mapSize;
     }

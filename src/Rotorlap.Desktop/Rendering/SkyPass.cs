@@ -5,7 +5,10 @@ using Rotorlap.Platform.Rendering;
 
 namespace Rotorlap.Desktop.Rendering;
 
-/// <summary>Fills a view with the environment's sky gradient and the sun, as a camera with sky clearing sees them.</summary>
+/// <summary>
+/// Fills a view with the environment's sky gradient and the sun, as a camera with sky clearing sees them. The sky lies
+/// on the far plane: drawn with the depth test on after the opaque surfaces, it shades only the pixels they left open.
+/// </summary>
 internal sealed class SkyPass : IDisposable
 {
     private readonly Shader shader;
@@ -13,7 +16,7 @@ internal sealed class SkyPass : IDisposable
 
     public SkyPass(Log log)
     {
-        shader = ShaderKit.Load(null, ShaderSources.SkyFragment, "sky", log);
+        shader = ShaderKit.Load(ShaderSources.SkyVertex, ShaderSources.SkyFragment, "sky", log);
         viewSize = Raylib.GetShaderLocation(shader, "viewSize");
         camRight = Raylib.GetShaderLocation(shader, "camRight");
         camUp = Raylib.GetShaderLocation(shader, "camUp");

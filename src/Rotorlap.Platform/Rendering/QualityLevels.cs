@@ -4,10 +4,12 @@ using Rotorlap.Platform.Scenes;
 namespace Rotorlap.Platform.Rendering;
 
 /// <summary>
-/// One named drawing quality: the share of the window's pixels drawn (1 = all), the shadow map's edge in
-/// pixels, edge smoothing (0 off, higher is smoother), and how far objects are drawn and shadowed (metres).
+/// One named drawing quality: the share of the window's width and height drawn (1 = all), the shadow maps' edge in
+/// pixels, edge smoothing (0 off, higher is smoother), how far objects are drawn and shadowed (metres), and the
+/// number of shadow maps: 1 covers the whole shadow distance, 2 adds a finer one just ahead of the camera.
 /// </summary>
-public sealed record QualityLevel(string Name, float ResolutionScale, int ShadowMapSize, int AntiAliasing, float DrawDistance, float ShadowDistance);
+public sealed record QualityLevel(string Name, float ResolutionScale, int ShadowMapSize, int AntiAliasing, float DrawDistance, float ShadowDistance,
+    int ShadowCascades = 2);
 
 /// <summary>
 /// The world's named quality levels and the current one. Setting a level applies all of its values at once;
@@ -18,12 +20,15 @@ public sealed class QualityLevels
     /// <summary>Start of the error line for a level index that does not exist.</summary>
     public const string UnknownLevel = "There is no quality level with index ";
 
-    /// <summary>The levels every world starts with, lowest first.</summary>
+    /// <summary>
+    /// The levels every world starts with, lowest first. Each step buys speed on a weak machine: Medium draws 80 % of
+    /// the width and height (64 % of the pixels) with one shadow map, High every pixel with two and smoother edges.
+    /// </summary>
     public static readonly IReadOnlyList<QualityLevel> Defaults = new[]
     {
-        new QualityLevel("Low", 0.75f, 1024, 0, 160f, 40f),
-        new QualityLevel("Medium", 1f, 2048, 1, 320f, 60f),
-        new QualityLevel("High", 1f, 2048, 2, 600f, 90f),
+        new QualityLevel("Low", 0.7f, 1024, 0, 160f, 40f, ShadowCascades: 1),
+        new QualityLevel("Medium", 0.8f, 2048, 1, 320f, 60f, ShadowCascades: 1),
+        new QualityLevel("High", 1f, 2048, 2, 600f, 90f, ShadowCascades: 2),
     };
 
     private readonly List<QualityLevel> levels = new(Defaults);

@@ -159,7 +159,8 @@ public class MenuWidgetTests
         runner.Step(30);
         Slideshow show = runner.World.FindByName(CreditsSlideshow.SlideshowName)!.GetComponent<Slideshow>()!;
         Assert.Same(show, Slideshow.Current(runner.World));
-        Assert.Equal(2 + Rotorlap.Game.Content.Drones.DroneDesigns.All.Length, show.SlideCount);
+        // Every race track, the sandbox and every drone.
+        Assert.Equal(Rotorlap.Game.Content.RaceLevel.RaceTracks.All.Length + 1 + Rotorlap.Game.Content.Drones.DroneDesigns.All.Length, show.SlideCount);
         string first = show.Transform.GetChild(show.CurrentIndex).Object.Name;
 
         Headless.GameDriver.Press(runner, first);

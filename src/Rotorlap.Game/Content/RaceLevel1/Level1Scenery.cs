@@ -25,6 +25,7 @@ internal static class Level1Scenery
         Nature.Forest(world, root, L.ForestCenter, 70f, 70, seed: 5, IsClearOfCourse);
         Nature.Forest(world, root, new Vector3(-60f, 0f, 40f), 45f, 30, seed: 9, IsClearOfCourse);
         Nature.Forest(world, root, new Vector3(80f, 0f, 20f), 50f, 26, seed: 13, IsClearOfCourse);
+        SceneryBatches.Merge(world, root);
     }
 
     /// <summary>True when a point is far enough from every leg of the course for a tree or a rock.</summary>

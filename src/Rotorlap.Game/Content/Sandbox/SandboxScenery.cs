@@ -27,6 +27,7 @@ internal static class SandboxScenery
         Nature.Forest(world, root, new Vector3(-60f, 0f, -70f), 45f, 40, seed: 21, IsOpen);
         Nature.Forest(world, root, new Vector3(90f, 0f, 40f), 40f, 30, seed: 23, IsOpen);
         Nature.Forest(world, root, new Vector3(-20f, 0f, 140f), 60f, 40, seed: 29, IsOpen);
+        SceneryBatches.Merge(world, root);
         return root;
     }
 

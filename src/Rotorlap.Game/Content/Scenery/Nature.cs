@@ -26,11 +26,14 @@ internal static class Nature
         MeshPart.At(SharedMeshes.UnitSphere, new Vector3(1.2f, 6.2f, 0.6f), null, new Vector3(3.5f, 3f, 3.5f), Palette.LeafLight),
         MeshPart.At(SharedMeshes.UnitSphere, new Vector3(-1f, 5.8f, -0.9f), null, new Vector3(3.2f, 2.8f, 3.2f), Palette.LeafLight));
 
-    /// <summary>The flat ground: a grass plane over one thin solid slab.</summary>
+    /// <summary>
+    /// The flat ground: a grass plane over one thin solid slab. It receives shadows but casts none: nothing lies
+    /// under it to shade, and drawn into the shadow maps it would fill every texel of them each frame.
+    /// </summary>
     public static void Ground(World world, Transform parent, Vector3 center, float size)
     {
         SceneObject ground = SceneKit.Visual(world, "Ground", parent, Meshes.Plane(new Vector2(size, size), new Vector2(size / 12f, size / 12f)),
-            SceneKit.Textured(SceneryTextures.Grass, Vector2.One), center);
+            SceneKit.Textured(SceneryTextures.Grass, Vector2.One), center, castShadows: false);
         ground.Layer = SceneVocabulary.WorldLayer;
         ground.Add(new BoxCollider { Center = new Vector3(0f, -0.5f, 0f), Size = new Vector3(size, 1f, size) });
     }
