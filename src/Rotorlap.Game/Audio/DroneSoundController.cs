@@ -23,23 +23,17 @@ public sealed class DroneSoundController : Component
 
     public void InitReferences()
     {
-        IReadOnlyList<SceneObject> roots = World.ActiveScene.RootObjects;
-        for (int i = 0; i < roots.Count; i++)
+        SceneObject? root = RaceHud.FindRoot(World);
+        if (root == null)
         {
-            if (roots[i].Tag.ToUpperInvariant() != SceneVocabulary.HudRootTag)
-            {
-                continue;
-            }
-            RaceHud? hud = roots[i].GetComponent<RaceHud>();
-            // A missing element is reported like one without a joystick, rather than failing every frame.
-            MovementStick = hud?.FindChildWithTag(SceneVocabulary.HudJoystickXzTag)?.GetComponent<JoystickController>();
-            ClimbYawStick = hud?.FindChildWithTag(SceneVocabulary.HudJoystickYTag)?.GetComponent<JoystickController>();
-            if (ClimbYawStick == null || MovementStick == null)
-            {
-                Log.Error(JoysticksMissing);
-                World.App.RequestQuit();
-            }
             return;
+        }
+        // A missing element is reported like one without a joystick, rather than failing every frame.
+        (MovementStick, ClimbYawStick) = root.GetComponent<RaceHud>()?.Sticks() ?? (null, null);
+        if (ClimbYawStick == null || MovementStick == null)
+        {
+            Log.Error(JoysticksMissing);
+            World.App.RequestQuit();
         }
     }
 

@@ -50,19 +50,9 @@ public sealed class PlayerFlightModel : Component
 
     private void InitReferences()
     {
-        IReadOnlyList<SceneObject> roots = World.ActiveScene.RootObjects;
-        for (int i = 0; i < roots.Count; i++)
+        if (RaceHud.FindRoot(World)?.GetComponent<RaceHud>() is RaceHud hud)
         {
-            SceneObject root = roots[i];
-            if (root.Tag.ToUpperInvariant() == SceneVocabulary.HudRootTag)
-            {
-                RaceHud? hud = root.GetComponent<RaceHud>();
-                if (hud != null)
-                {
-                    MovementStick = hud.FindChildWithTag(SceneVocabulary.HudJoystickXzTag)?.GetComponent<JoystickController>();
-                    ClimbYawStick = hud.FindChildWithTag(SceneVocabulary.HudJoystickYTag)?.GetComponent<JoystickController>();
-                }
-            }
+            (MovementStick, ClimbYawStick) = hud.Sticks();
         }
     }
 

@@ -52,20 +52,9 @@ public sealed class QuadRotorFlightModel : Component
 
     private void InitReferences()
     {
-        IReadOnlyList<SceneObject> roots = World.ActiveScene.RootObjects;
-        for (int i = 0; i < roots.Count; i++)
+        if (RaceHud.FindRoot(World)?.GetComponent<RaceHud>() is RaceHud hud)
         {
-            if (roots[i].Tag.ToUpperInvariant() != SceneVocabulary.HudRootTag)
-            {
-                continue;
-            }
-            RaceHud? hud = roots[i].GetComponent<RaceHud>();
-            if (hud != null)
-            {
-                MovementStick = hud.FindChildWithTag(SceneVocabulary.HudJoystickXzTag)?.GetComponent<JoystickController>();
-                ClimbYawStick = hud.FindChildWithTag(SceneVocabulary.HudJoystickYTag)?.GetComponent<JoystickController>();
-            }
-            return;
+            (MovementStick, ClimbYawStick) = hud.Sticks();
         }
     }
 

@@ -1,3 +1,4 @@
+using Rotorlap.Game.Input;
 using Rotorlap.Platform.Scenes;
 
 namespace Rotorlap.Game.Level;
@@ -18,6 +19,25 @@ public sealed class RaceHud : Component
     public bool IsPaused => PausePanel != null && PausePanel.ActiveSelf;
 
     protected override void OnCreate() => Tag = SceneVocabulary.HudRootTag;
+
+    /// <summary>The first root object of the active scene tagged as the HUD root, or null.</summary>
+    public static SceneObject? FindRoot(World world)
+    {
+        IReadOnlyList<SceneObject> roots = world.ActiveScene.RootObjects;
+        for (int i = 0; i < roots.Count; i++)
+        {
+            if (roots[i].Tag.ToUpperInvariant() == SceneVocabulary.HudRootTag)
+            {
+                return roots[i];
+            }
+        }
+        return null;
+    }
+
+    /// <summary>The movement stick and the climb-and-yaw stick among the gameplay elements (either may be missing).</summary>
+    public (JoystickController? Movement, JoystickController? ClimbYaw) Sticks() =>
+        (FindChildWithTag(SceneVocabulary.HudJoystickXzTag)?.GetComponent<JoystickController>(),
+         FindChildWithTag(SceneVocabulary.HudJoystickYTag)?.GetComponent<JoystickController>());
 
     public SceneObject? FindChildWithTag(string tag)
     {
