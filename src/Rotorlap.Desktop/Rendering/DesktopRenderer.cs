@@ -74,12 +74,16 @@ internal sealed class DesktopRenderer : IDisposable
         Triangles = 0;
         Timer?.BeginFrame();
 
-        Raylib.BeginTextureMode(scene);
-        Rlgl.ClearColor(0, 0, 0, 255);
-        Rlgl.ClearScreenBuffers();
-        Raylib.EndTextureMode();
-        Timer?.End(RenderPass.Scene);
         IReadOnlyList<GameCamera> cameras = registry.CamerasInDrawOrder;
+        if (cameras.Count == 0)
+        {
+            // Every camera clears the image itself; clearing it here too cost a whole pass over it each frame.
+            Raylib.BeginTextureMode(scene);
+            Rlgl.ClearColor(0, 0, 0, 255);
+            Rlgl.ClearScreenBuffers();
+            Raylib.EndTextureMode();
+        }
+        Timer?.End(RenderPass.Scene);
         for (int i = 0; i < cameras.Count; i++)
         {
             try

@@ -9,7 +9,18 @@ namespace Rotorlap.Desktop.Rendering;
 /// </summary>
 internal static unsafe class GlNative
 {
+    private const int Texture2D = 0x0DE1;
+    private const int TextureCompareMode = 0x884C;
+    private const int TextureCompareFunc = 0x884D;
+    private const int CompareRefToTexture = 0x884E;
+    private const int LessOrEqual = 0x0203;
+    private const int MinFilter = 0x2801;
+    private const int MagFilter = 0x2800;
+    private const int Linear = 0x2601;
+
     private static readonly delegate* unmanaged<void> FinishAll;
+    private static readonly delegate* unmanaged<int, uint, void> BindTexture;
+    private static readonly delegate* unmanaged<int, int, int, void> TexParameteri;
 
     static GlNative()
     {
@@ -21,6 +32,31 @@ internal static unsafe class GlNative
         {
             FinishAll = (delegate* unmanaged<void>)finish;
         }
+        if (NativeLibrary.TryGetExport(library, "glBindTexture", out nint bind) && NativeLibrary.TryGetExport(library, "glTexParameteri", out nint parameter))
+        {
+            BindTexture = (delegate* unmanaged<int, uint, void>)bind;
+            TexParameteri = (delegate* unmanaged<int, int, int, void>)parameter;
+        }
+    }
+
+    /// <summary>
+    /// Makes the depth texture <paramref name="id"/> answer a shadow sampler's look-up with the share of the (filtered)
+    /// 2 × 2 texels round the point at or beyond the given depth, weighted by nearness (one look-up does what four
+    /// taps and four comparisons did in the shader); false when the entry points are missing.
+    /// </summary>
+    public static bool CompareDepth(uint id)
+    {
+        if (BindTexture == null)
+        {
+            return false;
+        }
+        BindTexture(Texture2D, id);
+        TexParameteri(Texture2D, TextureCompareMode, CompareRefToTexture);
+        TexParameteri(Texture2D, TextureCompareFunc, LessOrEqual);
+        TexParameteri(Texture2D, MinFilter, Linear);
+        TexParameteri(Texture2D, MagFilter, Linear);
+        BindTexture(Texture2D, 0);
+        return true;
     }
 
     /// <summary>Waits until the GL has finished everything issued so far; false when the entry point is missing.</summary>

@@ -23,9 +23,11 @@ internal sealed class PostChain : IDisposable
     private const int MaxBlurRadius = 12;
 
     private readonly Shader bright, blur, composite, edgeSmooth;
-    private readonly int brightTexel, brightThreshold, brightKnee, blurStep, blurSigma, blurRadius;
+    private readonly int brightTexel, brightThreshold, brightKnee, blurStep, blurCentre, blurTaps, blurOffsets, blurWeights;
     private readonly int bloomTexture, bloomIntensity, bloomTint, aberration, grading, exposure, contrast, saturation, whiteBalance, tonemapper;
     private readonly int edgeTexel, edgeSpan;
+    private readonly float[] tapOffsets = new float[(MaxBlurRadius + 1) / 2];
+    private readonly float[] tapWeights = new float[(MaxBlurRadius + 1) / 2];
     private RenderTexture2D blurA, blurB, finished;
     private int blurWidth, blurHeight, finishedWidth, finishedHeight;
 
@@ -41,8 +43,10 @@ internal sealed class PostChain : IDisposable
         brightThreshold = Raylib.GetShaderLocation(bright, "threshold");
         brightKnee = Raylib.GetShaderLocation(bright, "knee");
         blurStep = Raylib.GetShaderLocation(blur, "texelStep");
-        blurSigma = Raylib.GetShaderLocation(blur, "sigma");
-        blurRadius = Raylib.GetShaderLocation(blur, "radius");
+        blurCentre = Raylib.GetShaderLocation(blur, "centreWeight");
+        blurTaps = Raylib.GetShaderLocation(blur, "taps");
+        blurOffsets = Raylib.GetShaderLocation(blur, "tapOffset");
+        blurWeights = Raylib.GetShaderLocation(blur, "tapWeight");
         bloomTexture = Raylib.GetShaderLocation(composite, "bloomTexture");
         bloomIntensity = Raylib.GetShaderLocation(composite, "bloomIntensity");
         bloomTint = Raylib.GetShaderLocation(composite, "bloomTint");
@@ -131,16 +135,46 @@ internal sealed class PostChain : IDisposable
         Raylib.EndTextureMode();
         float sigma = (0.5f + System.Math.Clamp(bloom.Diffusion, 1f, 10f) * 0.2f) * BlurSigma;
         int radius = System.Math.Clamp((int)MathF.Ceiling(sigma * 3f), 1, MaxBlurRadius);
-        BlurInto(blurB, blurA, new Vector2(1f / blurWidth, 0f), sigma, radius);
-        BlurInto(blurA, blurB, new Vector2(0f, 1f / blurHeight), sigma, radius);
+        int taps = BlurTaps(sigma, radius, out float centre);
+        BlurInto(blurB, blurA, new Vector2(1f / blurWidth, 0f), centre, taps);
+        BlurInto(blurA, blurB, new Vector2(0f, 1f / blurHeight), centre, taps);
     }
 
-    private void BlurInto(RenderTexture2D destination, RenderTexture2D source, Vector2 step, float sigma, int radius)
+    /// <summary>
+    /// The blur's weights for a Gaussian of <paramref name="sigma"/> texels cut at <paramref name="radius"/>, normalised:
+    /// texels 1 and 2, 3 and 4... each side are read by one filtered tap between them, so the shader reads about half
+    /// as many texels as the kernel has and evaluates no exponentials. Returns the taps per side.
+    /// </summary>
+    private int BlurTaps(float sigma, int radius, out float centre)
+    {
+        float k = -0.5f / (sigma * sigma);
+        float total = 1f;
+        int taps = 0;
+        for (int i = 1; i <= radius; i += 2)
+        {
+            float w1 = MathF.Exp(i * i * k);
+            float w2 = i + 1 <= radius ? MathF.Exp((i + 1) * (i + 1) * k) : 0f;
+            tapOffsets[taps] = (i * w1 + (i + 1) * w2) / (w1 + w2);
+            tapWeights[taps] = w1 + w2;
+            total += 2f * (w1 + w2);
+            taps++;
+        }
+        for (int t = 0; t < taps; t++)
+        {
+            tapWeights[t] /= total;
+        }
+        centre = 1f / total;
+        return taps;
+    }
+
+    private void BlurInto(RenderTexture2D destination, RenderTexture2D source, Vector2 step, float centre, int taps)
     {
         Raylib.BeginTextureMode(destination);
         ShaderKit.Set(blur, blurStep, step);
-        ShaderKit.Set(blur, blurSigma, sigma);
-        ShaderKit.Set(blur, blurRadius, radius);
+        ShaderKit.Set(blur, blurCentre, centre);
+        ShaderKit.Set(blur, blurTaps, taps);
+        ShaderKit.SetArray(blur, blurOffsets, tapOffsets);
+        ShaderKit.SetArray(blur, blurWeights, tapWeights);
         Raylib.BeginShaderMode(blur);
         Raylib.DrawTexturePro(source.Texture, new Rectangle(0, 0, blurWidth, -blurHeight), new Rectangle(0, 0, blurWidth, blurHeight), Vector2.Zero, 0f, Raylib_cs.Color.White);
         Raylib.EndShaderMode();

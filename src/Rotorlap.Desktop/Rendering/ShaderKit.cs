@@ -36,6 +36,9 @@ internal static class ShaderKit
     public static void SetArray(Shader s, int location, Span<Vector3> values) =>
         Raylib.SetShaderValueV(s, location, values, ShaderUniformDataType.Vec3, values.Length);
 
+    public static void SetArray(Shader s, int location, Span<float> values) =>
+        Raylib.SetShaderValueV(s, location, values, ShaderUniformDataType.Float, values.Length);
+
     /// <summary>raylib's 1×1 white texture, for surfaces without a texture.</summary>
     public static Texture2D WhiteTexture => new()
     {

@@ -48,8 +48,8 @@ internal static class ShaderSources
         in vec4 fragShadowPos;
         in vec4 fragShadowPosNear;
         uniform sampler2D texture0;
-        uniform sampler2D texture1;
-        uniform sampler2D texture2;
+        uniform sampler2DShadow texture1;
+        uniform sampler2DShadow texture2;
         uniform float shadowBias;
         uniform float shadowBiasNear;
         uniform vec4 baseColor;
@@ -74,35 +74,15 @@ internal static class ShaderSources
         uniform float forceOpaque;
         out vec4 finalColor;
 
-        // Share of light reaching a point in one shadow map (p: its map coordinates and depth), with percentage-closer taps.
-        float litShare(sampler2D map, vec3 p, float bias, float texel)
+        // Share of light reaching a point in one shadow map (p: its map coordinates and depth). Each look-up compares
+        // and filters the 2 x 2 texels round its point in the sampler, so hard shadows need one and soft ones four.
+        float litShare(sampler2DShadow map, vec3 p, float bias, float texel)
         {
-            float litSum = 0.0;
-            float taps = 0.0;
-            if (shadowSoft > 0.5)
-            {
-                for (int x = -1; x <= 1; x++)
-                {
-                    for (int y = -1; y <= 1; y++)
-                    {
-                        float depth = texture(map, p.xy + vec2(x, y) * texel * 1.5).r;
-                        litSum += (p.z - bias) > depth ? 0.0 : 1.0;
-                        taps += 1.0;
-                    }
-                }
-            }
-            else
-            {
-                // Four taps half a texel apart: crisp edges without stair-step crawl.
-                for (int i = 0; i < 4; i++)
-                {
-                    vec2 o = vec2(i == 1 || i == 3 ? 0.5 : -0.5, i >= 2 ? 0.5 : -0.5) * texel;
-                    float depth = texture(map, p.xy + o).r;
-                    litSum += (p.z - bias) > depth ? 0.0 : 1.0;
-                    taps += 1.0;
-                }
-            }
-            return litSum / taps;
+            float reference = p.z - bias;
+            if (shadowSoft < 0.5) return texture(map, vec3(p.xy, reference));
+            float o = texel * 1.5;
+            return 0.25 * (texture(map, vec3(p.xy + vec2(-o, -o), reference)) + texture(map, vec3(p.xy + vec2(o, -o), reference))
+                + texture(map, vec3(p.xy + vec2(-o, o), reference)) + texture(map, vec3(p.xy + vec2(o, o), reference)));
         }
 
         // The near map covers a small box in front of the eye in fine detail; the far map covers the whole shadow distance.
@@ -255,29 +235,32 @@ internal static class ShaderSources
         }
         """;
 
-    /// <summary>A Gaussian blur of width <c>sigma</c> texels along <c>texelStep</c>, reading <c>radius</c> texels each side.</summary>
+    /// <summary>
+    /// A Gaussian blur along <c>texelStep</c>: <c>taps</c> filtered reads each side of the centre, each placed between two
+    /// neighbouring texels by their weights so it reads both at once (offsets and weights worked out once on the CPU).
+    /// At an eighth of the scene's size the image covers only a few of the rasteriser's tiles, so few threads share
+    /// this pass: every read and every instruction per texel counts.
+    /// </summary>
     public const string BlurFragment = """
         #version 330
         in vec2 fragTexCoord;
         uniform sampler2D texture0;
         uniform vec2 texelStep;
-        uniform float sigma;
-        uniform int radius;
+        uniform float centreWeight;
+        uniform int taps;
+        uniform float tapOffset[6];
+        uniform float tapWeight[6];
         out vec4 finalColor;
         void main()
         {
-            float k = -0.5 / (sigma * sigma);
-            vec3 sum = texture(texture0, fragTexCoord).rgb;
-            float total = 1.0;
-            for (int i = 1; i <= 12; i++)
+            vec3 sum = texture(texture0, fragTexCoord).rgb * centreWeight;
+            for (int i = 0; i < 6; i++)
             {
-                if (i > radius) break;
-                float w = exp(float(i * i) * k);
-                vec2 o = texelStep * float(i);
-                sum += (texture(texture0, fragTexCoord + o).rgb + texture(texture0, fragTexCoord - o).rgb) * w;
-                total += 2.0 * w;
+                if (i >= taps) break;
+                vec2 o = texelStep * tapOffset[i];
+                sum += (texture(texture0, fragTexCoord + o).rgb + texture(texture0, fragTexCoord - o).rgb) * tapWeight[i];
             }
-            finalColor = vec4(sum / total, 1.0);
+            finalColor = vec4(sum, 1.0);
         }
         """;
 

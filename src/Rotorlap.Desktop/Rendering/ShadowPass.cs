@@ -36,6 +36,9 @@ internal sealed unsafe class ShadowPass : IDisposable
         depthMaterial.Shader = depthShader;
     }
 
+    /// <summary>False when the maps could not be made readable by the surface shader (then no shadows are drawn).</summary>
+    public bool Available { get; private set; } = true;
+
     /// <summary>Casters drawn into the maps in the last call.</summary>
     public int DrawCalls { get; private set; }
 
@@ -50,7 +53,7 @@ internal sealed unsafe class ShadowPass : IDisposable
         ShadowCascade coarse = RenderCascade(far, camera, light, casters, meshes, shadowDistance);
         ShadowCascade fine = cascades >= 2 ? RenderCascade(near, camera, light, casters, meshes, shadowDistance * NearShare) : coarse;
         float strength = System.Math.Clamp(light.ShadowStrength, 0f, 1f);
-        return new ShadowView(true, fine, coarse, strength, light.Shadows == LightShadows.Soft);
+        return new ShadowView(Available, fine, coarse, strength, light.Shadows == LightShadows.Soft);
     }
 
     public void Dispose()
@@ -116,6 +119,8 @@ internal sealed unsafe class ShadowPass : IDisposable
         RenderTargets.Unload(far);
         near = RenderTargets.LoadDepth(System.Math.Max(256, mapSize / NearDivisor));
         far = RenderTargets.LoadDepth(mapSize);
+        // Surfaces read the maps through comparing samplers; without the GL calls to set that up, shadows go.
+        Available = GlNative.CompareDepth(near.Depth.Id) && GlNative.CompareDepth(far.Depth.Id);
         size = mapSize;
     }
 }

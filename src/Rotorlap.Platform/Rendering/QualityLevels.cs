@@ -27,7 +27,7 @@ public sealed class QualityLevels
     public static readonly IReadOnlyList<QualityLevel> Defaults = new[]
     {
         new QualityLevel("Low", 0.7f, 1024, 0, 160f, 40f, ShadowCascades: 1),
-        new QualityLevel("Medium", 0.8f, 2048, 1, 320f, 60f, ShadowCascades: 1),
+        new QualityLevel("Medium", 0.8f, 1024, 1, 320f, 60f, ShadowCascades: 1),
         new QualityLevel("High", 1f, 2048, 2, 600f, 90f, ShadowCascades: 2),
     };
 
