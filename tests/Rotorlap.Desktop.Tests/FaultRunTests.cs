@@ -83,7 +83,15 @@ public class FaultRunTests
     {
         string folder = NewFolder("two-copies");
         const string Sandbox = "2";
-        Task<(int, string)> race = Task.Run(() => Shell(["dotnet", GameProcess.ExecutablePath, "--headless-frames", "600", "--scene", FirstRace, "--settings", folder]));
+        // The race runs long enough that the sandbox copy surely starts while it still holds the folder.
+        Task<(int, string)> race = Task.Run(() => Shell(["dotnet", GameProcess.ExecutablePath, "--headless-frames", "150000", "--scene", FirstRace, "--settings", folder]));
+        string firstLog = Path.Combine(folder, "rotorlap.log");
+        var started = System.Diagnostics.Stopwatch.StartNew();
+        while (!File.Exists(firstLog) && !race.IsCompleted && started.Elapsed < TimeSpan.FromSeconds(60))
+        {
+            await Task.Delay(20);
+        }
+        Assert.False(race.IsCompleted, "the first copy ended before the second could start");
         Task<(int, string)> sandbox = Task.Run(() => Shell(["dotnet", GameProcess.ExecutablePath, "--headless-frames", "600", "--scene", Sandbox, "--settings", folder]));
         (int raceCode, string raceOutput) = await race;
         (int sandboxCode, string sandboxOutput) = await sandbox;
