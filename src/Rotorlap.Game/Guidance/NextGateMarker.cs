@@ -1,5 +1,5 @@
-using System.Globalization;
 using System.Numerics;
+using Rotorlap.Game.Common;
 using Rotorlap.Game.Race;
 using Rotorlap.Platform.Rendering;
 using Rotorlap.Platform.Scenes;
@@ -28,8 +28,7 @@ public sealed class NextGateMarker : Component
     /// <summary>How far below the top edge the arrow stays, in UI units: clear of the lap, gate and position plates.</summary>
     public float TopMargin = 170f;
 
-    // One text per whole metre, made the first time it is shown, so a steady frame allocates nothing.
-    private readonly string?[] distanceTexts = new string?[LongestShownDistance + 1];
+    private readonly NumberTexts distanceTexts = new(MetresSuffix, LongestShownDistance);
     private RaceProgress? progress;
     private Canvas? canvas;
 
@@ -75,8 +74,7 @@ public sealed class NextGateMarker : Component
 
     private string DistanceText(double metres)
     {
-        int m = (int)System.Math.Clamp(System.Math.Round(metres), 0d, LongestShownDistance);
-        return distanceTexts[m] ??= m.ToString(CultureInfo.InvariantCulture) + MetresSuffix;
+        return distanceTexts.Of((int)System.Math.Clamp(System.Math.Round(metres), 0d, LongestShownDistance));
     }
 
     private static void Show(RectTransform? part, bool shown)

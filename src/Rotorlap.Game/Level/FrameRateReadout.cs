@@ -1,4 +1,4 @@
-using System.Globalization;
+using Rotorlap.Game.Common;
 using Rotorlap.Platform.Scenes;
 using Rotorlap.Platform.UI;
 
@@ -19,8 +19,7 @@ public sealed class FrameRateReadout : Component
 
     public Text? Label;
 
-    // One text per whole frame rate, made the first time it is shown, so a steady frame allocates nothing.
-    private readonly string?[] texts = new string?[HighestShown + 1];
+    private readonly NumberTexts texts = new(Suffix, HighestShown);
     private float seconds;
     private int frames;
 
@@ -28,11 +27,7 @@ public sealed class FrameRateReadout : Component
     public static bool IsOn(Platform.Settings.SettingsStore store) => store.GetInt(SettingsKey, 0) == 1;
 
     /// <summary>The line for <paramref name="fps"/> frames a second: "60 fps".</summary>
-    public string Line(int fps)
-    {
-        int f = System.Math.Clamp(fps, 0, HighestShown);
-        return texts[f] ??= f.ToString(CultureInfo.InvariantCulture) + Suffix;
-    }
+    public string Line(int fps) => texts.Of(fps);
 
     protected override void OnEnable()
     {
