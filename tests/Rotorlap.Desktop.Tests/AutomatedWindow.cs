@@ -37,7 +37,8 @@ internal sealed class AutomatedWindow : IDisposable
 
     /// <summary>
     /// Starts the built game on this display with <paramref name="args"/>; its output is drained and dropped. A game
-    /// still running at dispose is ended then, so a failed wait leaves nothing behind.
+    /// still running at dispose is ended then, so a failed wait leaves nothing behind. The window owns the process:
+    /// callers do not dispose it.
     /// </summary>
     public Process StartGame(params string[] args)
     {
@@ -147,20 +148,15 @@ internal sealed class AutomatedWindow : IDisposable
 
     public void Dispose()
     {
+        // The games started here are owned here: stopped if still running, then let go.
         foreach (Process game in games)
         {
-            try
+            if (!game.HasExited)
             {
-                if (!game.HasExited)
-                {
-                    game.Kill();
-                    game.WaitForExit(5000);
-                }
+                game.Kill();
+                game.WaitForExit(5000);
             }
-            catch (InvalidOperationException)
-            {
-                // A test that disposed its game process first has already let it go.
-            }
+            game.Dispose();
         }
         if (!xvfb.HasExited)
         {

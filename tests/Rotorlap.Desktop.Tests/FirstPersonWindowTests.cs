@@ -45,12 +45,10 @@ public class FirstPersonWindowTests
         store.Save();
         string chase = Path.Combine(screen.Folder, "chase.png");
         string shot = Path.Combine(screen.Folder, "first-person.png");
-        using (var plain = screen.StartGame("--scene", "1", "--settings", screen.Folder, "--width", "1280", "--height", "720",
-            "--screenshot", chase, "--frames", Frames.ToString(CultureInfo.InvariantCulture)))
-        {
-            Assert.True(plain.WaitForExit(90_000), "the game did not finish its frames");
-        }
-        using var game = screen.StartGame("--scene", "1", "--settings", screen.Folder, "--width", "1280", "--height", "720",
+        var plain = screen.StartGame("--scene", "1", "--settings", screen.Folder, "--width", "1280", "--height", "720",
+            "--screenshot", chase, "--frames", Frames.ToString(CultureInfo.InvariantCulture));
+        Assert.True(plain.WaitForExit(90_000), "the game did not finish its frames");
+        var game = screen.StartGame("--scene", "1", "--settings", screen.Folder, "--width", "1280", "--height", "720",
             "--screenshot", shot, "--frames", Frames.ToString(CultureInfo.InvariantCulture));
         string window = screen.FindGameWindow();
         // The countdown ends four seconds in and the picture is taken at sixteen (at 60 frames a second); the key

@@ -21,7 +21,7 @@ public class MenuKeyboardWindowTests
     {
         using var screen = new AutomatedWindow("menu-keyboard");
         string shot = Path.Combine(screen.Folder, "keyboard.png");
-        using var game = screen.StartGame("--scene", "0", "--settings", screen.Folder, "--width", "1280", "--height", "720",
+        var game = screen.StartGame("--scene", "0", "--settings", screen.Folder, "--width", "1280", "--height", "720",
             "--screenshot", shot, "--frames", Frames.ToString(CultureInfo.InvariantCulture),
             // A fixed time per frame: however slowly a busy machine draws, a held key never lasts long enough to repeat.
             "--frame-time", "0.0166");

@@ -58,7 +58,7 @@ public class RaceGuidanceWindowTests
         using var screen = new AutomatedWindow("race-guidance");
         MarkFirstLevelVisited(screen.Folder);
         string shot = Path.Combine(screen.Folder, "arrow.png");
-        using var game = screen.StartGame("--scene", "1", "--settings", screen.Folder, "--width", "1280", "--height", "720",
+        var game = screen.StartGame("--scene", "1", "--settings", screen.Folder, "--width", "1280", "--height", "720",
             "--screenshot", shot, "--frames", Frames.ToString(CultureInfo.InvariantCulture), "--frame-time", "0.1", "--fps", "15");
 
         string window = screen.FindGameWindow();

@@ -21,7 +21,7 @@ public class TrackPageWindowTests
     {
         using var screen = new AutomatedWindow("track-page");
         string shot = Path.Combine(screen.Folder, "tracks.png");
-        using var game = screen.StartGame("--scene", "0", "--settings", screen.Folder, "--width", "1280", "--height", "720",
+        var game = screen.StartGame("--scene", "0", "--settings", screen.Folder, "--width", "1280", "--height", "720",
             "--screenshot", shot, "--frames", Frames.ToString(CultureInfo.InvariantCulture));
 
         string window = screen.FindGameWindow();
