@@ -76,8 +76,9 @@ internal static class HudBuilder
         lap.Object.Tag = SceneVocabulary.HudLapIndicatorTag;
         lap.RaycastTarget = false;
 
-        Text frameRate = UiFactory.CreateText(FrameRateName, canvas, UiLayout.At(new Vector2(0f, 1f), new Vector2(LapPlateLeft, -96f), new Vector2(160f, 30f), new Vector2(0f, 1f)),
-            string.Empty, HudTheme.SmallSize, HudTheme.InkDim, TextAlignment.MiddleLeft);
+        // Under the position plate: the left column under the lap line holds the race clock.
+        Text frameRate = UiFactory.CreateText(FrameRateName, canvas, UiLayout.At(Vector2.One, new Vector2(-24f, -140f), new Vector2(150f, 30f), Vector2.One),
+            string.Empty, HudTheme.SmallSize, HudTheme.InkDim, TextAlignment.MiddleRight);
         frameRate.RaycastTarget = false;
 
         Image positionPlate = UiFactory.CreateImage("PositionPlate", canvas, UiLayout.At(new Vector2(1f, 1f), new Vector2(-24f, -24f), new Vector2(150f, 110f)), HudTheme.Shade);
