@@ -25,17 +25,27 @@ internal static class RaceWindowBench
     private const int WarmupFrames = 15;
     private const int FramesPerTurn = 40;
     private const int TimedPassFrames = 20;
+    private const int RaceFramesPerTurn = 450;
 
     private sealed record Setup(int Quality, bool Effects)
     {
         public string Label(IReadOnlyList<string> names) => names[Quality] + (Effects ? ", shadows + all post effects" : ", no shadows, no post effects");
     }
 
-    private sealed class DrawStep(World world, DesktopRenderer renderer) : IWorldSystem
+    /// <summary>Draws one frame of the world as it stands; the race itself moves on only between turns.</summary>
+    private sealed class DrawStep(World world, DesktopRenderer renderer)
     {
         public PassTimer? Timer { get; set; }
 
-        public void OnDraw()
+        public void Frames(int count)
+        {
+            for (int i = 0; i < count; i++)
+            {
+                Draw();
+            }
+        }
+
+        private void Draw()
         {
             Raylib.BeginDrawing();
             Raylib.ClearBackground(Raylib_cs.Color.Black);
@@ -62,7 +72,6 @@ internal static class RaceWindowBench
         World world = runner.World;
         var renderer = new DesktopRenderer(world);
         var draw = new DrawStep(world, renderer);
-        world.AddSystem(draw);
         // Past the countdown, the player's drone flying forward and turning gently while the rivals race.
         runner.StepSeconds(4f);
         VirtualSticks.Of(world).Set(new Vector2(0.05f, 0.5f), new Vector2(0.2f, 0.08f));
@@ -87,19 +96,22 @@ internal static class RaceWindowBench
         var triangles = new int[setups.Count];
         for (int turn = 0; turn < Turns; turn++)
         {
+            // Every setup draws the same moment of the race, so each pair differs in its effects alone and not in
+            // what happens to be in view; the turns spread those moments along the course.
+            runner.Step(RaceFramesPerTurn);
             for (int s = 0; s < setups.Count; s++)
             {
                 Apply(world, setups[s]);
-                runner.Step(WarmupFrames);
+                draw.Frames(WarmupFrames);
                 TimeSpan cpuStart = Process.GetCurrentProcess().TotalProcessorTime;
                 long start = Stopwatch.GetTimestamp();
-                runner.Step(FramesPerTurn);
+                draw.Frames(FramesPerTurn);
                 frameMs[s][turn] = Stopwatch.GetElapsedTime(start).TotalMilliseconds / FramesPerTurn;
                 cpuMs[s][turn] = (Process.GetCurrentProcess().TotalProcessorTime - cpuStart).TotalMilliseconds / FramesPerTurn;
                 drawCalls[s] = renderer.DrawCalls;
                 triangles[s] = renderer.Triangles;
                 draw.Timer = timers[s];
-                runner.Step(TimedPassFrames);
+                draw.Frames(TimedPassFrames);
                 draw.Timer = null;
             }
         }

@@ -19,7 +19,8 @@ internal sealed class DesktopRenderer : IDisposable
     private readonly RenderRegistry registry;
     private readonly GpuMeshes meshes;
     private readonly GpuTextures textures = new();
-    private readonly LitShader lit;
+    private readonly LitShader litOneMap, litTwoMaps;
+    private LitShader lit;
     private readonly ShadowPass shadows;
     private readonly SkyPass sky;
     private readonly PostChain post;
@@ -35,7 +36,9 @@ internal sealed class DesktopRenderer : IDisposable
         this.world = world;
         registry = RenderRegistry.Of(world);
         meshes = new GpuMeshes(world.Log);
-        lit = new LitShader(world.Log);
+        litOneMap = new LitShader(world.Log, shadowMaps: 1);
+        litTwoMaps = new LitShader(world.Log, shadowMaps: 2);
+        lit = litTwoMaps;
         shadows = new ShadowPass(world.Log);
         sky = new SkyPass(world.Log);
         post = new PostChain(world.Log);
@@ -116,7 +119,8 @@ internal sealed class DesktopRenderer : IDisposable
         post.Dispose();
         sky.Dispose();
         shadows.Dispose();
-        lit.Dispose();
+        litOneMap.Dispose();
+        litTwoMaps.Dispose();
         textures.Dispose();
         meshes.Dispose();
     }
@@ -152,6 +156,7 @@ internal sealed class DesktopRenderer : IDisposable
         Rlgl.SetMatrixModelView(view);
         Rlgl.EnableDepthTest();
 
+        lit = quality.ShadowCascades >= 2 ? litTwoMaps : litOneMap;
         int lightCount = GatherLights(main);
         lit.BeginView(FrameMirror.Point(camera.Transform.Position), RenderEnvironment.Of(world), far,
             lightDirections.AsSpan(0, lightCount), lightColors.AsSpan(0, lightCount), shadow);

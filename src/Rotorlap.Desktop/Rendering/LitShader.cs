@@ -18,9 +18,15 @@ internal sealed unsafe class LitShader : IDisposable
     private Raylib_cs.Material material;
     private float frameShadowOn;
 
-    public LitShader(Log log)
+    /// <summary>
+    /// Loads the shader for surfaces that read <paramref name="shadowMaps"/> shadow maps (1: the far map alone, so no
+    /// pixel has to choose between two).
+    /// </summary>
+    public LitShader(Log log, int shadowMaps = 2)
     {
-        Shader = ShaderKit.Load(ShaderSources.LitVertex, ShaderSources.LitFragment, "lit surfaces", log);
+        ShadowMaps = shadowMaps;
+        string fragment = shadowMaps == 1 ? ShaderSources.WithDefine(ShaderSources.LitFragment, ShaderSources.OneCascade) : ShaderSources.LitFragment;
+        Shader = ShaderKit.Load(ShaderSources.LitVertex, fragment, "lit surfaces", log);
         material = Raylib.LoadMaterialDefault();
         material.Shader = Shader;
         baseColor = Location("baseColor");
@@ -51,6 +57,9 @@ internal sealed unsafe class LitShader : IDisposable
     }
 
     public Shader Shader { get; }
+
+    /// <summary>Shadow maps this shader reads: 1 or 2.</summary>
+    public int ShadowMaps { get; }
 
     /// <summary>Per view: eye, environment, lights (raylib frame) and the shadow map, if any.</summary>
     public void BeginView(Vector3 eye, RenderEnvironment env, float drawDistance, ReadOnlySpan<Vector3> directions, ReadOnlySpan<Vector3> colors, in ShadowView shadow)

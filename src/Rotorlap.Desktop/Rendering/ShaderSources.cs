@@ -6,6 +6,16 @@ namespace Rotorlap.Desktop.Rendering;
 /// </summary>
 internal static class ShaderSources
 {
+    /// <summary>Compiles the surface shader for one shadow map instead of two.</summary>
+    public const string OneCascade = "ONE_CASCADE";
+
+    /// <summary>The source with <paramref name="define"/> defined just under its version line.</summary>
+    public static string WithDefine(string source, string define)
+    {
+        int end = source.IndexOf('\n');
+        return source[..(end + 1)] + "#define " + define + "\n" + source[(end + 1)..];
+    }
+
     public const string LitVertex = """
         #version 330
         in vec3 vertexPosition;
@@ -89,6 +99,12 @@ internal static class ShaderSources
         float shadowFactor(vec3 n, vec3 toLight)
         {
             float slope = 1.0 - clamp(dot(n, toLight), 0.0, 1.0);
+        #ifdef ONE_CASCADE
+            // One map: no choice between two per pixel, which the rasteriser would pay for with both look-ups.
+            vec3 p = fragShadowPos.xyz / fragShadowPos.w * 0.5 + 0.5;
+            if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 1.0;
+            return litShare(texture1, p, shadowBias * (1.0 + 3.0 * slope), shadowTexel);
+        #else
             vec3 near = fragShadowPosNear.xyz / fragShadowPosNear.w * 0.5 + 0.5;
             if (near.x > 0.02 && near.x < 0.98 && near.y > 0.02 && near.y < 0.98 && near.z < 1.0)
             {
@@ -97,6 +113,7 @@ internal static class ShaderSources
             vec3 p = fragShadowPos.xyz / fragShadowPos.w * 0.5 + 0.5;
             if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 1.0;
             return litShare(texture1, p, shadowBias * (1.0 + 3.0 * slope), shadowTexel);
+        #endif
         }
 
         void main()
