@@ -13,7 +13,7 @@ internal sealed unsafe class LitShader : IDisposable
 
     private readonly int baseColor, emission, lit, smoothness, uvTransform, forceOpaque;
     private readonly int ambientSky, ambientGround, lightCount, lightDir, lightColor, viewPos;
-    private readonly int shadowOn, shadowStrength, shadowTexel, shadowTexelNear, shadowSoft, lightVP, lightVPNear, shadowBias, shadowBiasNear;
+    private readonly int shadowOn, shadowStrength, shadowTexel, shadowTexelNear, shadowSoft, lightVP, lightVPNear, shadowBias, shadowBiasNear, shadowPlace, shadowPlaceNear;
     private readonly int fogOn, fogDensity, fadeEnd, fogColor;
     private Raylib_cs.Material material;
     private float frameShadowOn;
@@ -50,6 +50,8 @@ internal sealed unsafe class LitShader : IDisposable
         lightVPNear = Location("lightVPNear");
         shadowBias = Location("shadowBias");
         shadowBiasNear = Location("shadowBiasNear");
+        shadowPlace = Location("shadowPlace");
+        shadowPlaceNear = Location("shadowPlaceNear");
         fogOn = Location("fogOn");
         fogDensity = Location("fogDensity");
         fadeEnd = Location("fadeEnd");
@@ -91,10 +93,11 @@ internal sealed unsafe class LitShader : IDisposable
         ShaderKit.Set(s, shadowSoft, shadow.Soft ? 1f : 0f);
         ShaderKit.Set(s, shadowBias, shadow.Far.DepthBias);
         ShaderKit.Set(s, shadowBiasNear, shadow.Near.DepthBias);
+        ShaderKit.Set(s, shadowPlace, shadow.Far.Placement);
+        ShaderKit.Set(s, shadowPlaceNear, shadow.Near.Placement);
         Raylib.SetShaderValueMatrix(s, lightVP, shadow.Far.LightViewProjection);
         Raylib.SetShaderValueMatrix(s, lightVPNear, shadow.Near.LightViewProjection);
-        material.Maps[(int)MaterialMapIndex.Metalness].Texture = shadow.Active ? shadow.Far.DepthTexture : ShaderKit.WhiteTexture;
-        material.Maps[(int)MaterialMapIndex.Normal].Texture = shadow.Active ? shadow.Near.DepthTexture : ShaderKit.WhiteTexture;
+        material.Maps[(int)MaterialMapIndex.Metalness].Texture = shadow.Active ? shadow.Maps : ShaderKit.WhiteTexture;
     }
 
     /// <summary>Draws one uploaded mesh with a game material at a raylib model matrix.</summary>
@@ -123,8 +126,11 @@ internal sealed unsafe class LitShader : IDisposable
     private int Location(string name) => Raylib.GetShaderLocation(Shader, name);
 }
 
-/// <summary>One shadow map: its depth texture, light-space matrix (raylib frame), depth bias of one world texel and texel size in map coordinates.</summary>
-internal readonly record struct ShadowCascade(Texture2D DepthTexture, Matrix4x4 LightViewProjection, float DepthBias, float Texel);
+/// <summary>
+/// One shadow map: light-space matrix (raylib frame), where it sits in the shared depth texture (scale xy and offset zw
+/// from map to texture coordinates), depth bias of one world texel, and one texel's size in texture coordinates.
+/// </summary>
+internal readonly record struct ShadowCascade(Matrix4x4 LightViewProjection, Vector4 Placement, float DepthBias, Vector2 Texel);
 
-/// <summary>The shadow maps a view's surfaces read (a fine near one and a coarse far one) and how shadows look.</summary>
-internal readonly record struct ShadowView(bool Active, ShadowCascade Near, ShadowCascade Far, float Strength, bool Soft);
+/// <summary>The shadow maps a view's surfaces read (a fine near one and a coarse far one, side by side in <paramref name="Maps"/>) and how shadows look.</summary>
+internal readonly record struct ShadowView(bool Active, Texture2D Maps, ShadowCascade Near, ShadowCascade Far, float Strength, bool Soft);

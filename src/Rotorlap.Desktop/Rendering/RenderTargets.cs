@@ -37,17 +37,17 @@ internal static class RenderTargets
         return target;
     }
 
-    /// <summary>A square depth-texture target for a shadow map (its colour texture is empty but sized, as raylib's viewport reads it).</summary>
-    public static RenderTexture2D LoadDepth(int size)
+    /// <summary>A depth-texture target for shadow maps (its colour texture is empty but sized, as raylib's viewport reads it).</summary>
+    public static RenderTexture2D LoadDepth(int width, int height)
     {
         uint fbo = Rlgl.LoadFramebuffer();
-        uint depth = Rlgl.LoadTextureDepth(size, size, false);
+        uint depth = Rlgl.LoadTextureDepth(width, height, false);
         Rlgl.FramebufferAttach(fbo, depth, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
         return new RenderTexture2D
         {
             Id = fbo,
-            Texture = new Texture2D { Id = 0, Width = size, Height = size, Mipmaps = 1 },
-            Depth = new Texture2D { Id = depth, Width = size, Height = size, Mipmaps = 1, Format = PixelFormat.UncompressedR32 },
+            Texture = new Texture2D { Id = 0, Width = width, Height = height, Mipmaps = 1 },
+            Depth = new Texture2D { Id = depth, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR32 },
         };
     }
 

@@ -59,7 +59,8 @@ internal static class ShaderSources
         in vec4 fragShadowPosNear;
         uniform sampler2D texture0;
         uniform sampler2DShadow texture1;
-        uniform sampler2DShadow texture2;
+        uniform vec4 shadowPlace;
+        uniform vec4 shadowPlaceNear;
         uniform float shadowBias;
         uniform float shadowBiasNear;
         uniform vec4 baseColor;
@@ -74,8 +75,8 @@ internal static class ShaderSources
         uniform vec3 viewPos;
         uniform float shadowOn;
         uniform float shadowStrength;
-        uniform float shadowTexel;
-        uniform float shadowTexelNear;
+        uniform vec2 shadowTexel;
+        uniform vec2 shadowTexelNear;
         uniform float shadowSoft;
         uniform float fogOn;
         uniform float fogDensity;
@@ -84,36 +85,38 @@ internal static class ShaderSources
         uniform float forceOpaque;
         out vec4 finalColor;
 
-        // Share of light reaching a point in one shadow map (p: its map coordinates and depth). Each look-up compares
-        // and filters the 2 x 2 texels round its point in the sampler, so hard shadows need one and soft ones four.
-        float litShare(sampler2DShadow map, vec3 p, float bias, float texel)
+        // Share of light reaching a point of one shadow map (p: its map coordinates and depth; place: where that map sits
+        // in the shared texture). Each look-up compares and filters the 2 x 2 texels round its point in the sampler, so
+        // hard shadows need one and soft ones four. The point keeps two texels off the map's edge, so no filter reads
+        // the neighbouring map.
+        float litShare(vec3 p, vec4 place, float bias, vec2 texel)
         {
+            vec2 uv = clamp(p.xy * place.xy + place.zw, place.zw + 2.0 * texel, place.zw + place.xy - 2.0 * texel);
             float reference = p.z - bias;
-            if (shadowSoft < 0.5) return texture(map, vec3(p.xy, reference));
-            float o = texel * 1.5;
-            return 0.25 * (texture(map, vec3(p.xy + vec2(-o, -o), reference)) + texture(map, vec3(p.xy + vec2(o, -o), reference))
-                + texture(map, vec3(p.xy + vec2(-o, o), reference)) + texture(map, vec3(p.xy + vec2(o, o), reference)));
+            if (shadowSoft < 0.5) return texture(texture1, vec3(uv, reference));
+            vec2 o = texel * 1.5;
+            return 0.25 * (texture(texture1, vec3(uv + vec2(-o.x, -o.y), reference)) + texture(texture1, vec3(uv + vec2(o.x, -o.y), reference))
+                + texture(texture1, vec3(uv + vec2(-o.x, o.y), reference)) + texture(texture1, vec3(uv + vec2(o.x, o.y), reference)));
         }
 
         // The near map covers a small box in front of the eye in fine detail; the far map covers the whole shadow distance.
+        // A pixel picks its map first and then looks up once: the rasteriser runs both sides of a choice that differs
+        // between neighbouring pixels, so two look-ups behind a branch would cost every pixel both.
         float shadowFactor(vec3 n, vec3 toLight)
         {
-            float slope = 1.0 - clamp(dot(n, toLight), 0.0, 1.0);
-        #ifdef ONE_CASCADE
-            // One map: no choice between two per pixel, which the rasteriser would pay for with both look-ups.
+            float slope = 1.0 + 3.0 * (1.0 - clamp(dot(n, toLight), 0.0, 1.0));
             vec3 p = fragShadowPos.xyz / fragShadowPos.w * 0.5 + 0.5;
-            if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 1.0;
-            return litShare(texture1, p, shadowBias * (1.0 + 3.0 * slope), shadowTexel);
+            bool inFar = p.x > 0.0 && p.x < 1.0 && p.y > 0.0 && p.y < 1.0 && p.z < 1.0;
+        #ifdef ONE_CASCADE
+            float share = litShare(p, shadowPlace, shadowBias * slope, shadowTexel);
         #else
             vec3 near = fragShadowPosNear.xyz / fragShadowPosNear.w * 0.5 + 0.5;
-            if (near.x > 0.02 && near.x < 0.98 && near.y > 0.02 && near.y < 0.98 && near.z < 1.0)
-            {
-                return litShare(texture2, near, shadowBiasNear * (1.0 + 3.0 * slope), shadowTexelNear);
-            }
-            vec3 p = fragShadowPos.xyz / fragShadowPos.w * 0.5 + 0.5;
-            if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 1.0;
-            return litShare(texture1, p, shadowBias * (1.0 + 3.0 * slope), shadowTexel);
+            bool inNear = near.x > 0.02 && near.x < 0.98 && near.y > 0.02 && near.y < 0.98 && near.z < 1.0;
+            float share = litShare(inNear ? near : p, inNear ? shadowPlaceNear : shadowPlace,
+                (inNear ? shadowBiasNear : shadowBias) * slope, inNear ? shadowTexelNear : shadowTexel);
+            inFar = inFar || inNear;
         #endif
+            return inFar ? share : 1.0;
         }
 
         void main()

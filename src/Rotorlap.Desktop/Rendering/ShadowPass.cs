@@ -6,9 +6,9 @@ using Rotorlap.Platform.Rendering;
 namespace Rotorlap.Desktop.Rendering;
 
 /// <summary>
-/// Draws the shadow casters' depth as seen from the main light into square maps: a far one covering the whole shadow
-/// distance and, with two cascades, a near one covering a small box just ahead of the camera in fine detail (drones,
-/// props). With one cascade surfaces read the far map through both slots.
+/// Draws the shadow casters' depth as seen from the main light into one depth texture: a far map covering the whole
+/// shadow distance and, with two cascades, a near map beside it covering a small box just ahead of the camera in fine
+/// detail (drones, props). Both share a texture so surfaces read either with one look-up: a pixel never pays for two.
 /// </summary>
 internal sealed unsafe class ShadowPass : IDisposable
 {
@@ -26,8 +26,8 @@ internal sealed unsafe class ShadowPass : IDisposable
 
     private readonly Shader depthShader;
     private Raylib_cs.Material depthMaterial;
-    private RenderTexture2D near, far;
-    private int size;
+    private RenderTexture2D atlas;
+    private int size, cascadeCount;
 
     public ShadowPass(Log log)
     {
@@ -48,23 +48,34 @@ internal sealed unsafe class ShadowPass : IDisposable
     /// </summary>
     public ShadowView Render(Camera camera, Light light, ReadOnlySpan<DrawItem> casters, GpuMeshes meshes, int mapSize, float shadowDistance, int cascades = 2)
     {
-        EnsureSize(mapSize);
+        cascades = cascades >= 2 ? 2 : 1;
+        EnsureSize(System.Math.Clamp(mapSize, 256, 8192), cascades);
         DrawCalls = 0;
-        ShadowCascade coarse = RenderCascade(far, camera, light, casters, meshes, shadowDistance);
-        ShadowCascade fine = cascades >= 2 ? RenderCascade(near, camera, light, casters, meshes, shadowDistance * NearShare) : coarse;
+        int nearSize = NearSize(size);
+        Raylib.BeginTextureMode(atlas);
+        Rlgl.ClearScreenBuffers();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthTest();
+        // Both faces go in: single-sided ground tiles and open meshes must still cast.
+        Rlgl.DisableBackfaceCulling();
+        ShadowCascade coarse = RenderCascade(0, size, camera, light, casters, meshes, shadowDistance);
+        ShadowCascade fine = cascades == 2 ? RenderCascade(size, nearSize, camera, light, casters, meshes, shadowDistance * NearShare) : coarse;
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.DisableDepthTest();
+        Raylib.EndTextureMode();
         float strength = System.Math.Clamp(light.ShadowStrength, 0f, 1f);
-        return new ShadowView(Available, fine, coarse, strength, light.Shadows == LightShadows.Soft);
+        return new ShadowView(Available, atlas.Depth, fine, coarse, strength, light.Shadows == LightShadows.Soft);
     }
 
     public void Dispose()
     {
-        RenderTargets.Unload(near);
-        RenderTargets.Unload(far);
+        RenderTargets.Unload(atlas);
         Raylib.UnloadShader(depthShader);
         Raylib.MemFree(depthMaterial.Maps);
     }
 
-    private ShadowCascade RenderCascade(RenderTexture2D target, Camera camera, Light light, ReadOnlySpan<DrawItem> casters, GpuMeshes meshes, float range)
+    /// <summary>Draws one map into the square of <paramref name="mapSize"/> texels at <paramref name="left"/> of the atlas.</summary>
+    private ShadowCascade RenderCascade(int left, int mapSize, Camera camera, Light light, ReadOnlySpan<DrawItem> casters, GpuMeshes meshes, float range)
     {
         float radius = range * 0.5f;
         Quaternion rotation = light.Transform.Rotation;
@@ -72,7 +83,6 @@ internal sealed unsafe class ShadowPass : IDisposable
         Vector3 direction = light.Transform.Forward;
         Vector3 center = camera.Transform.Position + camera.Transform.Forward * radius;
         // Move the covered box in whole texels across the light's view, so edges do not crawl as the camera moves.
-        int mapSize = target.Depth.Width;
         float texel = 2f * radius / mapSize;
         Vector3 local = Vector3.Transform(center, toLight);
         local.X = MathF.Floor(local.X / texel) * texel;
@@ -83,14 +93,10 @@ internal sealed unsafe class ShadowPass : IDisposable
         Matrix4x4 view = FrameMirror.View(eye, rotation);
         Matrix4x4 projection = Raymath.MatrixOrtho(-radius, radius, -radius, radius, 0.05, depthRange);
 
-        Raylib.BeginTextureMode(target);
-        Rlgl.ClearScreenBuffers();
         Rlgl.DrawRenderBatchActive();
+        Rlgl.Viewport(left, 0, mapSize, mapSize);
         Rlgl.SetMatrixProjection(projection);
         Rlgl.SetMatrixModelView(view);
-        Rlgl.EnableDepthTest();
-        // Both faces go in: single-sided ground tiles and open meshes must still cast.
-        Rlgl.DisableBackfaceCulling();
         for (int i = 0; i < casters.Length; i++)
         {
             ref readonly DrawItem item = ref casters[i];
@@ -102,25 +108,27 @@ internal sealed unsafe class ShadowPass : IDisposable
             Raylib.DrawMesh(meshes.Get(item.Renderer.Mesh!), depthMaterial, FrameMirror.Model(item.World));
             DrawCalls++;
         }
-        Rlgl.EnableBackfaceCulling();
-        Rlgl.DisableDepthTest();
-        Raylib.EndTextureMode();
-        return new ShadowCascade(target.Depth, projection * view, texel / depthRange, 1f / mapSize);
+        Rlgl.DrawRenderBatchActive();
+        // Where the map sits in the atlas: map coordinates 0..1 scale and shift into the atlas's.
+        float width = atlas.Depth.Width;
+        var placement = new Vector4(mapSize / width, mapSize / (float)atlas.Depth.Height, left / width, 0f);
+        return new ShadowCascade(projection * view, placement, texel / depthRange, new Vector2(1f / width, 1f / atlas.Depth.Height));
     }
 
-    private void EnsureSize(int mapSize)
+    private static int NearSize(int farSize) => System.Math.Max(256, farSize / NearDivisor);
+
+    private void EnsureSize(int mapSize, int cascades)
     {
-        mapSize = System.Math.Clamp(mapSize, 256, 8192);
-        if (mapSize == size)
+        if (mapSize == size && cascades == cascadeCount)
         {
             return;
         }
-        RenderTargets.Unload(near);
-        RenderTargets.Unload(far);
-        near = RenderTargets.LoadDepth(System.Math.Max(256, mapSize / NearDivisor));
-        far = RenderTargets.LoadDepth(mapSize);
-        // Surfaces read the maps through comparing samplers; without the GL calls to set that up, shadows go.
-        Available = GlNative.CompareDepth(near.Depth.Id) && GlNative.CompareDepth(far.Depth.Id);
+        RenderTargets.Unload(atlas);
+        int width = cascades == 2 ? mapSize + NearSize(mapSize) : mapSize;
+        atlas = RenderTargets.LoadDepth(width, mapSize);
+        // Surfaces read the maps through a comparing sampler; without the GL calls to set that up, shadows go.
+        Available = GlNative.CompareDepth(atlas.Depth.Id);
         size = mapSize;
+        cascadeCount = cascades;
     }
 }
