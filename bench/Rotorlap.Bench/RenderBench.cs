@@ -63,11 +63,12 @@ internal static class RenderBench
         SideBySide.Result r = SideBySide.Compare(baseline.Frame, oursFrame, iterations: FramesPerRound, turns: Rounds);
         double o = r.Side.Median / 1000.0, d = r.Baseline.Median / 1000.0, bytes = r.SideBytes;
         int renderers = RenderRegistry.Of(world).Renderers.Count;
+        QualityLevel level = QualityLevels.Of(world).CurrentLevel;
         var cpuQueue = new RenderQueue();
         GameCamera cam = RenderRegistry.Of(world).CamerasInDrawOrder[0];
         (double queueMicros, double queueBytes) = Measure.Run(
             () => cpuQueue.Build(RenderRegistry.Of(world).Renderers, cam, (float)Width / Height, 600f, 90f), warmup: 200, iterations: 2000);
-        Console.WriteLine($"render {Width}x{Height}, {renderers} meshes ({renderer.LastQueue.OpaqueCount + renderer.LastQueue.TransparentCount} in view, {renderer.LastQueue.CasterCount} casters), shadow maps, bloom + aberration + grading:");
+        Console.WriteLine($"render {Width}x{Height}, {renderers} meshes ({renderer.LastQueue.OpaqueCount + renderer.LastQueue.TransparentCount} in view, {renderer.LastQueue.CasterCount} casters), {level.Name}: {level.ShadowCascades} shadow maps from {level.ShadowMapSize}², bloom + aberration + grading, edge smoothing {level.AntiAliasing}:");
         Console.WriteLine($"  raylib alone, values worked out once (baseline): {d:F2} ms/frame (µs: {r.Baseline.Show("0")})");
         Console.WriteLine($"  world frame + our drawing layer:                 {o:F2} ms/frame (µs: {r.Side.Show("0")}), ratio {r.Ratio.Show("0.000")}, {bytes:F0} bytes allocated/frame");
         Console.WriteLine($"  of which building the draw queue (cull, sort, matrices): {queueMicros:F1} us, {queueBytes:F0} bytes");
