@@ -1,6 +1,6 @@
 using Jitter2.Dynamics;
-using JBody = Jitter2.Dynamics.RigidBody;
 using Jitter2.LinearMath;
+using JBody = Jitter2.Dynamics.RigidBody;
 
 namespace Rotorlap.Platform.Physics;
 
@@ -9,7 +9,7 @@ namespace Rotorlap.Platform.Physics;
 /// their broad-phase update. With continuous collision on, every changed velocity makes the engine take the
 /// body's shapes out of its tree and insert them again at once; the flight models set a velocity every frame,
 /// and the step refits every moving body's bounds before it looks for contacts anyway, so that reinsertion was
-/// most of the broad phase's work.
+/// much of the broad phase's work.
 /// </summary>
 internal static class EngineVelocities
 {
