@@ -25,16 +25,26 @@ public sealed class CanvasList
     /// <summary>The root canvas at <paramref name="index"/> in drawing order (the last is on top).</summary>
     public Canvas this[int index] => ordered[index];
 
+    /// <summary>Grows whenever a canvas comes or goes.</summary>
+    internal int Changes { get; private set; }
+
     internal void Add(Canvas canvas)
     {
         if (!registered.Contains(canvas))
         {
             registered.Add(canvas);
+            Changes++;
         }
         PlaceCanvas(canvas);
     }
 
-    internal void Remove(Canvas canvas) => registered.Remove(canvas);
+    internal void Remove(Canvas canvas)
+    {
+        if (registered.Remove(canvas))
+        {
+            Changes++;
+        }
+    }
 
     /// <summary>Places the screen-space canvases on the current screen, re-lays out every rectangle and collects the graphics.</summary>
     public void Refresh()
