@@ -17,6 +17,7 @@ internal static class Program
         ["race-window-allocation"] = RaceWindowAllocationBench.Run,
         ["rivals"] = RivalsBench.Run,
         ["render"] = RenderBench.Run,
+        ["render-pictures"] = RenderBench.RunPictures,
         ["physics"] = PhysicsBench.Run,
         ["physics-level"] = PhysicsLevelBench.Run,
         ["sound-synthesis"] = SoundSynthesisBench.Run,

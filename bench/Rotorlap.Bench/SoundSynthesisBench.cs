@@ -37,7 +37,7 @@ internal static class SoundSynthesisBench
         }
 
         var start = Stopwatch.StartNew();
-        GameSounds sounds = GameSounds.Create(new GameSoundOptions { RenderMusic = true });
+        GameSounds sounds = GameSounds.Create(new GameSoundOptions { RenderEffects = true, RenderMusic = true });
         double ready = start.Elapsed.TotalMilliseconds;
         sounds.MusicReady.Wait();
         Console.WriteLine($"all sounds: usable after {ready:0} ms (effects), music filled after {start.Elapsed.TotalMilliseconds:0} ms in the background");
@@ -53,10 +53,10 @@ internal static class SoundSynthesisBench
         try
         {
             var first = Stopwatch.StartNew();
-            GameSounds.Create(new GameSoundOptions { RenderMusic = true, CacheFolder = folder }).MusicReady.Wait();
+            GameSounds.Create(new GameSoundOptions { RenderEffects = true, RenderMusic = true, CacheFolder = folder }).MusicReady.Wait();
             first.Stop();
             var second = Stopwatch.StartNew();
-            GameSounds.Create(new GameSoundOptions { RenderMusic = true, CacheFolder = folder }).MusicReady.Wait();
+            GameSounds.Create(new GameSoundOptions { RenderEffects = true, RenderMusic = true, CacheFolder = folder }).MusicReady.Wait();
             second.Stop();
             Console.WriteLine($"music with the disk cache: first start renders and stores in {first.Elapsed.TotalMilliseconds:0} ms, a later start loads in {second.Elapsed.TotalMilliseconds:0} ms (effects included)");
         }

@@ -12,14 +12,17 @@ namespace Rotorlap.Bench;
 /// (`rotorlap simulate --scene 1`, start-up and compilation included, timed from outside), and a race in a
 /// process whose code is warm (compilation settled). The fresh process runs as built (no profiling tier), with
 /// the profiling tier turned back on (as the runtime's default has it), and, when ROTORLAP_PUBLISHED names a
-/// published executable (`dotnet publish src/Rotorlap.Desktop -c Release -r linux-x64`), precompiled. Fresh
-/// processes of each kind and warm races alternate.
+/// published executable (`dotnet publish src/Rotorlap.Desktop -c Release -r linux-x64`), native code compiled
+/// ahead of time; ROTORLAP_PUBLISHED_READYTORUN may name one published with `-p:PublishAot=false` beside it.
+/// Fresh processes of each kind and warm races alternate.
 /// </summary>
 internal static class WholeRaceBench
 {
     private const int Turns = 5;
 
     public const string PublishedVariable = "ROTORLAP_PUBLISHED";
+
+    public const string ReadyToRunVariable = "ROTORLAP_PUBLISHED_READYTORUN";
 
     public static void Run()
     {
@@ -29,10 +32,15 @@ internal static class WholeRaceBench
             ("first race in a fresh process, profiling tier on (the runtime's default)", "dotnet", built, true),
             ("first race in a fresh process, as built (no profiling tier)", "dotnet", built, false),
         };
+        string? readyToRun = Environment.GetEnvironmentVariable(ReadyToRunVariable);
+        if (!string.IsNullOrEmpty(readyToRun))
+        {
+            kinds.Add(("first race in a fresh process, published as ReadyToRun (precompiled, the rest compiled optimised at once)", readyToRun, null, false));
+        }
         string? published = Environment.GetEnvironmentVariable(PublishedVariable);
         if (!string.IsNullOrEmpty(published))
         {
-            kinds.Add(("first race in a fresh process, published (precompiled, the rest compiled optimised at once, no profiling tier)", published, null, false));
+            kinds.Add(("first race in a fresh process, published (native, compiled ahead of time, no JIT)", published, null, false));
         }
         int level = GameDriver.NewRunner().World.Catalog.IndexOf(RaceLevel1Scene.SceneName);
         Settle.Warm(1, () => RaceSimulator.Run(level, seatDrone: 0));

@@ -43,7 +43,8 @@ internal static class WindowProbe
         // Started as "dotnet rotorlap.dll" the host is dotnet, which needs the game's assembly first.
         if (Path.GetFileNameWithoutExtension(host) == "dotnet")
         {
-            info.ArgumentList.Add(typeof(WindowProbe).Assembly.Location);
+            // Built from the folder and name rather than the assembly's location, which a native build does not have.
+            info.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, typeof(WindowProbe).Assembly.GetName().Name + ".dll"));
         }
         info.ArgumentList.Add(Option);
         try

@@ -19,9 +19,12 @@ internal static class DesktopAudio
         {
             audio.Backend = device;
         }
-        // Without a device nobody hears the music, so it is not rendered (it keeps its length for the music player).
+        // Without a device nobody hears any of it, so nothing is synthesised (every clip keeps its length, which
+        // is all the music player and the voices need). With one the effects render here, before the first
+        // scene, so a first play never stalls a frame.
         GameSounds.ConfigureShared(new GameSoundOptions
         {
+            RenderEffects = device != null,
             RenderMusic = device != null,
             CacheFolder = GameSounds.DefaultCacheFolder(),
             Log = world.Log,

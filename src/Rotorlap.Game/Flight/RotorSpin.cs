@@ -1,3 +1,5 @@
+using System.Numerics;
+using Rotorlap.Platform.Math;
 using Rotorlap.Platform.Physics;
 using Rotorlap.Platform.Scenes;
 
@@ -20,6 +22,8 @@ public sealed class RotorSpin : Component
         // A display model without a body spins at its resting rate.
         float speed = DroneBody?.Velocity.Length() ?? 0f;
         float angle = Clock.DeltaTime * (RotationPerSecond * Direction) * (speed + IdleSpeed) * 0.5f;
-        Transform.RotateAround(Transform.Position, Transform.Up, angle);
+        // A turn about the rotor's own up axis through its own centre is a turn about local y: done on the local
+        // rotation it needs no walk up the parents for world poses, and the position is left exactly as it is.
+        Transform.LocalRotation *= Rotations.AngleAxis(angle, Vector3.UnitY);
     }
 }

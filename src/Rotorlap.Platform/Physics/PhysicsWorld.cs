@@ -414,9 +414,11 @@ public sealed class PhysicsWorld : IWorldSystem, ITransformWatcher
             ReadBack(b, force: true);
             return;
         }
-        // Written from outside since the last step: move the engine body there; its velocity is kept.
+        // Written from outside since the last step: move the engine body there; its velocity is kept. Each pose
+        // setter reinserts the body's shapes in the broad phase's tree, so the turn goes into the body's data and
+        // the position setter then moves the body once, to both.
+        e.Data.Orientation = rotation.ToJ();
         e.Position = centre.ToJ();
-        e.Orientation = rotation.ToJ();
     }
 
     private void SyncCollider(Collider c)
@@ -546,8 +548,8 @@ public sealed class PhysicsWorld : IWorldSystem, ITransformWatcher
         }
         else
         {
-            e.Velocity = v.ToJ();
-            e.AngularVelocity = w.ToJ();
+            EngineVelocities.SetLinear(e, v.ToJ());
+            EngineVelocities.SetAngular(e, w.ToJ());
         }
     }
 

@@ -98,8 +98,9 @@ internal sealed class RawTwin
     public void Place(int i, Vector3 position, Quaternion orientation, Vector3 velocity, Vector3 spin)
     {
         JBody twin = twins[i];
+        // One move to both, as the adapter does: each pose setter reinserts the body's shapes in the tree.
+        twin.Data.Orientation = orientation.ToJ();
         twin.Position = position.ToJ();
-        twin.Orientation = orientation.ToJ();
         if (twin.MotionType == MotionType.Dynamic)
         {
             ref RigidBodyData data = ref twin.Data;

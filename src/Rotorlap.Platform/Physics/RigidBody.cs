@@ -197,7 +197,7 @@ public sealed class RigidBody : Component
             velocity = value;
             if (Engine != null && !isKinematic)
             {
-                Engine.Velocity = value.ToJ();
+                EngineVelocities.SetLinear(Engine, value.ToJ());
             }
         }
     }
@@ -219,7 +219,7 @@ public sealed class RigidBody : Component
             angularVelocity = value;
             if (Engine != null && !isKinematic)
             {
-                Engine.AngularVelocity = value.ToJ();
+                EngineVelocities.SetAngular(Engine, value.ToJ());
             }
         }
     }

@@ -28,6 +28,13 @@ public enum TextureFilter
 /// </summary>
 public sealed class Texture
 {
+    private readonly object? gate;
+    private Func<Texture>? pending;
+    private byte[] pixels;
+    private TextureWrap wrap = TextureWrap.Repeat;
+    private TextureFilter filter = TextureFilter.Bilinear;
+    private int version;
+
     /// <summary>A transparent black image of <paramref name="width"/> × <paramref name="height"/> pixels.</summary>
     public Texture(int width, int height, string name = "")
     {
@@ -38,7 +45,32 @@ public sealed class Texture
         Width = width;
         Height = height;
         Name = name;
-        Pixels = new byte[width * height * 4];
+        pixels = new byte[width * height * 4];
+    }
+
+    private Texture(int width, int height, string name, Func<Texture> paint)
+        : this(1, 1, name)
+    {
+        if (width <= 0 || height <= 0)
+        {
+            throw new ArgumentOutOfRangeException(nameof(width), $"A texture needs a positive size, not {width} x {height}.");
+        }
+        Width = width;
+        Height = height;
+        gate = new object();
+        pending = paint;
+    }
+
+    /// <summary>
+    /// A texture of a known size whose pixels <paramref name="paint"/> makes the first time anything reads or
+    /// writes them (its pixels, version, wrap or filter), on whichever thread that is, once. For pictures that
+    /// may never be shown: a headless run never draws the menu's slides or the scenery's surfaces, and painting
+    /// them took a sizeable share of its start-up.
+    /// </summary>
+    public static Texture Later(int width, int height, string name, Func<Texture> paint)
+    {
+        ArgumentNullException.ThrowIfNull(paint);
+        return new Texture(width, height, name, paint);
     }
 
     /// <summary>Width in pixels.</summary>
@@ -51,37 +83,107 @@ public sealed class Texture
     public string Name { get; set; }
 
     /// <summary>RGBA bytes, four per pixel, top row first. Call <see cref="MarkChanged"/> after writing them directly.</summary>
-    public byte[] Pixels { get; }
+    public byte[] Pixels
+    {
+        get
+        {
+            Paint();
+            return pixels;
+        }
+    }
 
     /// <summary>Tiling or clamping outside 0..1.</summary>
-    public TextureWrap Wrap { get; set; } = TextureWrap.Repeat;
+    public TextureWrap Wrap
+    {
+        get
+        {
+            Paint();
+            return wrap;
+        }
+        set
+        {
+            Paint();
+            wrap = value;
+        }
+    }
 
     /// <summary>Point or bilinear sampling.</summary>
-    public TextureFilter Filter { get; set; } = TextureFilter.Bilinear;
+    public TextureFilter Filter
+    {
+        get
+        {
+            Paint();
+            return filter;
+        }
+        set
+        {
+            Paint();
+            filter = value;
+        }
+    }
 
     /// <summary>Grows whenever the pixels change, so a drawing backend knows to upload them again.</summary>
-    public int Version { get; private set; }
+    public int Version
+    {
+        get
+        {
+            Paint();
+            return version;
+        }
+    }
 
     /// <summary>The colour of pixel (<paramref name="x"/>, <paramref name="y"/>), y counted from the top row.</summary>
     public Color GetPixel(int x, int y)
     {
         int i = Index(x, y);
-        return Color.FromBytes(Pixels[i], Pixels[i + 1], Pixels[i + 2], Pixels[i + 3]);
+        byte[] p = Pixels;
+        return Color.FromBytes(p[i], p[i + 1], p[i + 2], p[i + 3]);
     }
 
     /// <summary>Sets one pixel; channels are clamped to 0..1.</summary>
     public void SetPixel(int x, int y, Color color)
     {
         int i = Index(x, y);
-        Pixels[i] = ToByte(color.R);
-        Pixels[i + 1] = ToByte(color.G);
-        Pixels[i + 2] = ToByte(color.B);
-        Pixels[i + 3] = ToByte(color.A);
-        Version++;
+        byte[] p = Pixels;
+        p[i] = ToByte(color.R);
+        p[i + 1] = ToByte(color.G);
+        p[i + 2] = ToByte(color.B);
+        p[i + 3] = ToByte(color.A);
+        version++;
     }
 
     /// <summary>Marks direct writes to <see cref="Pixels"/> for upload.</summary>
-    public void MarkChanged() => Version++;
+    public void MarkChanged()
+    {
+        Paint();
+        version++;
+    }
+
+    private void Paint()
+    {
+        if (Volatile.Read(ref pending) == null)
+        {
+            return;
+        }
+        lock (gate!)
+        {
+            Func<Texture>? paint = pending;
+            if (paint == null)
+            {
+                return;
+            }
+            Texture made = paint();
+            if (made.Width != Width || made.Height != Height)
+            {
+                throw new InvalidOperationException($"Texture '{Name}' was to be {Width} x {Height} but was painted {made.Width} x {made.Height}.");
+            }
+            pixels = made.Pixels;
+            wrap = made.Wrap;
+            filter = made.Filter;
+            version = made.Version;
+            Volatile.Write(ref pending, null);
+        }
+    }
 
     private int Index(int x, int y)
     {

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Rotorlap.Platform.App;
 using Rotorlap.Platform.Physics;
 using Rotorlap.Platform.Time;
@@ -20,8 +21,15 @@ namespace Rotorlap.Platform.Scenes;
 /// <item><see cref="OnDestroy"/>: once, when the object is removed at the end of a frame.</item>
 /// </list>
 /// </summary>
+// Every component type keeps its methods through trimming (a native build): the loop finds which moments a
+// type overrides, and animation events call methods by name, both by reflection over the type.
+[DynamicallyAccessedMembers(Component.ReflectedMembers)]
 public abstract class Component
 {
+    /// <summary>The members of every component type that reflection reads: its methods, public and not.</summary>
+    internal const DynamicallyAccessedMemberTypes ReflectedMembers =
+        DynamicallyAccessedMemberTypes.PublicMethods | DynamicallyAccessedMemberTypes.NonPublicMethods;
+
     private bool enabled = true;
     private SceneObject? owner;
 

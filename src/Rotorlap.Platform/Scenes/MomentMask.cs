@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace Rotorlap.Platform.Scenes;
@@ -19,9 +20,16 @@ internal static class MomentMasks
 {
     private static readonly ConcurrentDictionary<Type, MomentMask> Cache = new();
 
-    public static MomentMask For(Type type) => Cache.GetOrAdd(type, static t => Find(t));
+    public static MomentMask For([DynamicallyAccessedMembers(Component.ReflectedMembers)] Type type)
+    {
+        if (Cache.TryGetValue(type, out MomentMask known))
+        {
+            return known;
+        }
+        return Cache.GetOrAdd(type, Find(type));
+    }
 
-    private static MomentMask Find(Type type)
+    private static MomentMask Find([DynamicallyAccessedMembers(Component.ReflectedMembers)] Type type)
     {
         MomentMask mask = MomentMask.None;
         if (Overrides(type, "OnFrame")) mask |= MomentMask.Frame;
@@ -32,7 +40,7 @@ internal static class MomentMasks
         return mask;
     }
 
-    private static bool Overrides(Type type, string name)
+    private static bool Overrides([DynamicallyAccessedMembers(Component.ReflectedMembers)] Type type, string name)
     {
         MethodInfo? m = type.GetMethod(name, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public);
         return m != null && m.DeclaringType != typeof(Component);

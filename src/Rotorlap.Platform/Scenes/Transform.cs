@@ -23,6 +23,14 @@ public sealed class Transform
     private Quaternion localRotation = Quaternion.Identity;
     private Vector3 localScale = Vector3.One;
 
+    // World poses worked out from the parents, kept until the next write here or above (which grows Version):
+    // the game reads the same world positions and turns many times a frame, and each read walked every parent.
+    // A kept value is exactly the one a fresh walk would give, since nothing it depends on has changed.
+    private Vector3 worldPosition;
+    private Quaternion worldRotation;
+    private Vector3 worldScale;
+    private int worldPositionVersion = -1, worldRotationVersion = -1, worldScaleVersion = -1;
+
     internal Transform(SceneObject owner)
     {
         Object = owner;
@@ -119,14 +127,38 @@ public sealed class Transform
     /// <summary>World-space position in metres.</summary>
     public Vector3 Position
     {
-        get => Parent == null ? localPosition : Parent.TransformPoint(localPosition);
+        get
+        {
+            if (Parent == null)
+            {
+                return localPosition;
+            }
+            if (worldPositionVersion != Version)
+            {
+                worldPosition = Parent.TransformPoint(localPosition);
+                worldPositionVersion = Version;
+            }
+            return worldPosition;
+        }
         set => LocalPosition = Parent == null ? value : Parent.InverseTransformPoint(value);
     }
 
     /// <summary>World-space rotation.</summary>
     public Quaternion Rotation
     {
-        get => Parent == null ? localRotation : Quaternion.Normalize(Parent.Rotation * localRotation);
+        get
+        {
+            if (Parent == null)
+            {
+                return localRotation;
+            }
+            if (worldRotationVersion != Version)
+            {
+                worldRotation = Quaternion.Normalize(Parent.Rotation * localRotation);
+                worldRotationVersion = Version;
+            }
+            return worldRotation;
+        }
         set => LocalRotation = Parent == null ? value : Quaternion.Inverse(Parent.Rotation) * value;
     }
 
@@ -138,7 +170,22 @@ public sealed class Transform
     }
 
     /// <summary>Approximate world scale: the product of local scales up the hierarchy.</summary>
-    public Vector3 LossyScale => Parent == null ? localScale : Parent.LossyScale * localScale;
+    public Vector3 LossyScale
+    {
+        get
+        {
+            if (Parent == null)
+            {
+                return localScale;
+            }
+            if (worldScaleVersion != Version)
+            {
+                worldScale = Parent.LossyScale * localScale;
+                worldScaleVersion = Version;
+            }
+            return worldScale;
+        }
+    }
 
     /// <summary>World direction of the local +z axis.</summary>
     public Vector3 Forward => Vector3.Transform(Vector3.UnitZ, Rotation);

@@ -25,16 +25,26 @@ public sealed class CanvasList
     /// <summary>The root canvas at <paramref name="index"/> in drawing order (the last is on top).</summary>
     public Canvas this[int index] => ordered[index];
 
+    /// <summary>Grows whenever a canvas comes or goes.</summary>
+    internal int Changes { get; private set; }
+
     internal void Add(Canvas canvas)
     {
         if (!registered.Contains(canvas))
         {
             registered.Add(canvas);
+            Changes++;
         }
         PlaceCanvas(canvas);
     }
 
-    internal void Remove(Canvas canvas) => registered.Remove(canvas);
+    internal void Remove(Canvas canvas)
+    {
+        if (registered.Remove(canvas))
+        {
+            Changes++;
+        }
+    }
 
     /// <summary>Places the screen-space canvases on the current screen, re-lays out every rectangle and collects the graphics.</summary>
     public void Refresh()
@@ -54,7 +64,8 @@ public sealed class CanvasList
             Canvas c = ordered[i];
             PlaceCanvas(c);
             c.GraphicList.Clear();
-            Collect(c.Transform, c.GraphicList);
+            RectTransform? above = c.RectTransform.ParentRect;
+            Collect(c.Transform, c.GraphicList, above, above?.Size ?? Vector2.Zero);
         }
     }
 
@@ -143,20 +154,33 @@ public sealed class CanvasList
         }
     }
 
-    private static void Collect(Transform t, List<Graphic> graphics)
+    /// <summary>
+    /// Lays out and collects the tree under <paramref name="t"/>, top down: each rectangle is placed in its parent
+    /// object's rectangle (<paramref name="parentRect"/>, of <paramref name="parentSize"/>), as its own layout would
+    /// place it, and hands its size on to its children.
+    /// </summary>
+    private static void Collect(Transform t, List<Graphic> graphics, RectTransform? parentRect, Vector2 parentSize)
     {
         SceneObject obj = t.Object;
         if (!obj.ActiveSelf)
         {
             return;
         }
+        RectTransform? own = null;
+        Vector2 ownSize = Vector2.Zero;
         IReadOnlyList<Component> components = obj.Components;
         for (int i = 0; i < components.Count; i++)
         {
             Component c = components[i];
             if (c is RectTransform rect)
             {
-                rect.ApplyLayout(false);
+                Vector2 size = rect.ApplyLayoutUnder(parentRect, parentSize);
+                if (own == null && !rect.Removed)
+                {
+                    // The first one is the parent rectangle its children lay out in, as GetComponent finds it.
+                    own = rect;
+                    ownSize = size;
+                }
             }
             else if (c is Graphic g && g.Enabled)
             {
@@ -165,7 +189,7 @@ public sealed class CanvasList
         }
         for (int i = 0; i < t.ChildCount; i++)
         {
-            Collect(t.GetChild(i), graphics);
+            Collect(t.GetChild(i), graphics, own, ownSize);
         }
     }
 

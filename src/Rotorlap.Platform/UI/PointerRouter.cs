@@ -71,7 +71,15 @@ public sealed class PointerRouter : IWorldSystem
     /// <inheritdoc/>
     void IWorldSystem.OnFrameStart()
     {
-        Canvases.Refresh();
+        // The refresh after the last frame's moments laid out and collected everything, and layout follows its own
+        // changes as they are made (the rectangle setters and enabling lay out at once); the collected graphics
+        // matter only for routing. So the walk is repeated here only for input to route, or when a canvas came or
+        // went or the screen changed size since: otherwise it would write the same layout again, which cost some
+        // 3 % of a headless race.
+        if (queue.Count > 0 || Canvases.Changes != refreshedChanges || ScreenWidth != refreshedWidth || ScreenHeight != refreshedHeight)
+        {
+            Refresh();
+        }
         (queue, routing) = (routing, queue);
         for (int i = 0; i < routing.Count; i++)
         {
@@ -87,7 +95,17 @@ public sealed class PointerRouter : IWorldSystem
     }
 
     /// <inheritdoc/>
-    void IWorldSystem.OnLateFrame() => Canvases.Refresh();
+    void IWorldSystem.OnLateFrame() => Refresh();
+
+    private int refreshedChanges = -1, refreshedWidth, refreshedHeight;
+
+    private void Refresh()
+    {
+        Canvases.Refresh();
+        refreshedChanges = Canvases.Changes;
+        refreshedWidth = ScreenWidth;
+        refreshedHeight = ScreenHeight;
+    }
 
     private PointerEventData Data(int id)
     {

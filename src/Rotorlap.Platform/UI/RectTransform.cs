@@ -187,6 +187,33 @@ public sealed class RectTransform : Component
         }
     }
 
+    /// <summary>
+    /// <see cref="ApplyLayout"/> without children for a rectangle whose parent rectangle is <paramref name="parent"/>
+    /// of size <paramref name="parentSize"/>, both already known to the caller, which walks a UI tree from the top:
+    /// asking each rectangle for its parent's size walks up to the root again, for every rectangle. Returns this
+    /// rectangle's size for its children. The arithmetic is that of <see cref="Size"/> and <see cref="LayoutPosition"/>.
+    /// </summary>
+    internal Vector2 ApplyLayoutUnder(RectTransform? parent, Vector2 parentSize)
+    {
+        if (!IsAlive)
+        {
+            return Size;
+        }
+        if (parent == null)
+        {
+            return sizeDelta;
+        }
+        var p = new Rect(-parent.pivot.X * parentSize.X, -parent.pivot.Y * parentSize.Y, parentSize.X, parentSize.Y);
+        Vector2 reference = Vector2.Lerp(anchorMin, anchorMax, pivot);
+        Vector2 at = p.Min + reference * p.Size + anchoredPosition;
+        Vector3 local = Transform.LocalPosition;
+        if (local.X != at.X || local.Y != at.Y)
+        {
+            Transform.LocalPosition = new Vector3(at.X, at.Y, local.Z);
+        }
+        return (anchorMax - anchorMin) * parentSize + sizeDelta;
+    }
+
     /// <summary>Sets the size delta directly without re-laying out (for a canvas that drives its own root).</summary>
     internal void SetSizeDeltaQuiet(Vector2 value) => sizeDelta = value;
 }

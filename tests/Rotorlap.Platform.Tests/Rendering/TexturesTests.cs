@@ -50,4 +50,34 @@ public class TexturesTests
         Assert.Throws<ArgumentOutOfRangeException>(() => t.GetPixel(4, 0));
         Assert.Throws<ArgumentOutOfRangeException>(() => new Texture(0, 3));
     }
+
+    [Fact]
+    public void ATextureForLaterIsPaintedOnceWhenFirstReadFromAnyThread()
+    {
+        int painted = 0;
+        Texture later = Texture.Later(8, 8, "Later", () =>
+        {
+            Interlocked.Increment(ref painted);
+            Thread.Sleep(20);
+            return Textures.Gradient(8, 8, Color.Red, Color.Blue);
+        });
+        Assert.Equal((8, 8, "Later"), (later.Width, later.Height, later.Name));
+        Assert.Equal(0, painted);
+
+        Parallel.For(0, 8, _ => Assert.Equal(Color.Blue, later.GetPixel(0, 7)));
+        Assert.Equal(1, painted);
+        // What the painter chose comes along: the gradient clamps.
+        Assert.Equal(TextureWrap.Clamp, later.Wrap);
+        int version = later.Version;
+        later.SetPixel(0, 0, Color.White);
+        Assert.Equal((Color.White, version + 1, 1), (later.GetPixel(0, 0), later.Version, painted));
+    }
+
+    [Fact]
+    public void ATextureForLaterPaintedAtAnotherSizeSaysSo()
+    {
+        Texture later = Texture.Later(16, 8, "Slide", () => new Texture(8, 8));
+        var e = Assert.Throws<InvalidOperationException>(() => later.Pixels);
+        Assert.Contains("'Slide' was to be 16 x 8 but was painted 8 x 8", e.Message);
+    }
 }

@@ -66,6 +66,29 @@ public class TransformTests
     }
 
     [Fact]
+    public void AWorldPoseReadBeforeAnAncestorMovesFollowsIt()
+    {
+        (World world, SceneObject parent) = TurnedParent();
+        SceneObject child = world.CreateObject("child", parent.Transform);
+        SceneObject grandchild = world.CreateObject("grandchild", child.Transform);
+        grandchild.Transform.LocalPosition = new Vector3(0f, 0f, 1f);
+        // Read once, so the world pose is kept, then change every kind of thing it depends on.
+        _ = (grandchild.Transform.Position, grandchild.Transform.Rotation, grandchild.Transform.LossyScale);
+
+        parent.Transform.Position = new Vector3(0f, 5f, 0f);
+        AssertClose(new Vector3(2f, 5f, 0f), grandchild.Transform.Position);
+        parent.Transform.EulerAngles = Vector3.Zero;
+        AssertClose(new Vector3(0f, 5f, 2f), grandchild.Transform.Position);
+        AssertClose(Vector3.UnitZ, grandchild.Transform.Forward);
+        child.Transform.LocalScale = new Vector3(3f, 3f, 3f);
+        AssertClose(new Vector3(6f, 6f, 6f), grandchild.Transform.LossyScale);
+        AssertClose(new Vector3(0f, 5f, 6f), grandchild.Transform.Position);
+        child.Transform.SetParent(null, keepWorldPose: false);
+        AssertClose(new Vector3(3f, 3f, 3f), grandchild.Transform.LossyScale);
+        AssertClose(new Vector3(0f, 0f, 3f), grandchild.Transform.Position);
+    }
+
+    [Fact]
     public void ParentingUnderADescendantIsRefused()
     {
         var world = new World();

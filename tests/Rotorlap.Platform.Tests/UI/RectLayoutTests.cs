@@ -1,4 +1,5 @@
 using System.Numerics;
+using Rotorlap.Platform.Scenes;
 using Rotorlap.Platform.UI;
 
 namespace Rotorlap.Platform.Tests.UI;
@@ -45,6 +46,31 @@ public class RectLayoutTests
         parent.SizeDelta = new Vector2(300f, 200f);
 
         AssertRect(new Rect(10f, 10f, 280f, 180f), child.GetWorldRect());
+    }
+
+    private sealed class SizeWatcher : Component
+    {
+        public RectTransform? Watched;
+        public Vector2 SeenInFrame;
+
+        protected internal override void OnFrame() => SeenInFrame = Watched!.GetWorldRect().Size;
+    }
+
+    [Fact]
+    public void A_screen_resized_between_frames_is_laid_out_before_that_frames_moments()
+    {
+        var ui = new UiFixture(1280, 720);
+        ui.Canvas.ScaleWithScreenSize = false;
+        RectTransform full = UiFactory.CreateRect("Full", ui.Canvas, UiLayout.Fill());
+        SizeWatcher watcher = ui.World.CreateObject("Watcher").Add(new SizeWatcher { Watched = full });
+        ui.Frame();
+        Assert.Equal(new Vector2(1280f, 720f), watcher.SeenInFrame);
+
+        // No input to route: only the new screen size calls for laying out again at the frame's start.
+        ui.Router.ScreenWidth = 1920;
+        ui.Router.ScreenHeight = 1080;
+        ui.Frame();
+        Assert.Equal(new Vector2(1920f, 1080f), watcher.SeenInFrame);
     }
 
     [Theory]

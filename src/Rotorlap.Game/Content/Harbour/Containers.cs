@@ -20,7 +20,7 @@ internal static class Containers
         Color.FromHex("8B8F96"), Color.FromHex("6C3A6E"), Color.FromHex("C9B03A"), Color.FromHex("2C8C8C"),
     ];
 
-    private static readonly Texture Corrugated = MakeCorrugated();
+    private static readonly Texture Corrugated = Texture.Later(32, 32, "Corrugated", MakeCorrugated);
 
     /// <summary>Ribbed sides; each piece's paint is its vertex colour.</summary>
     public static readonly Material Material = SceneKit.Textured(Corrugated, Vector2.One);

@@ -13,8 +13,9 @@ internal static class HarbourScenery
 {
     public static readonly Color SteelColour = Color.FromHex("5A6068");
 
-    private static readonly Texture WaterTexture = Textures.Noise(128, 8, Color.FromHex("1D3D52"), Color.FromHex("2D5A70"), seed: 21, octaves: 4);
-    private static readonly Texture QuayTexture = Textures.Noise(64, 8, Color.FromHex("8C8579"), Color.FromHex("ABA496"), seed: 17, octaves: 3);
+    // Painted when first drawn: a headless race never draws them.
+    private static readonly Texture WaterTexture = Texture.Later(128, 128, "Water", static () => Textures.Noise(128, 8, Color.FromHex("1D3D52"), Color.FromHex("2D5A70"), seed: 21, octaves: 4));
+    private static readonly Texture QuayTexture = Texture.Later(64, 64, "Quay", static () => Textures.Noise(64, 8, Color.FromHex("8C8579"), Color.FromHex("ABA496"), seed: 17, octaves: 3));
 
     /// <summary>Painted steel and concrete; each piece's colour is its vertex colour.</summary>
     public static readonly Material SteelMaterial = SceneKit.Paint(Color.White, 0.45f);

@@ -43,7 +43,8 @@ internal static class CreditsSlideshow
         foreach ((string name, string caption, Func<Texture> picture) in Slides())
         {
             Image slide = UiFactory.CreateImage(SlidePrefix + name, show, UiLayout.Fill(), Color.White);
-            slide.Texture = picture();
+            // Painted when the slide is first drawn or read, not while the menu is built: many runs never show them.
+            slide.Texture = Texture.Later(SlidePictures.Width, SlidePictures.Height, SlidePrefix + name, picture);
             Image strip = UiFactory.CreateImage("CaptionStrip", slide, UiLayout.At(new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(SlidePictures.Width, 34f), new Vector2(0.5f, 0f)), HudTheme.Shade);
             strip.RaycastTarget = false;
             UiFactory.CreateText("Caption", strip, UiLayout.Fill(4f), caption, HudTheme.SmallSize, HudTheme.Ink).RaycastTarget = false;

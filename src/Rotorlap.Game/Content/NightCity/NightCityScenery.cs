@@ -29,8 +29,9 @@ internal static class NightCityScenery
     public static readonly Color Concrete = Color.FromHex("3A3F4A");
     public static readonly Color RailSteel = Color.FromHex("2C3038");
 
-    public static readonly Texture NightWindows = MakeNightWindows();
-    private static readonly Texture AsphaltTexture = Textures.Noise(128, 10, Color.FromHex("15161B"), Color.FromHex("24262D"), seed: 31, octaves: 4);
+    // Painted when first drawn: a headless race never draws them.
+    public static readonly Texture NightWindows = Texture.Later(64, 64, "NightWindows", MakeNightWindows);
+    private static readonly Texture AsphaltTexture = Texture.Later(128, 128, "Asphalt", static () => Textures.Noise(128, 10, Color.FromHex("15161B"), Color.FromHex("24262D"), seed: 31, octaves: 4));
 
     private static readonly Material AsphaltMaterial = new(Color.White) { MainTexture = AsphaltTexture, Smoothness = 0.7f };
     public static readonly Material StructureMaterial = SceneKit.Paint(Color.White, 0.35f);

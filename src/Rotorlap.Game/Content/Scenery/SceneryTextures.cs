@@ -7,11 +7,12 @@ namespace Rotorlap.Game.Content.Scenery;
 /// <summary>Procedural surface textures, made once for the whole run.</summary>
 internal static class SceneryTextures
 {
-    public static readonly Texture Grass = Textures.Noise(128, 8, Palette.GrassDark, Palette.Grass, seed: 7, octaves: 4);
-    public static readonly Texture Rock = Textures.Noise(128, 6, Palette.RockDark, Palette.Rock, seed: 11, octaves: 5);
-    public static readonly Texture Dirt = Textures.Noise(64, 6, Palette.Dirt, Palette.Sand, seed: 3, octaves: 3);
-    public static readonly Texture Windows = MakeWindows();
-    public static readonly Texture Pad = Textures.Checker(64, 8, Palette.Platform, new Color(0.26f, 0.28f, 0.33f));
+    // Painted when first drawn: a headless race never draws them.
+    public static readonly Texture Grass = Texture.Later(128, 128, "Grass", static () => Textures.Noise(128, 8, Palette.GrassDark, Palette.Grass, seed: 7, octaves: 4));
+    public static readonly Texture Rock = Texture.Later(128, 128, "Rock", static () => Textures.Noise(128, 6, Palette.RockDark, Palette.Rock, seed: 11, octaves: 5));
+    public static readonly Texture Dirt = Texture.Later(64, 64, "Dirt", static () => Textures.Noise(64, 6, Palette.Dirt, Palette.Sand, seed: 3, octaves: 3));
+    public static readonly Texture Windows = Texture.Later(64, 64, "Windows", MakeWindows);
+    public static readonly Texture Pad = Texture.Later(64, 64, "Pad", static () => Textures.Checker(64, 8, Palette.Platform, new Color(0.26f, 0.28f, 0.33f)));
 
     /// <summary>A facade tile: two storeys of two windows each, some lit.</summary>
     private static Texture MakeWindows()

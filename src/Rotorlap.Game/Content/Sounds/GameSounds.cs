@@ -6,9 +6,10 @@ namespace Rotorlap.Game.Content.Sounds;
 
 /// <summary>
 /// Every sound of the game, synthesised in code: the motor hum, the lap chime, the interface click and
-/// the music tracks. Effects render at once (a few milliseconds); music tracks exist at their full length
-/// from the start and are filled in the background (from the disk cache when it has them), so start-up
-/// never waits for them. Clips are shared by every world of the process.
+/// the music tracks. When sound can be heard, effects render at once (about 0.1 s together) so a first play
+/// never waits, and music tracks exist at their full length from the start and are filled in the background
+/// (from the disk cache when it has them), so start-up never waits for them. When nothing can hear them
+/// (headless, no device) every clip keeps its length in silence. Clips are shared by every world of the process.
 /// </summary>
 public sealed class GameSounds
 {
@@ -39,9 +40,13 @@ public sealed class GameSounds
 
     private GameSounds(GameSoundOptions options)
     {
-        MotorHum = new AudioClip(MotorHumName, SampleRate, 1, SoundEffects.MotorHum(SampleRate));
-        LapChime = new AudioClip(LapChimeName, SampleRate, 2, SoundEffects.LapChime(SampleRate));
-        UiClick = new AudioClip(UiClickName, SampleRate, 1, SoundEffects.UiClick(SampleRate));
+        bool effects = options.RenderEffects;
+        MotorHum = new AudioClip(MotorHumName, SampleRate, 1,
+            effects ? SoundEffects.MotorHum(SampleRate) : new float[SoundEffects.MotorHumFrames(SampleRate)]);
+        LapChime = new AudioClip(LapChimeName, SampleRate, 2,
+            effects ? SoundEffects.LapChime(SampleRate) : new float[SoundEffects.LapChimeFrames(SampleRate) * 2]);
+        UiClick = new AudioClip(UiClickName, SampleRate, 1,
+            effects ? SoundEffects.UiClick(SampleRate) : new float[SoundEffects.UiClickFrames(SampleRate)]);
         Song[] songs =
         {
             new(MenuMusicName, SkylineSong.Compose),
@@ -104,7 +109,7 @@ public sealed class GameSounds
 
     /// <summary>
     /// The process's sounds, made on first use with the options last given to <see cref="ConfigureShared"/>
-    /// (by default: effects only, music silent at full length, no cache — what headless play needs).
+    /// (by default: every clip silent at its full length, no cache — what headless play needs).
     /// </summary>
     public static GameSounds Shared
     {
@@ -122,7 +127,7 @@ public sealed class GameSounds
 
     /// <summary>
     /// Sets the options of <see cref="Shared"/>; call before its first use (the desktop app does at start-up,
-    /// turning music rendering and the disk cache on). Returns false, changing nothing, once it exists.
+    /// turning effects, music rendering and the disk cache on when a device opens). Returns false, changing nothing, once it exists.
     /// </summary>
     public static bool ConfigureShared(GameSoundOptions options)
     {

@@ -13,13 +13,28 @@ internal static class SoundEffects
     /// <summary>Length of the motor loop; every partial is a whole number of cycles in it, so it loops without a seam.</summary>
     public const float MotorLoopSeconds = 2f;
 
+    /// <summary>Length of the interface click.</summary>
+    public const float ClickSeconds = 0.06f;
+
+    /// <summary>How long the chime rings on after its last note.</summary>
+    public const float LapChimeTailSeconds = 1.3f;
+
+    /// <summary>Frames of the motor loop at <paramref name="sampleRate"/>.</summary>
+    public static int MotorHumFrames(int sampleRate) => (int)(MotorLoopSeconds * sampleRate);
+
+    /// <summary>Frames of the click at <paramref name="sampleRate"/>.</summary>
+    public static int UiClickFrames(int sampleRate) => (int)(ClickSeconds * sampleRate);
+
+    /// <summary>Frames of the chime at <paramref name="sampleRate"/>, its ring included; writing its notes costs nothing.</summary>
+    public static int LapChimeFrames(int sampleRate) => LapChimeScore(sampleRate).OnceFrameCount(LapChimeTailSeconds);
+
     /// <summary>
     /// Four slightly different rotors (their beating gives the hum its life), each a buzzy stack of harmonics
     /// rolling off toward the top, over a soft wash of air. Mono, looping. Pitch 1 is a hover.
     /// </summary>
     public static float[] MotorHum(int sampleRate)
     {
-        int frames = (int)(MotorLoopSeconds * sampleRate);
+        int frames = MotorHumFrames(sampleRate);
         var samples = new float[frames];
         // Multiples of 1 / loop length (0.5 Hz) keep each rotor periodic in the loop.
         float[] rotors = { 140f, 141.5f, 139f, 142.5f };
@@ -52,7 +67,9 @@ internal static class SoundEffects
     }
 
     /// <summary>A rising major arpeggio on glassy FM bells with a sparkle on top, ringing out in a small room. Stereo.</summary>
-    public static float[] LapChime(int sampleRate)
+    public static float[] LapChime(int sampleRate) => LapChimeScore(sampleRate).RenderOnce(LapChimeTailSeconds, peak: LapChimePeak);
+
+    private static Sequencer LapChimeScore(int sampleRate)
     {
         var notes = new Sequencer(120f, 1f, sampleRate) { RoomSize = 0.55f, RoomDamping = 0.35f };
         SequencerTrack bell = notes.AddTrack("bell", new FmSynth
@@ -75,13 +92,13 @@ internal static class SoundEffects
             bell.Add(beat, 0.6f, keys[i], 0.7f + 0.1f * i);
         }
         sparkle.Add(3 * 0.14f, 0.5f, 88, 0.8f);
-        return notes.RenderOnce(1.3f, peak: LapChimePeak);
+        return notes;
     }
 
     /// <summary>A soft, short wooden tick: a falling sine with a faint airy touch, gone in 60 ms. Mono.</summary>
     public static float[] UiClick(int sampleRate)
     {
-        int frames = (int)(0.06f * sampleRate);
+        int frames = UiClickFrames(sampleRate);
         var samples = new float[frames];
         var noise = new Noise(11);
         var band = new StateVariableFilter(3800f, 1.2f, sampleRate);

@@ -121,13 +121,16 @@ public sealed class Sequencer
         dry.CopyTo(stereo, 0);
     }
 
+    /// <summary>Frames (per channel) that <see cref="RenderOnce"/> gives for a tail of <paramref name="tailSeconds"/>.</summary>
+    public int OnceFrameCount(float tailSeconds) => FrameCount + (int)(System.Math.Max(0f, tailSeconds) * SampleRate);
+
     /// <summary>
     /// Renders the notes once, not as a loop: the result runs on for <paramref name="tailSeconds"/> after the
     /// last beat so rings and the room die away, starts and ends at silence, and peaks at <paramref name="peak"/>.
     /// </summary>
     public float[] RenderOnce(float tailSeconds, float peak = Mastering.TargetPeak)
     {
-        int frames = FrameCount + (int)(System.Math.Max(0f, tailSeconds) * SampleRate);
+        int frames = OnceFrameCount(tailSeconds);
         float[][] mono = RenderTracks(frames, wrap: false);
         var dry = new float[frames * 2];
         var reverbBus = new float[frames * 2];

@@ -12,7 +12,7 @@ public sealed class RenderedSounds : IDisposable
     public RenderedSounds()
     {
         CacheFolder = Path.Combine(Path.GetTempPath(), "rotorlap-sounds-" + Guid.NewGuid().ToString("N"));
-        Sounds = GameSounds.Create(new GameSoundOptions { RenderMusic = true, CacheFolder = CacheFolder, Log = Log });
+        Sounds = GameSounds.Create(new GameSoundOptions { RenderEffects = true, RenderMusic = true, CacheFolder = CacheFolder, Log = Log });
         Sounds.MusicReady.Wait();
     }
 
@@ -153,16 +153,18 @@ public class GameSoundsTests : IClassFixture<RenderedSounds>
     }
 
     [Fact]
-    public void WithoutMusicRenderingTracksKeepTheirLengthsInSilence()
+    public void WithoutRenderingEveryClipKeepsItsLengthInSilence()
     {
         GameSounds quiet = GameSounds.Create(new GameSoundOptions());
         Assert.True(quiet.MusicReady.IsCompleted);
-        for (int i = 0; i < quiet.Music.Count; i++)
+        Assert.Equal(rendered.Sounds.All.Count, quiet.All.Count);
+        for (int i = 0; i < quiet.All.Count; i++)
         {
-            Assert.Equal(rendered.Sounds.Music[i].SampleCount, quiet.Music[i].SampleCount);
-            Assert.Equal(0f, Mastering.Peak(quiet.Music[i].Samples));
+            AudioClip silent = quiet.All[i];
+            AudioClip heard = rendered.Sounds.All[i];
+            Assert.Equal((heard.Name, heard.Channels, heard.Samples.Length), (silent.Name, silent.Channels, silent.Samples.Length));
+            Assert.Equal(0f, Mastering.Peak(silent.Samples));
         }
-        Assert.NotEqual(0f, Mastering.Peak(quiet.LapChime.Samples));
         Assert.Null(quiet.Find("no such sound"));
     }
 
