@@ -26,10 +26,12 @@ internal static class NightCityLayout
         new(new Vector3(150f, 14f, 120f), false),
         new(new Vector3(150f, 24f, 90f), true),             // climbing to the hall's roof
         new(new Vector3(150f, 26f, 55f), false),
-        new(new Vector3(150f, 22f, 20f), true),
-        new(new Vector3(150f, 12f, -10f), false),
-        new(new Vector3(148f, 6f, -35f), true),             // down into the harbour road
-        new(new Vector3(130f, 5f, -50f), false),
+        new(new Vector3(150f, 20f, 20f), true),
+        // The way down from the roof is gentle and ends above the harbour gate: a pilot that dives steeply sinks on
+        // below the gate's opening and sticks on its post.
+        new(new Vector3(150f, 15f, -8f), false),
+        new(new Vector3(148f, 11f, -35f), true, 9f, 8f),    // down into the harbour road
+        new(new Vector3(130f, 6f, -50f), false),
         new(new Vector3(95f, 6f, -52f), true),
         new(new Vector3(65f, 6f, -47f), false),
         new(new Vector3(35f, 6f, -52f), true),
