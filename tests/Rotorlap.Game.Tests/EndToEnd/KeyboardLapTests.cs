@@ -171,7 +171,7 @@ public class KeyboardLapTests
         }
 
         Assert.True(progress.TargetLap >= 2, $"lap {progress.TargetLap}, gates passed {string.Join(",", passed)}; at {drone.Transform.Position}\n{string.Join("\n", trace.GetRange(System.Math.Max(0, trace.Count - 40), System.Math.Min(trace.Count, 40)))}");
-        Assert.Equal(new[] { 0, 2, 4, 7, 9, 11, 14, 0 }, passed.GetRange(0, 8));
+        Assert.Equal(new[] { 0, 2, 4, 7, 9, 12, 15, 0 }, passed.GetRange(0, 8));
         Assert.Equal(0, runner.Log.ErrorCount);
     }
 }

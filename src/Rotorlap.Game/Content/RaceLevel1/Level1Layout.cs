@@ -23,6 +23,7 @@ internal static class Level1Layout
         new(new Vector3(180f, 6f, 40f), true, 9f, 7f),    // canyon entry
         new(new Vector3(176f, 6f, -15f), false),
         new(new Vector3(162f, 5f, -66f), true, 8f, 6f),   // tunnel mouth
+        new(new Vector3(149.5f, 6f, -96f), false),         // tunnel exit: out along the tube before turning west, not through its wall
         new(new Vector3(126f, 7f, -102f), false),
         new(new Vector3(80f, 10f, -118f), true),          // forest clearing
         new(new Vector3(36f, 9f, -124f), false),
