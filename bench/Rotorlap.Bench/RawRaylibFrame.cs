@@ -15,9 +15,9 @@ namespace Rotorlap.Bench;
 /// <summary>
 /// The render benchmark's baseline: the frame the game's renderer draws for one camera, issued with raylib's own
 /// calls and nothing of ours. The same GLSL (the shader sources are only text), the same render targets cleared
-/// the same number of times, the same passes in the same order (far and near shadow maps, the scene's opaque
-/// surfaces, the sky behind them, the transparent ones, bloom's cut-out and two blurs, the final image, edge
-/// smoothing onto the window), the same uniforms set per view and per draw. Everything a frame needs is worked out
+/// the same number of times, the same passes in the same order (far and near shadow maps side by side in one depth
+/// texture, the scene's opaque surfaces, the sky behind them, the transparent ones, bloom's cut-out and two blurs,
+/// the final image, edge smoothing onto the window), the same uniforms set per view and per draw. Everything a frame needs is worked out
 /// once from the world as it stands (meshes and textures uploaded, matrices, shadow boxes, which casters each map
 /// takes, bloom's taps), since the camera does not move: what is left per frame is what raylib and the GPU must do.
 /// </summary>
@@ -35,7 +35,7 @@ internal sealed unsafe class RawRaylibFrame : IDisposable
     private readonly int width, height;
     private readonly Shader litShader, depthShader, skyShader, brightShader, blurShader, compositeShader, edgeShader;
     private Raylib_cs.Material litMaterial, depthMaterial;
-    private readonly RenderTexture2D scene, nearMap, farMap, blurA, blurB, finished;
+    private readonly RenderTexture2D scene, shadowMaps, blurA, blurB, finished;
     private readonly Dictionary<GameMesh, Raylib_cs.Mesh> meshes = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<GameTexture, Texture2D> textures = new(ReferenceEqualityComparer.Instance);
 
@@ -60,7 +60,9 @@ internal sealed unsafe class RawRaylibFrame : IDisposable
         int sceneWidth = Math.Max(1, (int)MathF.Round(width * quality.ResolutionScale));
         int sceneHeight = Math.Max(1, (int)MathF.Round(height * quality.ResolutionScale));
 
-        litShader = Raylib.LoadShaderFromMemory(ShaderSources.LitVertex, ShaderSources.LitFragment);
+        // The renderer's surface shader for one shadow map is built without the choice between two.
+        string litFragment = quality.ShadowCascades >= 2 ? ShaderSources.LitFragment : ShaderSources.WithDefine(ShaderSources.LitFragment, ShaderSources.OneCascade);
+        litShader = Raylib.LoadShaderFromMemory(ShaderSources.LitVertex, litFragment);
         depthShader = Raylib.LoadShaderFromMemory(ShaderSources.DepthVertex, ShaderSources.DepthFragment);
         skyShader = Raylib.LoadShaderFromMemory(ShaderSources.SkyVertex, ShaderSources.SkyFragment);
         brightShader = Raylib.LoadShaderFromMemory(null, ShaderSources.BrightFragment);
@@ -74,8 +76,9 @@ internal sealed unsafe class RawRaylibFrame : IDisposable
 
         scene = ColorTarget(sceneWidth, sceneHeight, withDepth: true);
         int mapSize = Math.Clamp(quality.ShadowMapSize, 256, 8192);
-        farMap = DepthTarget(mapSize);
-        nearMap = DepthTarget(Math.Max(256, mapSize / NearDivisor));
+        int nearSize = Math.Max(256, mapSize / NearDivisor);
+        // Both maps side by side in one depth texture, far at the left, as the renderer keeps them.
+        shadowMaps = DepthTarget(quality.ShadowCascades >= 2 ? mapSize + nearSize : mapSize, mapSize);
         int bw = Math.Max(1, sceneWidth / BloomDownscale), bh = Math.Max(1, sceneHeight / BloomDownscale);
         blurA = ColorTarget(bw, bh, withDepth: false);
         blurB = ColorTarget(bw, bh, withDepth: false);
@@ -83,8 +86,8 @@ internal sealed unsafe class RawRaylibFrame : IDisposable
 
         // Shadows: both maps, as the renderer draws them at a level with two cascades.
         ReadOnlySpan<DrawItem> casters = queue.Casters;
-        farPass = ShadowBox(farMap, camera, sun, casters, quality.ShadowDistance);
-        nearPass = quality.ShadowCascades >= 2 ? ShadowBox(nearMap, camera, sun, casters, quality.ShadowDistance * NearShare) : farPass;
+        farPass = ShadowBox(0, mapSize, camera, sun, casters, quality.ShadowDistance);
+        nearPass = quality.ShadowCascades >= 2 ? ShadowBox(mapSize, nearSize, camera, sun, casters, quality.ShadowDistance * NearShare) : farPass;
 
         float aspect = (float)sceneWidth / sceneHeight;
         float far = MathF.Max(camera.NearClip + 0.01f, MathF.Min(camera.FarClip, quality.DrawDistance));
@@ -113,11 +116,7 @@ internal sealed unsafe class RawRaylibFrame : IDisposable
     /// <summary>The frame's drawing, between raylib's BeginDrawing and EndDrawing.</summary>
     public void Draw()
     {
-        DrawShadowMap(farPass);
-        if (!ReferenceEquals(nearPass.Casters, farPass.Casters))
-        {
-            DrawShadowMap(nearPass);
-        }
+        DrawShadowMaps();
 
         Raylib.BeginTextureMode(scene);
         Rlgl.ClearColor(clear.R, clear.G, clear.B, 255);
@@ -126,7 +125,7 @@ internal sealed unsafe class RawRaylibFrame : IDisposable
         Rlgl.SetMatrixProjection(projection);
         Rlgl.SetMatrixModelView(view);
         Rlgl.EnableDepthTest();
-        viewUniforms.Set(ref litMaterial, farMap.Depth, nearPass.Target.Depth);
+        viewUniforms.Set(ref litMaterial, shadowMaps.Depth);
         DrawAll(opaque, opaque: true);
         if (sky)
         {
@@ -154,7 +153,7 @@ internal sealed unsafe class RawRaylibFrame : IDisposable
 
     public void Dispose()
     {
-        foreach (RenderTexture2D t in new[] { scene, nearMap, farMap, blurA, blurB, finished })
+        foreach (RenderTexture2D t in new[] { scene, shadowMaps, blurA, blurB, finished })
         {
             if (t.Texture.Id != 0)
             {
@@ -178,23 +177,35 @@ internal sealed unsafe class RawRaylibFrame : IDisposable
         Raylib.MemFree(depthMaterial.Maps);
     }
 
-    private void DrawShadowMap(in Pass pass)
+    private void DrawShadowMaps()
     {
-        Raylib.BeginTextureMode(pass.Target);
+        Raylib.BeginTextureMode(shadowMaps);
         Rlgl.ClearScreenBuffers();
         Rlgl.DrawRenderBatchActive();
-        Rlgl.SetMatrixProjection(pass.Projection);
-        Rlgl.SetMatrixModelView(pass.View);
         Rlgl.EnableDepthTest();
         Rlgl.DisableBackfaceCulling();
+        DrawShadowMap(farPass);
+        if (!ReferenceEquals(nearPass.Casters, farPass.Casters))
+        {
+            DrawShadowMap(nearPass);
+        }
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.DisableDepthTest();
+        Raylib.EndTextureMode();
+    }
+
+    private void DrawShadowMap(in Pass pass)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.Viewport(pass.Left, 0, pass.MapSize, pass.MapSize);
+        Rlgl.SetMatrixProjection(pass.Projection);
+        Rlgl.SetMatrixModelView(pass.View);
         DrawCall[] casters = pass.Casters;
         for (int i = 0; i < casters.Length; i++)
         {
             Raylib.DrawMesh(casters[i].Mesh, depthMaterial, casters[i].Model);
         }
-        Rlgl.EnableBackfaceCulling();
-        Rlgl.DisableDepthTest();
-        Raylib.EndTextureMode();
+        Rlgl.DrawRenderBatchActive();
     }
 
     private void DrawAll(DrawCall[] draws, bool opaque)
@@ -242,14 +253,13 @@ internal sealed unsafe class RawRaylibFrame : IDisposable
         return draws;
     }
 
-    private Pass ShadowBox(RenderTexture2D target, GameCamera camera, Light light, ReadOnlySpan<DrawItem> casters, float range)
+    private Pass ShadowBox(int left, int mapSize, GameCamera camera, Light light, ReadOnlySpan<DrawItem> casters, float range)
     {
         float radius = range * 0.5f;
         Quaternion rotation = light.Transform.Rotation;
         Quaternion toLight = Quaternion.Inverse(rotation);
         Vector3 direction = light.Transform.Forward;
         Vector3 center = camera.Transform.Position + camera.Transform.Forward * radius;
-        int mapSize = target.Depth.Width;
         float texel = 2f * radius / mapSize;
         Vector3 local = Vector3.Transform(center, toLight);
         local.X = MathF.Floor(local.X / texel) * texel;
@@ -269,7 +279,9 @@ internal sealed unsafe class RawRaylibFrame : IDisposable
             }
             taken.Add(new DrawCall(MeshOf(item.Renderer.Mesh!), Model(item.World), false, default, default, 0f, 0f, default, 0f, default));
         }
-        return new Pass(target, taken.ToArray(), lightProjection, lightView, lightProjection * lightView, texel / depthRange, 1f / mapSize);
+        float atlasWidth = shadowMaps.Depth.Width, atlasHeight = shadowMaps.Depth.Height;
+        return new Pass(left, mapSize, taken.ToArray(), lightProjection, lightView, lightProjection * lightView, texel / depthRange,
+            new Vector2(1f / atlasWidth, 1f / atlasHeight), new Vector4(mapSize / atlasWidth, mapSize / atlasHeight, left / atlasWidth, 0f));
     }
 
     private Raylib_cs.Mesh MeshOf(GameMesh source)
@@ -389,17 +401,17 @@ internal sealed unsafe class RawRaylibFrame : IDisposable
         return target;
     }
 
-    private static RenderTexture2D DepthTarget(int size)
+    private static RenderTexture2D DepthTarget(int width, int height)
     {
         uint fbo = Rlgl.LoadFramebuffer();
-        uint depth = Rlgl.LoadTextureDepth(size, size, false);
+        uint depth = Rlgl.LoadTextureDepth(width, height, false);
         Rlgl.FramebufferAttach(fbo, depth, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
         Gl.CompareDepth(depth);
         return new RenderTexture2D
         {
             Id = fbo,
-            Texture = new Texture2D { Id = 0, Width = size, Height = size, Mipmaps = 1 },
-            Depth = new Texture2D { Id = depth, Width = size, Height = size, Mipmaps = 1, Format = PixelFormat.UncompressedR32 },
+            Texture = new Texture2D { Id = 0, Width = width, Height = height, Mipmaps = 1 },
+            Depth = new Texture2D { Id = depth, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR32 },
         };
     }
 
@@ -434,14 +446,15 @@ internal sealed unsafe class RawRaylibFrame : IDisposable
         Vector4 UvTransform, float ShadowOn, Texture2D Texture);
 
     private readonly record struct Pass(
-        RenderTexture2D Target, DrawCall[] Casters, Matrix4x4 Projection, Matrix4x4 View, Matrix4x4 LightViewProjection, float DepthBias, float Texel);
+        int Left, int MapSize, DrawCall[] Casters, Matrix4x4 Projection, Matrix4x4 View, Matrix4x4 LightViewProjection, float DepthBias,
+        Vector2 Texel, Vector4 Placement);
 
     /// <summary>The surface shader's values for the view, set once a frame before the surfaces.</summary>
     private sealed class ViewUniforms
     {
         private readonly Shader s;
         private readonly int viewPos, ambientSky, ambientGround, fogOn, fogDensity, fogColor, fadeEnd, lightCount, lightDir, lightColor;
-        private readonly int shadowOn, shadowStrength, shadowTexel, shadowTexelNear, shadowSoft, shadowBias, shadowBiasNear, lightVP, lightVPNear;
+        private readonly int shadowOn, shadowStrength, shadowTexel, shadowTexelNear, shadowSoft, shadowBias, shadowBiasNear, shadowPlace, shadowPlaceNear, lightVP, lightVPNear;
         private readonly Vector3 eye, skyAmbient, groundAmbient, fog;
         private readonly float fogFlag, density, fade, strength, soft;
         private int count;
@@ -493,6 +506,8 @@ internal sealed unsafe class RawRaylibFrame : IDisposable
             shadowSoft = Loc("shadowSoft");
             shadowBias = Loc("shadowBias");
             shadowBiasNear = Loc("shadowBiasNear");
+            shadowPlace = Loc("shadowPlace");
+            shadowPlaceNear = Loc("shadowPlaceNear");
             lightVP = Loc("lightVP");
             lightVPNear = Loc("lightVPNear");
         }
@@ -505,7 +520,7 @@ internal sealed unsafe class RawRaylibFrame : IDisposable
         public int ForceOpaque { get; }
         public int ShadowOn { get; }
 
-        public void Set(ref Raylib_cs.Material material, Texture2D farDepth, Texture2D nearDepth)
+        public void Set(ref Raylib_cs.Material material, Texture2D shadowMaps)
         {
             Raylib.SetShaderValue(s, viewPos, eye, ShaderUniformDataType.Vec3);
             Raylib.SetShaderValue(s, ambientSky, skyAmbient, ShaderUniformDataType.Vec3);
@@ -519,15 +534,16 @@ internal sealed unsafe class RawRaylibFrame : IDisposable
             Raylib.SetShaderValueV(s, lightColor, colors, ShaderUniformDataType.Vec3, MaxLights);
             Raylib.SetShaderValue(s, shadowOn, 1f, ShaderUniformDataType.Float);
             Raylib.SetShaderValue(s, shadowStrength, strength, ShaderUniformDataType.Float);
-            Raylib.SetShaderValue(s, shadowTexel, farPass.Texel, ShaderUniformDataType.Float);
-            Raylib.SetShaderValue(s, shadowTexelNear, nearPass.Texel, ShaderUniformDataType.Float);
+            Raylib.SetShaderValue(s, shadowTexel, farPass.Texel, ShaderUniformDataType.Vec2);
+            Raylib.SetShaderValue(s, shadowTexelNear, nearPass.Texel, ShaderUniformDataType.Vec2);
             Raylib.SetShaderValue(s, shadowSoft, soft, ShaderUniformDataType.Float);
             Raylib.SetShaderValue(s, shadowBias, farPass.DepthBias, ShaderUniformDataType.Float);
             Raylib.SetShaderValue(s, shadowBiasNear, nearPass.DepthBias, ShaderUniformDataType.Float);
+            Raylib.SetShaderValue(s, shadowPlace, farPass.Placement, ShaderUniformDataType.Vec4);
+            Raylib.SetShaderValue(s, shadowPlaceNear, nearPass.Placement, ShaderUniformDataType.Vec4);
             Raylib.SetShaderValueMatrix(s, lightVP, farPass.LightViewProjection);
             Raylib.SetShaderValueMatrix(s, lightVPNear, nearPass.LightViewProjection);
-            material.Maps[(int)MaterialMapIndex.Metalness].Texture = farDepth;
-            material.Maps[(int)MaterialMapIndex.Normal].Texture = nearDepth;
+            material.Maps[(int)MaterialMapIndex.Metalness].Texture = shadowMaps;
         }
 
         private void Add(Light light)
