@@ -26,10 +26,7 @@ internal sealed unsafe class RawRaylibFrame : IDisposable
     private const int MaxLights = 4;
     private const float NearShare = 0.15f;
     private const int NearDivisor = 2;
-    private const float LightBackoff = 80f;
     private const int BloomDownscale = 8;
-    private const float BlurSigma = 1.2f;
-    private const int MaxBlurRadius = 12;
     private static readonly Matrix4x4 MirrorZ = Matrix4x4.CreateScale(1f, 1f, -1f);
 
     private readonly int width, height;
@@ -255,32 +252,18 @@ internal sealed unsafe class RawRaylibFrame : IDisposable
 
     private Pass ShadowBox(int left, int mapSize, GameCamera camera, Light light, ReadOnlySpan<DrawItem> casters, float range)
     {
-        float radius = range * 0.5f;
-        Quaternion rotation = light.Transform.Rotation;
-        Quaternion toLight = Quaternion.Inverse(rotation);
-        Vector3 direction = light.Transform.Forward;
-        Vector3 center = camera.Transform.Position + camera.Transform.Forward * radius;
-        float texel = 2f * radius / mapSize;
-        Vector3 local = Vector3.Transform(center, toLight);
-        local.X = MathF.Floor(local.X / texel) * texel;
-        local.Y = MathF.Floor(local.Y / texel) * texel;
-        center = Vector3.Transform(local, rotation);
-        Vector3 eye = center - direction * (radius + LightBackoff);
-        float depthRange = 2f * radius + LightBackoff;
-        Matrix4x4 lightView = View(eye, rotation);
-        Matrix4x4 lightProjection = Raymath.MatrixOrtho(-radius, radius, -radius, radius, 0.05, depthRange);
+        // The box's matrices and which casters it takes are arithmetic worked out once, the renderer's own.
+        var box = Rotorlap.Desktop.Rendering.ShadowBox.Ahead(camera, light, range, mapSize);
         var taken = new List<DrawCall>();
         foreach (DrawItem item in casters)
         {
-            Vector3 offset = Vector3.Transform(item.Center - center, toLight);
-            if (MathF.Abs(offset.X) > radius + item.Radius || MathF.Abs(offset.Y) > radius + item.Radius || offset.Z > radius + item.Radius)
+            if (box.Covers(item))
             {
-                continue;
+                taken.Add(new DrawCall(MeshOf(item.Renderer.Mesh!), Model(item.World), false, default, default, 0f, 0f, default, 0f, default));
             }
-            taken.Add(new DrawCall(MeshOf(item.Renderer.Mesh!), Model(item.World), false, default, default, 0f, 0f, default, 0f, default));
         }
         float atlasWidth = shadowMaps.Depth.Width, atlasHeight = shadowMaps.Depth.Height;
-        return new Pass(left, mapSize, taken.ToArray(), lightProjection, lightView, lightProjection * lightView, texel / depthRange,
+        return new Pass(left, mapSize, taken.ToArray(), box.Projection, box.View, box.Projection * box.View, box.DepthBias,
             new Vector2(1f / atlasWidth, 1f / atlasHeight), new Vector4(mapSize / atlasWidth, mapSize / atlasHeight, left / atlasWidth, 0f));
     }
 
@@ -618,8 +601,8 @@ internal sealed unsafe class RawRaylibFrame : IDisposable
         private readonly int bloomTexture, edgeTexel, edgeSpan;
         private readonly float threshold, knee, centre, span;
         private readonly int taps;
-        private readonly float[] tapOffsets = new float[(MaxBlurRadius + 1) / 2];
-        private readonly float[] tapWeights = new float[(MaxBlurRadius + 1) / 2];
+        private readonly float[] tapOffsets = new float[PostChain.MaxTapsPerSide];
+        private readonly float[] tapWeights = new float[PostChain.MaxTapsPerSide];
         private readonly List<Action> compositeValues = new();
 
         public PostUniforms(Shader bright, Shader blur, Shader composite, Shader edge, PostProcessProfile? profile, int antiAliasing, int sw, int sh, int bw, int bh)
@@ -653,9 +636,8 @@ internal sealed unsafe class RawRaylibFrame : IDisposable
             {
                 threshold = Math.Max(0f, bloom.Threshold);
                 knee = Math.Clamp(bloom.SoftKnee, 0f, 1f);
-                float sigma = (0.5f + Math.Clamp(bloom.Diffusion, 1f, 10f) * 0.2f) * BlurSigma;
-                int radius = Math.Clamp((int)MathF.Ceiling(sigma * 3f), 1, MaxBlurRadius);
-                taps = Taps(sigma, radius, out centre);
+                // The kernel's numbers are arithmetic, not drawing: the same ones the renderer works out.
+                taps = PostChain.BlurKernel(bloom.Diffusion, tapOffsets, tapWeights, out centre);
             }
             ChromaticAberration? ca = profile?.GetActive<ChromaticAberration>();
             ColorGrading? cg = profile?.GetActive<ColorGrading>();
@@ -729,28 +711,6 @@ internal sealed unsafe class RawRaylibFrame : IDisposable
             Raylib.DrawTexturePro(source.Texture, new Rectangle(0, 0, blurW, -blurH), new Rectangle(0, 0, blurW, blurH), Vector2.Zero, 0f, Raylib_cs.Color.White);
             Raylib.EndShaderMode();
             Raylib.EndTextureMode();
-        }
-
-        private int Taps(float sigma, int radius, out float middle)
-        {
-            float k = -0.5f / (sigma * sigma);
-            float total = 1f;
-            int n = 0;
-            for (int i = 1; i <= radius; i += 2)
-            {
-                float w1 = MathF.Exp(i * i * k);
-                float w2 = i + 1 <= radius ? MathF.Exp((i + 1) * (i + 1) * k) : 0f;
-                tapOffsets[n] = (i * w1 + (i + 1) * w2) / (w1 + w2);
-                tapWeights[n] = w1 + w2;
-                total += 2f * (w1 + w2);
-                n++;
-            }
-            for (int t = 0; t < n; t++)
-            {
-                tapWeights[t] /= total;
-            }
-            middle = 1f / total;
-            return n;
         }
 
         private void Value(string name, float v)

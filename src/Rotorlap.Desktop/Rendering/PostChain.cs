@@ -26,8 +26,11 @@ internal sealed class PostChain : IDisposable
     private readonly int brightTexel, brightThreshold, brightKnee, blurStep, blurCentre, blurTaps, blurOffsets, blurWeights;
     private readonly int bloomTexture, bloomIntensity, bloomTint, aberration, grading, exposure, contrast, saturation, whiteBalance, tonemapper;
     private readonly int edgeTexel, edgeSpan;
-    private readonly float[] tapOffsets = new float[(MaxBlurRadius + 1) / 2];
-    private readonly float[] tapWeights = new float[(MaxBlurRadius + 1) / 2];
+    /// <summary>Most filtered taps the blur reads on each side of a texel.</summary>
+    internal const int MaxTapsPerSide = (MaxBlurRadius + 1) / 2;
+
+    private readonly float[] tapOffsets = new float[MaxTapsPerSide];
+    private readonly float[] tapWeights = new float[MaxTapsPerSide];
     private RenderTexture2D blurA, blurB, finished;
     private int blurWidth, blurHeight, finishedWidth, finishedHeight;
 
@@ -133,20 +136,21 @@ internal sealed class PostChain : IDisposable
         Raylib.DrawTexturePro(scene.Texture, new Rectangle(0, 0, sw, -sh), new Rectangle(0, 0, blurWidth, blurHeight), Vector2.Zero, 0f, Raylib_cs.Color.White);
         Raylib.EndShaderMode();
         Raylib.EndTextureMode();
-        float sigma = (0.5f + System.Math.Clamp(bloom.Diffusion, 1f, 10f) * 0.2f) * BlurSigma;
-        int radius = System.Math.Clamp((int)MathF.Ceiling(sigma * 3f), 1, MaxBlurRadius);
-        int taps = BlurTaps(sigma, radius, out float centre);
+        int taps = BlurKernel(bloom.Diffusion, tapOffsets, tapWeights, out float centre);
         BlurInto(blurB, blurA, new Vector2(1f / blurWidth, 0f), centre, taps);
         BlurInto(blurA, blurB, new Vector2(0f, 1f / blurHeight), centre, taps);
     }
 
     /// <summary>
-    /// The blur's weights for a Gaussian of <paramref name="sigma"/> texels cut at <paramref name="radius"/>, normalised:
-    /// texels 1 and 2, 3 and 4... each side are read by one filtered tap between them, so the shader reads about half
-    /// as many texels as the kernel has and evaluates no exponentials. Returns the taps per side.
+    /// The blur's weights for bloom's <paramref name="diffusion"/>: a Gaussian cut at three widths, normalised. Texels 1
+    /// and 2, 3 and 4... each side are read by one filtered tap between them, so the shader reads about half as many
+    /// texels as the kernel has and evaluates no exponentials. Fills <paramref name="offsets"/> and
+    /// <paramref name="weights"/> (at least <see cref="MaxTapsPerSide"/> long) and returns the taps per side.
     /// </summary>
-    private int BlurTaps(float sigma, int radius, out float centre)
+    internal static int BlurKernel(float diffusion, Span<float> offsets, Span<float> weights, out float centre)
     {
+        float sigma = (0.5f + System.Math.Clamp(diffusion, 1f, 10f) * 0.2f) * BlurSigma;
+        int radius = System.Math.Clamp((int)MathF.Ceiling(sigma * 3f), 1, MaxBlurRadius);
         float k = -0.5f / (sigma * sigma);
         float total = 1f;
         int taps = 0;
@@ -154,14 +158,14 @@ internal sealed class PostChain : IDisposable
         {
             float w1 = MathF.Exp(i * i * k);
             float w2 = i + 1 <= radius ? MathF.Exp((i + 1) * (i + 1) * k) : 0f;
-            tapOffsets[taps] = (i * w1 + (i + 1) * w2) / (w1 + w2);
-            tapWeights[taps] = w1 + w2;
+            offsets[taps] = (i * w1 + (i + 1) * w2) / (w1 + w2);
+            weights[taps] = w1 + w2;
             total += 2f * (w1 + w2);
             taps++;
         }
         for (int t = 0; t < taps; t++)
         {
-            tapWeights[t] /= total;
+            weights[t] /= total;
         }
         centre = 1f / total;
         return taps;

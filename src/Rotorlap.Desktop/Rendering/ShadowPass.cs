@@ -21,9 +21,6 @@ internal sealed unsafe class ShadowPass : IDisposable
     /// </summary>
     private const int NearDivisor = 2;
 
-    /// <summary>How far behind the covered box the light looks from, so tall casters outside it still shadow into it.</summary>
-    private const float LightBackoff = 80f;
-
     private readonly Shader depthShader;
     private Raylib_cs.Material depthMaterial;
     private RenderTexture2D atlas;
@@ -77,31 +74,15 @@ internal sealed unsafe class ShadowPass : IDisposable
     /// <summary>Draws one map into the square of <paramref name="mapSize"/> texels at <paramref name="left"/> of the atlas.</summary>
     private ShadowCascade RenderCascade(int left, int mapSize, Camera camera, Light light, ReadOnlySpan<DrawItem> casters, GpuMeshes meshes, float range)
     {
-        float radius = range * 0.5f;
-        Quaternion rotation = light.Transform.Rotation;
-        Quaternion toLight = Quaternion.Inverse(rotation);
-        Vector3 direction = light.Transform.Forward;
-        Vector3 center = camera.Transform.Position + camera.Transform.Forward * radius;
-        // Move the covered box in whole texels across the light's view, so edges do not crawl as the camera moves.
-        float texel = 2f * radius / mapSize;
-        Vector3 local = Vector3.Transform(center, toLight);
-        local.X = MathF.Floor(local.X / texel) * texel;
-        local.Y = MathF.Floor(local.Y / texel) * texel;
-        center = Vector3.Transform(local, rotation);
-        Vector3 eye = center - direction * (radius + LightBackoff);
-        float depthRange = 2f * radius + LightBackoff;
-        Matrix4x4 view = FrameMirror.View(eye, rotation);
-        Matrix4x4 projection = Raymath.MatrixOrtho(-radius, radius, -radius, radius, 0.05, depthRange);
-
+        var box = ShadowBox.Ahead(camera, light, range, mapSize);
         Rlgl.DrawRenderBatchActive();
         Rlgl.Viewport(left, 0, mapSize, mapSize);
-        Rlgl.SetMatrixProjection(projection);
-        Rlgl.SetMatrixModelView(view);
+        Rlgl.SetMatrixProjection(box.Projection);
+        Rlgl.SetMatrixModelView(box.View);
         for (int i = 0; i < casters.Length; i++)
         {
             ref readonly DrawItem item = ref casters[i];
-            Vector3 offset = Vector3.Transform(item.Center - center, toLight);
-            if (MathF.Abs(offset.X) > radius + item.Radius || MathF.Abs(offset.Y) > radius + item.Radius || offset.Z > radius + item.Radius)
+            if (!box.Covers(item))
             {
                 continue;
             }
@@ -112,7 +93,7 @@ internal sealed unsafe class ShadowPass : IDisposable
         // Where the map sits in the atlas: map coordinates 0..1 scale and shift into the atlas's.
         float width = atlas.Depth.Width;
         var placement = new Vector4(mapSize / width, mapSize / (float)atlas.Depth.Height, left / width, 0f);
-        return new ShadowCascade(projection * view, placement, texel / depthRange, new Vector2(1f / width, 1f / atlas.Depth.Height));
+        return new ShadowCascade(box.Projection * box.View, placement, box.DepthBias, new Vector2(1f / width, 1f / atlas.Depth.Height));
     }
 
     private static int NearSize(int farSize) => System.Math.Max(256, farSize / NearDivisor);
