@@ -11,7 +11,7 @@ namespace Rotorlap.Game.Flight;
 /// The player's arcade flight model. Pitch and roll are eased toward the movement stick and written
 /// straight into the transform; one thrust along the drone's up axis cancels gravity at the present tilt
 /// plus a climb or descent force; yaw is a body-frame torque; linear drag is re-estimated every step.
-/// The player's lap, checkpoint and place are kept by the drone's <see cref="Race.RaceProgress"/>.
+/// The player's lap, checkpoint and place are kept by the race session.
 /// </summary>
 public sealed class PlayerFlightModel : Component
 {

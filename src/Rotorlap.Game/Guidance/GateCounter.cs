@@ -16,8 +16,9 @@ public sealed class GateCounter : Component
 
     public SceneObject? Plate;
     public Text? Label;
+    /// <summary>The level's race; without one the plate stays hidden.</summary>
+    public RaceSession? Session;
 
-    private RaceProgress? progress;
     private int[] gateWaypoints = [];
     private int shownGate = -1;
     private int shownTotal = -1;
@@ -28,12 +29,12 @@ public sealed class GateCounter : Component
 
     protected override void OnFrame()
     {
-        if (progress == null || !progress.Object.IsAlive)
+        Racer? player = Session?.Player;
+        if (player != null && gateWaypoints.Length == 0)
         {
-            progress = PlayerRace.Progress(World);
-            gateWaypoints = progress?.Course != null ? GateWaypoints(progress.Course) : [];
+            gateWaypoints = GateWaypoints(Session!.Course);
         }
-        bool racing = progress != null && gateWaypoints.Length > 0;
+        bool racing = player != null && gateWaypoints.Length > 0;
         if (Plate != null && Plate.ActiveSelf != racing)
         {
             Plate.SetActive(racing);
@@ -42,7 +43,7 @@ public sealed class GateCounter : Component
         {
             return;
         }
-        int gate = System.Array.IndexOf(gateWaypoints, progress!.TargetCheckpoint) + 1;
+        int gate = System.Array.IndexOf(gateWaypoints, player!.NextCheckpoint?.WaypointNumber ?? 0) + 1;
         if (gate != shownGate || gateWaypoints.Length != shownTotal)
         {
             shownGate = gate;

@@ -1,3 +1,4 @@
+using Rotorlap.Game.Cameras;
 using System.Numerics;
 using Rotorlap.Game.Common;
 using Rotorlap.Game.Race;
@@ -29,7 +30,9 @@ public sealed class NextGateMarker : Component
     public float TopMargin = 170f;
 
     private readonly NumberTexts distanceTexts = new(MetresSuffix, LongestShownDistance);
-    private RaceProgress? progress;
+    /// <summary>The level's race; without one marker and arrow stay hidden.</summary>
+    public RaceSession? Session;
+
     private Canvas? canvas;
 
     /// <summary>Where the gate was found in the last frame.</summary>
@@ -37,14 +40,11 @@ public sealed class NextGateMarker : Component
 
     protected override void OnFrame()
     {
-        if (progress == null || !progress.Object.IsAlive)
-        {
-            progress = PlayerRace.Progress(World);
-        }
-        Transform? gate = progress?.TargetCheckpointTransform;
-        Camera? camera = PlayerRace.ViewCamera(World);
+        Racer? player = Session?.Player;
+        Transform? gate = player?.NextCheckpoint?.Transform;
+        Camera? camera = ViewCamera.Of(World);
         canvas ??= Object.GetComponentInParent<Canvas>();
-        if (progress == null || gate == null || camera == null || canvas == null)
+        if (player == null || gate == null || camera == null || canvas == null)
         {
             Show(Marker, false);
             Show(Arrow, false);
@@ -61,7 +61,7 @@ public sealed class NextGateMarker : Component
             Marker.AnchoredPosition = at.Point / scale;
             if (DistanceLabel != null)
             {
-                DistanceLabel.Value = DistanceText(progress.GetDistanceToCheckpoint());
+                DistanceLabel.Value = DistanceText(player.DistanceToNextCheckpoint);
             }
         }
         else if (Arrow != null)

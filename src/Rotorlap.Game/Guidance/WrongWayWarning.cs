@@ -19,7 +19,9 @@ public sealed class WrongWayWarning : Component
 
     public SceneObject? Warning;
 
-    private RaceProgress? progress;
+    /// <summary>The level's race; without one the warning never shows.</summary>
+    public RaceSession? Session;
+
     private Transform? watchedGate;
     private double lastDistance;
     private float awaySeconds;
@@ -30,13 +32,10 @@ public sealed class WrongWayWarning : Component
 
     protected override void OnFrame()
     {
-        if (progress == null || !progress.Object.IsAlive)
-        {
-            progress = PlayerRace.Progress(World);
-        }
-        Transform? gate = progress?.TargetCheckpointTransform;
+        Racer? player = Session?.Player;
+        Transform? gate = player?.NextCheckpoint?.Transform;
         float dt = Clock.DeltaTime;
-        if (gate == null || progress == null)
+        if (gate == null || player == null)
         {
             awaySeconds = 0f;
         }
@@ -45,13 +44,13 @@ public sealed class WrongWayWarning : Component
             watchedGate = gate;
             awaySeconds = 0f;
             unmeasuredSeconds = 0f;
-            lastDistance = progress.GetDistanceToCheckpoint();
+            lastDistance = player.DistanceToNextCheckpoint;
         }
         else
         {
             // Frames without a physics step leave the drone where it was: the rate is taken over the time since it last moved.
             unmeasuredSeconds += dt;
-            double distance = progress.GetDistanceToCheckpoint();
+            double distance = player.DistanceToNextCheckpoint;
             if (distance != lastDistance && unmeasuredSeconds > 0f)
             {
                 bool away = (distance - lastDistance) / unmeasuredSeconds > SpeedThreshold;

@@ -26,10 +26,11 @@ public static class ComputerSeat
     /// </summary>
     public static RivalPilot? Take(World world, out string? error)
     {
-        SceneObject? drone = DroneFactory.Of(world)?.BuiltDrone;
         IntroCinematic? intro = RaceScene.Find<IntroCinematic>(world);
+        Racer? seat = intro?.Session?.Player;
+        SceneObject? drone = seat?.Drone;
         RivalPilot? model = intro != null && intro.RivalPilots.Length > 0 ? intro.RivalPilots[0] : null;
-        error = drone == null ? NoPlayerDrone : intro == null ? NoIntro : model == null ? NoRivals : null;
+        error = intro == null ? NoIntro : drone == null ? NoPlayerDrone : model == null ? NoRivals : null;
         if (error != null)
         {
             return null;
@@ -58,7 +59,8 @@ public static class ComputerSeat
             ExpectedWaypointId = model.ExpectedWaypointId,
             CriticalRotationAngle = model.CriticalRotationAngle,
         });
-        var pilots = new RivalPilot?[intro!.RivalPilots.Length + 1];
+        intro!.Session!.SeatComputer(seat!, pilot);
+        var pilots = new RivalPilot?[intro.RivalPilots.Length + 1];
         intro.RivalPilots.CopyTo(pilots, 0);
         pilots[^1] = pilot;
         intro.RivalPilots = pilots;

@@ -72,7 +72,7 @@ public static class RaceSimulator
         World world = runner.World;
         string sceneName = world.Catalog.NameOf(buildIndex);
         DroneFactory? factory = DroneFactory.Of(world);
-        var watch = new RaceWatch(intro.RivalPilots, seat, raceEnd.TotalLaps);
+        var watch = new RaceWatch(intro.Session!, intro.RivalPilots, seat);
         if (gridShake != null)
         {
             // After the first frame, which puts the player's drone on its mark.

@@ -11,6 +11,7 @@ namespace Rotorlap.Game.Headless;
 internal sealed class RaceWatch
 {
     private readonly RivalPilot[] pilots;
+    private readonly Racer?[] racers;
     private readonly RivalPilot seat;
     private readonly int laps;
     private readonly int[] lastLap;
@@ -20,19 +21,24 @@ internal sealed class RaceWatch
     private readonly double[] longestCrawl;
     private readonly List<int> finishOrder = new();
 
-    public RaceWatch(IReadOnlyList<RivalPilot?> racers, RivalPilot seat, int laps)
+    public RaceWatch(RaceSession session, IReadOnlyList<RivalPilot?> flying, RivalPilot seat)
     {
         var list = new List<RivalPilot>();
-        for (int i = 0; i < racers.Count; i++)
+        for (int i = 0; i < flying.Count; i++)
         {
-            if (racers[i] is RivalPilot pilot)
+            if (flying[i] is RivalPilot pilot)
             {
                 list.Add(pilot);
             }
         }
         pilots = list.ToArray();
+        racers = new Racer?[pilots.Length];
+        for (int i = 0; i < pilots.Length; i++)
+        {
+            racers[i] = session.RacerOf(pilots[i].Object);
+        }
         this.seat = seat;
-        this.laps = laps;
+        laps = session.Laps;
         lastLap = new int[pilots.Length];
         lapStarts = new List<double>[pilots.Length];
         finished = new double?[pilots.Length];
@@ -71,7 +77,7 @@ internal sealed class RaceWatch
                 continue;
             }
             RivalPilot pilot = pilots[i];
-            int lap = pilot.Progress?.TargetLap ?? 0;
+            int lap = racers[i]?.Lap ?? 0;
             if (lap > lastLap[i])
             {
                 lastLap[i] = lap;

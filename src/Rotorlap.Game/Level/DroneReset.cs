@@ -23,6 +23,10 @@ public sealed class DroneReset : Component
 
     /// <summary>The key works only while this object is shown (the pause button); none means always.</summary>
     public SceneObject? Gate;
+    /// <summary>The level's race; without one the key rights the drone where it lies.</summary>
+    public RaceSession? Session;
+    /// <summary>Where the player's drone starts, for a reset before the start gate is passed.</summary>
+    public Transform? StartMarker;
 
     protected override void OnFrame()
     {
@@ -40,14 +44,14 @@ public sealed class DroneReset : Component
         {
             return;
         }
-        RaceProgress? progress = drone.GetComponent<RaceProgress>();
-        Transform? next = progress?.TargetCheckpointTransform;
-        if (progress?.Course != null && next != null)
+        Racer? racer = Session?.RacerOf(drone);
+        WaypointNode? next = racer?.NextCheckpoint;
+        if (racer != null && next != null)
         {
             // Until the start gate is crossed no gate has been passed, however the course chains them.
-            Vector3? passed = progress.TargetLap > 0 ? LastPassedGate(progress.Course, next) : null;
-            Vector3 from = passed ?? StartMarker() ?? drone.Transform.Position;
-            Vector3 ahead = VectorMath.Horizontal(next.Position - from);
+            Vector3? passed = racer.Lap > 0 ? Session!.Course.CheckpointBefore(next)?.Transform.Position : null;
+            Vector3 from = passed ?? StartMarker?.Position ?? drone.Transform.Position;
+            Vector3 ahead = VectorMath.Horizontal(next.Transform.Position - from);
             float yaw = ahead.LengthSquared() > 1e-6f ? MathF.Atan2(ahead.X, ahead.Z) * VectorMath.Rad2Deg : drone.Transform.EulerAngles.Y;
             Vector3 at = passed != null && ahead.LengthSquared() > 1e-6f ? from + Vector3.Normalize(ahead) * PastTheGate : from;
             Place(drone, at, yaw);
@@ -59,23 +63,6 @@ public sealed class DroneReset : Component
             Place(drone, drone.Transform.Position + new Vector3(0f, RightingLift, 0f), yaw);
         }
     }
-
-    /// <summary>The position of the gate whose next checkpoint is <paramref name="next"/>, once the race has passed it.</summary>
-    private static Vector3? LastPassedGate(WaypointCourse course, Transform next)
-    {
-        Transform root = course.Transform;
-        for (int i = 0; i < root.ChildCount; i++)
-        {
-            WaypointNode? node = root.GetChild(i).Object.GetComponent<WaypointNode>();
-            if (node != null && node.IsCheckpoint && node.NextCheckpointTransform == next)
-            {
-                return node.Transform.Position;
-            }
-        }
-        return null;
-    }
-
-    private Vector3? StartMarker() => World.FindByName(SceneVocabulary.PlayerStartPosName)?.Transform.Position;
 
     private static void Place(SceneObject drone, Vector3 position, float yaw)
     {

@@ -27,7 +27,7 @@ public static class GameStart
             world.Log.Error(UnknownScene + buildIndex + FallingBackToMenu);
             return;
         }
-        DroneFactory? factory = world.FindByName(SceneVocabulary.PlayerDroneFactoryName)?.GetComponent<DroneFactory>();
+        DroneFactory? factory = DroneFactory.Of(world);
         if (factory != null && factory.SelectedDrone() < 0)
         {
             factory.CurrentDrone = DefaultDrone;

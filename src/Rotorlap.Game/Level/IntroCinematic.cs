@@ -25,6 +25,8 @@ public sealed class IntroCinematic : Component
     public int CaptionIndex;
     public SceneObject? HUDObject;
     public RivalPilot?[] RivalPilots = [];
+    /// <summary>The race whose clock starts with the race.</summary>
+    public RaceSession? Session;
     public SceneObject? ChaseCameraObject;
     public SceneObject? StartPlatforms;
     /// <summary>Frames in the cinematic clip; a frame f sits at clip position f ÷ this.</summary>
@@ -75,7 +77,7 @@ public sealed class IntroCinematic : Component
         HUDObject?.SetActive(true);
         HUDObject?.GetComponent<RaceHud>()?.ShowGameplayOnlyComponents();
         SetNpcsRacing(true);
-        SceneLookup.FindRootComponent<RaceTiming>(World)?.StartClock();
+        Session?.Start();
         SetCameraEnabled(false);
         ChaseCameraObject?.SetActive(true);
         Object.SetActive(false);

@@ -1,57 +1,57 @@
+using Rotorlap.Game.Audio;
+using Rotorlap.Game.Race;
 using Rotorlap.Platform.Scenes;
 
 namespace Rotorlap.Game.Level;
 
 /// <summary>
 /// Starts every playable level: builds the selected drone, hands it to every root object with a
-/// <see cref="DroneSeeker"/>, records the level's first visit in the settings store, and
-/// hands the level to its intro cinematic.
+/// <see cref="DroneSeeker"/>, enters it in the level's race, records the level's first visit in the settings
+/// store, and hands the level to its intro cinematic.
 /// </summary>
 public sealed class LevelCoordinator : Component
 {
     public const string FactoryMissing = "LevelCoordinatorScript >> playerFactoryReference is null";
     public const string DroneMissing = "LevelCoordinatorScript > droneObj not initialized.";
+    public const string CourseMissing = "[Warning] WaypointManagerScriptReference not initialized, check PlayerDrone > RotationScr and provide reference";
     public const string NoSeekers = "Level Coordinator Script : No object in scene registered as a drone-seeker";
     /// <summary>Prefix of the first-visit key; the active scene's name follows directly.</summary>
     public const string VisitedKeyPrefix = "SCENECOORDINATOROBJLVL";
 
     public SceneObject? CinematicCameraObject;
     public int CurrentContext = DroneContext.Race;
-    public SceneObject? Factory;
+    /// <summary>The level's race, handed by its builder; a scene that names its course instead gets one made here.</summary>
+    public RaceSession? Session;
     public bool IsLevelPlayedBefore = true;
-    public List<SceneObject> DroneSeekers = new();
 
     protected override void OnCreate()
     {
-        Factory = World.FindByName(SceneVocabulary.PlayerDroneFactoryName);
-        if (Factory == null)
+        SceneDirectory directory = SceneDirectory.Resolve(World);
+        DroneFactory? factory = directory.DroneFactory;
+        if (factory == null)
         {
             Log.Error(FactoryMissing);
             World.App.RequestQuit();
             return;
         }
-        SceneObject? drone = Factory.GetComponent<DroneFactory>()?.BuildSelectedInstance(CurrentContext, null, null);
+        SceneObject? drone = factory.BuildSelectedInstance(CurrentContext, null, null);
         if (drone == null)
         {
             Log.Error(DroneMissing);
             World.App.RequestQuit();
         }
 
-        IReadOnlyList<SceneObject> roots = World.ActiveScene.RootObjects;
-        for (int i = 0; i < roots.Count; i++)
-        {
-            if (roots[i].GetComponent<DroneSeeker>() != null)
-            {
-                DroneSeekers.Add(roots[i]);
-            }
-        }
-        if (DroneSeekers.Count == 0)
+        if (directory.DroneSeekers.Count == 0)
         {
             Log.Error(NoSeekers);
         }
-        foreach (SceneObject seeker in DroneSeekers)
+        for (int i = 0; i < directory.DroneSeekers.Count; i++)
         {
-            seeker.GetComponent<DroneSeeker>()!.Register(drone);
+            directory.DroneSeekers[i].Register(drone);
+        }
+        if (drone != null && CurrentContext == DroneContext.Race)
+        {
+            EnterRace(drone, directory);
         }
 
         string key = VisitedKeyPrefix + World.ActiveScene.Name;
@@ -92,4 +92,24 @@ public sealed class LevelCoordinator : Component
     }
 
     public bool IsSceneExecutedBefore() => IsLevelPlayedBefore;
+
+    /// <summary>Enters the player's drone in the level's race and shows its lap and place on the level's HUD.</summary>
+    private void EnterRace(SceneObject drone, SceneDirectory directory)
+    {
+        if (Session == null && directory.Course != null)
+        {
+            Session = new RaceSession(directory.Course, Log);
+        }
+        if (Session == null)
+        {
+            Log.Error(CourseMissing);
+            return;
+        }
+        Session.AddRacer(drone, drone.GetComponent<RacerBadge>()?.DroneName ?? drone.Name, isPlayer: true);
+        directory.Hud?.ShowRace(Session);
+        if (directory.LapSound != null)
+        {
+            CheckpointChime.Ring(Session, directory.LapSound);
+        }
+    }
 }

@@ -19,22 +19,21 @@ public sealed class RaceClockDisplay : Component
     public Text? LastLap;
     public Text? BestLap;
     public Text? Records;
+    public RaceSession? Session;
+    public PersonalBests? Bests;
 
-    private RaceTiming? timing;
     private double shownRecordLap = -1d;
     private double shownRecordRace = -1d;
 
-    protected override void OnStart() => timing = SceneLookup.FindRootComponent<RaceTiming>(World);
-
     protected override void OnFrame()
     {
-        if (timing == null)
+        if (Session == null)
         {
             return;
         }
-        double now = timing.RaceTime;
-        Set(RaceClock, TimeText.OfTenths(timing.Running ? now : double.NaN));
-        LapTimes? times = timing.Player?.Times;
+        double now = Session.RaceTime;
+        Set(RaceClock, TimeText.OfTenths(Session.Running ? now : double.NaN));
+        LapTimes? times = Session.Player?.Times;
         Set(CurrentLap, TimeText.OfTenths(times?.CurrentLap(now) ?? double.NaN));
         Set(LastLap, TimeText.OfTenths(times?.LastLap ?? double.NaN));
         Set(BestLap, TimeText.OfTenths(times?.BestLap ?? double.NaN));
@@ -44,7 +43,7 @@ public sealed class RaceClockDisplay : Component
     /// <summary>The stored bests; rewritten only when a record changes.</summary>
     private void ShowRecords()
     {
-        RaceRecords? records = timing?.Records;
+        RaceRecords? records = Bests?.Records;
         if (Records == null || records == null || (Same(records.BestLap, shownRecordLap) && Same(records.BestRace, shownRecordRace)))
         {
             return;

@@ -1,4 +1,6 @@
 using Rotorlap.Game.Input;
+using Rotorlap.Game.Race;
+using Rotorlap.Platform.UI;
 using Rotorlap.Platform.Scenes;
 
 namespace Rotorlap.Game.Level;
@@ -20,18 +22,20 @@ public sealed class RaceHud : Component
 
     protected override void OnCreate() => Tag = SceneVocabulary.HudRootTag;
 
-    /// <summary>The first root object of the active scene tagged as the HUD root, or null.</summary>
-    public static SceneObject? FindRoot(World world)
+    /// <summary>The level's HUD root: the last root object tagged as the HUD root, or null.</summary>
+    public static SceneObject? FindRoot(World world) => SceneDirectory.Resolve(world).Hud?.Object;
+
+    /// <summary>Shows <paramref name="session"/>'s lap line and the player's place on this HUD's lap and position labels.</summary>
+    public void ShowRace(RaceSession session)
     {
-        IReadOnlyList<SceneObject> roots = world.ActiveScene.RootObjects;
-        for (int i = 0; i < roots.Count; i++)
+        if (FindChildWithTag(SceneVocabulary.HudLapIndicatorTag)?.GetComponent<Text>() is Text lap)
         {
-            if (roots[i].Tag.ToUpperInvariant() == SceneVocabulary.HudRootTag)
-            {
-                return roots[i];
-            }
+            lap.Object.Add(new LapLine { Session = session, Label = lap });
         }
-        return null;
+        if (FindChildWithTag(SceneVocabulary.HudPositionIndicatorTag)?.GetComponent<Text>() is Text place)
+        {
+            PlaceLabel.FollowPlayer(session, place);
+        }
     }
 
     /// <summary>The movement stick and the climb-and-yaw stick among the gameplay elements (either may be missing).</summary>
@@ -41,11 +45,10 @@ public sealed class RaceHud : Component
 
     public SceneObject? FindChildWithTag(string tag)
     {
-        string wanted = tag.ToUpperInvariant();
         for (int i = 0; i < GameplayOnlyElements.Length; i++)
         {
             SceneObject? element = GameplayOnlyElements[i];
-            if (element != null && element.Tag.ToUpperInvariant() == wanted)
+            if (element != null && SceneDirectory.TagIs(element.Tag, tag))
             {
                 return element;
             }

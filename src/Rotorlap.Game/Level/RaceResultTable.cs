@@ -28,43 +28,21 @@ public sealed class RaceResultTable : Component
     public Color RowColor = Color.White;
     public Color PlayerColor = Color.White;
 
-    private readonly List<RaceTiming.Racer> order = new();
+    public RaceSession? Session;
+    public PersonalBests? Bests;
 
-    protected override void OnEnable() => Fill(SceneLookup.FindRootComponent<RaceTiming>(World));
+    private readonly List<Racer> order = new();
 
-    /// <summary>The racers in result order: finishers by finish time, then the others by their last standings place.</summary>
-    public static void Rank(IReadOnlyList<RaceTiming.Racer> racers, List<RaceTiming.Racer> into)
-    {
-        into.Clear();
-        for (int i = 0; i < racers.Count; i++)
-        {
-            into.Add(racers[i]);
-        }
-        into.Sort(static (a, b) =>
-        {
-            if (a.Times.Finished != b.Times.Finished)
-            {
-                return a.Times.Finished ? -1 : 1;
-            }
-            if (a.Times.Finished)
-            {
-                return a.Times.FinishTime.CompareTo(b.Times.FinishTime);
-            }
-            return a.Progress.CurrentPosition.CompareTo(b.Progress.CurrentPosition);
-        });
-    }
+    protected override void OnEnable() => Fill();
 
-    private void Fill(RaceTiming? timing)
+    private void Fill()
     {
         order.Clear();
-        if (timing != null)
-        {
-            Rank(timing.Racers, order);
-        }
+        Session?.Results(order);
         for (int row = 0; row < Places.Length; row++)
         {
             bool used = row < order.Count;
-            RaceTiming.Racer? racer = used ? order[row] : null;
+            Racer? racer = used ? order[row] : null;
             Color color = racer != null && racer.IsPlayer ? PlayerColor : RowColor;
             Set(Places, row, used ? (row + 1).ToString(CultureInfo.InvariantCulture) : string.Empty, color);
             Set(Drones, row, racer == null ? string.Empty : racer.IsPlayer ? racer.DroneName + PlayerSuffix : racer.DroneName, color);
@@ -73,12 +51,12 @@ public sealed class RaceResultTable : Component
         }
         if (Records != null)
         {
-            Records.Value = timing?.Records == null ? string.Empty : RaceClockDisplay.RecordLine(timing.Records.BestLap, timing.Records.BestRace);
+            Records.Value = Bests == null ? string.Empty : RaceClockDisplay.RecordLine(Bests.Records.BestLap, Bests.Records.BestRace);
         }
         if (NewBestMark != null)
         {
-            bool lap = timing?.NewBestLap ?? false;
-            bool race = timing?.NewBestRace ?? false;
+            bool lap = Bests?.NewBestLap ?? false;
+            bool race = Bests?.NewBestRace ?? false;
             NewBestMark.Value = lap && race ? NewBestBothMark : lap ? NewBestLapMark : race ? NewBestRaceMark : string.Empty;
         }
     }

@@ -12,15 +12,13 @@ public sealed class RivalsFinishedNotice : Component
 {
     public SceneObject? Notice;
     public RaceHud? Hud;
+    public RaceSession? Session;
 
-    private RaceTiming? timing;
     private bool shown;
-
-    protected override void OnStart() => timing = SceneLookup.FindRootComponent<RaceTiming>(World);
 
     protected override void OnFrame()
     {
-        if (Notice == null || timing == null)
+        if (Notice == null || Session == null)
         {
             return;
         }
@@ -33,7 +31,7 @@ public sealed class RivalsFinishedNotice : Component
             }
             return;
         }
-        if (!shown && timing.AllRivalsFinishedFirst)
+        if (!shown && Session.AllRivalsFinishedFirst)
         {
             shown = true;
             Notice.SetActive(true);

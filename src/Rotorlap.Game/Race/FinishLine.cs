@@ -4,19 +4,20 @@ using Rotorlap.Platform.Scenes;
 namespace Rotorlap.Game.Race;
 
 /// <summary>
-/// The finish volume: every racer that leaves it is handed to the race end manager, which decides whether
-/// that racer has just finished.
+/// The finish volume: every racer that leaves it is handed to the race end, which takes a racer that has just
+/// finished off the course.
 /// </summary>
 public sealed class FinishLine : Component
 {
     public const string ManagerMissing =
         "RaceEndManagerContactor : make sure your scene contains raceEndManager preefab and its reference should be set manually on this script";
 
-    public SceneObject? RaceEndManager;
+    public RaceSession? Session;
+    public RaceEnd? RaceEnd;
 
     protected override void OnStart()
     {
-        if (RaceEndManager == null)
+        if (RaceEnd == null)
         {
             Log.Error(ManagerMissing);
         }
@@ -24,11 +25,10 @@ public sealed class FinishLine : Component
 
     protected override void OnTriggerExit(Collider other)
     {
-        SceneObject leaving = other.Object;
-        if (!RaceTags.IsRacer(leaving.Tag) || RaceEndManager == null)
+        Racer? racer = Session?.RacerOf(other.Object);
+        if (racer != null)
         {
-            return;
+            RaceEnd?.RacerLeftFinish(racer);
         }
-        RaceEndManager.GetComponent<RaceEnd>()?.OnRacerFinished(leaving);
     }
 }

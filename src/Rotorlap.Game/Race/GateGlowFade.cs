@@ -1,5 +1,5 @@
 using System.Numerics;
-using Rotorlap.Game.Guidance;
+using Rotorlap.Game.Cameras;
 using Rotorlap.Game.Level;
 using Rotorlap.Platform.Math;
 using Rotorlap.Platform.Rendering;
@@ -51,7 +51,7 @@ public sealed class GateGlowFade : Component
             // Someone else (the race) painted the gate since our last write: that is the colour to fade.
             painted = now;
         }
-        Camera? camera = PlayerRace.ViewCamera(World);
+        Camera? camera = ViewCamera.Of(World);
         float strength = camera == null ? 1f : StrengthAt(DistanceToMembrane(camera.Transform.Position));
         Color faded = new(painted.R * strength, painted.G * strength, painted.B * strength, painted.A * strength);
         if (!hasWritten || faded != written)

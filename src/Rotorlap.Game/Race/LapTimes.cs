@@ -21,6 +21,9 @@ public sealed class LapTimes
 
     public bool Finished => !double.IsNaN(FinishTime);
 
+    /// <summary>How many laps have been timed.</summary>
+    public int CompletedLaps { get; private set; }
+
     /// <summary>The start gate counted lap <paramref name="lap"/> at race time <paramref name="now"/>: the running lap ends and the next begins.</summary>
     public void LapCounted(int lap, int totalLaps, double now)
     {
@@ -32,6 +35,7 @@ public sealed class LapTimes
         {
             double time = now - LapStart;
             LastLap = time;
+            CompletedLaps++;
             if (double.IsNaN(BestLap) || time < BestLap)
             {
                 BestLap = time;

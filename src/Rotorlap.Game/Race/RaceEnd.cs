@@ -7,9 +7,10 @@ using Rotorlap.Platform.Scenes;
 namespace Rotorlap.Game.Race;
 
 /// <summary>
-/// Decides the race: an NPC that finishes is taken off the course and counted; when the player finishes, the
-/// race cameras go off, the end camera takes over, game time slows to a standstill, and the race-won menu
-/// shows if no NPC crossed the line before the player, the race-lost menu otherwise.
+/// Ends each racer's race as it leaves the finish gate after finishing: a rival is taken off the course; for the
+/// player the race cameras go off, the end camera takes over, game time slows to a standstill, and the race-won
+/// panel shows when the player finished first, the race-lost panel otherwise. Whether and where a racer
+/// finished is the session's to say.
 /// </summary>
 public sealed class RaceEnd : Component
 {
@@ -22,23 +23,15 @@ public sealed class RaceEnd : Component
     /// <summary>Time scale lost per second of (scaled) frame time while slowing down.</summary>
     public const float SlowDownRate = 0.5f;
 
-    /// <summary>Laps of a race unless the level sets its own count.</summary>
-    public const int DefaultLaps = 3;
-
-    public SceneObject? HUD;
-    /// <summary>The object carrying the race's <see cref="RaceCameraSwitch"/>.</summary>
-    public SceneObject? ChaseCameraRig;
+    public RaceSession? Session;
+    public RaceHud? Hud;
+    /// <summary>The race's view toggle, switched off when the player finishes.</summary>
+    public RaceCameraSwitch? Cameras;
     public Camera? EndCamera;
-    /// <summary>The race's lap count: racers finish on leaving the finish volume after this many laps, and the lap line shows it.</summary>
-    public int TotalLaps = DefaultLaps;
-    /// <summary>1 plus the number of NPCs that have finished so far.</summary>
-    public int PositionToAssign = 1;
-    /// <summary>The player's place: <see cref="PositionToAssign"/> as it stood when the player crossed the line; 0 before.</summary>
-    public int PlayerPlace;
 
     protected override void OnStart()
     {
-        if (HUD == null)
+        if (Hud == null)
         {
             Log.Error(HudMissing);
             World.App.RequestQuit();
@@ -50,39 +43,29 @@ public sealed class RaceEnd : Component
         }
     }
 
-    /// <summary>Called with every racer leaving the finish volume; only racers past the last lap count.</summary>
-    public void OnRacerFinished(SceneObject drone)
+    /// <summary>A racer left the finish gate; only a racer that has just finished is taken off the course.</summary>
+    public void RacerLeftFinish(Racer racer)
     {
-        RaceProgress? progress = drone.GetComponent<RaceProgress>();
-        if (RaceTags.IsPlayer(drone.Tag))
+        if (!racer.Finished || racer.OffCourse)
         {
-            if (progress != null && progress.TargetLap > TotalLaps)
-            {
-                if (PlayerPlace == 0)
-                {
-                    PlayerPlace = PositionToAssign;
-                }
-                ChaseCameraRig?.GetComponent<RaceCameraSwitch>()?.DisableAllCameras();
-                EndCamera?.Object.SetActive(true);
-                StartRoutine(SlowToStop());
-            }
             return;
         }
-        if (RaceTags.IsNpc(drone.Tag))
+        racer.OffCourse = true;
+        if (!racer.IsPlayer)
         {
-            if (progress != null && progress.TargetLap > TotalLaps)
-            {
-                PositionToAssign++;
-                drone.SetActive(false);
-            }
+            racer.Drone.SetActive(false);
+            return;
         }
+        Cameras?.DisableAllCameras();
+        EndCamera?.Object.SetActive(true);
+        StartRoutine(SlowToStop(racer));
     }
 
     /// <summary>
     /// Slows game time by the same fraction each frame (the frame time shrinks with the scale), freezes it
-    /// below <see cref="StandstillTimeScale"/>, then shows the result: won when the player crossed the line first.
+    /// below <see cref="StandstillTimeScale"/>, then shows the result: won when the player finished first.
     /// </summary>
-    public IEnumerator SlowToStop()
+    private IEnumerator SlowToStop(Racer player)
     {
         float t = Clock.TimeScale;
         while ((double)t > StandstillTimeScale)
@@ -93,15 +76,13 @@ public sealed class RaceEnd : Component
             t = Clock.TimeScale;
         }
         Clock.TimeScale = 0f;
-        RaceHud? hud = HUD?.GetComponent<RaceHud>();
-        // A rival crossing the line during the slow motion came in behind the player and does not take the win.
-        if ((PlayerPlace == 0 ? PositionToAssign : PlayerPlace) == 1)
+        if (player.FinishPlace == 1)
         {
-            hud?.ShowRaceWonPanel();
+            Hud?.ShowRaceWonPanel();
         }
         else
         {
-            hud?.ShowRaceLostPanel();
+            Hud?.ShowRaceLostPanel();
         }
     }
 }

@@ -37,46 +37,42 @@ public sealed class RaceRecords
     /// <summary>Stores <paramref name="seconds"/> as the best lap if it beats the record; true when it did.</summary>
     public bool OfferLap(double seconds)
     {
-        if (!Beats(seconds, BestLap))
-        {
-            return false;
-        }
-        BestLap = seconds;
-        settings.SetFloat(lapKey, (float)seconds);
-        return true;
+        double best = BestLap;
+        bool beaten = Offer(ref best, lapKey, seconds);
+        BestLap = best;
+        return beaten;
     }
 
     /// <summary>Stores <paramref name="seconds"/> as the best race if it beats the record; true when it did.</summary>
     public bool OfferRace(double seconds)
     {
-        if (!Beats(seconds, BestRace))
-        {
-            return false;
-        }
-        BestRace = seconds;
-        settings.SetFloat(raceKey, (float)seconds);
-        return true;
+        double best = BestRace;
+        bool beaten = Offer(ref best, raceKey, seconds);
+        BestRace = best;
+        return beaten;
     }
 
     /// <summary>
     /// The stored best race time of the level <paramref name="sceneName"/> in seconds, or NaN when it has none or
     /// the stored value is no time (the track page shows it; the level itself reports a bad value when it loads).
     /// </summary>
-    public static double StoredBestRace(SettingsStore settings, string sceneName)
+    public static double StoredBestRace(SettingsStore settings, string sceneName) => Stored(settings, BestRaceKeyPrefix + sceneName, out _);
+
+    private bool Offer(ref double best, string key, double seconds)
     {
-        string key = BestRaceKeyPrefix + sceneName;
-        if (!settings.HasKey(key))
+        if (!double.IsFinite(seconds) || seconds <= 0d || (!double.IsNaN(best) && seconds >= best))
         {
-            return double.NaN;
+            return false;
         }
-        float stored = settings.GetFloat(key, float.NaN);
-        return float.IsFinite(stored) && stored > 0f ? stored : double.NaN;
+        best = seconds;
+        settings.SetFloat(key, (float)seconds);
+        return true;
     }
 
-    private static bool Beats(double seconds, double record) => double.IsFinite(seconds) && seconds > 0d && (double.IsNaN(record) || seconds < record);
-
-    private double Read(string key, Log log)
+    /// <summary>The time stored under <paramref name="key"/>, NaN when there is none or it is no time (<paramref name="bad"/> then says so).</summary>
+    private static double Stored(SettingsStore settings, string key, out bool bad)
     {
+        bad = false;
         if (!settings.HasKey(key))
         {
             return double.NaN;
@@ -86,7 +82,17 @@ public sealed class RaceRecords
         {
             return stored;
         }
-        log.Error(NotATime + key + " = " + stored.ToString(CultureInfo.InvariantCulture));
+        bad = true;
         return double.NaN;
+    }
+
+    private double Read(string key, Log log)
+    {
+        double time = Stored(settings, key, out bool bad);
+        if (bad)
+        {
+            log.Error(NotATime + key + " = " + settings.GetFloat(key, float.NaN).ToString(CultureInfo.InvariantCulture));
+        }
+        return time;
     }
 }

@@ -13,7 +13,7 @@ namespace Rotorlap.Game.Race;
 /// yaw, roll and altitude commands into its <see cref="RivalFlightModel"/>. While a look-ahead ray along
 /// the motion sees the waypoint it flies to, it lines up with the course through that waypoint; otherwise it
 /// steers at the waypoint's centre. It slows before sharp bends, and holds the drone still until its race
-/// starts. The drone's lap, checkpoint and place are kept by its <see cref="RaceProgress"/>.
+/// starts. The drone's lap, checkpoint and place are kept by its race session.
 /// </summary>
 public sealed class RivalPilot : Component
 {
@@ -31,11 +31,9 @@ public sealed class RivalPilot : Component
     public bool StartRace;
     public SceneObject? HUDObject;
     public Transform? NextWaypoint;
-    public Transform? StartWaypoint;
     public int ExpectedWaypointId;
     public float CriticalRotationAngle = DefaultCriticalRotationAngle;
     public RivalFlightModel? FlightModel;
-    public RaceProgress? Progress;
     public WaypointNode? TargetWaypoint;
     public Vector3 TargetPoint;
     public Vector3 DroneVelocityVector;
@@ -52,8 +50,6 @@ public sealed class RivalPilot : Component
     private static readonly Vector4 TargetLineColor = new(0f, 0f, 1f, 1f);
     private static readonly Vector4 RayLineColor = new(1f, 0.92f, 0.016f, 1f);
 
-    protected override void OnCreate() => Progress = GetComponent<RaceProgress>();
-
     protected override void OnStart()
     {
         if (HUDObject == null)
@@ -62,7 +58,7 @@ public sealed class RivalPilot : Component
             Log.Error(HudObjectMissingIn + Object.Name);
             return;
         }
-        if (Progress?.Course == null)
+        if (NextWaypoint == null)
         {
             Log.Error(CourseMissing + Object.Name);
         }
@@ -74,7 +70,6 @@ public sealed class RivalPilot : Component
         DroneTransform = Transform;
         Body = GetComponent<RigidBody>();
         TargetWaypoint = NextWaypoint?.Object.GetComponent<WaypointNode>();
-        StartWaypoint = NextWaypoint;
         if (CriticalRotationAngle == 0f)
         {
             CriticalRotationAngle = 1f;
@@ -171,7 +166,7 @@ public sealed class RivalPilot : Component
             sign = VectorMath.ApproximatelyEqual(-p + forward, Vector3.Zero) ? 1f : -1f;
         }
         float k = 1f;
-        Transform? after = TargetWaypoint?.NextWaypointTransform;
+        Transform? after = TargetWaypoint?.NextWaypoint?.Transform;
         if (after != null)
         {
             float bend = VectorMath.Angle(next.Forward, Unit(after.Position - next.Position));
@@ -247,11 +242,11 @@ public sealed class RivalPilot : Component
     }
 
     /// <summary>The pilot now flies to <paramref name="wp"/>; only its waypoint number counts as the next entry.</summary>
-    public void SetNextWaypoint(Transform? wp)
+    public void SetNextWaypoint(WaypointNode? wp)
     {
-        NextWaypoint = wp;
-        TargetWaypoint = wp?.Object.GetComponent<WaypointNode>();
-        ExpectedWaypointId = TargetWaypoint?.WaypointNumber ?? 0;
+        NextWaypoint = wp?.Transform;
+        TargetWaypoint = wp;
+        ExpectedWaypointId = wp?.WaypointNumber ?? 0;
     }
 
     /// <summary>Retunes the flight: extra-force share in percent (clamped into [0, 100]) and thrust cap in newtons.</summary>
@@ -273,14 +268,6 @@ public sealed class RivalPilot : Component
         }
         FlightModel.ResetForceLimiter();
         FlightModel.ResetExtraForceShare();
-    }
-
-    internal void Restart()
-    {
-        ExpectedWaypointId = 0;
-        CriticalRotationAngle = DefaultCriticalRotationAngle;
-        Progress?.Restart();
-        SetNextWaypoint(StartWaypoint);
     }
 
     protected override void OnSceneViewDraw(SceneViewDraw draw)

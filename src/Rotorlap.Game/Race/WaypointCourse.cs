@@ -1,67 +1,71 @@
-using Rotorlap.Game.Level;
 using Rotorlap.Platform.Scenes;
 
 namespace Rotorlap.Game.Race;
 
 /// <summary>
-/// The course root: its children are the waypoints in course order. Before the first frame it links
-/// each waypoint to the next (the last back to the first), numbers them, and chains the checkpoints.
+/// The course root: its children are the waypoints in course order. It links each waypoint to the next (the
+/// last back to the first), numbers them, and chains the checkpoints; the first waypoint is always the start gate.
 /// </summary>
 public sealed class WaypointCourse : Component
 {
     public bool IsLoop;
-    public int TotalWaypoints;
 
-    protected override void OnCreate() => Tag = SceneVocabulary.WaypointManagerRootTag;
+    /// <summary>Number of waypoints, the start gate included.</summary>
+    public int WaypointCount => Transform.ChildCount;
 
-    protected override void OnStart()
+    // A hand-made course may be raced without a session; its links are made before the first frame then.
+    protected override void OnStart() => LinkWaypoints();
+
+    /// <summary>Links, numbers and chains the waypoints as they stand now; running it again gives the same links.</summary>
+    public void LinkWaypoints()
     {
         int n = Transform.ChildCount;
-        TotalWaypoints = n;
         WaypointNode? lastCheckpoint = null;
+        WaypointNode? first = null;
         for (int i = 0; i < n; i++)
         {
-            Transform w = Transform.GetChild(i);
-            WaypointNode? node = w.Object.GetComponent<WaypointNode>();
-            int p;
-            if (i == 0)
+            WaypointNode? node = Transform.GetChild(i).Object.GetComponent<WaypointNode>();
+            WaypointNode? before = Transform.GetChild(i == 0 ? n - 1 : i - 1).Object.GetComponent<WaypointNode>();
+            if (before != null)
             {
-                if (node != null)
-                {
-                    node.IsCheckpoint = true;
-                }
-                p = n - 1;
+                before.NextWaypoint = node;
             }
-            else
-            {
-                p = i - 1;
-            }
-            ConnectWaypoints(Transform.GetChild(p), w);
             if (node == null)
             {
                 continue;
             }
+            if (i == 0)
+            {
+                node.IsCheckpoint = true;
+                first = node;
+            }
             node.WaypointNumber = i;
             if (node.IsCheckpoint)
             {
-                lastCheckpoint?.SetNextCheckpointTransform(w);
+                if (lastCheckpoint != null)
+                {
+                    lastCheckpoint.NextCheckpoint = node;
+                }
                 lastCheckpoint = node;
             }
         }
-        if (IsLoop && lastCheckpoint != null && n > 0)
+        if (lastCheckpoint != null)
         {
-            lastCheckpoint.SetNextCheckpointTransform(Transform.GetChild(0));
+            lastCheckpoint.NextCheckpoint = IsLoop ? first : null;
         }
     }
 
-    public void ConnectWaypoints(Transform parent, Transform child)
+    /// <summary>The checkpoint whose next checkpoint is <paramref name="next"/>: the gate passed just before it; null when none leads there.</summary>
+    public WaypointNode? CheckpointBefore(WaypointNode next)
     {
-        WaypointNode? node = parent.Object.GetComponent<WaypointNode>();
-        if (node != null)
+        for (int i = 0; i < Transform.ChildCount; i++)
         {
-            node.NextWaypointTransform = child;
+            WaypointNode? node = Transform.GetChild(i).Object.GetComponent<WaypointNode>();
+            if (node != null && node.IsCheckpoint && node.NextCheckpoint == next)
+            {
+                return node;
+            }
         }
+        return null;
     }
-
-    public int GetWaypointCount() => Transform.ChildCount;
 }

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Rotorlap.Game.Level;
 using Rotorlap.Platform.Physics;
 using Rotorlap.Platform.App;
 using Rotorlap.Platform.Rendering;
@@ -7,32 +6,42 @@ using Rotorlap.Platform.Scenes;
 
 namespace Rotorlap.Game.Race;
 
-/// <summary>One waypoint of a course; checkpoints carry a visible gate.</summary>
+/// <summary>
+/// One waypoint of a course; checkpoints carry a visible gate. A racer entering it reports the pass to the race
+/// session; a computer pilot entering the waypoint it flies to is sent on to the next one (and retuned).
+/// </summary>
 public sealed class WaypointNode : Component
 {
-    public Transform? NextWaypointTransform;
+    /// <summary>Rival tuning this waypoint sets for the leg after it (thrust cap and extra-force share).</summary>
     public bool ChangeParameters;
     public float NewForceLimiter;
     public float NewPercentExtraForce;
     public bool IsCheckpoint;
+    /// <summary>The gate whose colour shows the checkpoint's state; null for a waypoint without a gate.</summary>
     public SceneObject? CheckpointObject;
-    public Transform? NextCheckpointTransform;
-    public int WaypointNumber;
-
-    /// <summary>Logged, around the waypoint's name, when the player passes a checkpoint that leads nowhere.</summary>
-    public const string NoNextCheckpointPrefix = "WaypointNode > checkpoint \"";
-    public const string NoNextCheckpointSuffix = "\" has no next checkpoint; passing it is ignored";
 
     private static readonly Vector3 MarkerSize = Vector3.One;
     /// <summary>Authoring overlay colour of the marker and the link to the next waypoint (opaque red).</summary>
     private static readonly Vector4 SceneViewRed = new(1f, 0f, 0f, 1f);
-    private static readonly Vector4 NpcPassLineColor = Vector4.One;
+    private static readonly Vector4 RivalPassLineColor = Vector4.One;
 
-    /// <summary>How long the scene view shows the line from a passing NPC to its next checkpoint, in seconds.</summary>
-    private const float NpcPassLineSeconds = 3f;
+    /// <summary>How long the scene view shows the line from a passing rival to its next checkpoint, in seconds.</summary>
+    private const float RivalPassLineSeconds = 3f;
 
-    private Vector3 npcPassLineFrom, npcPassLineTo;
-    private double npcPassLineUntil = double.NegativeInfinity;
+    private Vector3 rivalPassLineFrom, rivalPassLineTo;
+    private double rivalPassLineUntil = double.NegativeInfinity;
+
+    /// <summary>Place in course order, 0 for the start gate; set by the course.</summary>
+    public int WaypointNumber { get; internal set; }
+
+    /// <summary>The waypoint after this one; set by the course.</summary>
+    public WaypointNode? NextWaypoint { get; internal set; }
+
+    /// <summary>The checkpoint after this one, when this is a checkpoint; null at the end of a course that does not loop.</summary>
+    public WaypointNode? NextCheckpoint { get; internal set; }
+
+    /// <summary>The race the passes are reported to; handed by the session when it is made.</summary>
+    public RaceSession? Session { get; internal set; }
 
     protected override void OnStart()
     {
@@ -41,105 +50,53 @@ public sealed class WaypointNode : Component
         {
             marker.Enabled = false;
         }
-        if (Object.Name == SceneVocabulary.FirstWaypointName)
-        {
-            GateColors.Paint(CheckpointObject, GateColors.NextTarget);
-        }
     }
 
     protected override void OnSceneViewDraw(SceneViewDraw draw)
     {
         draw.Color = SceneViewRed;
         draw.WireCube(Transform.Position, MarkerSize);
-        if (NextWaypointTransform != null)
+        if (NextWaypoint != null)
         {
-            draw.Line(Transform.Position, NextWaypointTransform.Position);
+            draw.Line(Transform.Position, NextWaypoint.Transform.Position);
         }
-        if (Clock.Time < npcPassLineUntil)
+        if (Clock.Time < rivalPassLineUntil)
         {
-            draw.Color = NpcPassLineColor;
-            draw.Line(npcPassLineFrom, npcPassLineTo);
+            draw.Color = RivalPassLineColor;
+            draw.Line(rivalPassLineFrom, rivalPassLineTo);
         }
     }
 
     /// <summary>
-    /// A drone enters this waypoint. The player's drone, at the checkpoint it must pass next: the gate turns red,
-    /// the player is handed the next checkpoint (counting a lap at the start gate) and that gate lights up.
-    /// A computer-flown drone, at the waypoint it flies to: it may be retuned, flies on to the next waypoint and,
-    /// at its next checkpoint, is handed the one after. Wrong or repeated entries are ignored.
+    /// A drone enters this waypoint. A computer pilot counts only at the waypoint it flies to: it may be retuned and
+    /// flies on to the next waypoint. At a checkpoint the pass goes to the session, which accepts only the racer's
+    /// next checkpoint. Drones that are not in the race, and wrong or repeated entries, are ignored.
     /// </summary>
     protected override void OnTriggerEnter(Collider other)
     {
-        SceneObject entering = other.Object;
-        if (entering.CompareTag(SceneVocabulary.PlayerTag))
+        Racer? racer = Session?.RacerOf(other.Object);
+        if (racer == null)
         {
-            if (IsCheckpoint)
+            return;
+        }
+        RivalPilot? pilot = racer.Pilot;
+        if (pilot != null)
+        {
+            if (WaypointNumber != pilot.ExpectedWaypointId)
             {
-                PlayerPasses(entering);
+                return;
             }
+            if (ChangeParameters)
+            {
+                pilot.ApplyWaypointParameters(NewPercentExtraForce, NewForceLimiter);
+            }
+            pilot.SetNextWaypoint(NextWaypoint);
         }
-        else if (entering.CompareTag(SceneVocabulary.NpcTag))
+        if (IsCheckpoint && Session!.Pass(racer, this) && pilot != null && NextCheckpoint != null)
         {
-            NpcPasses(entering);
+            rivalPassLineFrom = NextCheckpoint.Transform.Position;
+            rivalPassLineTo = other.Object.Transform.Position;
+            rivalPassLineUntil = Clock.Time + RivalPassLineSeconds;
         }
     }
-
-    private void PlayerPasses(SceneObject entering)
-    {
-        RaceProgress? player = entering.GetComponent<RaceProgress>();
-        if (player == null || WaypointNumber != player.TargetCheckpoint)
-        {
-            return;
-        }
-        if (NextCheckpointTransform == null)
-        {
-            // A course with its loop switch off ends here and can never be finished: say so rather than fail silently.
-            Log.Error(NoNextCheckpointPrefix + Object.Name + NoNextCheckpointSuffix);
-            return;
-        }
-        GateColors.Paint(CheckpointObject, GateColors.Passed);
-        WaypointNode? next = NextCheckpointTransform.Object.GetComponent<WaypointNode>();
-        player.UpdateTargetCheckpoint(next?.WaypointNumber ?? 0);
-        player.UpdateTargetCheckpointTransform(NextCheckpointTransform);
-        GateColors.Paint(next?.CheckpointObject, GateColors.NextTarget);
-    }
-
-    private void NpcPasses(SceneObject entering)
-    {
-        RivalPilot? npc = entering.GetComponent<RivalPilot>();
-        if (npc == null || WaypointNumber != npc.ExpectedWaypointId)
-        {
-            return;
-        }
-        if (ChangeParameters)
-        {
-            npc.ApplyWaypointParameters(NewPercentExtraForce, NewForceLimiter);
-        }
-        npc.SetNextWaypoint(NextWaypointTransform);
-        RaceProgress? progress = npc.Progress;
-        if (progress == null || !IsCheckpoint || WaypointNumber != progress.TargetCheckpoint || NextCheckpointTransform == null)
-        {
-            return;
-        }
-        WaypointNode? next = NextCheckpointTransform.Object.GetComponent<WaypointNode>();
-        progress.UpdateTargetCheckpoint(next?.WaypointNumber ?? 0);
-        progress.UpdateTargetCheckpointTransform(NextCheckpointTransform);
-        npcPassLineFrom = NextCheckpointTransform.Position;
-        npcPassLineTo = entering.Transform.Position;
-        npcPassLineUntil = Clock.Time + NpcPassLineSeconds;
-    }
-
-    public Transform? GetNextCheckpointTransform() => NextCheckpointTransform;
-
-    public void SetNextCheckpointTransform(Transform? t) => NextCheckpointTransform = t;
-
-    public int GetWaypointNumber() => WaypointNumber;
-
-    public void SetWaypointNumber(int n) => WaypointNumber = n;
-
-    public int GetWaypointId() => WaypointNumber;
-
-    public void AssignWaypointNumber(int n) => WaypointNumber = n;
-
-    public Transform? GetNextWaypointTransform() => NextWaypointTransform;
 }

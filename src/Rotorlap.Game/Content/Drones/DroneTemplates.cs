@@ -57,7 +57,6 @@ internal static class DroneTemplates
     {
         SceneObject root = Flyable(world, "Race" + d.Name, d, propGuards: false);
         root.Add(new PlayerFlightModel());
-        root.Add(new RaceProgress { IsPlayer = true });
         AddMotorSound(world, root);
         root.Add(new ChangeObjectPosition { MarkerName = SceneVocabulary.PlayerStartPosName });
         return root;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Rotorlap.Game.Guidance;
+using Rotorlap.Game.Race;
 using Rotorlap.Platform.Math;
 using Rotorlap.Platform.Scenes;
 using Rotorlap.Platform.UI;
@@ -64,6 +65,14 @@ internal static class GuidanceHud
         group.Object.Add(new GateCounter { Plate = counterPlate.Object, Label = counter });
         group.Object.Add(new WrongWayWarning { Warning = wrongWay.Object });
         return group.Object;
+    }
+
+    /// <summary>Points the guidance under <paramref name="group"/> at the player in <paramref name="session"/>.</summary>
+    public static void Follow(SceneObject group, RaceSession session)
+    {
+        group.GetComponent<NextGateMarker>()!.Session = session;
+        group.GetComponent<GateCounter>()!.Session = session;
+        group.GetComponent<WrongWayWarning>()!.Session = session;
     }
 
     private static void Bar(RectTransform parent, string name, Vector2 at, Vector2 size, Color color) =>

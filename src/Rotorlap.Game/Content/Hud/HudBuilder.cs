@@ -46,7 +46,8 @@ internal static class HudBuilder
 
     /// <summary>The references the level needs from its HUD.</summary>
     public sealed record Parts(RaceHud Manager, LevelManager Navigation, JoystickController Movement, JoystickController Climb,
-        Text LapLabel, Text PositionLabel, Button PauseButton, Slider SizeSlider, Button CameraButton, RectTransform WinCard, RectTransform LostCard);
+        Text LapLabel, Text PositionLabel, Button PauseButton, Slider SizeSlider, Button CameraButton, RectTransform WinCard, RectTransform LostCard,
+        SceneObject Guidance, DroneReset Reset);
 
     /// <summary>The result panels' cards: wide enough for the table of racers, the buttons side by side at the bottom.</summary>
     public static readonly Vector2 ResultCardSize = new(780f, 620f);
@@ -71,7 +72,7 @@ internal static class HudBuilder
         SceneObject gatePlate = guidance.GetComponent<Guidance.GateCounter>()!.Plate!;
 
         Image lapPlate = UiFactory.CreateImage("LapPlate", canvas, UiLayout.At(new Vector2(0f, 1f), new Vector2(LapPlateLeft, -24f), new Vector2(LapPlateWidth, 64f)), HudTheme.Shade);
-        // The player's race progress writes the line, from the race's lap count, when the drone is created.
+        // The race writes the line, from its lap count, once the player's drone is entered.
         Text lap = UiFactory.CreateText("LapLabel", lapPlate, UiLayout.Fill(8f), string.Empty, HudTheme.LabelSize, HudTheme.Ink);
         lap.Object.Tag = SceneVocabulary.HudLapIndicatorTag;
         lap.RaycastTarget = false;
@@ -128,7 +129,7 @@ internal static class HudBuilder
         root.Add(new StoredStickResponse());
         root.Add(new FrameRateReadout { Label = frameRate });
         root.Add(new StickGhost { Sticks = [movement, climb] });
-        root.Add(new DroneReset { Gate = pauseButton.Object });
+        DroneReset reset = root.Add(new DroneReset { Gate = pauseButton.Object });
 
         pauseButton.Clicked += manager.ShowPausePanel;
         resume.Clicked += manager.HidePausePanel;
@@ -143,7 +144,7 @@ internal static class HudBuilder
         lostPanel.GetComponent<FocusScope>()!.CancelButton = lostMenu;
         sizeSlider.Object.Add(new StickSizeSlider { Slider = sizeSlider, Sticks = [movement, climb] });
 
-        return new Parts(manager, navigation, movement, climb, lap, position, pauseButton, sizeSlider, cameraButton, winBody, lostBody);
+        return new Parts(manager, navigation, movement, climb, lap, position, pauseButton, sizeSlider, cameraButton, winBody, lostBody, guidance, reset);
     }
 
     /// <summary>Binds the view button and the camera key to the level's view toggle.</summary>

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Rotorlap.Game.Level;
+using Rotorlap.Game.Race;
 using Rotorlap.Platform.Scenes;
 using Rotorlap.Platform.UI;
 
@@ -43,7 +44,7 @@ internal static class HudTimingBuilder
     private const float TableRowStep = 40f;
     private static readonly Vector2 NoticeButtonSize = new(280f, 56f);
 
-    public static void Build(HudBuilder.Parts hud)
+    public static void Build(HudBuilder.Parts hud, RaceSession session, PersonalBests personalBests)
     {
         RaceHud manager = hud.Manager;
         Canvas canvas = manager.GetComponent<Canvas>()!;
@@ -56,6 +57,8 @@ internal static class HudTimingBuilder
             CurrentLap = ClockRow(plate, CurrentLapName, LapCaption, 1),
             LastLap = ClockRow(plate, LastLapName, LastCaption, 2),
             BestLap = ClockRow(plate, BestLapName, BestCaption, 3),
+            Session = session,
+            Bests = personalBests,
         });
         Text records = UiFactory.CreateText(RecordsName, canvas, UiLayout.At(new Vector2(0f, 1f), new Vector2(26f, -260f), new Vector2(480f, 30f)),
             string.Empty, HudTheme.SmallSize, HudTheme.InkDim, TextAlignment.MiddleLeft);
@@ -63,9 +66,9 @@ internal static class HudTimingBuilder
         display.Records = records;
         manager.GameplayOnlyElements = [.. manager.GameplayOnlyElements, plate.Object, records.Object];
 
-        Table(hud.WinCard);
-        Table(hud.LostCard);
-        Notice(hud, canvas);
+        Table(hud.WinCard, session, personalBests);
+        Table(hud.LostCard, session, personalBests);
+        Notice(hud, canvas, session);
     }
 
     private static Text ClockRow(Image plate, string name, string caption, int row)
@@ -79,7 +82,7 @@ internal static class HudTimingBuilder
         return value;
     }
 
-    private static void Table(RectTransform card)
+    private static void Table(RectTransform card, RaceSession session, PersonalBests personalBests)
     {
         var places = new Text?[ResultRows];
         var drones = new Text?[ResultRows];
@@ -95,6 +98,8 @@ internal static class HudTimingBuilder
         mark.FontSize = HudTheme.ButtonSize;
         card.Object.Add(new RaceResultTable
         {
+            Session = session,
+            Bests = personalBests,
             Places = places,
             Drones = drones,
             Times = times,
@@ -123,7 +128,7 @@ internal static class HudTimingBuilder
         return text;
     }
 
-    private static void Notice(HudBuilder.Parts hud, Canvas canvas)
+    private static void Notice(HudBuilder.Parts hud, Canvas canvas, RaceSession session)
     {
         // At the bottom between the sticks, clear of the course ahead.
         Image notice = UiFactory.CreateImage(NoticeName, canvas, UiLayout.At(new Vector2(0.5f, 0f), new Vector2(0f, 24f), new Vector2(640f, 180f)), HudTheme.PanelShade);
@@ -140,6 +145,6 @@ internal static class HudTimingBuilder
         menu.Clicked += hud.Navigation.GoToMenu;
         notice.Object.Add(new FocusScope());
         notice.Object.SetActive(false);
-        hud.Manager.Object.Add(new RivalsFinishedNotice { Notice = notice.Object, Hud = hud.Manager });
+        hud.Manager.Object.Add(new RivalsFinishedNotice { Notice = notice.Object, Hud = hud.Manager, Session = session });
     }
 }

@@ -45,10 +45,10 @@ internal static class RaceCinematic
     private const string PlatformsSinkState = "sink";
 
     public static IntroCinematic Build(World world, RaceTrack track, LevelCoordinator coordinator, HudBuilder.Parts hud, ChaseCamera chase,
-        SceneObject platforms, RaceEnd race)
+        SceneObject platforms, RaceSession session, RivalPilot[] rivals)
     {
         Canvas canvas = hud.Manager.GetComponent<Canvas>()!;
-        string laps = race.TotalLaps.ToString(System.Globalization.CultureInfo.InvariantCulture) + LapsCaptionSuffix;
+        string laps = session.Laps.ToString(System.Globalization.CultureInfo.InvariantCulture) + LapsCaptionSuffix;
         SceneObject intro = CaptionGroup(canvas, IntroGroupName, 170f, (track.Title, HudTheme.TitleSize * 1.3f), (laps, HudTheme.TitleSize * 0.75f));
         SceneObject hints = CaptionGroup(canvas, HintGroupName, -150f, (KeysHint, HudTheme.LabelSize), (SticksHint, HudTheme.LabelSize));
         hud.Manager.CinematicOnlyElements = [intro, hints];
@@ -62,7 +62,8 @@ internal static class RaceCinematic
         {
             TextContainer = [intro, hints],
             HUDObject = hud.Manager.Object,
-            RivalPilots = Opponents(world),
+            RivalPilots = rivals,
+            Session = session,
             ChaseCameraObject = chase.Object,
             StartPlatforms = platforms,
             TotalFramesInCinematicsAnimation = TotalFrames(track),
@@ -158,20 +159,5 @@ internal static class RaceCinematic
             .Position("", 0f, rest).Position("", 1.5f, rest - new Vector3(0f, 1.2f, 0f), CurveInterpolation.Linear)
             .Event(1.5f, nameof(StartPlatformGroup.DisableItself)));
         animator.AddTransition(PlatformsIdleState, PlatformsSinkState, SceneVocabulary.StartAnimParameter);
-    }
-
-    /// <summary>Every NPC pilot already in the level; the opponents are built before the cinematic.</summary>
-    private static RivalPilot?[] Opponents(World world)
-    {
-        var found = new List<RivalPilot>();
-        var each = new List<RivalPilot>();
-        IReadOnlyList<SceneObject> roots = world.ActiveScene.RootObjects;
-        for (int i = 0; i < roots.Count; i++)
-        {
-            roots[i].GetComponentsInChildren(each, includeInactive: true);
-            found.AddRange(each);
-            each.Clear();
-        }
-        return found.ToArray();
     }
 }

@@ -10,7 +10,7 @@ namespace Rotorlap.Game.Content.RaceLevel;
 
 /// <summary>
 /// The race end of a level: the start gate's volume doubles as the finish (racers leave it just after
-/// the lap is counted on entry), a race end manager decides the result, and an end camera beside the gate
+/// the lap is counted on entry), where the race end takes finished racers off the course, and an end camera beside the gate
 /// watches the finish in slow motion.
 /// </summary>
 internal static class RaceFinish
@@ -18,7 +18,7 @@ internal static class RaceFinish
     public const string ManagerName = "RaceEndManager";
     public const string EndCameraName = "GameEndCamera";
 
-    public static RaceEnd Build(World world, RaceTrack track, WaypointCourse course, HudBuilder.Parts hud, ChaseCamera chase)
+    public static RaceEnd Build(World world, RaceTrack track, RaceSession session, HudBuilder.Parts hud, RaceCameraSwitch cameras)
     {
         SceneObject camObject = world.CreateObject(EndCameraName);
         camObject.Transform.Position = track.EndCameraPosition;
@@ -29,16 +29,17 @@ internal static class RaceFinish
         camObject.SetActive(false);
 
         SceneObject manager = world.CreateObject(ManagerName);
-        RaceEnd decider = manager.Add(new RaceEnd
+        RaceEnd raceEnd = manager.Add(new RaceEnd
         {
-            HUD = hud.Manager.Object,
-            ChaseCameraRig = chase.Object,
+            Session = session,
+            Hud = hud.Manager,
+            Cameras = cameras,
             EndCamera = endCam,
         });
-        // Started by the countdown's end; the HUD's clocks and the result table read it.
-        manager.Add(new RaceTiming());
+        // Its clock starts at the countdown's end; the HUD's clocks and the result table read it.
+        manager.Add(new RaceSessionDriver(session));
 
-        course.Transform.GetChild(0).Object.Add(new FinishLine { RaceEndManager = manager });
-        return decider;
+        session.StartGate?.Object.Add(new FinishLine { Session = session, RaceEnd = raceEnd });
+        return raceEnd;
     }
 }

@@ -66,6 +66,10 @@ internal static class RaceLevelScene
         }
 
         WaypointCourse course = CourseBuilder.Build(world, track.Course);
+        // Made before every part that reads the race, so each is handed it as it is built.
+        var session = new RaceSession(course, world.Log);
+        course.Object.Add(new GateLights(session));
+        coordinator.Session = session;
 
         track.Scenery(world);
         ChaseCamera chase = ChaseCameraRig.Build(world, track.Sky);
@@ -79,15 +83,17 @@ internal static class RaceLevelScene
         lap.Add(new EffectsVolumeReceiver());
 
         HudBuilder.Parts hud = HudBuilder.Build(world);
-        HudTimingBuilder.Build(hud);
+        HudTimingBuilder.Build(hud, session, new PersonalBests(session, world.Settings, world.Log, track.SceneName));
+        GuidanceHud.Follow(hud.Guidance, session);
+        hud.Reset.Session = session;
+        hud.Reset.StartMarker = marker.Transform;
         // The view toggle rides on the chase rig, which already receives the drone; the race end switches it off.
         RaceCameraSwitch view = chase.Object.Add(new RaceCameraSwitch { ChaseView = chase.Transform.GetChild(0).Object.GetComponent<Camera>() });
         HudBuilder.WireCameraToggle(hud, view);
         MusicSetup.AddPlaylist(world, track.Music(GameSounds.Of(world)));
-        RaceOpponents.Build(world, track);
+        RivalPilot[] rivals = RaceOpponents.Build(world, track, session, platforms);
 
-        RaceEnd race = RaceFinish.Build(world, track, course, hud, chase);
-        // After every other object, so the cinematic finds the level's NPC pilots.
-        RaceCinematic.Build(world, track, coordinator, hud, chase, platforms, race);
+        RaceFinish.Build(world, track, session, hud, view);
+        RaceCinematic.Build(world, track, coordinator, hud, chase, platforms, session, rivals);
     }
 }

@@ -13,8 +13,8 @@ using Rotorlap.Platform.UI;
 namespace Rotorlap.Game.Content.RaceLevel;
 
 /// <summary>
-/// The three computer-flown rivals of a race level, on the pads behind the player's, their per-waypoint
-/// flight tuning, and the standings that rank them with the player. The rivals wait on their pads until the
+/// The three computer-flown rivals of a race level, on the pads behind the player's, and their per-waypoint
+/// flight tuning; each is entered in the level's race session. The rivals wait on their pads until the
 /// intro's countdown starts their race, so they must be built before the intro, which collects their pilots.
 /// </summary>
 internal static class RaceOpponents
@@ -53,22 +53,20 @@ internal static class RaceOpponents
     private static readonly Vector2 LabelUnits = new(120f, 80f);
     private const float LabelScale = 0.008f;
 
-    public static void Build(World world, RaceTrack track)
+    /// <summary>Builds the rivals on their pads and enters them in <paramref name="session"/>; returns their pilots.</summary>
+    public static RivalPilot[] Build(World world, RaceTrack track, RaceSession session, SceneObject platforms)
     {
-        SceneObject? courseRoot = FindRoot(world, CourseBuilder.RootName);
-        SceneObject? platforms = FindRoot(world, RaceLevelScene.StartPlatformsName);
-        WaypointCourse? course = courseRoot?.GetComponent<WaypointCourse>();
-        if (courseRoot == null || course == null || platforms == null || courseRoot.Transform.ChildCount == 0)
+        WaypointCourse course = session.Course;
+        if (session.StartGate == null)
         {
             world.Log.Error(MissingParts);
-            return;
+            return [];
         }
-        Tune(courseRoot.Transform, track.Course);
+        Tune(course.Transform, track.Course);
 
-        Transform first = courseRoot.Transform.GetChild(0);
         int playerDesign = DroneFactory.Of(world)?.SelectedDrone() ?? -1;
         int design = 0;
-        var racers = new List<SceneObject?>(Rivals.Length);
+        var pilots = new RivalPilot[Rivals.Length];
         for (int i = 0; i < Rivals.Length; i++)
         {
             Transform? pad = platforms.Transform.Find(Rivals[i].Pad);
@@ -81,16 +79,12 @@ internal static class RaceOpponents
             DroneDesign look = DroneDesigns.All[design % DroneDesigns.All.Length];
             design++;
             SceneObject drone = Drone(world, Rivals[i].Name, look, foot + new Vector3(0f, Scenery.Structures.PadHeight + RestHeight, 0f));
-            Pilot(world, drone, course, first);
-            racers.Add(drone);
+            pilots[i] = Pilot(world, drone, look, session);
         }
-
-        SceneObject standings = world.CreateObject(StandingsName);
-        standings.Add(new DroneSeeker());
-        standings.Add(new RaceStandings { Racers = racers, CourseObject = courseRoot });
+        return pilots;
     }
 
-    public const string MissingParts = "RaceOpponents: the course or the start platforms are missing; no rivals were placed";
+    public const string MissingParts = "RaceOpponents: the course has no waypoints; no rivals were placed";
 
     private static SceneObject Drone(World world, string name, DroneDesign design, Vector3 position)
     {
@@ -105,7 +99,7 @@ internal static class RaceOpponents
         return drone;
     }
 
-    private static RivalPilot Pilot(World world, SceneObject drone, WaypointCourse course, Transform first)
+    private static RivalPilot Pilot(World world, SceneObject drone, DroneDesign design, RaceSession session)
     {
         Canvas canvas = UiFactory.CreateCanvas(world, LabelName, RenderMode.WorldSpace);
         SceneObject label = canvas.Object;
@@ -119,15 +113,17 @@ internal static class RaceOpponents
         // Shown by the pilot when its race starts.
         label.SetActive(false);
 
-        // Counted as leading until the first standings update says otherwise.
-        drone.Add(new RaceProgress { Course = course, TargetCheckpointTransform = first, PositionLabel = text, CurrentPosition = 1 });
-        return drone.Add(new RivalPilot
+        WaypointNode start = session.StartGate!;
+        RivalPilot pilot = drone.Add(new RivalPilot
         {
             HUDObject = label,
-            NextWaypoint = first,
+            NextWaypoint = start.Transform,
             ExpectedWaypointId = 0,
             CriticalRotationAngle = CriticalRotationAngle,
         });
+        Racer racer = session.AddRacer(drone, design.Name, isPlayer: false, pilot);
+        PlaceLabel.Follow(session, racer, text);
+        return pilot;
     }
 
     /// <summary>
@@ -186,18 +182,5 @@ internal static class RaceOpponents
         Vector3 inbound = VectorMath.Horizontal(layout[i].Position - layout[(i + n - 1) % n].Position);
         Vector3 outbound = VectorMath.Horizontal(layout[(i + 1) % n].Position - layout[i].Position);
         return VectorMath.Angle(inbound, outbound);
-    }
-
-    private static SceneObject? FindRoot(World world, string name)
-    {
-        IReadOnlyList<SceneObject> roots = world.ActiveScene.RootObjects;
-        for (int i = 0; i < roots.Count; i++)
-        {
-            if (roots[i].Name == name)
-            {
-                return roots[i];
-            }
-        }
-        return null;
     }
 }
