@@ -19,8 +19,8 @@ public enum StickSource
 /// </summary>
 public sealed class StickBinding : Component
 {
-    public JoystickController? Joystick;
-    public StickSource Source;
+    public JoystickController? Joystick { get; init; }
+    public StickSource Source { get; init; }
 
     private bool wasActive;
 
@@ -36,7 +36,7 @@ public sealed class StickBinding : Component
         if (active)
         {
             Vector2 value = Source == StickSource.Movement ? sticks.Movement : sticks.ClimbYaw;
-            Joystick.ApplyStick(value.X, value.Y);
+            Joystick.ApplyStick(value);
         }
         else if (wasActive)
         {

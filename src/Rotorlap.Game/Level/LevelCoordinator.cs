@@ -1,3 +1,4 @@
+using Rotorlap.Game.Input;
 using Rotorlap.Platform.Scenes;
 
 namespace Rotorlap.Game.Level;
@@ -20,6 +21,7 @@ public sealed class LevelCoordinator : Component
     public SceneObject? Factory;
     public bool IsLevelPlayedBefore = true;
     public List<SceneObject> DroneSeekers = new();
+    public FlightInput? Input;
 
     protected override void OnCreate()
     {
@@ -31,6 +33,10 @@ public sealed class LevelCoordinator : Component
             return;
         }
         SceneObject? drone = Factory.GetComponent<DroneFactory>()?.BuildSelectedInstance(CurrentContext, null, null);
+        if (drone != null)
+        {
+            Input?.HandTo(drone);
+        }
         if (drone == null)
         {
             Log.Error(DroneMissing);

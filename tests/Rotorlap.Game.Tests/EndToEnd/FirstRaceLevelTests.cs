@@ -8,6 +8,7 @@ using Rotorlap.Game.Flight;
 using Rotorlap.Game.Level;
 using Rotorlap.Game.Race;
 using Rotorlap.Platform.App;
+using Rotorlap.Platform.Audio;
 using Rotorlap.Platform.Input;
 using Rotorlap.Platform.Scenes;
 using Rotorlap.Platform.UI;
@@ -34,6 +35,7 @@ public class FirstRaceLevelTests
         Assert.Equal(RaceLevel1Scene.SceneName, runner.World.ActiveScene.Name);
         SceneObject drone = Drone(runner);
         Assert.Equal(SceneVocabulary.PlayerDroneName, drone.Name);
+        Assert.Equal(SceneVocabulary.PlayerTag, drone.Tag);
         Vector3 marker = runner.World.FindByName(SceneVocabulary.PlayerStartPosName)!.Transform.Position;
         Assert.True(VectorMath2D(drone.Transform.Position, marker) < 0.05f);
         Assert.InRange(drone.Transform.Position.Y, marker.Y - 0.3f, marker.Y + 0.1f);
@@ -144,6 +146,8 @@ public class FirstRaceLevelTests
             runner.StepSeconds(1f);
             Assert.True(drone.Transform.Position.Y > 3f, $"drone {id} at {drone.Transform.Position}");
             Assert.NotNull(drone.GetComponent<PlayerFlightModel>());
+            // The motor hears the same sticks: a full climb stick alone is a quarter of the way up its pitch range.
+            Assert.Equal(0.9f, drone.GetComponent<AudioSource>()!.Pitch, 3);
             Assert.Equal(0, runner.Log.ErrorCount);
         }
     }

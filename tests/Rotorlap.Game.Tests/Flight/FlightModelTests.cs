@@ -1,6 +1,7 @@
 using System.Numerics;
 using Rotorlap.Game.Content.Hud;
 using Rotorlap.Game.Flight;
+using Rotorlap.Game.Input;
 using Rotorlap.Game.Level;
 using Rotorlap.Game.Race;
 using Rotorlap.Platform.App;
@@ -20,6 +21,7 @@ public class FlightModelTests
         public RaceProgress Progress = null!;
         public RigidBody Body = null!;
         public HudBuilder.Parts Hud = null!;
+        public FlightInput Input => Hud.Input;
     }
 
     /// <summary>A HUD, a course of three waypoints, the sound list and a drone of mass 1 high above empty space.</summary>
@@ -48,21 +50,18 @@ public class FlightModelTests
             drone.Add(new BoxCollider { Size = new Vector3(0.6f, 0.15f, 0.6f) });
             f.Model = drone.Add(new PlayerFlightModel());
             f.Progress = drone.Add(new RaceProgress { IsPlayer = true });
+            f.Hud.Input.HandTo(drone);
         });
         f.Runner = new HeadlessRunner(catalog).Load(0);
         return f;
     }
 
     [Fact]
-    public void CreationTagsAndNamesTheDroneAndFindsItsReferences()
+    public void CreationFindsTheRaceReferencesAndTheTiltAtTheCap()
     {
         Fixture f = Make();
         f.Runner.Step();
         PlayerFlightModel m = f.Model;
-        Assert.Equal(SceneVocabulary.PlayerTag, m.Object.Tag);
-        Assert.Equal(SceneVocabulary.PlayerDroneName, m.Object.Name);
-        Assert.Same(f.Hud.Movement, m.MovementStick);
-        Assert.Same(f.Hud.Climb, m.ClimbYawStick);
         Assert.Same(f.Hud.LapLabel, f.Progress.LapLabel);
         Assert.Same(f.Hud.PositionLabel, f.Progress.PositionLabel);
         Assert.NotNull(f.Progress.LapSound);
@@ -95,8 +94,8 @@ public class FlightModelTests
     {
         Fixture f = Make();
         f.Runner.Step();
-        f.Model.ClimbYawStick!.VerticalAxisValue = climb;
-        f.Model.HandleAltitude();
+        f.Input.SetClimbYaw(new Vector2(0f, climb));
+        f.Runner.Step();
         f.Model.Transform.EulerAngles = new Vector3(pitch, 0f, roll);
         Assert.Equal(expected, f.Model.GetForceAmount(), 2);
     }
@@ -114,8 +113,7 @@ public class FlightModelTests
         Fixture f = Make(gravity: false);
         f.Runner.Step();
         f.Body.Velocity = new Vector3(vx, 0.3f, vz) * 10f;
-        f.Model.MovementStick!.HorizontalAxisValue = h;
-        f.Model.MovementStick.VerticalAxisValue = v;
+        f.Input.SetMovement(new Vector2(h, v));
         Assert.Equal(expected, f.Model.EstimateDrag(), 3);
     }
 
@@ -128,7 +126,7 @@ public class FlightModelTests
     {
         Fixture f = Make(gravity: false);
         f.Runner.Step();
-        f.Model.MovementStick!.VerticalAxisValue = 1f;
+        f.Input.SetMovement(new Vector2(0f, 1f));
         f.Runner.Step(1, frameTime);
         Assert.Equal(expected, f.Model.CurrentXAngle, 2);
         Assert.Equal(expected, f.Model.Transform.EulerAngles.X, 1);
@@ -139,7 +137,7 @@ public class FlightModelTests
     {
         Fixture f = Make();
         f.Runner.Step();
-        f.Model.MovementStick!.HorizontalAxisValue = 1f;
+        f.Input.SetMovement(new Vector2(1f, 0f));
         f.Runner.StepSeconds(1.5f);
         Assert.InRange(f.Model.CurrentZAngle, -50.3f, -45f);
         Assert.True(f.Body.Velocity.X > 3f, $"sideways speed {f.Body.Velocity.X}");
@@ -150,11 +148,11 @@ public class FlightModelTests
     {
         Fixture f = Make();
         f.Runner.Step();
-        f.Model.ClimbYawStick!.HorizontalAxisValue = 1f;
+        f.Input.SetClimbYaw(new Vector2(1f, 0f));
         f.Runner.StepSeconds(0.5f);
         float heading = VectorMath.Wrap360(f.Model.Transform.EulerAngles.Y);
         Assert.InRange(heading, 1f, 180f);
-        f.Model.ClimbYawStick.HorizontalAxisValue = 0f;
+        f.Input.SetClimbYaw(Vector2.Zero);
         float rate = f.Body.AngularVelocity.Y;
         Assert.True(rate > 0f);
         f.Runner.StepSeconds(0.1f);

@@ -50,6 +50,8 @@ public class CheckpointPassingTests
             SceneObject sfx = w.CreateObject(SceneVocabulary.SfxListName);
             f.Lap = w.CreateObject(SceneVocabulary.LapSfxName, sfx.Transform).Add(new AudioSource { Clip = new AudioClip("lap", 8000, 1, new float[16000]) });
             SceneObject drone = w.CreateObject("Drone");
+            // As the drone's template tags it: checkpoints count only the player's tag.
+            drone.Tag = SceneVocabulary.PlayerTag;
             drone.Transform.Position = new Vector3(-30f, 5f, 0f);
             drone.Add(new RigidBody { IsKinematic = true, UseGravity = false });
             drone.Add(new BoxCollider { Size = new Vector3(0.6f, 0.2f, 0.6f) });

@@ -55,7 +55,8 @@ internal static class DroneTemplates
 
     private static SceneObject BuildRace(World world, DroneDesign d)
     {
-        SceneObject root = Flyable(world, "Race" + d.Name, d, propGuards: false);
+        // The player's drone goes by one name in every race, whichever design it is.
+        SceneObject root = Flyable(world, SceneVocabulary.PlayerDroneName, d, propGuards: false);
         root.Add(new PlayerFlightModel());
         root.Add(new RaceProgress { IsPlayer = true });
         AddMotorSound(world, root);
@@ -78,7 +79,7 @@ internal static class DroneTemplates
             CenterOfMass = Marker(world, root, "CENTEROFMASS", Vector3.Zero),
             MaxForce = SandboxPairForce,
             ForceTransferRatio = SandboxTransferRatio,
-            MaxVirtualJoystickInputDuringTilt = SandboxTiltInput,
+            TiltStickScale = SandboxTiltInput,
             MinimumDrag = SandboxMinimumDrag,
             MaximumDrag = SandboxMaximumDrag,
         });

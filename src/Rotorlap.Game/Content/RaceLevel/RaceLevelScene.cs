@@ -79,6 +79,7 @@ internal static class RaceLevelScene
         lap.Add(new EffectsVolumeReceiver());
 
         HudBuilder.Parts hud = HudBuilder.Build(world);
+        coordinator.Input = hud.Input;
         HudTimingBuilder.Build(hud);
         // The view toggle rides on the chase rig, which already receives the drone; the race end switches it off.
         RaceCameraSwitch view = chase.Object.Add(new RaceCameraSwitch { ChaseView = chase.Transform.GetChild(0).Object.GetComponent<Camera>() });
