@@ -4,15 +4,6 @@ using Rotorlap.Platform.Scenes;
 
 namespace Rotorlap.Game.Input;
 
-/// <summary>Which of the two desktop sticks drives a joystick.</summary>
-public enum StickSource
-{
-    /// <summary>W/A/S/D or the gamepad's left stick.</summary>
-    Movement,
-    /// <summary>The arrow keys or the gamepad's right stick.</summary>
-    ClimbYaw,
-}
-
 /// <summary>
 /// Feeds a keyboard or gamepad stick into an on-screen joystick, so the knob shows where the stick is.
 /// A finger on the joystick always wins.
