@@ -42,7 +42,7 @@ internal static class RaceLevelBench
         }
         // Per turn, so a one-off growth (the engine's contact storage as drones first meet) shows as one turn, not as a steady cost.
         facts = $"bytes allocated a frame, per turn: {string.Join(" ", bytes.Select(b => b.ToString("0.0", System.Globalization.CultureInfo.InvariantCulture)))}; measured from 8 s to {runner.World.Clock.Time:0} s of game time; " +
-            $"the player's seat on lap {seat.Progress?.TargetLap}, flying to {seat.NextWaypoint?.Object.Name} at {seat.Transform.Position:0}";
+            $"the player's seat on lap {RaceScene.SessionOf(runner.World)?.RacerOf(seat.Object)?.Lap}, flying to {seat.NextWaypoint?.Object.Name} at {seat.Transform.Position:0}";
         return Stats.Of(micros);
     }
 }

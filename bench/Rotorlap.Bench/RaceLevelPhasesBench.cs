@@ -59,10 +59,14 @@ internal static class RaceLevelPhasesBench
     {
         HeadlessRunner finish = GameDriver.EnterLevel(visitedBefore: true);
         finish.StepSeconds(4f);
-        SceneObject drone = DroneFactory.Of(finish.World)!.BuiltDrone!;
         RaceEnd race = finish.World.FindByName(RaceFinish.ManagerName)!.GetComponent<RaceEnd>()!;
-        drone.GetComponent<RaceProgress>()!.TargetLap = race.TotalLaps + 1;
-        race.OnRacerFinished(drone);
+        Racer player = race.Session!.Player!;
+        // Every gate counted at once, so the finish runs as it does after a whole race.
+        while (!player.Finished)
+        {
+            race.Session.Pass(player, player.NextCheckpoint!);
+        }
+        race.RacerLeftFinish(player);
         return finish;
     }
 }

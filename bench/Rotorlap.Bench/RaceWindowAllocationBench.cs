@@ -41,7 +41,7 @@ internal static class RaceWindowAllocationBench
         float farthest = seat.Transform.Position.Length();
         string each = string.Join(" ", bytes.Select(b => b.ToString("0.00", System.Globalization.CultureInfo.InvariantCulture)));
         Console.WriteLine($"race in a {Width}×{Height} window, {Frames} frames from 8 s: bytes allocated a frame, per {Frames / Segments} frames: {each}; {ms:0.0} ms a frame");
-        Console.WriteLine($"  (the player's seat on lap {seat.Progress?.TargetLap}, {farthest:0} m from the origin at the end)");
+        Console.WriteLine($"  (the player's seat on lap {RaceScene.SessionOf(runner.World)?.RacerOf(seat.Object)?.Lap}, {farthest:0} m from the origin at the end)");
         renderer.Dispose();
         Raylib.CloseWindow();
     }

@@ -30,7 +30,7 @@ internal static class RivalsBench
             Console.WriteLine($"{names[i]}: {micros[i].Show()} µs/frame ({micros[i].Median / micros[0].Median:F2}x), {bytes[i]:F1} bytes/frame");
         }
         RivalPilot lead = racing.World.FindByName(RaceOpponents.Rivals[0].Name)!.GetComponent<RivalPilot>()!;
-        Console.WriteLine($"  (after the run the first rival is on lap {lead.Progress!.TargetLap}, flying to waypoint {lead.ExpectedWaypointId})");
+        Console.WriteLine($"  (after the run the first rival is on lap {RaceScene.SessionOf(racing.World)?.RacerOf(lead.Object)?.Lap}, flying to waypoint {lead.ExpectedWaypointId})");
     }
 
     private static (Stats[] Micros, double[] Bytes, HeadlessRunner Racing) Measure(int turns)
@@ -63,14 +63,10 @@ internal static class RivalsBench
         }
         if (standingsEveryFrame)
         {
-            IReadOnlyList<SceneObject> roots = runner.World.ActiveScene.RootObjects;
-            for (int i = 0; i < roots.Count; i++)
+            RaceSessionDriver? driver = RaceScene.Find<RaceSessionDriver>(runner.World);
+            if (driver != null)
             {
-                RaceStandings? standings = roots[i].GetComponent<RaceStandings>();
-                if (standings != null)
-                {
-                    standings.ExecutionPeriod = 0f;
-                }
+                driver.StandingsPeriod = 0f;
             }
         }
         // Past a fresh world's slow first thousand steps, with the rivals well along the first leg.

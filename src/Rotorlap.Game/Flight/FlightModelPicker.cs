@@ -7,7 +7,7 @@ namespace Rotorlap.Game.Flight;
 /// <summary>
 /// Lets the sandbox pilot pick how the drone flies: the quad-rotor model it is built with, or the ray-cast hover
 /// rig. Before the first frame it takes the drone from the <see cref="DroneSeeker"/> on its own object, gives the
-/// drone a hover rig wired to the quad model's sticks and rotor points, and turns on the model last chosen; each
+/// drone a hover rig on the quad model's input and rotor points, and turns on the model last chosen; each
 /// press of the mode button swaps them and remembers the choice. Lives on a root object.
 /// </summary>
 public sealed class FlightModelPicker : Component
@@ -18,9 +18,10 @@ public sealed class FlightModelPicker : Component
     public const string HoverRigCaption = "HOVER RIG";
 
     /// <summary>Shows the model in use.</summary>
-    public Text? Caption;
-    public QuadRotorFlightModel? Quad;
-    public HoverRigFlightModel? HoverRig;
+    public Text? Caption { get; init; }
+
+    public QuadRotorFlightModel? Quad { get; private set; }
+    public HoverRigFlightModel? HoverRig { get; private set; }
 
     /// <summary>True while the hover rig flies the drone.</summary>
     public bool HoverRigOn => HoverRig != null && HoverRig.Enabled;
@@ -35,10 +36,9 @@ public sealed class FlightModelPicker : Component
         }
         HoverRig = drone.GetComponent<HoverRigFlightModel>() ?? drone.Add(new HoverRigFlightModel
         {
-            MovementStick = Quad.MovementStick,
-            ClimbYawStick = Quad.ClimbYawStick,
             RotorPoints = [Quad.FrontRightRotor, Quad.FrontLeftRotor, Quad.BackLeftRotor, Quad.BackRightRotor],
         });
+        HoverRig.UseInput(Quad.Input);
         Show(World.Settings.GetInt(HoverRigKey) == 1);
     }
 

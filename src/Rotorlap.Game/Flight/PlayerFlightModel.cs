@@ -1,9 +1,5 @@
 using System.Numerics;
-using Rotorlap.Game.Input;
-using Rotorlap.Game.Level;
 using Rotorlap.Platform.Math;
-using Rotorlap.Platform.Physics;
-using Rotorlap.Platform.Scenes;
 
 namespace Rotorlap.Game.Flight;
 
@@ -13,74 +9,59 @@ namespace Rotorlap.Game.Flight;
 /// plus a climb or descent force; yaw is a body-frame torque; linear drag is re-estimated every step.
 /// The player's lap, checkpoint and place are kept by the race session.
 /// </summary>
-public sealed class PlayerFlightModel : Component
+public sealed class PlayerFlightModel : StickFlightModel
 {
-    /// <summary>Yaw torque per unit of the climb-and-yaw stick's horizontal value.</summary>
-    private const float YawTorque = 1.8f;
-    private const float DegreesPerRadian = 57.29578f;
-    private const float StandardGravity = 9.81f;
-
-    public RigidBody? Body;
-    public float CounterGravityForce = StandardGravity;
-    public float MaxUpForce = 15.35f;
-    public float AltitudeGainMultiplier = 9f;
-    public float AltitudeLossMultiplier = 11f;
-    public float CurrentForce;
-    public float MaxTilt;
-    public float ForceLimiter;
+    /// <summary>Yaw torque per unit of the turn stick, newton metres.</summary>
+    public const float YawTorque = 1.8f;
+    /// <summary>Easing rate of pitch and roll, per second of frame time.</summary>
     public const float TiltEasing = 5.0f;
-    public float ExtraUpForce;
-    public float YawTorqueScale;
-    public JoystickController? MovementStick;
-    public JoystickController? ClimbYawStick;
-    public float CurrentXAngle;
-    public float CurrentYAngle;
-    public float CurrentZAngle;
-    public Transform? DroneTransform;
-    public float MaximumDrag = 1.47f;
-    public float MinimumDrag = 0.27f;
 
-    protected override void OnCreate()
-    {
-        CounterGravityForce = -PhysicsWorld.Of(World).Gravity.Y;
-        Tag = SceneVocabulary.PlayerTag;
-        Object.Name = SceneVocabulary.PlayerDroneName;
-        InitReferences();
-    }
+    /// <summary>Thrust cap in newtons (for mass 1); the climb force goes on top of it.</summary>
+    public float MaxUpForce { get; init; } = 15.35f;
+    /// <summary>Climb force per unit of the climb stick pushed up, newtons.</summary>
+    public float AltitudeGainMultiplier { get; init; } = 9f;
+    /// <summary>Descent force per unit of the climb stick pulled down, newtons.</summary>
+    public float AltitudeLossMultiplier { get; init; } = 11f;
+    public float MaximumDrag { get; init; } = 1.47f;
+    public float MinimumDrag { get; init; } = 0.27f;
 
-    private void InitReferences()
-    {
-        if (RaceHud.FindRoot(World)?.GetComponent<RaceHud>() is RaceHud hud)
-        {
-            (MovementStick, ClimbYawStick) = hud.Sticks();
-        }
-    }
+    /// <summary>Thrust the next physics step applies, newtons.</summary>
+    public float CurrentForce { get; private set; }
+    /// <summary>Pitch or roll at a full stick, degrees: the tilt at which level thrust reaches the cap.</summary>
+    public float MaxTilt { get; private set; }
+    /// <summary>Signed climb (positive) or descent force, newtons.</summary>
+    public float ExtraUpForce { get; private set; }
+
+    // The angles the tilt eases from; the drone reset writes them when it puts the drone back level.
+    public float CurrentXAngle { get; set; }
+    public float CurrentYAngle { get; set; }
+    public float CurrentZAngle { get; set; }
 
     protected override void OnStart()
     {
-        DroneTransform = Transform;
+        base.OnStart();
         Vector3 euler = Transform.EulerAngles;
         CurrentXAngle = euler.X;
         CurrentYAngle = euler.Y;
         CurrentZAngle = euler.Z;
-        ForceLimiter = MaxUpForce;
         ExtraUpForce = 0f;
-        Body = GetComponent<RigidBody>();
         CurrentForce = GetForceAmount();
-        MaxTilt = MathF.Acos(CounterGravityForce / MaxUpForce) * DegreesPerRadian;
+        MaxTilt = TiltAtCap(MaxUpForce);
     }
 
     protected override void OnFrame()
     {
-        HandleTilt();
-        HandleForwardMovement();
-        HandleAltitude();
+        float dt = Clock.DeltaTime * TiltEasing;
+        Vector2 movement = Input.Movement;
+        CurrentZAngle = ArcadeTilt.Roll(Transform, CurrentZAngle, movement.X, MaxTilt, dt);
+        CurrentXAngle = ArcadeTilt.Pitch(Transform, CurrentXAngle, movement.Y, MaxTilt, dt);
+        ExtraUpForce = ArcadeTilt.ClimbForce(Input.ClimbYaw.Y, AltitudeGainMultiplier, AltitudeLossMultiplier);
         CurrentForce = GetForceAmount();
     }
 
     protected override void OnPhysicsStep()
     {
-        HandleRotation();
+        ApplyYawTorque(YawTorque);
         if (Body == null)
         {
             return;
@@ -89,37 +70,22 @@ public sealed class PlayerFlightModel : Component
         Body.AddForce(Body.Transform.Up * CurrentForce);
     }
 
-    public void HandleTilt() =>
-        CurrentZAngle = ArcadeTilt.Roll(Transform, CurrentZAngle, MovementStick?.HorizontalAxisValue ?? 0f, MaxTilt, Clock.DeltaTime * TiltEasing);
-
-    public void HandleForwardMovement() =>
-        CurrentXAngle = ArcadeTilt.Pitch(Transform, CurrentXAngle, MovementStick?.VerticalAxisValue ?? 0f, MaxTilt, Clock.DeltaTime * TiltEasing);
-
-    public void HandleAltitude() =>
-        ExtraUpForce = ArcadeTilt.ClimbForce(ClimbYawStick?.VerticalAxisValue ?? 0f, AltitudeGainMultiplier, AltitudeLossMultiplier);
-
-    public void HandleRotation()
-    {
-        float y = ClimbYawStick?.HorizontalAxisValue ?? 0f;
-        Body?.AddRelativeTorque(new Vector3(0f, y * YawTorque, 0f));
-    }
-
     /// <summary>Thrust in newtons (for mass 1): gravity compensation at the tilt plus the climb force; past the cap, the cap plus the climb force.</summary>
     public float GetForceAmount()
     {
-        float thrust = ArcadeThrust.Thrust(CounterGravityForce, Transform.Up, ExtraUpForce, ForceLimiter, out bool capped);
+        float thrust = ArcadeThrust.Thrust(CounterGravityForce, Transform.Up, ExtraUpForce, MaxUpForce, out bool capped);
         return capped ? thrust + ExtraUpForce : thrust;
     }
 
+    /// <summary>Linear drag for the present motion against the way the movement stick pushes.</summary>
     public float EstimateDrag()
     {
         if (Body == null)
         {
             return MinimumDrag;
         }
-        float h = MovementStick?.HorizontalAxisValue ?? 0f;
-        float v = MovementStick?.VerticalAxisValue ?? 0f;
-        Vector3 stick = VectorMath.Normalize(Transform.Right * h + Transform.Forward * v);
+        Vector2 movement = Input.Movement;
+        Vector3 stick = VectorMath.Normalize(Transform.Right * movement.X + Transform.Forward * movement.Y);
         return ArcadeThrust.Drag(Body.Velocity, stick, MinimumDrag, MaximumDrag);
     }
 }

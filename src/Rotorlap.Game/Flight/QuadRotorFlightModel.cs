@@ -1,8 +1,5 @@
 using System.Numerics;
-using Rotorlap.Game.Input;
-using Rotorlap.Game.Level;
 using Rotorlap.Platform.App;
-using Rotorlap.Platform.Physics;
 using Rotorlap.Platform.Scenes;
 
 namespace Rotorlap.Game.Flight;
@@ -14,54 +11,34 @@ namespace Rotorlap.Game.Flight;
 /// right pair to roll and between the front and back pair to pitch. A centred movement stick stops any pitch
 /// and roll spin at once.
 /// </summary>
-public sealed class QuadRotorFlightModel : Component
+public sealed class QuadRotorFlightModel : StickFlightModel
 {
     /// <summary>Yaw torque per unit of half the yaw-stick value, in newton metres.</summary>
     public const float DefaultTorqueMultiplier = 1.8f;
 
-    public Transform? FrontRightRotor;
-    public Transform? FrontLeftRotor;
-    public Transform? BackLeftRotor;
-    public Transform? BackRightRotor;
+    public Transform? FrontRightRotor { get; init; }
+    public Transform? FrontLeftRotor { get; init; }
+    public Transform? BackLeftRotor { get; init; }
+    public Transform? BackRightRotor { get; init; }
     /// <summary>A marker only: the centre of mass is put at the drone's origin.</summary>
-    public Transform? CenterOfMass;
-    /// <summary>Force moved between opposite pairs in the latest tilt or movement step, in newtons.</summary>
-    public float ThrustShift;
+    public Transform? CenterOfMass { get; init; }
+
     /// <summary>Share of the pair force moved per unit of scaled stick value.</summary>
-    public float ForceTransferRatio;
-    public RigidBody? Body;
-    /// <summary>Newtons per kilogram that gravity pulls down; kept for reference.</summary>
-    public float CounterGravityForce;
-    public JoystickController? MovementStick;
-    public JoystickController? ClimbYawStick;
+    public float ForceTransferRatio { get; init; }
     /// <summary>Scale applied to each movement-stick value before it becomes forces.</summary>
-    public float MaxVirtualJoystickInputDuringTilt;
-    public float TorqueMultiplier = DefaultTorqueMultiplier;
+    public float TiltStickScale { get; init; }
+    public float TorqueMultiplier { get; init; } = DefaultTorqueMultiplier;
     /// <summary>Largest force of one rotor pair, and each pair's lift per unit of climb-stick value, in newtons.</summary>
-    public float MaxForce;
-    public Transform? DroneTransform;
-    public float MaximumDrag;
-    public float MinimumDrag;
+    public float MaxForce { get; init; }
+    public float MaximumDrag { get; init; }
+    public float MinimumDrag { get; init; }
 
-    protected override void OnCreate()
-    {
-        CounterGravityForce = -PhysicsWorld.Of(World).Gravity.Y;
-        Tag = SceneVocabulary.PlayerTag;
-        InitReferences();
-    }
-
-    private void InitReferences()
-    {
-        if (RaceHud.FindRoot(World)?.GetComponent<RaceHud>() is RaceHud hud)
-        {
-            (MovementStick, ClimbYawStick) = hud.Sticks();
-        }
-    }
+    /// <summary>Force moved between opposite pairs in the latest tilt or movement step, in newtons.</summary>
+    public float ThrustShift { get; private set; }
 
     protected override void OnStart()
     {
-        DroneTransform = Transform;
-        Body = GetComponent<RigidBody>();
+        base.OnStart();
         if (Body != null)
         {
             Body.CenterOfMass = Vector3.Zero;
@@ -88,46 +65,40 @@ public sealed class QuadRotorFlightModel : Component
 
     protected override void OnPhysicsStep()
     {
-        if (Body == null || MovementStick == null || ClimbYawStick == null)
+        if (Body == null)
         {
             return;
         }
-        if (MovementStick.HorizontalAxisValue == 0f && MovementStick.VerticalAxisValue == 0f)
+        Vector2 movement = Input.Movement;
+        if (movement.X == 0f && movement.Y == 0f)
         {
             Body.AngularVelocity = new Vector3(0f, Body.AngularVelocity.Y, 0f);
         }
-        HandleAltitude();
-        HandleRotation();
-        HandleTilt();
-        HandleMovement();
+        Lift(Input.ClimbYaw.Y);
+        ApplyYawTorque(0.5f * TorqueMultiplier);
+        Roll(movement.X);
+        Pitch(movement.Y);
     }
 
-    public void HandleAltitude()
+    private void Lift(float climb)
     {
-        float a = (ClimbYawStick?.VerticalAxisValue ?? 0f) * MaxForce;
+        float a = climb * MaxForce;
         if (a == 0f)
         {
             return;
         }
-        Vector3 half = Up * a / 2f;
+        Vector3 half = Transform.Up * a / 2f;
         Push(FrontLeftRotor, half);
         Push(FrontRightRotor, half);
         Push(BackLeftRotor, half);
         Push(BackRightRotor, half);
     }
 
-    public void HandleRotation()
-    {
-        float y = ClimbYawStick?.HorizontalAxisValue ?? 0f;
-        Body?.AddRelativeTorque(new Vector3(0f, y * 0.5f * TorqueMultiplier, 0f));
-    }
-
     /// <summary>Roll: a stick to the right strengthens the left pair, so the drone banks and drifts right.</summary>
-    public void HandleTilt()
+    private void Roll(float stick)
     {
-        float u = (MovementStick?.HorizontalAxisValue ?? 0f) * MaxVirtualJoystickInputDuringTilt;
-        (float left, float right) = Shift(u);
-        Vector3 up = Up;
+        (float left, float right) = Shift(stick * TiltStickScale);
+        Vector3 up = Transform.Up;
         Push(FrontLeftRotor, up * left / 2f);
         Push(BackLeftRotor, up * left / 2f);
         Push(BackRightRotor, up * right / 2f);
@@ -135,11 +106,10 @@ public sealed class QuadRotorFlightModel : Component
     }
 
     /// <summary>Pitch: a stick pushed up strengthens the back pair, so the nose dips and the drone flies forward.</summary>
-    public void HandleMovement()
+    private void Pitch(float stick)
     {
-        float u = (MovementStick?.VerticalAxisValue ?? 0f) * MaxVirtualJoystickInputDuringTilt;
-        (float back, float front) = Shift(u);
-        Vector3 up = Up;
+        (float back, float front) = Shift(stick * TiltStickScale);
+        Vector3 up = Transform.Up;
         Push(FrontRightRotor, up * front / 2f);
         Push(FrontLeftRotor, up * front / 2f);
         Push(BackRightRotor, up * back / 2f);
@@ -149,7 +119,7 @@ public sealed class QuadRotorFlightModel : Component
     protected override void OnSceneViewDraw(SceneViewDraw draw)
     {
         draw.Color = new Vector4(0f, 1f, 0f, 1f);
-        Vector3 up = Up;
+        Vector3 up = Transform.Up;
         Ray(draw, FrontRightRotor, up);
         Ray(draw, FrontLeftRotor, up);
         Ray(draw, BackRightRotor, up);
@@ -176,8 +146,6 @@ public sealed class QuadRotorFlightModel : Component
         float weaker = m - u * ThrustShift;
         return (stronger > MaxForce ? MaxForce : stronger, weaker > MaxForce ? MaxForce : weaker);
     }
-
-    private Vector3 Up => (DroneTransform ?? Transform).Up;
 
     private void Push(Transform? rotor, Vector3 force)
     {

@@ -21,6 +21,9 @@ public static class RaceScene
         return null;
     }
 
+    /// <summary>The loaded level's race session, or null when it is no race level.</summary>
+    public static RaceSession? SessionOf(World world) => Find<RaceEnd>(world)?.Session;
+
     /// <summary>Whether the loaded level is a race: it carries a race end that decides the result.</summary>
     public static bool IsRace(World world) => Find<RaceEnd>(world) != null;
 }

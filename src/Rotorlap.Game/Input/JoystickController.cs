@@ -6,13 +6,12 @@ namespace Rotorlap.Game.Input;
 
 /// <summary>
 /// An on-screen thumb stick: turns a finger over the base into two axis values in [-1, 1]
-/// (+1 right and up), draws the knob towards the finger, and sizes itself from the stored sizes.
-/// Sits on the knob's object; <see cref="JoystickObject"/> is the base.
+/// (+1 right and up) written into its stick of the <see cref="Input"/>, draws the knob towards the finger,
+/// and sizes itself from the stored sizes. Sits on the knob's object; <see cref="JoystickObject"/> is the base.
 /// </summary>
 public sealed class JoystickController : Component, IPointerDownHandler, IDragHandler, IPointerUpHandler
 {
     /// <summary>Settings keys of the two sizes shared by every joystick.</summary>
-
     public const string JoystickSizeKey = "HUDJoystickSize";
     public const string KnobSizeKey = "HUDKnobSize";
 
@@ -25,42 +24,37 @@ public sealed class JoystickController : Component, IPointerDownHandler, IDragHa
     /// <summary>The knob moves at most this fraction of the base's size from rest along each axis.</summary>
     private const float KnobTravel = 3f;
 
-    public float HorizontalAxisValue;
-    public float VerticalAxisValue;
-    public float OffsetX;
-    public float OffsetY;
-    public float ParentOffsetX;
-    public float ParentOffsetY;
-    public float KnobDiameter;
-    public float JoystickDiameter;
-    public float SmallestKnobDiameter = 70f;
-    public float SmallestJoystickDiameter = 300f;
-    public SceneObject? JoystickObject;
-    public float RegionOfNoEffect = 0.15f;
-    public float ExtraPercentageOfSize;
-    public Image? JoystickImage;
-    public Image? KnobImage;
-    public RectTransform? JoystickRectTransform;
-    public RectTransform? KnobRectTransform;
+    public float SmallestKnobDiameter { get; init; } = 70f;
+    public float SmallestJoystickDiameter { get; init; } = 300f;
+    /// <summary>Horizontal values this close to 0 read as 0, on a stick anchored in the bottom-left corner.</summary>
+    public float RegionOfNoEffect { get; init; } = 0.15f;
+
+    /// <summary>The base the knob travels over.</summary>
+    public SceneObject? JoystickObject { get; init; }
+    /// <summary>Where the stick's value goes; a stick built without one keeps a private input.</summary>
+    public FlightInput Input { get; init; } = new();
+    /// <summary>Which of the input's two sticks this joystick is.</summary>
+    public StickSource Stick { get; init; }
+
+    public float OffsetX { get; private set; }
+    public float OffsetY { get; private set; }
+    public float KnobDiameter { get; private set; }
+    public float JoystickDiameter { get; private set; }
+    public Image? KnobImage { get; private set; }
+    public RectTransform? JoystickRectTransform { get; private set; }
+    public RectTransform? KnobRectTransform { get; private set; }
 
     /// <summary>True while a finger (pointer) holds the knob.</summary>
     public bool IsHeld { get; private set; }
 
-    public float GetHorizontalAxisValue() => HorizontalAxisValue;
-
-    public float GetVerticalAxisValue() => VerticalAxisValue;
+    /// <summary>Where the stick is: x right, y up, each in [-1, 1].</summary>
+    public Vector2 Value => Stick == StickSource.Movement ? Input.Movement : Input.ClimbYaw;
 
     protected override void OnEnable()
     {
         KnobRectTransform = GetComponent<RectTransform>();
         KnobImage = GetComponent<Image>();
         JoystickRectTransform = JoystickObject?.GetComponent<RectTransform>();
-        JoystickImage = JoystickObject?.GetComponent<Image>();
-        if (KnobRectTransform != null)
-        {
-            ParentOffsetX = KnobRectTransform.AnchoredPosition.X;
-            ParentOffsetY = KnobRectTransform.AnchoredPosition.Y;
-        }
         JoystickDiameter = LoadSize(JoystickSizeKey, SmallestJoystickDiameter);
         KnobDiameter = LoadSize(KnobSizeKey, SmallestKnobDiameter);
         UpdateJoystickSize();
@@ -73,24 +67,16 @@ public sealed class JoystickController : Component, IPointerDownHandler, IDragHa
         World.Settings.SetFloat(KnobSizeKey, KnobDiameter);
     }
 
+    /// <summary>Sizes the base and the knob from the size slider: 0 the smallest, 1 twice that.</summary>
     public void ChangeSize(Slider slider)
     {
         float v = slider.Value;
-        ExtraPercentageOfSize = v;
         KnobDiameter = (v + 1f) * SmallestKnobDiameter;
         JoystickDiameter = (v + 1f) * SmallestJoystickDiameter;
         UpdateJoystickSize();
     }
 
-    public void ChangeJoystickSize()
-    {
-        float v = ExtraPercentageOfSize;
-        KnobDiameter = (v + 1f) * SmallestKnobDiameter;
-        JoystickDiameter = (v + 1f) * SmallestJoystickDiameter;
-        UpdateJoystickSize();
-    }
-
-    public void UpdateJoystickSize()
+    private void UpdateJoystickSize()
     {
         if (JoystickRectTransform == null || KnobRectTransform == null)
         {
@@ -98,31 +84,23 @@ public sealed class JoystickController : Component, IPointerDownHandler, IDragHa
         }
         JoystickRectTransform.SizeDelta = new Vector2(JoystickDiameter, JoystickDiameter);
         KnobRectTransform.SizeDelta = new Vector2(KnobDiameter, KnobDiameter);
-        SetJoystickPosition();
-        SetKnobPosition();
+        SetJoystickPosition(JoystickRectTransform);
+        SetKnobPosition(JoystickRectTransform, KnobRectTransform);
     }
 
-    public void SetJoystickPosition()
+    private void SetJoystickPosition(RectTransform joystick)
     {
-        if (JoystickRectTransform == null)
-        {
-            return;
-        }
         float d = JoystickDiameter;
-        float x = JoystickRectTransform.AnchorMin == Vector2.Zero ? d : JoystickRectTransform.AnchoredPosition.X;
-        JoystickRectTransform.AnchoredPosition = new Vector2(x, d);
+        float x = joystick.AnchorMin == Vector2.Zero ? d : joystick.AnchoredPosition.X;
+        joystick.AnchoredPosition = new Vector2(x, d);
     }
 
-    public void SetKnobPosition()
+    private void SetKnobPosition(RectTransform joystick, RectTransform knob)
     {
-        if (JoystickRectTransform == null || KnobRectTransform == null)
-        {
-            return;
-        }
         float d = JoystickDiameter;
-        OffsetX = JoystickRectTransform.AnchoredPosition.X - d * 0.5f;
-        OffsetY = JoystickRectTransform.AnchoredPosition.Y - d * 0.5f;
-        KnobRectTransform.AnchoredPosition = new Vector2(OffsetX, OffsetY);
+        OffsetX = joystick.AnchoredPosition.X - d * 0.5f;
+        OffsetY = joystick.AnchoredPosition.Y - d * 0.5f;
+        knob.AnchoredPosition = new Vector2(OffsetX, OffsetY);
     }
 
     public void OnPointerDown(PointerEventData eventData)
@@ -149,26 +127,14 @@ public sealed class JoystickController : Component, IPointerDownHandler, IDragHa
             return;
         }
         Vector2 pivot = JoystickRectTransform.Pivot;
-        float h = 2f * (local.X / size.X) + (pivot.X == 1f ? 1f : -1f);
-        float v = 2f * (local.Y / size.Y) + (pivot.Y == 1f ? 1f : -1f);
-
-        HorizontalAxisValue = MathF.Max(h, -1f);
+        float h = MathF.Max(2f * (local.X / size.X) + (pivot.X == 1f ? 1f : -1f), -1f);
+        float v = MathF.Max(2f * (local.Y / size.Y) + (pivot.Y == 1f ? 1f : -1f), -1f);
         Vector2 anchorMin = JoystickRectTransform.AnchorMin;
-        if (anchorMin.X == 0f && anchorMin.Y == 0f && RegionOfNoEffect != 0f &&
-            HorizontalAxisValue >= -RegionOfNoEffect && HorizontalAxisValue <= RegionOfNoEffect)
+        if (anchorMin.X == 0f && anchorMin.Y == 0f && RegionOfNoEffect != 0f && h >= -RegionOfNoEffect && h <= RegionOfNoEffect)
         {
-            HorizontalAxisValue = 0f;
+            h = 0f;
         }
-        VerticalAxisValue = MathF.Max(v, -1f);
-        if (HorizontalAxisValue > 1f)
-        {
-            HorizontalAxisValue = 1f;
-        }
-        if (VerticalAxisValue > 1f)
-        {
-            VerticalAxisValue = 1f;
-        }
-        PlaceKnob();
+        Set(new Vector2(h, v));
     }
 
     public void OnPointerUp(PointerEventData eventData)
@@ -181,38 +147,46 @@ public sealed class JoystickController : Component, IPointerDownHandler, IDragHa
     /// Sets both axes from a keyboard or gamepad stick (each clamped to [-1, 1]) and shows the knob
     /// there; ignored while a finger holds the knob.
     /// </summary>
-    public void ApplyStick(float horizontal, float vertical)
+    public void ApplyStick(Vector2 value)
     {
-        if (IsHeld)
+        if (!IsHeld)
         {
-            return;
+            Set(value);
         }
-        HorizontalAxisValue = System.Math.Clamp(horizontal, -1f, 1f);
-        VerticalAxisValue = System.Math.Clamp(vertical, -1f, 1f);
-        PlaceKnob();
     }
 
     /// <summary>Returns both axes to 0 and the knob to rest, as lifting the finger does.</summary>
     public void Release()
     {
-        HorizontalAxisValue = 0f;
-        VerticalAxisValue = 0f;
+        Write(Vector2.Zero);
         if (KnobRectTransform != null)
         {
             KnobRectTransform.AnchoredPosition = new Vector2(OffsetX, OffsetY);
         }
     }
 
-    private void PlaceKnob()
+    private void Set(Vector2 value)
     {
+        Write(value);
         if (JoystickRectTransform == null || KnobRectTransform == null)
         {
             return;
         }
+        Vector2 at = Value;
         Vector2 size = JoystickRectTransform.SizeDelta;
-        KnobRectTransform.AnchoredPosition = new Vector2(
-            OffsetX + HorizontalAxisValue * size.X / KnobTravel,
-            OffsetY + VerticalAxisValue * size.Y / KnobTravel);
+        KnobRectTransform.AnchoredPosition = new Vector2(OffsetX + at.X * size.X / KnobTravel, OffsetY + at.Y * size.Y / KnobTravel);
+    }
+
+    private void Write(Vector2 value)
+    {
+        if (Stick == StickSource.Movement)
+        {
+            Input.SetMovement(value);
+        }
+        else
+        {
+            Input.SetClimbYaw(value);
+        }
     }
 
     private float LoadSize(string key, float smallest)

@@ -4,23 +4,14 @@ using Rotorlap.Platform.Scenes;
 
 namespace Rotorlap.Game.Input;
 
-/// <summary>Which of the two desktop sticks drives a joystick.</summary>
-public enum StickSource
-{
-    /// <summary>W/A/S/D or the gamepad's left stick.</summary>
-    Movement,
-    /// <summary>The arrow keys or the gamepad's right stick.</summary>
-    ClimbYaw,
-}
-
 /// <summary>
 /// Feeds a keyboard or gamepad stick into an on-screen joystick, so the knob shows where the stick is.
 /// A finger on the joystick always wins.
 /// </summary>
 public sealed class StickBinding : Component
 {
-    public JoystickController? Joystick;
-    public StickSource Source;
+    public JoystickController? Joystick { get; init; }
+    public StickSource Source { get; init; }
 
     private bool wasActive;
 
@@ -36,7 +27,7 @@ public sealed class StickBinding : Component
         if (active)
         {
             Vector2 value = Source == StickSource.Movement ? sticks.Movement : sticks.ClimbYaw;
-            Joystick.ApplyStick(value.X, value.Y);
+            Joystick.ApplyStick(value);
         }
         else if (wasActive)
         {

@@ -13,15 +13,15 @@ namespace Rotorlap.Game.Input;
 public sealed class StickGhost : Component
 {
     /// <summary>Seconds of keyboard or gamepad flight before the sticks fade.</summary>
-    public float DelaySeconds = 3f;
+    public float DelaySeconds { get; init; } = 3f;
     /// <summary>Seconds the fade itself takes.</summary>
-    public float FadeSeconds = 0.6f;
+    public float FadeSeconds { get; init; } = 0.6f;
     /// <summary>What is left of the bases and rings as a ghost.</summary>
-    public float GhostBase = 0.15f;
+    public float GhostBase { get; init; } = 0.15f;
     /// <summary>What is left of the knobs as a ghost.</summary>
-    public float GhostKnob = 0.45f;
+    public float GhostKnob { get; init; } = 0.45f;
 
-    public JoystickController[] Sticks = [];
+    public JoystickController[] Sticks { get; init; } = [];
 
     private float deviceSeconds;
     private float fade;

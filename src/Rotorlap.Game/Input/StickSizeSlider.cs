@@ -12,21 +12,24 @@ namespace Rotorlap.Game.Input;
 /// </summary>
 public sealed class StickSizeSlider : Component
 {
-    public Slider? Slider;
-    public JoystickController[] Sticks = [];
+    /// <summary>The slider it listens to; none means the one on its own object.</summary>
+    public Slider? Slider { get; init; }
+    public JoystickController[] Sticks { get; init; } = [];
+
+    private Slider? slider;
 
     protected override void OnCreate()
     {
-        Slider ??= GetComponent<Slider>();
-        if (Slider != null)
+        slider = Slider ?? GetComponent<Slider>();
+        if (slider != null)
         {
-            Slider.ValueChanged += Apply;
+            slider.ValueChanged += Apply;
         }
     }
 
     protected override void OnEnable()
     {
-        if (Slider == null || Sticks.Length == 0)
+        if (slider == null || Sticks.Length == 0)
         {
             return;
         }
@@ -35,19 +38,19 @@ public sealed class StickSizeSlider : Component
         {
             float stored = World.Settings.GetFloat(JoystickController.JoystickSizeKey);
             // Not through the change event: showing the slider must not rewrite a stored size outside its range.
-            Slider.SetValueWithoutNotify(stored / first.SmallestJoystickDiameter - 1f);
+            slider.SetValueWithoutNotify(stored / first.SmallestJoystickDiameter - 1f);
         }
     }
 
     private void Apply(float value)
     {
-        if (Slider == null)
+        if (slider == null)
         {
             return;
         }
         for (int i = 0; i < Sticks.Length; i++)
         {
-            Sticks[i].ChangeSize(Slider);
+            Sticks[i].ChangeSize(slider);
         }
         if (Sticks.Length > 0)
         {

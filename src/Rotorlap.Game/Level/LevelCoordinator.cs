@@ -1,4 +1,6 @@
 using Rotorlap.Game.Audio;
+using Rotorlap.Game.Flight;
+using Rotorlap.Game.Input;
 using Rotorlap.Game.Race;
 using Rotorlap.Platform.Scenes;
 
@@ -23,6 +25,8 @@ public sealed class LevelCoordinator : Component
     /// <summary>The level's race, handed by its builder; a scene that names its course instead gets one made here.</summary>
     public RaceSession? Session;
     public bool IsLevelPlayedBefore = true;
+    /// <summary>The sticks the player's drone flies by, handed by the level's builder; otherwise the level's HUD's.</summary>
+    public FlightInput? Input;
 
     protected override void OnCreate()
     {
@@ -35,6 +39,10 @@ public sealed class LevelCoordinator : Component
             return;
         }
         SceneObject? drone = factory.BuildSelectedInstance(CurrentContext, null, null);
+        if (drone != null)
+        {
+            (Input ?? directory.Hud?.Input)?.HandTo(drone);
+        }
         if (drone == null)
         {
             Log.Error(DroneMissing);
@@ -102,7 +110,11 @@ public sealed class LevelCoordinator : Component
         }
         if (Session == null)
         {
-            Log.Error(CourseMissing);
+            // Only a drone built to race needs a course; a bare test drone flies without one.
+            if (drone.GetComponent<PlayerFlightModel>() != null)
+            {
+                Log.Error(CourseMissing);
+            }
             return;
         }
         Session.AddRacer(drone, drone.GetComponent<RacerBadge>()?.DroneName ?? drone.Name, isPlayer: true);

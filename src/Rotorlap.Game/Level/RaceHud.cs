@@ -7,7 +7,7 @@ namespace Rotorlap.Game.Level;
 
 /// <summary>
 /// The HUD root: switches the gameplay-only elements, the cinematic-only elements and the three menu
-/// panels, pauses game time, and is the directory through which the joysticks and labels are found.
+/// panels, pauses game time, and shows the race's lap line and the player's place on its tagged labels.
 /// </summary>
 public sealed class RaceHud : Component
 {
@@ -16,14 +16,13 @@ public sealed class RaceHud : Component
     public SceneObject? PausePanel;
     public SceneObject?[] GameplayOnlyElements = [];
     public SceneObject?[] CinematicOnlyElements = [];
+    /// <summary>The sticks this HUD's joysticks write.</summary>
+    public FlightInput? Input;
 
     /// <summary>True while the pause panel is open.</summary>
     public bool IsPaused => PausePanel != null && PausePanel.ActiveSelf;
 
     protected override void OnCreate() => Tag = SceneVocabulary.HudRootTag;
-
-    /// <summary>The level's HUD root: the last root object tagged as the HUD root, or null.</summary>
-    public static SceneObject? FindRoot(World world) => SceneDirectory.Resolve(world).Hud?.Object;
 
     /// <summary>Shows <paramref name="session"/>'s lap line and the player's place on this HUD's lap and position labels.</summary>
     public void ShowRace(RaceSession session)
@@ -37,11 +36,6 @@ public sealed class RaceHud : Component
             PlaceLabel.FollowPlayer(session, place);
         }
     }
-
-    /// <summary>The movement stick and the climb-and-yaw stick among the gameplay elements (either may be missing).</summary>
-    public (JoystickController? Movement, JoystickController? ClimbYaw) Sticks() =>
-        (FindChildWithTag(SceneVocabulary.HudJoystickXzTag)?.GetComponent<JoystickController>(),
-         FindChildWithTag(SceneVocabulary.HudJoystickYTag)?.GetComponent<JoystickController>());
 
     public SceneObject? FindChildWithTag(string tag)
     {

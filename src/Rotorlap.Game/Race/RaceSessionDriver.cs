@@ -4,12 +4,14 @@ namespace Rotorlap.Game.Race;
 
 /// <summary>
 /// Runs a race session in the frame loop: its clock advances every physics step of game time, and the
-/// standings are ranked again once every <see cref="StandingsPeriod"/> seconds of game time.
+/// standings are ranked again once every <see cref="StandingsPeriod"/> seconds of game time (by default <see cref="DefaultStandingsPeriod"/>).
 /// </summary>
 public sealed class RaceSessionDriver : Component
 {
-    /// <summary>Seconds of game time between two standings updates.</summary>
-    public const float StandingsPeriod = 1f;
+    public const float DefaultStandingsPeriod = 1f;
+
+    /// <summary>Seconds of game time between two standings updates; 0 ranks every frame.</summary>
+    public float StandingsPeriod { get; set; } = DefaultStandingsPeriod;
 
     private readonly RaceSession session;
     private float sinceRanked;

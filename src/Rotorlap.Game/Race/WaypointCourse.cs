@@ -1,3 +1,4 @@
+using Rotorlap.Game.Level;
 using Rotorlap.Platform.Scenes;
 
 namespace Rotorlap.Game.Race;
@@ -12,6 +13,9 @@ public sealed class WaypointCourse : Component
 
     /// <summary>Number of waypoints, the start gate included.</summary>
     public int WaypointCount => Transform.ChildCount;
+
+    // Scenes that name their parts find the course by this tag.
+    protected override void OnCreate() => Tag = SceneVocabulary.WaypointManagerRootTag;
 
     // A hand-made course may be raced without a session; its links are made before the first frame then.
     protected override void OnStart() => LinkWaypoints();

@@ -1,6 +1,6 @@
+using System.Numerics;
 using Rotorlap.Game.Audio;
-using Rotorlap.Game.Content.Hud;
-using Rotorlap.Game.Level;
+using Rotorlap.Game.Input;
 using Rotorlap.Platform.App;
 using Rotorlap.Platform.Audio;
 using Rotorlap.Platform.Scenes;
@@ -9,46 +9,36 @@ namespace Rotorlap.Game.Tests.Audio;
 
 public class DroneSoundTests
 {
-    private static (HeadlessRunner Runner, HudBuilder.Parts? Hud, AudioSource Source) Make(bool withJoysticks = true)
+    /// <summary>A drone with a looping hum, handed <paramref name="input"/> when there is one.</summary>
+    private static (HeadlessRunner Runner, AudioSource Source) Make(FlightInput? input)
     {
-        HudBuilder.Parts? hud = null;
         AudioSource? source = null;
         var catalog = new SceneCatalog();
         catalog.Add("Sound", w =>
         {
-            if (withJoysticks)
-            {
-                hud = HudBuilder.Build(w);
-            }
-            else
-            {
-                SceneObject root = w.CreateObject("HUD");
-                root.Tag = SceneVocabulary.HudRootTag;
-                root.Add(new RaceHud());
-            }
             SceneObject drone = w.CreateObject("Drone");
             source = drone.Add(new AudioSource { Clip = new AudioClip("hum", 8000, 1, new float[8000]), Loop = true, PlayOnEnable = true });
             drone.Add(new DroneSoundController { MaxVolume = 0.4f });
+            input?.HandTo(drone);
         });
         var runner = new HeadlessRunner(catalog).Load(0);
         runner.Step();
-        return (runner, hud, source!);
+        return (runner, source!);
     }
 
     [Theory]
-    // movement stick (h, v), climb-and-yaw stick (h, v), expected pitch
+    // movement stick (x, y), climb-and-yaw stick (x, y), expected pitch
     [InlineData(0f, 0f, 0f, 0f, 0.8f)]
     [InlineData(0f, 1f, 0f, 0f, 1.0f)]
     [InlineData(0f, 1f, -1f, 1f, 1.2f)]
     [InlineData(1f, 0f, 0f, 0f, 0.8f)]   // sideways plays no part
     [InlineData(0f, 0f, 0f, -1f, 0.9f)]  // sinking sounds like climbing
-    public void PitchRisesWithTheSticks(float moveH, float moveV, float climbH, float climbV, float pitch)
+    public void PitchRisesWithTheSticks(float moveX, float moveY, float turn, float climb, float pitch)
     {
-        var (runner, hud, source) = Make();
-        hud!.Movement.HorizontalAxisValue = moveH;
-        hud.Movement.VerticalAxisValue = moveV;
-        hud.Climb.HorizontalAxisValue = climbH;
-        hud.Climb.VerticalAxisValue = climbV;
+        var input = new FlightInput();
+        var (runner, source) = Make(input);
+        input.SetMovement(new Vector2(moveX, moveY));
+        input.SetClimbYaw(new Vector2(turn, climb));
         runner.Step();
         Assert.Equal(pitch, source.Pitch, 3);
         Assert.Equal(0.4f, source.Volume, 3);
@@ -56,13 +46,11 @@ public class DroneSoundTests
     }
 
     [Fact]
-    public void AHudWithoutTheJoysticksIsReportedAndQuits()
+    public void ADroneNeverHandedAnInputHumsAtTheLowestPitch()
     {
-        var (runner, _, source) = Make(withJoysticks: false);
+        var (runner, source) = Make(input: null);
         runner.Step(3);
-        Assert.True(runner.Log.Contains(LogLevel.Error, DroneSoundController.JoysticksMissing));
-        Assert.True(runner.World.App.QuitRequested);
-        Assert.Equal(1, runner.Log.ErrorCount);
-        Assert.Equal(1f, source.Pitch);
+        Assert.Equal(0.8f, source.Pitch, 3);
+        Assert.Equal(0, runner.Log.ErrorCount);
     }
 }

@@ -1,3 +1,4 @@
+using Rotorlap.Game.Tests.Fixtures;
 using System.Numerics;
 using Rotorlap.Game.Content.Hud;
 using Rotorlap.Game.Content.RaceLevel;
@@ -113,12 +114,12 @@ public class EveryRaceLevelTests
     public void TheRivalsFlyAllThreeLapsEachOfThemInFortyFiveToSeventyFiveSeconds(string level)
     {
         HeadlessRunner runner = EnterLevel(visitedBefore: true, level: level);
-        var rivals = new RaceProgress[RaceOpponents.Rivals.Length];
+        var rivals = new Racer[RaceOpponents.Rivals.Length];
         for (int i = 0; i < rivals.Length; i++)
         {
-            rivals[i] = Find(runner, RaceOpponents.Rivals[i].Name)!.GetComponent<RaceProgress>()!;
+            rivals[i] = LevelRace.Of(runner, Find(runner, RaceOpponents.Rivals[i].Name)!);
         }
-        int laps = Find(runner, RaceFinish.ManagerName)!.GetComponent<RaceEnd>()!.TotalLaps;
+        int laps = Find(runner, RaceFinish.ManagerName)!.GetComponent<RaceEnd>()!.Session!.Laps;
         // Lap n starts when the start gate is entered with n as the new lap; the race is over after lap 'laps'.
         var lapStarts = new List<double>[rivals.Length];
         var seen = new int[rivals.Length];
@@ -132,17 +133,17 @@ public class EveryRaceLevelTests
             for (int i = 0; i < rivals.Length; i++)
             {
                 // A finished rival is switched off; its progress keeps the lap it reached.
-                if (rivals[i].TargetLap > seen[i])
+                if (rivals[i].Lap > seen[i])
                 {
-                    seen[i] = rivals[i].TargetLap;
+                    seen[i] = rivals[i].Lap;
                     lapStarts[i].Add(runner.World.Clock.Time);
                 }
-                all &= rivals[i].TargetLap > laps;
+                all &= rivals[i].Lap > laps;
             }
             return all;
         }
         Assert.True(runner.StepUntil(AllFinished, 60 * 60 * 5),
-            $"laps reached: {string.Join(", ", Array.ConvertAll(rivals, r => r.TargetLap))}; at {string.Join(", ", Array.ConvertAll(rivals, r => r.Transform.Position))}");
+            $"laps reached: {string.Join(", ", Array.ConvertAll(rivals, r => r.Lap))}; at {string.Join(", ", Array.ConvertAll(rivals, r => r.Drone.Transform.Position))}");
         for (int i = 0; i < rivals.Length; i++)
         {
             for (int lap = 1; lap < lapStarts[i].Count; lap++)
@@ -161,16 +162,16 @@ public class EveryRaceLevelTests
         HeadlessRunner runner = EnterLevel(visitedBefore: true, level: level);
         Assert.True(runner.StepUntil(() => Find(runner, ChaseCameraRig.RootName) != null, 400));
         SceneObject drone = DroneFactory.Of(runner.World)!.BuiltDrone!;
-        RaceProgress player = drone.GetComponent<RaceProgress>()!;
-        int laps = Find(runner, RaceFinish.ManagerName)!.GetComponent<RaceEnd>()!.TotalLaps;
+        Racer player = LevelRace.Player(runner);
+        int laps = Find(runner, RaceFinish.ManagerName)!.GetComponent<RaceEnd>()!.Session!.Laps;
         drone.GetComponent<RigidBody>()!.IsKinematic = true;
         int hops = 0;
         while (Find(runner, RaceFinish.EndCameraName) == null && hops++ < 300)
         {
-            drone.Transform.Position = player.TargetCheckpointTransform!.Position;
+            drone.Transform.Position = player.NextCheckpoint!.Transform.Position;
             runner.Step(2);
         }
-        Assert.Equal(laps + 1, player.TargetLap);
+        Assert.Equal(laps + 1, player.Lap);
         Assert.True(runner.StepUntil(() => Find(runner, HudBuilder.WinPanelName) != null, 400));
         Assert.Equal(0f, runner.World.Clock.TimeScale);
         Assert.Equal(0, runner.Log.ErrorCount);

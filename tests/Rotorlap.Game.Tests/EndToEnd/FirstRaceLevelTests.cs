@@ -1,3 +1,4 @@
+using Rotorlap.Game.Tests.Fixtures;
 using Rotorlap.Game.Content.RaceLevel;
 using System.Numerics;
 using Rotorlap.Game.Cameras;
@@ -8,6 +9,7 @@ using Rotorlap.Game.Flight;
 using Rotorlap.Game.Level;
 using Rotorlap.Game.Race;
 using Rotorlap.Platform.App;
+using Rotorlap.Platform.Audio;
 using Rotorlap.Platform.Input;
 using Rotorlap.Platform.Scenes;
 using Rotorlap.Platform.UI;
@@ -34,6 +36,7 @@ public class FirstRaceLevelTests
         Assert.Equal(RaceLevel1Scene.SceneName, runner.World.ActiveScene.Name);
         SceneObject drone = Drone(runner);
         Assert.Equal(SceneVocabulary.PlayerDroneName, drone.Name);
+        Assert.Equal(SceneVocabulary.PlayerTag, drone.Tag);
         Vector3 marker = runner.World.FindByName(SceneVocabulary.PlayerStartPosName)!.Transform.Position;
         Assert.True(VectorMath2D(drone.Transform.Position, marker) < 0.05f);
         Assert.InRange(drone.Transform.Position.Y, marker.Y - 0.3f, marker.Y + 0.1f);
@@ -109,11 +112,11 @@ public class FirstRaceLevelTests
         // A short lift-off: the climb coasts on under the light drag, so a tap is enough to clear the pad.
         runner.StepSeconds(0.12f);
         Sticks(runner, new Vector2(0f, 0.6f), Vector2.Zero);
-        Assert.True(runner.StepUntil(() => Drone(runner).GetComponent<RaceProgress>()!.TargetLap == 1, 300),
+        Assert.True(runner.StepUntil(() => LevelRace.Player(runner).Lap == 1, 300),
             $"the drone never crossed the start gate; it is at {Drone(runner).Transform.Position}");
         runner.Step();
         Assert.Equal("Lap : 1 / 3", runner.World.FindByName("LapLabel")!.GetComponent<Text>()!.Value);
-        Assert.Equal(2, Drone(runner).GetComponent<RaceProgress>()!.TargetCheckpoint);
+        Assert.Equal(2, LevelRace.Player(runner).NextCheckpoint!.WaypointNumber);
     }
 
     [Fact]
@@ -144,6 +147,8 @@ public class FirstRaceLevelTests
             runner.StepSeconds(1f);
             Assert.True(drone.Transform.Position.Y > 3f, $"drone {id} at {drone.Transform.Position}");
             Assert.NotNull(drone.GetComponent<PlayerFlightModel>());
+            // The motor hears the same sticks: a full climb stick alone is a quarter of the way up its pitch range.
+            Assert.Equal(0.9f, drone.GetComponent<AudioSource>()!.Pitch, 3);
             Assert.Equal(0, runner.Log.ErrorCount);
         }
     }

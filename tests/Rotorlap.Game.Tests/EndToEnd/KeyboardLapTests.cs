@@ -1,3 +1,5 @@
+using Rotorlap.Game.Headless;
+using Rotorlap.Game.Cameras;
 using System.Numerics;
 using Rotorlap.Game.Content.Hud;
 using Rotorlap.Game.Guidance;
@@ -67,18 +69,18 @@ public class KeyboardLapTests
             }
             // The side of the opening the drone is on is where it comes in from.
             Vector3 approach = gate.Position - facing * (MathF.Sign(along == 0f ? 1f : along) * 28f);
-            return GateOnScreen.Locate(PlayerRace.ViewCamera(runner.World)!, approach, (int)RenderSize.X, (int)RenderSize.Y, marker.EdgeMargin);
+            return GateOnScreen.Locate(ViewCamera.Of(runner.World)!, approach, (int)RenderSize.X, (int)RenderSize.Y, marker.EdgeMargin);
         }
 
-        public void Fly(HeadlessRunner runner, Keyboard keys, NextGateMarker marker, RaceProgress progress)
+        public void Fly(HeadlessRunner runner, Keyboard keys, NextGateMarker marker, Racer progress)
         {
-            Transform gate = progress.TargetCheckpointTransform!;
-            RigidBody body = progress.GetComponent<RigidBody>()!;
-            GateOnScreen at = LineUp(runner, marker, gate, progress.Transform.Position);
+            Transform gate = progress.NextCheckpoint!.Transform;
+            RigidBody body = progress.Drone.GetComponent<RigidBody>()!;
+            GateOnScreen at = LineUp(runner, marker, gate, progress.Drone.Transform.Position);
             float across = at.InView ? (at.Point.X - RenderSize.X * 0.5f) / (RenderSize.X * 0.5f) : MathF.Sign(at.Direction.X == 0f ? 1f : at.Direction.X);
             Vector3 v = body.Velocity;
             float speed = new Vector2(v.X, v.Z).Length();
-            float distance = (float)progress.GetDistanceToCheckpoint();
+            float distance = (float)progress.DistanceToNextCheckpoint;
             float wanted = System.Math.Clamp(distance * 0.4f, 5f, 13f);
             bool ahead = at.InView && MathF.Abs(across) < 0.2f;
 
@@ -99,7 +101,7 @@ public class KeyboardLapTests
             float height = gate.Position.Y + (climbOverSeconds > 0f ? climbOverHeight : 0f);
 
             // A steady pilot lets go early: the climb and the turn coast on, so both are judged a moment ahead.
-            float rise = height - progress.Transform.Position.Y - v.Y * 1.2f;
+            float rise = height - progress.Drone.Transform.Position.Y - v.Y * 1.2f;
             float turn = across - body.AngularVelocity.Y * 0.5f;
             keys.Clear();
             keys.Hold(KeyCodes.Right, turn > 0.06f);
@@ -128,28 +130,28 @@ public class KeyboardLapTests
         WaitForRaceStart(runner);
         runner.Step();
         SceneObject drone = DroneFactory.Of(runner.World)!.BuiltDrone!;
-        RaceProgress progress = drone.GetComponent<RaceProgress>()!;
+        Racer progress = RaceScene.SessionOf(runner.World)!.RacerOf(drone)!;
         NextGateMarker marker = runner.World.FindByName(GuidanceHud.GroupName)!.GetComponent<NextGateMarker>()!;
         var keys = new Keyboard();
         var pilot = new Pilot();
         var passed = new List<int>();
         bool resetTried = false;
         var trace = new List<string>();
-        int lastTarget = progress.TargetCheckpoint;
+        int lastTarget = (progress.NextCheckpoint?.WaypointNumber ?? 0);
         float sinceProgress = 0f;
 
-        for (int frame = 0; frame < 60 * 300 && progress.TargetLap < 2; frame++)
+        for (int frame = 0; frame < 60 * 300 && progress.Lap < 2; frame++)
         {
             pilot.Fly(runner, keys, marker, progress);
             sinceProgress += FrameTime;
             if (frame % 60 == 0)
             {
-                trace.Add($"{frame / 60}:{drone.Transform.Position.X:0},{drone.Transform.Position.Y:0},{drone.Transform.Position.Z:0} v{drone.GetComponent<RigidBody>()!.Velocity.Length():0} t{progress.TargetCheckpoint} {marker.LastLocation.InView}");
+                trace.Add($"{frame / 60}:{drone.Transform.Position.X:0},{drone.Transform.Position.Y:0},{drone.Transform.Position.Z:0} v{drone.GetComponent<RigidBody>()!.Velocity.Length():0} t{(progress.NextCheckpoint?.WaypointNumber ?? 0)} {marker.LastLocation.InView}");
             }
-            if (progress.TargetCheckpoint != lastTarget)
+            if ((progress.NextCheckpoint?.WaypointNumber ?? 0) != lastTarget)
             {
                 passed.Add(lastTarget);
-                lastTarget = progress.TargetCheckpoint;
+                lastTarget = (progress.NextCheckpoint?.WaypointNumber ?? 0);
                 sinceProgress = 0f;
             }
             if (!resetTried && passed.Count == 3)
@@ -160,7 +162,7 @@ public class KeyboardLapTests
                 resetTried = true;
                 Assert.True(drone.GetComponent<RigidBody>()!.Velocity.Length() < 0.5f);
                 Assert.True(drone.Transform.Up.Y > 0.99f, $"not level: {drone.Transform.Up}");
-                Vector3 toNext = Vector3.Normalize(progress.TargetCheckpointTransform!.Position - drone.Transform.Position);
+                Vector3 toNext = Vector3.Normalize(progress.NextCheckpoint!.Transform.Position - drone.Transform.Position);
                 Assert.True(Vector3.Dot(drone.Transform.Forward, toNext) > 0.8f, "not facing the next gate");
             }
             if (sinceProgress > 45f)
@@ -170,7 +172,7 @@ public class KeyboardLapTests
             }
         }
 
-        Assert.True(progress.TargetLap >= 2, $"lap {progress.TargetLap}, gates passed {string.Join(",", passed)}; at {drone.Transform.Position}\n{string.Join("\n", trace.GetRange(System.Math.Max(0, trace.Count - 40), System.Math.Min(trace.Count, 40)))}");
+        Assert.True(progress.Lap >= 2, $"lap {progress.Lap}, gates passed {string.Join(",", passed)}; at {drone.Transform.Position}\n{string.Join("\n", trace.GetRange(System.Math.Max(0, trace.Count - 40), System.Math.Min(trace.Count, 40)))}");
         Assert.Equal(new[] { 0, 2, 4, 7, 9, 12, 15, 0 }, passed.GetRange(0, 8));
         Assert.Equal(0, runner.Log.ErrorCount);
     }

@@ -1,3 +1,4 @@
+using Rotorlap.Game.Tests.Fixtures;
 using System.Numerics;
 using Rotorlap.Game.Content.Hud;
 using Rotorlap.Game.Guidance;
@@ -35,7 +36,7 @@ public class RaceGuidanceTests
         HeadlessRunner runner = RaceStarted();
         Assert.True(Shown(runner, GuidanceHud.MarkerName));
         Assert.False(Shown(runner, GuidanceHud.ArrowName));
-        double metres = Drone(runner).GetComponent<RaceProgress>()!.GetDistanceToCheckpoint();
+        double metres = LevelRace.Player(runner).DistanceToNextCheckpoint;
         Assert.Equal($"{System.Math.Round(metres):0} m", TextOf(runner, GuidanceHud.DistanceName));
         Assert.Equal("gate 1 / 7", TextOf(runner, GuidanceHud.CounterLabelName));
 
@@ -59,7 +60,7 @@ public class RaceGuidanceTests
         VirtualSticks.Of(runner.World).Set(Vector2.Zero, new Vector2(0f, 1f));
         runner.StepSeconds(0.12f);
         VirtualSticks.Of(runner.World).Set(new Vector2(0f, 0.6f), Vector2.Zero);
-        Assert.True(runner.StepUntil(() => Drone(runner).GetComponent<RaceProgress>()!.TargetLap == 1, 300));
+        Assert.True(runner.StepUntil(() => LevelRace.Player(runner).Lap == 1, 300));
         runner.Step();
         Assert.Equal("gate 2 / 7", TextOf(runner, GuidanceHud.CounterLabelName));
     }
@@ -74,7 +75,7 @@ public class RaceGuidanceTests
         sticks.Set(new Vector2(0f, -0.8f), Vector2.Zero);
         runner.StepSeconds(1f);
         Assert.False(Shown(runner, GuidanceHud.WrongWayName));
-        Assert.True(runner.StepUntil(() => Shown(runner, GuidanceHud.WrongWayName), 240), $"no warning while flying away {Drone(runner).Transform.Position} {Drone(runner).GetComponent<RaceProgress>()!.GetDistanceToCheckpoint()}");
+        Assert.True(runner.StepUntil(() => Shown(runner, GuidanceHud.WrongWayName), 240), $"no warning while flying away {Drone(runner).Transform.Position} {LevelRace.Player(runner).DistanceToNextCheckpoint}");
 
         sticks.Set(new Vector2(0f, 1f), Vector2.Zero);
         Assert.True(runner.StepUntil(() => !Shown(runner, GuidanceHud.WrongWayName), 180), "the warning stayed on the way back");

@@ -1,3 +1,4 @@
+using Rotorlap.Game.Tests.Fixtures;
 using Rotorlap.Game.Content.RaceLevel;
 using Rotorlap.Game.Content.Hud;
 using Rotorlap.Game.Content.RaceLevel1;
@@ -81,20 +82,20 @@ public class RaceLevelIntroAndFinishTests
         HeadlessRunner runner = EnterLevel(visitedBefore: true);
         Assert.True(runner.StepUntil(() => Find(runner, ChaseCameraRig.RootName) != null, 400));
         SceneObject drone = DroneFactory.Of(runner.World)!.BuiltDrone!;
-        RaceProgress player = drone.GetComponent<RaceProgress>()!;
-        int laps = Find(runner, RaceFinish.ManagerName)!.GetComponent<RaceEnd>()!.TotalLaps;
+        Racer player = LevelRace.Player(runner);
+        int laps = Find(runner, RaceFinish.ManagerName)!.GetComponent<RaceEnd>()!.Session!.Laps;
         drone.GetComponent<RigidBody>()!.IsKinematic = true;
 
         // Hop from checkpoint to checkpoint; the last entry into the start gate counts lap 4, leaving it finishes.
         int hops = 0;
-        while (player.TargetLap <= laps && hops++ < 200)
+        while (player.Lap <= laps && hops++ < 200)
         {
-            drone.Transform.Position = player.TargetCheckpointTransform!.Position;
+            drone.Transform.Position = player.NextCheckpoint!.Transform.Position;
             runner.Step(2);
         }
-        Assert.Equal(laps + 1, player.TargetLap);
+        Assert.Equal(laps + 1, player.Lap);
         Assert.Null(Find(runner, RaceFinish.EndCameraName));
-        drone.Transform.Position = player.TargetCheckpointTransform!.Position;
+        drone.Transform.Position = player.NextCheckpoint!.Transform.Position;
         runner.Step(2);
 
         Assert.NotNull(Find(runner, RaceFinish.EndCameraName)!.GetComponent<Camera>());

@@ -1,3 +1,4 @@
+using Rotorlap.Game.Headless;
 using Rotorlap.Game.Content.Hud;
 using Rotorlap.Game.Content.RaceLevel;
 using Rotorlap.Game.Content.RaceLevel1;
@@ -32,35 +33,37 @@ public class RaceTimingTests
 
     private static SceneObject Notice(HeadlessRunner runner) => Find(runner, HudBuilder.RootName)!.Transform.Find(HudTimingBuilder.NoticeName)!.Object;
 
-    private static RaceTiming StartRace(HeadlessRunner runner)
+    private static RaceSession StartRace(HeadlessRunner runner)
     {
-        RaceTiming timing = Find(runner, RaceFinish.ManagerName)!.GetComponent<RaceTiming>()!;
-        Assert.False(timing.Running);
-        Assert.True(runner.StepUntil(() => timing.Running, 400));
-        return timing;
+        RaceSession session = RaceScene.SessionOf(runner.World)!;
+        Assert.False(session.Running);
+        Assert.True(runner.StepUntil(() => session.Running, 400));
+        return session;
     }
+
+    private static PersonalBests Bests(HeadlessRunner runner) => Find(runner, HudBuilder.RootName)!.GetComponent<RaceClockDisplay>()!.Bests!;
 
     /// <summary>
     /// Flies the player through every checkpoint by placing it in each gate, waiting a different while at the
     /// start of each lap; returns the game time at each lap count, measured from the race start.
     /// </summary>
-    private static List<double> HopThroughRace(HeadlessRunner runner, RaceProgress player, int laps)
+    private static List<double> HopThroughRace(HeadlessRunner runner, Racer player, int laps)
     {
         double start = runner.World.Clock.Time;
         var counted = new List<double>();
-        int lap = player.TargetLap;
+        int lap = player.Lap;
         int hops = 0;
-        while (player.TargetLap <= laps && hops++ < 200)
+        while (player.Lap <= laps && hops++ < 200)
         {
-            if (player.TargetCheckpoint == 0)
+            if (player.NextCheckpoint!.WaypointNumber == 0)
             {
-                runner.StepSeconds(0.5f * (player.TargetLap + 1));
+                runner.StepSeconds(0.5f * (player.Lap + 1));
             }
-            player.Transform.Position = player.TargetCheckpointTransform!.Position;
+            player.Drone.Transform.Position = player.NextCheckpoint!.Transform.Position;
             runner.Step(2);
-            if (player.TargetLap != lap)
+            if (player.Lap != lap)
             {
-                lap = player.TargetLap;
+                lap = player.Lap;
                 counted.Add(runner.World.Clock.Time - start);
             }
         }
@@ -71,9 +74,9 @@ public class RaceTimingTests
     public void AHopRaceIsTimedLapByLapListedInTheResultAndKeptAsTheLevelsRecords()
     {
         HeadlessRunner runner = EnterLevel(visitedBefore: true);
-        RaceTiming timing = StartRace(runner);
+        RaceSession timing = StartRace(runner);
         SceneObject drone = DroneFactory.Of(runner.World)!.BuiltDrone!;
-        RaceProgress player = drone.GetComponent<RaceProgress>()!;
+        Racer player = timing.Player!;
         drone.GetComponent<RigidBody>()!.IsKinematic = true;
         Assert.Equal(RaceClockDisplay.RecordLine(double.NaN, double.NaN), TextOf(runner, HudTimingBuilder.RecordsName));
 
@@ -89,7 +92,7 @@ public class RaceTimingTests
         Assert.Equal(TimeText.OfTenths(times.BestLap), TextOf(runner, HudTimingBuilder.BestLapName));
 
         // Leaving the gate finishes the race; the clock slows with the game, then the result lists everyone.
-        drone.Transform.Position = player.TargetCheckpointTransform!.Position;
+        drone.Transform.Position = player.NextCheckpoint!.Transform.Position;
         Assert.True(runner.StepUntil(() => Find(runner, HudBuilder.WinPanelName) != null, 400));
         string row0 = HudBuilder.WinPanelName + "/Card/" + HudTimingBuilder.ResultRowPrefix + "0/";
         Assert.Equal("1", TextOf(runner, row0 + "Place"));
@@ -119,8 +122,8 @@ public class RaceTimingTests
         drone = DroneFactory.Of(runner.World)!.BuiltDrone!;
         drone.GetComponent<RigidBody>()!.IsKinematic = true;
         runner.StepSeconds(3f);
-        HopThroughRace(runner, drone.GetComponent<RaceProgress>()!, 3);
-        Assert.False(timing.NewBestRace);
+        HopThroughRace(runner, timing.Player!, 3);
+        Assert.False(Bests(runner).NewBestRace);
         Assert.Equal(storedRace, runner.World.Settings.GetFloat(RaceRecords.BestRaceKeyPrefix + RaceLevel1Scene.SceneName));
         Assert.Equal(0, runner.Log.ErrorCount);
     }
@@ -129,13 +132,17 @@ public class RaceTimingTests
     public void WhenEveryRivalHasFinishedFirstTheHudSaysSoAndOffersARestart()
     {
         HeadlessRunner runner = EnterLevel(visitedBefore: true);
-        RaceTiming timing = StartRace(runner);
+        RaceSession timing = StartRace(runner);
         runner.StepSeconds(1f);
         Assert.False(Notice(runner).ActiveSelf);
         for (int i = 0; i < RaceOpponents.Rivals.Length; i++)
         {
-            RaceProgress rival = Find(runner, RaceOpponents.Rivals[i].Name)!.GetComponent<RaceProgress>()!;
-            rival.TargetLap = 4;
+            Racer rival = timing.RacerOf(Find(runner, RaceOpponents.Rivals[i].Name)!)!;
+            // Every gate counted at once: the rival crosses the line after its last lap.
+            while (!rival.Finished)
+            {
+                timing.Pass(rival, rival.NextCheckpoint!);
+            }
             runner.Step();
             Assert.Equal(i == RaceOpponents.Rivals.Length - 1, timing.AllRivalsFinishedFirst);
         }
@@ -145,7 +152,7 @@ public class RaceTimingTests
         Press(runner, HudTimingBuilder.NoticeRestartName);
         runner.Step(2);
         Assert.False(Notice(runner).ActiveSelf);
-        Assert.False(Find(runner, RaceFinish.ManagerName)!.GetComponent<RaceTiming>()!.Running);
+        Assert.False(RaceScene.SessionOf(runner.World)!.Running);
         Assert.Equal(0, runner.Log.ErrorCount);
     }
 }

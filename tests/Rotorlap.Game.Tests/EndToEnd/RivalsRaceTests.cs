@@ -1,3 +1,5 @@
+using Rotorlap.Game.Content.Hud;
+using Rotorlap.Game.Tests.Fixtures;
 using Rotorlap.Game.Content.RaceLevel;
 using Rotorlap.Game.Content.RaceLevel1;
 using Rotorlap.Game.Flight;
@@ -51,8 +53,7 @@ public class RivalsRaceTests
             Assert.True(rival.HUDObject!.ActiveSelf);
             Assert.NotNull(rival.GetComponent<RivalFlightModel>()!.Pilot);
             System.Numerics.Vector3 pad = pads.Find(RaceOpponents.Rivals[i].Pad)!.Position;
-            Assert.Same(firstWaypoint, rival.StartWaypoint);
-            Assert.Same(firstWaypoint, rival.Progress!.TargetCheckpointTransform);
+            Assert.Same(firstWaypoint, LevelRace.Of(runner, rival.Object).NextCheckpoint?.Transform);
             Assert.InRange(new System.Numerics.Vector2(rival.Transform.Position.X - pad.X, rival.Transform.Position.Z - pad.Z).Length(), 0f, 0.5f);
         }
         Assert.Equal(0, runner.Log.ErrorCount);
@@ -90,13 +91,13 @@ public class RivalsRaceTests
                 bool slow = rivals[i].Body!.Velocity.Length() < SlowSpeed;
                 slowFor[i] = slow ? slowFor[i] + runner.World.Clock.DeltaTime : 0f;
                 longestSlow[i] = MathF.Max(longestSlow[i], slowFor[i]);
-                all &= rivals[i].Progress!.TargetLap >= 2;
+                all &= LevelRace.Of(runner, rivals[i].Object).Lap >= 2;
             }
             return all;
         }
         // A lap takes about a minute.
         Assert.True(runner.StepUntil(AllLapped, 100 * 60),
-            $"laps {rivals[0].Progress!.TargetLap} {rivals[1].Progress!.TargetLap} {rivals[2].Progress!.TargetLap}; positions {rivals[0].Transform.Position} {rivals[1].Transform.Position} {rivals[2].Transform.Position}");
+            $"laps {LevelRace.Of(runner, rivals[0].Object).Lap} {LevelRace.Of(runner, rivals[1].Object).Lap} {LevelRace.Of(runner, rivals[2].Object).Lap}; positions {rivals[0].Transform.Position} {rivals[1].Transform.Position} {rivals[2].Transform.Position}");
         for (int i = 0; i < rivals.Length; i++)
         {
             // The first second is the lift-off from the pad.
@@ -104,17 +105,18 @@ public class RivalsRaceTests
         }
 
         runner.StepSeconds(1.1f);
-        RaceProgress player = DroneFactory.Of(runner.World)!.BuiltDrone!.GetComponent<RaceProgress>()!;
-        var places = new List<int> { player.GetRacePosition() };
+        Racer player = LevelRace.Player(runner);
+        var places = new List<int> { player.Place };
         foreach (RivalPilot rival in rivals)
         {
-            places.Add(rival.Progress!.GetRacePosition());
-            Assert.Equal(rival.Progress.GetRacePosition().ToString(System.Globalization.CultureInfo.InvariantCulture), rival.Progress.PositionLabel!.Value);
+            places.Add(LevelRace.Of(runner, rival.Object).Place);
+            Assert.Equal(LevelRace.Of(runner, rival.Object).Place.ToString(System.Globalization.CultureInfo.InvariantCulture),
+                rival.HUDObject!.Transform.Find(RaceOpponents.LabelTextName)!.Object.GetComponent<Rotorlap.Platform.UI.Text>()!.Value);
         }
         places.Sort();
         Assert.Equal(new[] { 1, 2, 3, 4 }, places);
-        Assert.Equal(4, player.GetRacePosition());   // still on the grid
-        Assert.Equal("4", player.PositionLabel!.Value);
+        Assert.Equal(4, player.Place);   // still on the grid
+        Assert.Equal("4", runner.World.FindByName(HudBuilder.RootName)!.GetComponentInChildren<RaceHud>()!.FindChildWithTag(SceneVocabulary.HudPositionIndicatorTag)!.GetComponent<Rotorlap.Platform.UI.Text>()!.Value);
         Assert.Equal(0, runner.Log.ErrorCount);
     }
 }

@@ -7,6 +7,7 @@ using Rotorlap.Game.Content.RaceLevel1;
 using Rotorlap.Game.Content.Rigs;
 using Rotorlap.Game.Content.Sandbox;
 using Rotorlap.Game.Flight;
+using Rotorlap.Game.Input;
 using Rotorlap.Game.Level;
 using Rotorlap.Platform.App;
 using Rotorlap.Platform.Input;
@@ -53,8 +54,10 @@ public class SandboxLevelTests
         QuadRotorFlightModel? model = drone.GetComponent<QuadRotorFlightModel>();
         Assert.NotNull(model);
         Assert.Null(drone.GetComponent<PlayerFlightModel>());
-        Assert.NotNull(model.MovementStick);
-        Assert.NotNull(model.ClimbYawStick);
+        // The coordinator hands the drone the HUD's input, which both on-screen sticks write into.
+        FlightInput hudInput = runner.World.FindByName(HudBuilder.MovementKnobName)!.GetComponent<JoystickController>()!.Input;
+        Assert.Same(hudInput, runner.World.FindByName(HudBuilder.ClimbKnobName)!.GetComponent<JoystickController>()!.Input);
+        Assert.Same(hudInput, model.Input);
         Vector3 marker = runner.World.FindByName(SceneVocabulary.PlayerStartPosName)!.Transform.Position;
         Assert.True(new Vector2(drone.Transform.Position.X - marker.X, drone.Transform.Position.Z - marker.Z).Length() < 0.05f);
         // No laps or standings in free flight, even after a pause.

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Rotorlap.Game.Content.Hud;
 using Rotorlap.Game.Flight;
+using Rotorlap.Game.Input;
 using Rotorlap.Game.Level;
 using Rotorlap.Game.Race;
 using Rotorlap.Platform.App;
@@ -17,9 +18,9 @@ public class FlightModelTests
     {
         public HeadlessRunner Runner = null!;
         public PlayerFlightModel Model = null!;
-        public RaceProgress Progress = null!;
         public RigidBody Body = null!;
         public HudBuilder.Parts Hud = null!;
+        public FlightInput Input => Hud.Input;
     }
 
     /// <summary>A HUD, a course of three waypoints, the sound list and a drone of mass 1 high above empty space.</summary>
@@ -47,39 +48,26 @@ public class FlightModelTests
             f.Body = drone.Add(new RigidBody { Mass = 1f, AngularDrag = 3f, UseGravity = gravity });
             drone.Add(new BoxCollider { Size = new Vector3(0.6f, 0.15f, 0.6f) });
             f.Model = drone.Add(new PlayerFlightModel());
-            f.Progress = drone.Add(new RaceProgress { IsPlayer = true });
+            f.Hud.Input.HandTo(drone);
         });
         f.Runner = new HeadlessRunner(catalog).Load(0);
         return f;
     }
 
     [Fact]
-    public void CreationTagsAndNamesTheDroneAndFindsItsReferences()
+    public void TheTiltAtTheCapFollowsFromGravityAndTheThrustCap()
     {
         Fixture f = Make();
         f.Runner.Step();
-        PlayerFlightModel m = f.Model;
-        Assert.Equal(SceneVocabulary.PlayerTag, m.Object.Tag);
-        Assert.Equal(SceneVocabulary.PlayerDroneName, m.Object.Name);
-        Assert.Same(f.Hud.Movement, m.MovementStick);
-        Assert.Same(f.Hud.Climb, m.ClimbYawStick);
-        Assert.Same(f.Hud.LapLabel, f.Progress.LapLabel);
-        Assert.Same(f.Hud.PositionLabel, f.Progress.PositionLabel);
-        Assert.NotNull(f.Progress.LapSound);
-        Assert.Equal(3, f.Progress.TotalCheckpoints);
-        Assert.Equal("wp0", f.Progress.TargetCheckpointTransform!.Object.Name);
-        Assert.Equal(9.81f, m.CounterGravityForce, 4);
-        Assert.Equal(50.28f, m.MaxTilt, 2);
-        Assert.Equal("Lap : 0 / 3", f.Hud.LapLabel.Value);
+        Assert.Equal(9.81f, f.Model.CounterGravityForce, 4);
+        Assert.Equal(50.28f, f.Model.MaxTilt, 2);
     }
 
     [Fact]
-    public void WithoutACourseTheWarningIsLoggedAndTheDroneStillFlies()
+    public void WithoutACourseTheDroneStillHoldsItsHeight()
     {
         Fixture f = Make(withCourse: false);
         f.Runner.Step(30);
-        Assert.True(f.Runner.Log.Contains(LogLevel.Error, RaceProgress.CourseMissing));
-        Assert.Equal(0, f.Progress.TotalCheckpoints);
         Assert.InRange(f.Model.Transform.Position.Y, 49.5f, 50.5f);
     }
 
@@ -95,8 +83,8 @@ public class FlightModelTests
     {
         Fixture f = Make();
         f.Runner.Step();
-        f.Model.ClimbYawStick!.VerticalAxisValue = climb;
-        f.Model.HandleAltitude();
+        f.Input.SetClimbYaw(new Vector2(0f, climb));
+        f.Runner.Step();
         f.Model.Transform.EulerAngles = new Vector3(pitch, 0f, roll);
         Assert.Equal(expected, f.Model.GetForceAmount(), 2);
     }
@@ -114,8 +102,7 @@ public class FlightModelTests
         Fixture f = Make(gravity: false);
         f.Runner.Step();
         f.Body.Velocity = new Vector3(vx, 0.3f, vz) * 10f;
-        f.Model.MovementStick!.HorizontalAxisValue = h;
-        f.Model.MovementStick.VerticalAxisValue = v;
+        f.Input.SetMovement(new Vector2(h, v));
         Assert.Equal(expected, f.Model.EstimateDrag(), 3);
     }
 
@@ -128,7 +115,7 @@ public class FlightModelTests
     {
         Fixture f = Make(gravity: false);
         f.Runner.Step();
-        f.Model.MovementStick!.VerticalAxisValue = 1f;
+        f.Input.SetMovement(new Vector2(0f, 1f));
         f.Runner.Step(1, frameTime);
         Assert.Equal(expected, f.Model.CurrentXAngle, 2);
         Assert.Equal(expected, f.Model.Transform.EulerAngles.X, 1);
@@ -139,7 +126,7 @@ public class FlightModelTests
     {
         Fixture f = Make();
         f.Runner.Step();
-        f.Model.MovementStick!.HorizontalAxisValue = 1f;
+        f.Input.SetMovement(new Vector2(1f, 0f));
         f.Runner.StepSeconds(1.5f);
         Assert.InRange(f.Model.CurrentZAngle, -50.3f, -45f);
         Assert.True(f.Body.Velocity.X > 3f, $"sideways speed {f.Body.Velocity.X}");
@@ -150,11 +137,11 @@ public class FlightModelTests
     {
         Fixture f = Make();
         f.Runner.Step();
-        f.Model.ClimbYawStick!.HorizontalAxisValue = 1f;
+        f.Input.SetClimbYaw(new Vector2(1f, 0f));
         f.Runner.StepSeconds(0.5f);
         float heading = VectorMath.Wrap360(f.Model.Transform.EulerAngles.Y);
         Assert.InRange(heading, 1f, 180f);
-        f.Model.ClimbYawStick.HorizontalAxisValue = 0f;
+        f.Input.SetClimbYaw(Vector2.Zero);
         float rate = f.Body.AngularVelocity.Y;
         Assert.True(rate > 0f);
         f.Runner.StepSeconds(0.1f);

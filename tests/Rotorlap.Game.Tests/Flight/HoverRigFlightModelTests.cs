@@ -32,7 +32,8 @@ public class HoverRigFlightModelTests
             drone.Transform.Position = new Vector3(0f, height, 0f);
             f.Body = drone.Add(new RigidBody { Mass = 1f, AngularDrag = 5f });
             drone.Add(new BoxCollider { Size = new Vector3(0.6f, 0.15f, 0.6f) });
-            f.Rig = drone.Add(new HoverRigFlightModel { MovementStick = hud.Movement, ClimbYawStick = hud.Climb });
+            f.Rig = drone.Add(new HoverRigFlightModel());
+            hud.Input.HandTo(drone);
         });
         f.Runner = new HeadlessRunner(catalog).Load(0);
         f.Runner.Step();

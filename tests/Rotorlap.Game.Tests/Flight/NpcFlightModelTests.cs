@@ -46,7 +46,6 @@ public class NpcFlightModelTests
             f.Model = drone.Add(new RivalFlightModel { ExtraForceShare = 40.4f });
             f.Label = w.CreateObject("Label", drone.Transform);
             f.Label.SetActive(false);
-            drone.Add(new RaceProgress { Course = manager, TargetCheckpointTransform = wp.Transform });
             f.Pilot = drone.Add(new RivalPilot
             {
                 StartRace = startRace,

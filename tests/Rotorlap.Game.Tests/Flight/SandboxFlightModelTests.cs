@@ -20,22 +20,17 @@ public class SandboxFlightModelTests
         public HeadlessRunner Runner = null!;
         public QuadRotorFlightModel Model = null!;
         public RigidBody Body = null!;
-        public JoystickController Move = null!, Climb = null!;
+        public FlightInput Input = null!;
         public float Dt => Runner.World.Clock.FixedDeltaTime;
     }
 
-    private static Fixture Make(bool gravity = false, float tiltInput = 0.5f, float ratio = 0.5f, float minDrag = 0f, float maxDrag = 1f, bool hud = true)
+    private static Fixture Make(bool gravity = false, float tiltInput = 0.5f, float ratio = 0.5f, float minDrag = 0f, float maxDrag = 1f, float pairForce = PairForce)
     {
         var f = new Fixture();
         var catalog = new SceneCatalog();
         catalog.Add("Sandbox", w =>
         {
-            if (hud)
-            {
-                HudBuilder.Parts parts = HudBuilder.Build(w);
-                f.Move = parts.Movement;
-                f.Climb = parts.Climb;
-            }
+            f.Input = HudBuilder.Build(w).Input;
             SceneObject drone = w.CreateObject("Drone");
             drone.Transform.Position = new Vector3(0f, 50f, 0f);
             f.Body = drone.Add(new RigidBody { Mass = 1f, AngularDrag = 0f, UseGravity = gravity, InertiaTensor = new Vector3(0.1f, 0.1f, 0.1f) });
@@ -46,12 +41,13 @@ public class SandboxFlightModelTests
                 FrontLeftRotor = Marker(w, drone, new Vector3(-Arm, 0f, Arm)),
                 BackLeftRotor = Marker(w, drone, new Vector3(-Arm, 0f, -Arm)),
                 BackRightRotor = Marker(w, drone, new Vector3(Arm, 0f, -Arm)),
-                MaxForce = PairForce,
+                MaxForce = pairForce,
                 ForceTransferRatio = ratio,
-                MaxVirtualJoystickInputDuringTilt = tiltInput,
+                TiltStickScale = tiltInput,
                 MinimumDrag = minDrag,
                 MaximumDrag = maxDrag,
             });
+            f.Input.HandTo(drone);
         });
         f.Runner = new HeadlessRunner(catalog).Load(0);
         f.Runner.Step();
@@ -67,10 +63,8 @@ public class SandboxFlightModelTests
 
     private static void Sticks(Fixture f, float roll, float pitch, float yaw, float climb)
     {
-        f.Move.HorizontalAxisValue = roll;
-        f.Move.VerticalAxisValue = pitch;
-        f.Climb.HorizontalAxisValue = yaw;
-        f.Climb.VerticalAxisValue = climb;
+        f.Input.SetMovement(new Vector2(roll, pitch));
+        f.Input.SetClimbYaw(new Vector2(yaw, climb));
     }
 
     /// <summary>Runs whole physics steps and returns the drone's velocity change per second.</summary>
@@ -82,32 +76,34 @@ public class SandboxFlightModelTests
     }
 
     [Fact]
-    public void CreationTagsTheDroneFindsBothSticksAndPutsTheCentreOfMassAtTheOrigin()
+    public void CreationPutsTheCentreOfMassAtTheOriginAndReadsGravity()
     {
         Fixture f = Make();
-        Assert.Equal(SceneVocabulary.PlayerTag, f.Model.Object.Tag);
-        Assert.Same(f.Move, f.Model.MovementStick);
-        Assert.Same(f.Climb, f.Model.ClimbYawStick);
         Assert.Equal(Vector3.Zero, f.Body.CenterOfMass);
-        Assert.Equal(QuadRotorFlightModel.DefaultTorqueMultiplier, f.Model.TorqueMultiplier);
         Assert.Equal(9.81f, f.Model.CounterGravityForce, 3);
     }
 
     [Fact]
-    public void WithoutAHudTheAuthoredSticksStayAndNothingIsLogged()
+    public void ADroneNeverHandedAnInputFliesOnCentredSticksAndLogsNothing()
     {
         var catalog = new SceneCatalog();
-        JoystickController authored = null!;
         QuadRotorFlightModel model = null!;
+        RigidBody body = null!;
         catalog.Add("Bare", w =>
         {
-            authored = w.CreateObject("Stick").Add(new JoystickController());
-            model = w.CreateObject("Drone").Add(new QuadRotorFlightModel { MovementStick = authored });
+            SceneObject drone = w.CreateObject("Drone");
+            body = drone.Add(new RigidBody { Mass = 1f, UseGravity = false });
+            model = drone.Add(new QuadRotorFlightModel { FrontRightRotor = Marker(w, drone, new Vector3(Arm, 0f, Arm)), MaxForce = PairForce });
         });
         HeadlessRunner runner = new HeadlessRunner(catalog).Load(0);
         runner.Step(3);
-        Assert.Same(authored, model.MovementStick);
-        Assert.Null(model.ClimbYawStick);
+        body.AngularVelocity = new Vector3(1f, 2f, 3f);
+        runner.Step(3);
+        Assert.Equal(Vector2.Zero, model.Input.Movement);
+        Assert.Equal(Vector3.Zero, body.Velocity);
+        // Centred sticks still do what centred sticks do: the pitch and roll spin stops.
+        Assert.Equal(0f, body.AngularVelocity.X, 3);
+        Assert.Equal(0f, body.AngularVelocity.Z, 3);
         Assert.Empty(runner.Log.Lines);
     }
 
@@ -130,8 +126,7 @@ public class SandboxFlightModelTests
     [Fact]
     public void WithGravityHalfTheClimbStickOfA981NewtonPairHolds1KgInTheAir()
     {
-        Fixture f = Make(gravity: true);
-        f.Model.MaxForce = 9.81f;
+        Fixture f = Make(gravity: true, pairForce: 9.81f);
         Sticks(f, 0f, 0f, 0f, 0.5f);
         Assert.Equal(0f, Acceleration(f, 25).Y, 1);
     }

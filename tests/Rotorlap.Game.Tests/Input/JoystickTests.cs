@@ -54,8 +54,8 @@ public class JoystickTests
         // The knob is at rest on the base's centre, so the press starts there and drags to the point.
         Touch(runner, new Vector2(150f, 150f), new Vector2(x, y));
         JoystickController stick = hud.Movement;
-        Assert.Equal(h, stick.GetHorizontalAxisValue(), 3);
-        Assert.Equal(v, stick.GetVerticalAxisValue(), 3);
+        Assert.Equal(h, hud.Input.Movement.X, 3);
+        Assert.Equal(v, hud.Input.Movement.Y, 3);
         Vector2 knob = stick.KnobRectTransform!.AnchoredPosition;
         Assert.Equal(stick.OffsetX + h * 100f, knob.X, 2);
         Assert.Equal(stick.OffsetY + v * 100f, knob.Y, 2);
@@ -67,7 +67,8 @@ public class JoystickTests
         var (runner, hud) = Make();
         // Base x 980..1280: a finger 15 px right of its centre reads 0.1.
         Touch(runner, new Vector2(1130f, 150f), new Vector2(1145f, 150f));
-        Assert.Equal(0.1f, hud.Climb.HorizontalAxisValue, 3);
+        Assert.Equal(0.1f, hud.Input.ClimbYaw.X, 3);
+        Assert.Equal(Vector2.Zero, hud.Input.Movement);
         Assert.Equal(new Vector2(0f, 300f), hud.Climb.JoystickRectTransform!.AnchoredPosition);
     }
 
@@ -79,13 +80,12 @@ public class JoystickTests
         // A press on the knob's edge, never dragged.
         router.PointerDown(1, new Vector2(180f, 150f));
         runner.Step();
-        Assert.Equal(0.2f, hud.Movement.HorizontalAxisValue, 3);
+        Assert.Equal(0.2f, hud.Input.Movement.X, 3);
         router.PointerMove(1, new Vector2(1000f, 700f));
         runner.Step();
         router.PointerUp(1, new Vector2(1000f, 700f));
         runner.Step();
-        Assert.Equal(0f, hud.Movement.HorizontalAxisValue);
-        Assert.Equal(0f, hud.Movement.VerticalAxisValue);
+        Assert.Equal(Vector2.Zero, hud.Input.Movement);
         Assert.Equal(new Vector2(150f, 150f), hud.Movement.KnobRectTransform!.AnchoredPosition);
     }
 
@@ -100,8 +100,8 @@ public class JoystickTests
         router.PointerMove(1, new Vector2(150f, 300f));
         router.PointerMove(2, new Vector2(980f, 150f));
         runner.Step();
-        Assert.Equal(1f, hud.Movement.VerticalAxisValue, 3);
-        Assert.Equal(-1f, hud.Climb.HorizontalAxisValue, 3);
+        Assert.Equal(1f, hud.Input.Movement.Y, 3);
+        Assert.Equal(-1f, hud.Input.ClimbYaw.X, 3);
     }
 
     [Fact]
@@ -191,21 +191,20 @@ public class JoystickTests
         var (runner, hud) = Make();
         VirtualSticks.Of(runner.World).Set(new Vector2(0.5f, 1f), new Vector2(0f, -1f));
         runner.Step();
-        Assert.Equal(0.5f, hud.Movement.HorizontalAxisValue, 3);
-        Assert.Equal(1f, hud.Movement.VerticalAxisValue, 3);
-        Assert.Equal(-1f, hud.Climb.VerticalAxisValue, 3);
+        Assert.Equal(new Vector2(0.5f, 1f), hud.Input.Movement);
+        Assert.Equal(new Vector2(0f, -1f), hud.Input.ClimbYaw);
         Assert.Equal(new Vector2(200f, 250f), hud.Movement.KnobRectTransform!.AnchoredPosition);
 
         // The knob shows where the keyboard holds it, so that is where a finger grabs it.
         Touch(runner, new Vector2(200f, 250f), new Vector2(150f, 150f));
         runner.Step();
-        Assert.Equal(0f, hud.Movement.VerticalAxisValue, 3);
+        Assert.Equal(0f, hud.Input.Movement.Y, 3);
 
         PointerRouter.Of(runner.World).PointerUp(1, new Vector2(150f, 150f));
         VirtualSticks.Of(runner.World).Set(Vector2.Zero, Vector2.Zero);
         runner.Step(2);
-        Assert.Equal(0f, hud.Climb.VerticalAxisValue);
-        Assert.Equal(0f, hud.Movement.HorizontalAxisValue);
+        Assert.Equal(Vector2.Zero, hud.Input.ClimbYaw);
+        Assert.Equal(Vector2.Zero, hud.Input.Movement);
     }
 
     [Fact]
@@ -217,7 +216,7 @@ public class JoystickTests
         runner.Step();
         hud.Manager.HidePausePanel();
         runner.Step();
-        Assert.Equal(1f, hud.Movement.VerticalAxisValue, 3);
+        Assert.Equal(1f, hud.Input.Movement.Y, 3);
     }
 
     [Theory]
@@ -252,7 +251,7 @@ public class JoystickTests
         runner.Step();
         router.PointerMove(1, new Vector2(r.X + x, r.Y + y));
         runner.Step();
-        Assert.Equal(h, stick.HorizontalAxisValue, 3);
-        Assert.Equal(v, stick.VerticalAxisValue, 3);
+        Assert.Equal(h, stick.Value.X, 3);
+        Assert.Equal(v, stick.Value.Y, 3);
     }
 }

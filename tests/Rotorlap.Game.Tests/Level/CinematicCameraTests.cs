@@ -49,13 +49,13 @@ public class CinematicCameraTests
             f.Platforms = pads.Add(new Animator());
 
             var course = w.CreateObject("Course").Add(new WaypointCourse());
+            Transform firstWaypoint = w.CreateObject("wp0", course.Transform).Transform;
             f.Npcs = new RivalPilot[2];
             for (int i = 0; i < f.Npcs.Length; i++)
             {
                 // Authored racing, so the hold is seen to stop them.
                 SceneObject npc = w.CreateObject("Npc" + i);
-                npc.Add(new RaceProgress { Course = course });
-                f.Npcs[i] = npc.Add(new RivalPilot { StartRace = true, HUDObject = npc });
+                f.Npcs[i] = npc.Add(new RivalPilot { StartRace = true, HUDObject = npc, NextWaypoint = firstWaypoint });
             }
 
             f.CinematicObject = w.CreateObject("CinematicCamera");

@@ -148,8 +148,6 @@ public class LevelStartUpTests
         twoSeekers!.GetComponents(seekers);
         Assert.Same(drone, seekers[0].PlayerDrone);
         Assert.Null(seekers[1].PlayerDrone);
-        var coordinator = runner.World.FindByName("Coordinator")!.GetComponent<LevelCoordinator>()!;
-        Assert.Equal(new[] { "CameraRig", "TwoSeekers" }, coordinator.DroneSeekers.Select(o => o.Name));
     }
 
     public static TheoryData<string, bool, bool, string[], bool> Failures => new()

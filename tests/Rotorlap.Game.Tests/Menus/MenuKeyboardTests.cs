@@ -1,3 +1,4 @@
+using Rotorlap.Game.Tests.Fixtures;
 using Rotorlap.Game.Content.Hud;
 using Rotorlap.Game.Content.MainMenu;
 using Rotorlap.Game.Content.RaceLevel1;
@@ -121,12 +122,12 @@ public class MenuKeyboardTests
 
         // Finish by hopping through the gates; the result opens on its first button, and right then Enter goes to the menu.
         SceneObject drone = DroneFactory.Of(runner.World)!.BuiltDrone!;
-        RaceProgress player = drone.GetComponent<RaceProgress>()!;
+        Racer player = LevelRace.Player(runner);
         drone.GetComponent<RigidBody>()!.IsKinematic = true;
         for (int hops = 0; hops < 200 && !Shown(runner, HudBuilder.WinPanelName) && !Shown(runner, HudBuilder.LostPanelName); hops++)
         {
-            drone.Transform.Position = player.TargetCheckpointTransform!.Position;
-            runner.Step(player.TargetLap > 3 ? 10 : 2);
+            drone.Transform.Position = player.NextCheckpoint!.Transform.Position;
+            runner.Step(player.Lap > 3 ? 10 : 2);
         }
         string result = Shown(runner, HudBuilder.WinPanelName) ? "Win" : "Lost";
         Assert.Equal(result + "RestartButton", FocusedName(runner));

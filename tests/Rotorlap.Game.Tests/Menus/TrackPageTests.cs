@@ -1,3 +1,4 @@
+using Rotorlap.Game.Tests.Fixtures;
 using Rotorlap.Game.Content.Course;
 using Rotorlap.Game.Content.Hud;
 using Rotorlap.Game.Content.MainMenu;
@@ -161,13 +162,13 @@ public class TrackPageTests
     {
         Assert.True(runner.StepUntil(() => Find(runner, ChaseCameraRig.RootName) != null, 400));
         SceneObject drone = Rotorlap.Game.Level.DroneFactory.Of(runner.World)!.BuiltDrone!;
-        RaceProgress player = drone.GetComponent<RaceProgress>()!;
+        Racer player = LevelRace.Player(runner);
         drone.GetComponent<RigidBody>()!.IsKinematic = true;
-        RaceTiming timing = Find(runner, RaceFinish.ManagerName)!.GetComponent<RaceTiming>()!;
+        RaceSession timing = LevelRace.Session(runner);
         int hops = 0;
         while (!timing.Player!.Times.Finished && hops++ < 300)
         {
-            drone.Transform.Position = player.TargetCheckpointTransform!.Position;
+            drone.Transform.Position = player.NextCheckpoint!.Transform.Position;
             runner.Step(stepsPerGate);
         }
         return (float)timing.Player.Times.FinishTime;

@@ -36,12 +36,12 @@ public class CourseSetUpTests
             }
         });
         var runner = new HeadlessRunner(catalog).Load(0);
-        Assert.Equal(count, course!.GetWaypointCount());
+        Assert.Equal(count, course!.WaypointCount);
         runner.Step();
         return (runner, course, nodes);
     }
 
-    private static int? NextCheckpoint(WaypointNode n) => n.GetNextCheckpointTransform()?.Object.GetComponent<WaypointNode>()!.GetWaypointNumber();
+    private static int? NextCheckpoint(WaypointNode n) => n.NextCheckpoint?.WaypointNumber;
 
     [Theory]
     // waypoints, checkpoints, loop, expected next checkpoint of each checkpoint in order (null: none)
@@ -53,12 +53,12 @@ public class CourseSetUpTests
     public void WaypointsAreNumberedLinkedInALoopAndCheckpointsChained(int count, int[] checkpoints, bool loop, int[] expectedNext)
     {
         var (runner, course, nodes) = Make(count, checkpoints, loop);
-        Assert.Equal(count, course.TotalWaypoints);
+        Assert.Equal(count, course.WaypointCount);
         Assert.Equal(SceneVocabulary.WaypointManagerRootTag, course.Object.Tag);
         for (int i = 0; i < count; i++)
         {
-            Assert.Equal(i, nodes[i].GetWaypointId());
-            Assert.Same(nodes[(i + 1) % count].Transform, nodes[i].GetNextWaypointTransform());
+            Assert.Equal(i, nodes[i].WaypointNumber);
+            Assert.Same(nodes[(i + 1) % count], nodes[i].NextWaypoint);
             Assert.False(nodes[i].GetComponent<MeshRenderer>()!.Enabled);
         }
         Assert.True(nodes[0].IsCheckpoint);
@@ -72,24 +72,13 @@ public class CourseSetUpTests
         Assert.Equal(0, runner.Log.ErrorCount);
     }
 
-    [Theory]
-    [InlineData("waypoint1", true)]
-    [InlineData("Waypoint1", false)]
-    public void OnlyTheFirstWaypointNamedExactlyLightsItsGate(string name, bool lit)
-    {
-        var (_, _, nodes) = Make(3, [0, 2], true, name);
-        Color colour = nodes[0].CheckpointObject!.Transform.GetChild(2).Object.GetComponent<MeshRenderer>()!.Material.GetColor(SceneVocabulary.BaseColorProperty);
-        Assert.Equal(lit, colour == new Color(0f, 250f, 0f, 0.25f));
-        Color other = nodes[2].CheckpointObject!.Transform.GetChild(2).Object.GetComponent<MeshRenderer>()!.Material.GetColor(SceneVocabulary.BaseColorProperty);
-        Assert.NotEqual(new Color(0f, 250f, 0f, 0.25f), other);
-    }
-
     [Fact]
     public void GatesSharingAMaterialArePaintedOnTheirOwnInstance()
     {
         var (_, _, nodes) = Make(3, [0, 1], true);
         MeshRenderer first = nodes[0].CheckpointObject!.Transform.GetChild(2).Object.GetComponent<MeshRenderer>()!;
         MeshRenderer second = nodes[1].CheckpointObject!.Transform.GetChild(2).Object.GetComponent<MeshRenderer>()!;
+        GateColors.Paint(nodes[0].CheckpointObject, GateColors.NextTarget);
         GateColors.Paint(nodes[1].CheckpointObject, GateColors.Passed);
         Assert.Equal(GateColors.NextTarget, first.Material.GetColor(SceneVocabulary.BaseColorProperty));
         Assert.Equal(GateColors.Passed, second.Material.GetColor(SceneVocabulary.BaseColorProperty));

@@ -44,7 +44,6 @@ public class NpcPilotTests
             body = drone.Add(new RigidBody { Mass = 1f, IsKinematic = true });
             drone.Add(new BoxCollider { Size = new Vector3(0.6f, 0.15f, 0.6f) });
             drone.Add(new RivalFlightModel());
-            drone.Add(new RaceProgress { Course = manager, TargetCheckpointTransform = first });
             pilot = drone.Add(new RivalPilot
             {
                 StartRace = true,
@@ -146,13 +145,11 @@ public class NpcPilotTests
     }
 
     [Fact]
-    public void SetUpReadsTheCourseAndReplacesAZeroCriticalAngle()
+    public void SetUpTakesItsPartsAndReplacesAZeroCriticalAngle()
     {
         var (pilot, model, body, _) = Make(new Wp(Ahead(0f, 30f), 0f, 5f), new Wp(Ahead(0f, 60f), 0f, 5f));
-        Assert.Equal(2, pilot.Progress!.TotalCheckpoints);
         Assert.Same(model, pilot.FlightModel);
         Assert.Same(body, pilot.Body);
-        Assert.Same(pilot.NextWaypoint, pilot.StartWaypoint);
         Assert.NotNull(pilot.TargetWaypoint);
 
         var catalog = new SceneCatalog();

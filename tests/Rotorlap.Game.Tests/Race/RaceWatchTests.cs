@@ -1,6 +1,7 @@
 using System.Numerics;
 using Rotorlap.Game.Headless;
 using Rotorlap.Game.Race;
+using Rotorlap.Game.Tests.Fixtures;
 using Rotorlap.Platform.App;
 using Rotorlap.Platform.Physics;
 using Rotorlap.Platform.Scenes;
@@ -17,23 +18,17 @@ public class RaceWatchTests
     private const float Frame = 0.1f;
     private const int Laps = 2;
 
-    private static (RaceWatch Watch, RivalPilot A, RivalPilot B) Make()
+    private static (RaceWatch Watch, Racer A, Racer B) Make()
     {
-        var pilots = new RivalPilot[2];
-        var catalog = new SceneCatalog();
-        catalog.Add("Watch", w =>
-        {
-            Transform gate = w.CreateObject("Gate7").Transform;
-            for (int i = 0; i < pilots.Length; i++)
-            {
-                SceneObject drone = w.CreateObject(i == 0 ? "A" : "B");
-                drone.Add(new RigidBody { Mass = 1f, UseGravity = false });
-                drone.Add(new RaceProgress());
-                pilots[i] = drone.Add(new RivalPilot { HUDObject = w.CreateObject("Label", drone.Transform), NextWaypoint = gate });
-            }
-        });
-        new HeadlessRunner(catalog).Load(0).Step();
-        return (new RaceWatch(pilots, pilots[1], Laps), pilots[0], pilots[1]);
+        RaceFixture f = RaceFixture.Build(new RaceSetup { Laps = Laps, Player = false, Rivals = 2 });
+        Racer a = f.Rivals[0], b = f.Rivals[1];
+        a.Drone.Name = "A";
+        b.Drone.Name = "B";
+        f.Nodes[0].Object.Name = "Gate7";
+        // Free bodies the test sets moving; the pilots are not let go, so nothing else moves them.
+        a.Drone.GetComponent<RigidBody>()!.IsKinematic = false;
+        b.Drone.GetComponent<RigidBody>()!.IsKinematic = false;
+        return (new RaceWatch(f.Session, [a.Pilot, b.Pilot], b.Pilot!), a, b);
     }
 
     /// <summary>Runs frames from <paramref name="from"/> to <paramref name="to"/> seconds; the first fault, if any.</summary>
@@ -50,7 +45,7 @@ public class RaceWatchTests
         return null;
     }
 
-    private static void Fly(RivalPilot pilot, float speed) => pilot.Body!.Velocity = new Vector3(0f, 0f, speed);
+    private static void Fly(Racer racer, float speed) => racer.Drone.GetComponent<RigidBody>()!.Velocity = new Vector3(0f, 0f, speed);
 
     [Fact]
     public void LapTimesRunFromGatePassToGatePassAndTheFirstOverTheLineWins()
@@ -58,17 +53,17 @@ public class RaceWatchTests
         var (watch, a, b) = Make();
         Fly(a, 10f);
         Fly(b, 10f);
-        a.Progress!.TargetLap = 1;
-        b.Progress!.TargetLap = 1;
+        a.Lap = 1;
+        b.Lap = 1;
         Assert.Null(Run(watch, 0d, 2d));
-        b.Progress.TargetLap = 2;
+        b.Lap = 2;
         Assert.Null(Run(watch, 2d, 12d));
-        a.Progress.TargetLap = 2;
+        a.Lap = 2;
         Assert.Null(Run(watch, 12d, 20d));
-        b.Progress.TargetLap = 3;
+        b.Lap = 3;
         Assert.Null(Run(watch, 20d, 25d));
         Assert.False(watch.AllFinished);
-        a.Progress.TargetLap = 3;
+        a.Lap = 3;
         Assert.Null(Run(watch, 25d, 26d));
         Assert.True(watch.AllFinished);
 
@@ -92,8 +87,8 @@ public class RaceWatchTests
     {
         var (watch, a, b) = Make();
         Fly(b, 10f);
-        a.Progress!.TargetLap = 1;
-        b.Progress!.TargetLap = 1;
+        a.Lap = 1;
+        b.Lap = 1;
         RaceFault? fault = null;
         double t = 0d;
         foreach (float speed in speeds)

@@ -55,7 +55,8 @@ internal static class DroneTemplates
 
     private static SceneObject BuildRace(World world, DroneDesign d)
     {
-        SceneObject root = Flyable(world, "Race" + d.Name, d, propGuards: false);
+        // The player's drone goes by one name in every race, whichever design it is.
+        SceneObject root = Flyable(world, SceneVocabulary.PlayerDroneName, d, propGuards: false);
         root.Add(new PlayerFlightModel());
         AddMotorSound(world, root);
         root.Add(new ChangeObjectPosition { MarkerName = SceneVocabulary.PlayerStartPosName });
@@ -77,7 +78,7 @@ internal static class DroneTemplates
             CenterOfMass = Marker(world, root, "CENTEROFMASS", Vector3.Zero),
             MaxForce = SandboxPairForce,
             ForceTransferRatio = SandboxTransferRatio,
-            MaxVirtualJoystickInputDuringTilt = SandboxTiltInput,
+            TiltStickScale = SandboxTiltInput,
             MinimumDrag = SandboxMinimumDrag,
             MaximumDrag = SandboxMaximumDrag,
         });

@@ -47,7 +47,7 @@ internal static class HudBuilder
     /// <summary>The references the level needs from its HUD.</summary>
     public sealed record Parts(RaceHud Manager, LevelManager Navigation, JoystickController Movement, JoystickController Climb,
         Text LapLabel, Text PositionLabel, Button PauseButton, Slider SizeSlider, Button CameraButton, RectTransform WinCard, RectTransform LostCard,
-        SceneObject Guidance, DroneReset Reset);
+        SceneObject Guidance, DroneReset Reset, FlightInput Input);
 
     /// <summary>The result panels' cards: wide enough for the table of racers, the buttons side by side at the bottom.</summary>
     public static readonly Vector2 ResultCardSize = new(780f, 620f);
@@ -59,14 +59,14 @@ internal static class HudBuilder
     {
         Canvas canvas = UiFactory.CreateCanvas(world, RootName, RenderMode.ScreenSpaceOverlay, sortingOrder: 10);
         SceneObject root = canvas.Object;
-        // Tagged in the scene already: the drone looks for the HUD during the coordinator's creation step.
+        // Tagged in the scene already: the coordinator looks for the HUD during its creation step.
         root.Tag = SceneVocabulary.HudRootTag;
         LevelManager navigation = root.Add(new LevelManager());
 
         (SceneObject moveBase, JoystickController movement) = Stick(canvas, MovementBaseName, MovementKnobName, SceneVocabulary.HudJoystickXzTag,
-            new Vector2(0f, 0f), StickSource.Movement);
+            new Vector2(0f, 0f), StickSource.Movement, new FlightInput());
         (SceneObject climbBase, JoystickController climb) = Stick(canvas, ClimbBaseName, ClimbKnobName, SceneVocabulary.HudJoystickYTag,
-            new Vector2(1f, 0f), StickSource.ClimbYaw);
+            new Vector2(1f, 0f), StickSource.ClimbYaw, movement.Input);
 
         SceneObject guidance = GuidanceHud.Build(canvas, LapPlateLeft + LapPlateWidth);
         SceneObject gatePlate = guidance.GetComponent<Guidance.GateCounter>()!.Plate!;
@@ -115,6 +115,7 @@ internal static class HudBuilder
 
         RaceHud manager = root.Add(new RaceHud
         {
+            Input = movement.Input,
             PausePanel = pausePanel,
             RaceWonPanel = winPanel,
             RaceLostPanel = lostPanel,
@@ -144,7 +145,7 @@ internal static class HudBuilder
         lostPanel.GetComponent<FocusScope>()!.CancelButton = lostMenu;
         sizeSlider.Object.Add(new StickSizeSlider { Slider = sizeSlider, Sticks = [movement, climb] });
 
-        return new Parts(manager, navigation, movement, climb, lap, position, pauseButton, sizeSlider, cameraButton, winBody, lostBody, guidance, reset);
+        return new Parts(manager, navigation, movement, climb, lap, position, pauseButton, sizeSlider, cameraButton, winBody, lostBody, guidance, reset, movement.Input);
     }
 
     /// <summary>Binds the view button and the camera key to the level's view toggle.</summary>
@@ -154,8 +155,9 @@ internal static class HudBuilder
         hud.Manager.Object.Add(new CameraSwitchShortcut { Toggle = toggle, Gate = hud.CameraButton.Object });
     }
 
-    /// <summary>A stick: the base and, as its next sibling (sharing its anchors), the knob with the joystick.</summary>
-    private static (SceneObject Base, JoystickController Joystick) Stick(Canvas canvas, string baseName, string knobName, string tag, Vector2 anchor, StickSource source)
+    /// <summary>A stick: the base and, as its next sibling (sharing its anchors), the knob with the joystick writing into <paramref name="input"/>.</summary>
+    private static (SceneObject Base, JoystickController Joystick) Stick(Canvas canvas, string baseName, string knobName, string tag, Vector2 anchor, StickSource source,
+        FlightInput input)
     {
         // The base's pivot is its top-right corner, so its anchored position (D, D) puts it flush with the corner.
         Image stickBase = UiFactory.CreateImage(baseName, canvas,
@@ -165,7 +167,7 @@ internal static class HudBuilder
         Image knob = UiFactory.CreateImage(knobName, canvas,
             new UiLayout(anchor, anchor, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(70f, 70f)), HudTheme.StickKnob, ImageShape.Round);
         knob.Object.Tag = tag;
-        JoystickController joystick = knob.Object.Add(new JoystickController { JoystickObject = stickBase.Object });
+        JoystickController joystick = knob.Object.Add(new JoystickController { JoystickObject = stickBase.Object, Input = input, Stick = source });
         knob.Object.Add(new StickBinding { Joystick = joystick, Source = source });
         return (stickBase.Object, joystick);
     }

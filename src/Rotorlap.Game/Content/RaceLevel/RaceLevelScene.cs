@@ -83,6 +83,7 @@ internal static class RaceLevelScene
         lap.Add(new EffectsVolumeReceiver());
 
         HudBuilder.Parts hud = HudBuilder.Build(world);
+        coordinator.Input = hud.Input;
         HudTimingBuilder.Build(hud, session, new PersonalBests(session, world.Settings, world.Log, track.SceneName));
         GuidanceHud.Follow(hud.Guidance, session);
         hud.Reset.Session = session;

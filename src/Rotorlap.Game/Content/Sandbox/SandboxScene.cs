@@ -47,7 +47,7 @@ internal static class SandboxScene
         sun.Add(new Light { Color = new Color(1f, 0.95f, 0.86f), Intensity = 1.1f, Shadows = LightShadows.Hard });
         sun.Add(new StoredShadowSwitch());
 
-        world.CreateObject(CoordinatorName).Add(new LevelCoordinator { CurrentContext = DroneContext.Sandbox });
+        LevelCoordinator coordinator = world.CreateObject(CoordinatorName).Add(new LevelCoordinator { CurrentContext = DroneContext.Sandbox });
 
         SceneObject marker = world.CreateObject(SceneVocabulary.PlayerStartPosName);
         marker.Transform.Position = SandboxLayout.StartPosition;
@@ -63,6 +63,7 @@ internal static class SandboxScene
         SandboxStunts.Build(world, scenery, tracker, Sky);
 
         HudBuilder.Parts hud = HudBuilder.Build(world);
+        coordinator.Input = hud.Input;
         HudBuilder.WireCameraToggle(hud, view);
         HideRaceLabels(hud);
         AddFlightModelButton(world, hud);
