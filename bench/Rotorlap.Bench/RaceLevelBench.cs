@@ -20,9 +20,9 @@ internal static class RaceLevelBench
     public static void Run()
     {
         Settle.Warm(1, () => Race(RaceLevel1Scene.SceneName, turns: 2, out _));
-        for (int i = 0; i < RaceTracks.All.Length; i++)
+        for (int i = 0; i < RaceTracks.BuiltIn.Count; i++)
         {
-            string scene = RaceTracks.All[i].SceneName;
+            string scene = RaceTracks.BuiltIn[i].SceneName;
             Stats frame = Race(scene, Turns, out string facts);
             Console.WriteLine($"race-level frame ({scene}), every seat racing: {frame.Show()} µs/frame (median (min–max) of {Turns} turns of {FramesPerTurn} frames)");
             Console.WriteLine($"  ({facts})");

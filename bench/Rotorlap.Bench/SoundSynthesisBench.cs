@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Rotorlap.Game.Content.RaceLevel1;
 using Rotorlap.Game.Content.Sounds;
 using Rotorlap.Platform.Audio;
 using Rotorlap.Platform.Audio.Synthesis;
@@ -22,7 +23,7 @@ internal static class SoundSynthesisBench
         (string Name, Func<int, Sequencer> Compose)[] songs =
         {
             (GameSounds.MenuMusicName, SkylineSong.Compose),
-            (GameSounds.RaceMusicName, CircuitSong.Compose),
+            (GreenValleySong.ClipName, GreenValleySong.Compose),
             (GameSounds.SandboxMusicName, OpenFieldSong.Compose),
         };
         foreach ((string name, Func<int, Sequencer> compose) in songs)
@@ -69,7 +70,7 @@ internal static class SoundSynthesisBench
     private static void MixerCost(GameSounds sounds)
     {
         var world = new Rotorlap.Platform.Scenes.World();
-        var music = world.CreateObject("music").Add(new AudioSource { Clip = sounds.RaceMusic, Loop = true });
+        var music = world.CreateObject("music").Add(new AudioSource { Clip = sounds.MusicOf(GreenValleySong.Score), Loop = true });
         var motor = world.CreateObject("motor").Add(new AudioSource { Clip = sounds.MotorHum, Loop = true, Pitch = 1.1f });
         music.Play();
         motor.Play();

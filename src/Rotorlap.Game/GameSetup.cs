@@ -1,5 +1,4 @@
 using Rotorlap.Game.Content.RaceLevel;
-using Rotorlap.Game.Content.RaceLevel1;
 using Rotorlap.Game.Content.Showcase;
 using Rotorlap.Game.Content.UiShowcase;
 using Rotorlap.Game.Level;
@@ -14,35 +13,58 @@ public static class GameSetup
     public const string MainMenuScene = Content.MainMenu.MainMenuScene.SceneName;
 
     /// <summary>Name of the first race level (build index 1).</summary>
-    public const string FirstRaceScene = RaceLevel1Scene.SceneName;
+    public const string FirstRaceScene = Content.RaceLevel1.RaceLevel1Scene.SceneName;
 
     /// <summary>Name of the sandbox level (build index 2).</summary>
     public const string SandboxScene = Content.Sandbox.SandboxScene.SceneName;
 
-    /// <summary>The catalogue of every scene by build index: the main menu first, then the levels.</summary>
-    public static SceneCatalog CreateCatalog()
+    /// <summary>The scene names of the game's own race levels, in the order of the track page.</summary>
+    public static string[] RaceLevelScenes()
+    {
+        var names = new string[RaceTracks.BuiltIn.Count];
+        for (int i = 0; i < names.Length; i++)
+        {
+            names[i] = RaceTracks.BuiltIn[i].SceneName;
+        }
+        return names;
+    }
+
+    /// <summary>The catalogue of every scene by build index: the main menu first, then the game's own levels.</summary>
+    public static SceneCatalog CreateCatalog() => CreateCatalog(RaceTracks.BuiltIn);
+
+    /// <summary>
+    /// The catalogue over <paramref name="tracks"/>: the main menu, the race levels in list order with the sandbox
+    /// at its known index (2, after the first track), then the test scenes for the window tests.
+    /// </summary>
+    internal static SceneCatalog CreateCatalog(RaceTracks tracks)
     {
         DefineLayers();
         var catalog = new SceneCatalog();
         catalog.Add(MainMenuScene, Content.MainMenu.MainMenuScene.Build);
-        catalog.Add(RaceLevel1Scene.SceneName, RaceLevel1Scene.Build);
-        catalog.Add(SandboxScene, Content.Sandbox.SandboxScene.Build);
-        // The later race levels follow the sandbox, so the first three indices stay where players know them.
-        for (int i = 1; i < RaceTracks.All.Length; i++)
+        foreach (RaceTrack t in tracks.All)
         {
-            RaceTrack track = RaceTracks.All[i];
+            AddSandboxWhenDue(catalog);
+            RaceTrack track = t;
             catalog.Add(track.SceneName, world => RaceLevelScene.Build(world, track));
         }
-        // Test scenes for the window tests come after the game's own.
+        if (catalog.IndexOf(SandboxScene) < 0)
+        {
+            // Too few tracks to reach the sandbox's index: it comes straight after them.
+            catalog.Add(SandboxScene, Content.Sandbox.SandboxScene.Build);
+        }
         catalog.Add(UiShowcaseScene.Name, UiShowcaseScene.Build);
         catalog.Add(ShowcaseScene.SceneName, ShowcaseScene.Build);
         return catalog;
     }
 
-    /// <summary>Registers the game's platform services in a new world.</summary>
-    public static void Configure(World world)
+    /// <summary>Registers the game's platform services in a new world, with the game's own race levels.</summary>
+    public static void Configure(World world) => Configure(world, RaceTracks.BuiltIn);
+
+    /// <summary>Registers the game's services in a new world whose race levels are <paramref name="tracks"/> (the catalogue's list).</summary>
+    internal static void Configure(World world, RaceTracks tracks)
     {
         DefineLayers();
+        world.Services.Set(tracks);
     }
 
     /// <summary>Names the collision layers the game's components look up.</summary>
@@ -50,5 +72,14 @@ public static class GameSetup
     {
         Layers.Define(SceneVocabulary.PostProcessingLayer, SceneVocabulary.PostProcessingLayerName);
         Layers.Define(SceneVocabulary.WorldLayer, SceneVocabulary.WorldLayerName);
+    }
+
+    /// <summary>Adds the sandbox when the catalogue has reached its build index, which players know it by.</summary>
+    private static void AddSandboxWhenDue(SceneCatalog catalog)
+    {
+        if (catalog.Count == Content.Sandbox.SandboxScene.BuildIndex)
+        {
+            catalog.Add(SandboxScene, Content.Sandbox.SandboxScene.Build);
+        }
     }
 }

@@ -98,8 +98,8 @@ public class GameWindowTests
         Assert.True(orange < 500, $"{orange} orange pixels: the stick knobs should be hidden during the intro.");
     }
 
-    /// <summary>Build indices of the race levels: Green Valley, Dusk Harbour, Neon City.</summary>
-    private static readonly int[] RaceLevels = [1, 3, 4];
+    /// <summary>Build indices of the race levels, in the order of the track page.</summary>
+    private static readonly int[] RaceLevels = Array.ConvertAll(Rotorlap.Game.GameSetup.RaceLevelScenes(), Rotorlap.Game.GameSetup.CreateCatalog().IndexOf);
 
     [WindowFact]
     public void EachRaceLevelStartsWithItsGateGlowingAheadSeeThroughInTheMiddleAndALookOfItsOwn()

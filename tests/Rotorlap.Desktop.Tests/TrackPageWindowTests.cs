@@ -4,13 +4,27 @@ namespace Rotorlap.Desktop.Tests;
 
 /// <summary>
 /// Starts the real game on the main menu, clicks Race with xdotool and checks the screenshot: the track page's
-/// three cards, each with its picture and its race button, in place of the start page.
+/// first page of cards, each with its picture and its race button, in place of the start page.
 /// </summary>
 public class TrackPageWindowTests
 {
     // Window pixels (top-left origin) at 1280 x 720, where one UI unit is one pixel.
     private const int RaceButtonX = 1040, RaceButtonY = 270;
-    private static readonly int[] CardX = [240, 640, 1040];
+    private const int CardsPerPage = 3, CardSpacing = 400, ScreenMiddle = 640;
+
+    /// <summary>Centres of the first page's cards: up to three, side by side round the middle.</summary>
+    private static readonly int[] CardX = FirstPageCardCentres(Rotorlap.Game.GameSetup.RaceLevelScenes().Length);
+
+    private static int[] FirstPageCardCentres(int tracks)
+    {
+        int shown = Math.Min(tracks, CardsPerPage);
+        var x = new int[shown];
+        for (int i = 0; i < shown; i++)
+        {
+            x[i] = ScreenMiddle + (2 * i - (shown - 1)) * CardSpacing / 2;
+        }
+        return x;
+    }
     private const int PictureTop = 168, PictureBottom = 376, CardRaceButtonY = 536;
     private const int Frames = 500;
 

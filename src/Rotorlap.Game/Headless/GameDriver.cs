@@ -1,4 +1,5 @@
 using System.Numerics;
+using Rotorlap.Game.Content.RaceLevel;
 using Rotorlap.Game.Content.RaceLevel1;
 using Rotorlap.Game.Content.Rigs;
 using Rotorlap.Game.Level;
@@ -24,8 +25,12 @@ internal static class GameDriver
     /// <summary>Frames run after a scene loads, for its objects to have started.</summary>
     private const int SettleFrames = 2;
 
-    /// <summary>A runner over the game's scenes and services, nothing loaded yet.</summary>
-    public static HeadlessRunner NewRunner() => new(GameSetup.CreateCatalog(), configure: GameSetup.Configure);
+    /// <summary>A runner over the game's scenes and services, nothing loaded yet; <paramref name="tracks"/> replaces the game's own race levels.</summary>
+    public static HeadlessRunner NewRunner(RaceTracks? tracks = null)
+    {
+        RaceTracks offered = tracks ?? RaceTracks.BuiltIn;
+        return new(GameSetup.CreateCatalog(offered), configure: world => GameSetup.Configure(world, offered));
+    }
 
     /// <summary>The game opened at the main menu, its objects started.</summary>
     public static HeadlessRunner StartFromMenu()

@@ -1,3 +1,4 @@
+using Rotorlap.Game.Content.RaceLevel;
 using Rotorlap.Game.Level;
 using Rotorlap.Game.Race;
 using Rotorlap.Platform.App;
@@ -65,9 +66,13 @@ public static class RaceSimulator
     /// off its mark and heading (see <see cref="GridJitterMetres"/>), otherwise exactly on the grid. Throws <see cref="ArgumentException"/> when the scene
     /// is missing or not a race level.
     /// </summary>
-    public static RaceOutcome Run(int buildIndex, int seatDrone, Random? gridShake = null, double timeLimit = DefaultTimeLimit, float frameTime = HeadlessRunner.DefaultFrameTime)
+    public static RaceOutcome Run(int buildIndex, int seatDrone, Random? gridShake = null, double timeLimit = DefaultTimeLimit, float frameTime = HeadlessRunner.DefaultFrameTime) =>
+        Run(RaceTracks.BuiltIn, buildIndex, seatDrone, gridShake, timeLimit, frameTime);
+
+    /// <summary>The same race in a game offering <paramref name="tracks"/> instead of its own.</summary>
+    internal static RaceOutcome Run(RaceTracks tracks, int buildIndex, int seatDrone, Random? gridShake = null, double timeLimit = DefaultTimeLimit, float frameTime = HeadlessRunner.DefaultFrameTime)
     {
-        HeadlessRunner runner = GameDriver.NewRunner();
+        HeadlessRunner runner = GameDriver.NewRunner(tracks);
         (RivalPilot seat, IntroCinematic intro, RaceEnd raceEnd) = Enter(runner, buildIndex, seatDrone);
         World world = runner.World;
         string sceneName = world.Catalog.NameOf(buildIndex);

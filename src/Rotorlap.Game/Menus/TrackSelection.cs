@@ -7,12 +7,21 @@ namespace Rotorlap.Game.Menus;
 
 /// <summary>
 /// The track page's choice: one card per race level, each with a button that races it. The last track raced is
-/// stored, and its card is marked whenever the page opens, so the next race starts from it.
+/// stored by its scene name, and its card is shown and marked whenever the page opens, so the next race starts from it.
 /// </summary>
 public sealed class TrackSelection : Component
 {
-    /// <summary>Settings key of the stored choice: the chosen card's position on the page, from 0.</summary>
+    /// <summary>
+    /// Settings key under which older versions stored the choice as the chosen card's position, from 0. Still read
+    /// when no track is marked, and replaced by the mark when the page opens.
+    /// </summary>
     public const string ChoiceKey = "RaceTrackChoice";
+
+    /// <summary>Start of the settings key that marks the chosen track: followed by its scene name, holding 1.</summary>
+    public const string ChosenKeyPrefix = "RaceTrackChosen";
+
+    /// <summary>The scene name of each card's level, in card order.</summary>
+    public string[] SceneNames = [];
 
     /// <summary>Build index of each card's level, in card order.</summary>
     public int[] BuildIndices = [];
@@ -20,25 +29,57 @@ public sealed class TrackSelection : Component
     /// <summary>Shown on the chosen card only.</summary>
     public SceneObject?[] ChosenMarks = [];
 
+    /// <summary>Each card's race button, in card order.</summary>
+    public Button?[] RaceButtons = [];
+
+    /// <summary>Turns to the page holding the chosen card when there is more than one page; null when all cards fit.</summary>
+    public TrackPager? Pager;
+
     /// <summary>Loads the chosen level.</summary>
     public LevelManager? Navigation;
 
-    /// <summary>The stored choice, or the first card when none is stored or it is out of range.</summary>
-    public int Chosen => ReadChoice(World.Settings, BuildIndices.Length);
+    /// <summary>The stored choice, or the first card when none is stored or it names no card here.</summary>
+    public int Chosen => ReadChoice(World.Settings, SceneNames);
 
-    /// <summary>The stored choice among <paramref name="count"/> cards; anything out of range counts as the first.</summary>
-    public static int ReadChoice(SettingsStore settings, int count)
+    /// <summary>
+    /// The card of the marked track among <paramref name="sceneNames"/>; else an older stored card position;
+    /// anything that names no card counts as the first.
+    /// </summary>
+    public static int ReadChoice(SettingsStore settings, IReadOnlyList<string> sceneNames)
     {
+        for (int i = 0; i < sceneNames.Count; i++)
+        {
+            if (settings.GetInt(ChosenKeyPrefix + sceneNames[i]) != 0)
+            {
+                return i;
+            }
+        }
         int stored = settings.GetInt(ChoiceKey, 0);
-        return stored >= 0 && stored < count ? stored : 0;
+        return stored >= 0 && stored < sceneNames.Count ? stored : 0;
     }
 
-    /// <summary>Each card's race button, in card order.</summary>
-    public Button?[] RaceButtons = [];
+    /// <summary>Marks the track of card <paramref name="card"/> as the only one chosen, and drops the older card position.</summary>
+    public static void StoreChoice(SettingsStore settings, IReadOnlyList<string> sceneNames, int card)
+    {
+        for (int i = 0; i < sceneNames.Count; i++)
+        {
+            if (i != card)
+            {
+                settings.DeleteKey(ChosenKeyPrefix + sceneNames[i]);
+            }
+        }
+        settings.SetInt(ChosenKeyPrefix + sceneNames[card], 1);
+        settings.DeleteKey(ChoiceKey);
+    }
 
     protected override void OnEnable()
     {
         int chosen = Chosen;
+        if (World.Settings.HasKey(ChoiceKey) && chosen < SceneNames.Length)
+        {
+            StoreChoice(World.Settings, SceneNames, chosen);
+        }
+        Pager?.ShowPageOf(chosen);
         ShowChoice(chosen);
         // The keys start on the track raced last, so Enter races it again.
         if (chosen < RaceButtons.Length && RaceButtons[chosen] is Button button)
@@ -50,11 +91,11 @@ public sealed class TrackSelection : Component
     /// <summary>Stores card <paramref name="card"/> as the choice and loads its level; an unknown card is ignored.</summary>
     public void Race(int card)
     {
-        if (card < 0 || card >= BuildIndices.Length)
+        if (card < 0 || card >= BuildIndices.Length || card >= SceneNames.Length)
         {
             return;
         }
-        World.Settings.SetInt(ChoiceKey, card);
+        StoreChoice(World.Settings, SceneNames, card);
         ShowChoice(card);
         Navigation?.SetSceneToLoad(BuildIndices[card]);
         Navigation?.ExecuteSceneLoad();

@@ -18,7 +18,7 @@ public class EveryRaceLevelTests
     public static TheoryData<string> Levels()
     {
         var data = new TheoryData<string>();
-        foreach (RaceTrack t in RaceTracks.All)
+        foreach (RaceTrack t in RaceTracks.BuiltIn.All)
         {
             data.Add(t.SceneName);
         }
@@ -30,21 +30,21 @@ public class EveryRaceLevelTests
     {
         SceneCatalog catalog = GameSetup.CreateCatalog();
         Assert.Equal(0, catalog.IndexOf(GameSetup.MainMenuScene));
-        Assert.Equal(1, catalog.IndexOf(RaceTracks.All[0].SceneName));
+        Assert.Equal(1, catalog.IndexOf(RaceTracks.BuiltIn[0].SceneName));
         Assert.Equal(2, catalog.IndexOf(GameSetup.SandboxScene));
-        for (int i = 1; i < RaceTracks.All.Length; i++)
+        for (int i = 1; i < RaceTracks.BuiltIn.Count; i++)
         {
-            Assert.Equal(2 + i, catalog.IndexOf(RaceTracks.All[i].SceneName));
+            Assert.Equal(2 + i, catalog.IndexOf(RaceTracks.BuiltIn[i].SceneName));
         }
-        Assert.True(catalog.IndexOf(Rotorlap.Game.Content.Showcase.ShowcaseScene.SceneName) > 2 + RaceTracks.All.Length - 1);
-        Assert.True(catalog.IndexOf(Rotorlap.Game.Content.UiShowcase.UiShowcaseScene.Name) > 2 + RaceTracks.All.Length - 1);
+        Assert.True(catalog.IndexOf(Rotorlap.Game.Content.Showcase.ShowcaseScene.SceneName) > 2 + RaceTracks.BuiltIn.Count - 1);
+        Assert.True(catalog.IndexOf(Rotorlap.Game.Content.UiShowcase.UiShowcaseScene.Name) > 2 + RaceTracks.BuiltIn.Count - 1);
     }
 
     [Fact]
     public void EachLevelPlaysAMusicTrackOfItsOwn()
     {
         var tracks = new HashSet<string>();
-        foreach (RaceTrack t in RaceTracks.All)
+        foreach (RaceTrack t in RaceTracks.BuiltIn.All)
         {
             HeadlessRunner runner = EnterLevel(visitedBefore: true, level: t.SceneName);
             var playlist = Find(runner, Rotorlap.Game.Content.Music.MusicSetup.PlaylistName)!.GetComponent<Rotorlap.Game.Audio.ScenePlaylist>()!;
@@ -64,7 +64,7 @@ public class EveryRaceLevelTests
         SceneObject camera = Find(runner, RaceCinematic.CameraName)!;
         // The first visit's captions name the level.
         Rotorlap.Platform.UI.Text title = Find(runner, RaceCinematic.IntroGroupName + "0")!.GetComponent<Rotorlap.Platform.UI.Text>()!;
-        Assert.Equal(RaceTracks.Find(level)!.Title, title.Value);
+        Assert.Equal(RaceTracks.BuiltIn.Find(level)!.Title, title.Value);
         float brightest = 0f;
         PhysicsWorld physics = PhysicsWorld.Of(runner.World);
         // Six short rays round every sampled camera position, and the ray along each frame's move: the lens needs a little room.

@@ -1,6 +1,7 @@
 using Rotorlap.Game.Tests.Fixtures;
 using Rotorlap.Game.Content.Hud;
 using Rotorlap.Game.Content.MainMenu;
+using Rotorlap.Game.Content.RaceLevel;
 using Rotorlap.Game.Content.RaceLevel1;
 using Rotorlap.Game.Level;
 using Rotorlap.Game.Race;
@@ -30,7 +31,7 @@ public class MenuKeyboardTests
     {
         { MenuCanvas.DronesPageName, 2, MenuCanvas.PreviousButtonName },
         { MenuCanvas.OptionsPageName, 3, OptionsPage.QualityDropdownName },
-        { MenuCanvas.CreditsPageName, 4, CreditsSlideshow.FirstSlideName },   // the picture comes first; Enter shows the next
+        { MenuCanvas.CreditsPageName, 4, CreditsSlideshow.SlideNameOf(RaceTracks.BuiltIn[0]) },   // the picture comes first; Enter shows the next
     };
 
     [Theory]

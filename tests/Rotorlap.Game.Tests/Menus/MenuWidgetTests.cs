@@ -160,7 +160,7 @@ public class MenuWidgetTests
         Slideshow show = runner.World.FindByName(CreditsSlideshow.SlideshowName)!.GetComponent<Slideshow>()!;
         Assert.Same(show, Slideshow.Current(runner.World));
         // Every race track, the sandbox and every drone.
-        Assert.Equal(Rotorlap.Game.Content.RaceLevel.RaceTracks.All.Length + 1 + Rotorlap.Game.Content.Drones.DroneDesigns.All.Length, show.SlideCount);
+        Assert.Equal(Rotorlap.Game.Content.RaceLevel.RaceTracks.BuiltIn.Count + 1 + Rotorlap.Game.Content.Drones.DroneDesigns.All.Length, show.SlideCount);
         string first = show.Transform.GetChild(show.CurrentIndex).Object.Name;
 
         Headless.GameDriver.Press(runner, first);

@@ -31,9 +31,9 @@ public class TrackPageTests
         HeadlessRunner runner = StartFromMenu();
         Press(runner, MenuCanvas.RaceButtonName);
         Assert.Null(Find(runner, MenuCanvas.RaceButtonName));
-        for (int i = 0; i < RaceTracks.All.Length; i++)
+        for (int i = 0; i < RaceTracks.BuiltIn.Count; i++)
         {
-            RaceTrack track = RaceTracks.All[i];
+            RaceTrack track = RaceTracks.BuiltIn[i];
             Assert.Equal(track.Title, Label(runner, TrackPage.NameLabel + i));
             Assert.Equal(track.GateCount + TrackPage.GatesSuffix, Label(runner, TrackPage.GatesLabel + i));
             Assert.Equal(TrackBestTimes.NoBestTime, Label(runner, TrackPage.BestLabel + i));
@@ -52,10 +52,10 @@ public class TrackPageTests
     [Fact]
     public void EveryTrackHasAtLeastTwentyWaypointsAndEightGatesBesidesTheFirst()
     {
-        for (int i = 1; i < RaceTracks.All.Length; i++)
+        for (int i = 1; i < RaceTracks.BuiltIn.Count; i++)
         {
-            Assert.True(RaceTracks.All[i].Course.Length >= 20, RaceTracks.All[i].Title);
-            Assert.True(RaceTracks.All[i].GateCount >= 8, RaceTracks.All[i].Title);
+            Assert.True(RaceTracks.BuiltIn[i].Course.Length >= 20, RaceTracks.BuiltIn[i].Title);
+            Assert.True(RaceTracks.BuiltIn[i].GateCount >= 8, RaceTracks.BuiltIn[i].Title);
         }
     }
 
@@ -63,7 +63,7 @@ public class TrackPageTests
     public void EachPictureShowsItsOwnLandAndTheCourseDrawnOverIt()
     {
         var means = new List<(string Title, Rotorlap.Platform.Math.Color Mean)>();
-        foreach (RaceTrack track in RaceTracks.All)
+        foreach (RaceTrack track in RaceTracks.BuiltIn.All)
         {
             Texture picture = TrackPicture.Of(track);
             int accent = 0;
@@ -108,8 +108,12 @@ public class TrackPageTests
         HeadlessRunner runner = StartFromMenu();
         PressRace(runner, card: 1);
         runner.Step(2);
-        Assert.Equal(RaceTracks.All[1].SceneName, runner.World.ActiveScene.Name);
-        Assert.Equal(1, runner.World.Settings.GetInt(TrackSelection.ChoiceKey));
+        string raced = RaceTracks.BuiltIn[1].SceneName;
+        Assert.Equal(raced, runner.World.ActiveScene.Name);
+        // The choice names the track, so it survives tracks being added or reordered.
+        Assert.Equal(1, runner.World.Settings.GetInt(TrackSelection.ChosenKeyPrefix + raced));
+        Assert.False(runner.World.Settings.HasKey(TrackSelection.ChosenKeyPrefix + RaceTracks.BuiltIn[0].SceneName));
+        Assert.False(runner.World.Settings.HasKey(TrackSelection.ChoiceKey));
 
         runner.World.LoadScene(SceneCatalogIndexOfMenu);
         runner.Step(2);
@@ -123,14 +127,35 @@ public class TrackPageTests
 
     private const int SceneCatalogIndexOfMenu = 0;
 
+    /// <summary>A card position stored by an older version is read, and turned into the named choice when the page opens.</summary>
     [Theory]
-    [InlineData(-1)]
-    [InlineData(99)]
-    public void AStoredChoiceOutOfRangeMarksTheFirstTrack(int stored)
+    [InlineData(2, 2)]
+    [InlineData(1, 1)]
+    [InlineData(-1, 0)]
+    [InlineData(99, 0)]
+    public void AnOlderStoredCardPositionIsReadAndReplacedByTheTracksName(int stored, int card)
+    {
+        HeadlessRunner runner = StartFromMenu();
+        runner.World.Settings.SetInt(TrackSelection.ChoiceKey, stored);
+        Press(runner, MenuCanvas.RaceButtonName);
+        Assert.True(Chosen(runner, card));
+        Assert.Equal(TrackPage.RaceButtonPrefix + card, FocusedName(runner));
+        Assert.False(runner.World.Settings.HasKey(TrackSelection.ChoiceKey));
+        Assert.Equal(1, runner.World.Settings.GetInt(TrackSelection.ChosenKeyPrefix + RaceTracks.BuiltIn[card].SceneName));
+        Assert.Equal(0, runner.Log.ErrorCount);
+    }
+
+    [Fact]
+    public void TheNamedChoiceOutranksAnOlderCardPositionAndFollowsItsTrackToAnotherCard()
     {
         var settings = SettingsStore.InMemory(new Log());
-        settings.SetInt(TrackSelection.ChoiceKey, stored);
-        Assert.Equal(0, TrackSelection.ReadChoice(settings, RaceTracks.All.Length));
+        settings.SetInt(TrackSelection.ChoiceKey, 0);
+        settings.SetInt(TrackSelection.ChosenKeyPrefix + "RaceHarbour", 1);
+        Assert.Equal(1, TrackSelection.ReadChoice(settings, ["RaceLevel1", "RaceHarbour"]));
+        Assert.Equal(2, TrackSelection.ReadChoice(settings, ["RaceLevel1", "Extra", "RaceHarbour"]));
+        // A marked track this game does not offer is passed over for the older position.
+        settings.SetInt(TrackSelection.ChoiceKey, 1);
+        Assert.Equal(1, TrackSelection.ReadChoice(settings, ["RaceLevel1", "RaceNightCity"]));
     }
 
     [Fact]

@@ -29,7 +29,8 @@ internal static class HarbourScene
         SunIntensity = 1.4f,
         Environment = Environment,
         Scenery = HarbourScenery.Build,
-        Music = static sounds => sounds.HarbourMusic,
+        Music = HarbourSong.Score,
+        Postcard = new(HarbourPostcard.SlideName, HarbourPostcard.Caption, HarbourPostcard.Paint),
         Flight = HarbourLayout.Flight,
         EndCameraPosition = HarbourLayout.EndCameraPosition,
     };

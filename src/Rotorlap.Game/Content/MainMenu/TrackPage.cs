@@ -10,9 +10,9 @@ using Rotorlap.Platform.UI;
 namespace Rotorlap.Game.Content.MainMenu;
 
 /// <summary>
-/// The track page that Race opens: a card per race level with its picture (drawn from the level), its name,
-/// its length in gates, the player's best time on it and a button that races it. The last track raced wears
-/// an accent frame.
+/// The track page that Race opens: a card per race level of the world's list with its picture (drawn from the
+/// level), its name, its length in gates, the player's best time on it and a button that races it. The last track
+/// raced wears an accent frame. Three cards stand side by side; more are paged three at a time.
 /// </summary>
 internal static class TrackPage
 {
@@ -28,41 +28,81 @@ internal static class TrackPage
     public const string GatesSuffix = " gates";
     public const string RaceCaption = "Race";
 
+    public const string SlotPrefix = "TrackSlot";
+    public const string PreviousPageButtonName = "TrackPreviousPage";
+    public const string NextPageButtonName = "TrackNextPage";
+    public const string PageLabelName = "TrackPageNumber";
+    public const string PreviousPageCaption = "<";
+    public const string NextPageCaption = ">";
+
     private static readonly Vector2 CardSize = new(380f, 440f);
     private const float FrameBar = 6f;
     private const float CardSpacing = 400f;
 
+    /// <summary>The pager row sits at the foot of the page, level with the Back button and clear of the cards.</summary>
+    private static readonly Vector2 PagerAnchor = new(0.5f, 0f);
+    private static readonly Vector2 PagerButtonSize = new(160f, 64f);
+    private const float PagerY = 50f, PagerButtonX = 190f;
+
     public static TrackSelection Build(RectTransform page, MenuController menu, LevelManager navigation)
     {
         MenuKit.Title(page, PageTitle);
-        TrackPicture.Prepare();
-        RaceTrack[] tracks = RaceTracks.All;
+        RaceTracks tracks = RaceTracks.Of(page.World);
+        TrackPicture.Prepare(tracks);
         SceneCatalog? catalog = page.World.Catalog;
-        var indices = new int[tracks.Length];
-        var marks = new SceneObject?[tracks.Length];
-        var bests = new Text[tracks.Length];
-        var buttons = new Button?[tracks.Length];
+        int count = tracks.Count;
+        var indices = new int[count];
+        var names = new string[count];
+        var slots = new SceneObject?[count];
+        var marks = new SceneObject?[count];
+        var bests = new Text[count];
+        var buttons = new Button?[count];
         TrackSelection selection = page.Object.Add(new TrackSelection { Navigation = navigation });
-        for (int i = 0; i < tracks.Length; i++)
+        for (int i = 0; i < count; i++)
         {
-            float x = (i - (tracks.Length - 1) * 0.5f) * CardSpacing;
-            (marks[i], bests[i], buttons[i]) = Card(page, selection, tracks[i], i, new Vector2(x, -6f));
-            indices[i] = catalog?.IndexOf(tracks[i].SceneName) ?? -1;
+            int onPage = TrackPager.CardsOnPage(TrackPager.PageOf(i), count);
+            float x = (i % TrackPager.CardsPerPage - (onPage - 1) * 0.5f) * CardSpacing;
+            // Each card and its mark share a slot as large as the page, so a page of cards is shown or hidden at once.
+            RectTransform slot = UiFactory.CreateRect(SlotPrefix + i, page, UiLayout.Fill());
+            slots[i] = slot.Object;
+            (marks[i], bests[i], buttons[i]) = Card(slot, selection, tracks[i], i, new Vector2(x, -6f));
+            names[i] = tracks[i].SceneName;
+            indices[i] = catalog?.IndexOf(names[i]) ?? -1;
         }
+        selection.SceneNames = names;
         selection.BuildIndices = indices;
         selection.ChosenMarks = marks;
         selection.RaceButtons = buttons;
-        page.Object.Add(new TrackBestTimes { Labels = bests, SceneNames = Array.ConvertAll(tracks, t => t.SceneName) });
+        if (count > TrackPager.CardsPerPage)
+        {
+            selection.Pager = Pager(page, slots);
+        }
+        page.Object.Add(new TrackBestTimes { Labels = bests, SceneNames = names });
         MenuCanvas.BackButton(page, menu);
         return selection;
     }
 
-    private static (SceneObject Mark, Text Best, Button Race) Card(RectTransform page, TrackSelection selection, RaceTrack track, int index, Vector2 centre)
+    /// <summary>The previous and next page buttons either side of the page number; built only when the cards need more than one page.</summary>
+    private static TrackPager Pager(RectTransform page, SceneObject?[] slots)
+    {
+        TrackPager pager = page.Object.Add(new TrackPager { Cards = slots });
+        Button previous = MenuKit.Button(page, PreviousPageButtonName, UiLayout.At(PagerAnchor, new Vector2(-PagerButtonX, PagerY), PagerButtonSize), PreviousPageCaption);
+        previous.Clicked += pager.Previous;
+        Text number = MenuKit.Label(page, PageLabelName, UiLayout.At(PagerAnchor, new Vector2(0f, PagerY), PagerButtonSize), string.Empty, HudTheme.LabelSize);
+        number.Alignment = TextAlignment.MiddleCenter;
+        pager.PageLabel = number;
+        Button next = MenuKit.Button(page, NextPageButtonName, UiLayout.At(PagerAnchor, new Vector2(PagerButtonX, PagerY), PagerButtonSize), NextPageCaption);
+        next.Clicked += pager.Next;
+        pager.ShowPage(0);
+        return pager;
+    }
+
+    private static (SceneObject Mark, Text Best, Button Race) Card(RectTransform slot, TrackSelection selection, RaceTrack track, int index, Vector2 centre)
     {
         // The chosen card wears an accent frame round its edge.
-        RectTransform mark = UiFactory.CreateRect(ChosenMarkName + index, page, UiLayout.Centered(centre, CardSize + new Vector2(2f * FrameBar, 2f * FrameBar)));
+        RectTransform mark = UiFactory.CreateRect(ChosenMarkName + index, slot, UiLayout.Centered(centre, CardSize + new Vector2(2f * FrameBar, 2f * FrameBar)));
         Frame(mark);
-        Image card = MenuKit.Panel(page, CardPrefix + index, UiLayout.Centered(centre, CardSize));
+        Image card = MenuKit.Panel(slot, CardPrefix + index, UiLayout.Centered(centre, CardSize));
         Image picture = UiFactory.CreateImage(PictureName + index, card, UiLayout.At(new Vector2(0.5f, 1f), new Vector2(0f, -20f), new Vector2(340f, 212f), new Vector2(0.5f, 1f)),
             HudTheme.Shade);
         picture.RaycastTarget = false;

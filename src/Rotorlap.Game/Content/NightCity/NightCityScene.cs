@@ -29,7 +29,8 @@ internal static class NightCityScene
         SunIntensity = 0.35f,
         Environment = Environment,
         Scenery = NightCityScenery.Build,
-        Music = static sounds => sounds.NightCityMusic,
+        Music = NightCitySong.Score,
+        Postcard = new(NightCityPostcard.SlideName, NightCityPostcard.Caption, NightCityPostcard.Paint),
         Flight = NightCityLayout.Flight,
         EndCameraPosition = NightCityLayout.EndCameraPosition,
     };

@@ -91,7 +91,7 @@ internal static class RaceLevelScene
         // The view toggle rides on the chase rig, which already receives the drone; the race end switches it off.
         RaceCameraSwitch view = chase.Object.Add(new RaceCameraSwitch { ChaseView = chase.Transform.GetChild(0).Object.GetComponent<Camera>() });
         HudBuilder.WireCameraToggle(hud, view);
-        MusicSetup.AddPlaylist(world, track.Music(GameSounds.Of(world)));
+        MusicSetup.AddPlaylist(world, GameSounds.Of(world).MusicOf(track.Music));
         RivalPilot[] rivals = RaceOpponents.Build(world, track, session, platforms);
 
         RaceFinish.Build(world, track, session, hud, view);

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Rotorlap.Game.Content.Course;
 using Rotorlap.Game.Content.Sounds;
-using Rotorlap.Platform.Audio;
 using Rotorlap.Platform.Math;
 using Rotorlap.Platform.Rendering;
 using Rotorlap.Platform.Scenes;
@@ -13,8 +12,10 @@ internal readonly record struct CameraKey(float Time, Vector3 Position, Vector3 
 
 /// <summary>
 /// Everything that makes one race level its own place: its name, course, start, light, scenery, music,
-/// intro flight and finish camera. <see cref="RaceLevelScene"/> builds the level from it the same way for
-/// every track, so every level has the same coordinator, rivals, HUD, intro, countdown and result.
+/// intro flight, finish camera and credits postcard. <see cref="RaceLevelScene"/> builds the level from it the
+/// same way for every track, so every level has the same coordinator, rivals, HUD, intro, countdown and result;
+/// the catalogue, the track page (whose picture is drawn from the scenery and course), the credits and the
+/// sounds all read it from the list of tracks, so a new track is its own folder and one entry in that list.
 /// </summary>
 internal sealed class RaceTrack
 {
@@ -47,8 +48,11 @@ internal sealed class RaceTrack
     /// <summary>Builds the land, the buildings and everything else the course runs through.</summary>
     public required Action<World> Scenery { get; init; }
 
-    /// <summary>The level's music track.</summary>
-    public required Func<GameSounds, AudioClip> Music { get; init; }
+    /// <summary>The level's music track; every track plays its own.</summary>
+    public required Song Music { get; init; }
+
+    /// <summary>The track's slide in the credits slideshow.</summary>
+    public required TrackPostcard Postcard { get; init; }
 
     /// <summary>The intro flight, keyed second by second; the last key sits behind the start pads.</summary>
     public required CameraKey[] Flight { get; init; }

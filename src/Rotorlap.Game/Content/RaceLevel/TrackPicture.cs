@@ -11,7 +11,7 @@ namespace Rotorlap.Game.Content.RaceLevel;
 /// A track's picture for the track page, drawn from the level itself: its scenery is built in a scratch world
 /// and every upward-facing surface is painted from above in its own colour and light, then the course is drawn
 /// over it (the line in the accent colour, each gate a white mark, the start gate green). North is up.
-/// Each track is drawn once per run, on a worker thread started when the menu is built, so start-up does
+/// Each track is drawn once per run, on a worker thread started when the menu is first built with it, so start-up does
 /// not wait for it (about 0.1 s for the three tracks); the track page shows each picture as soon as it is ready.
 /// </summary>
 internal static class TrackPicture
@@ -27,16 +27,27 @@ internal static class TrackPicture
     private static readonly Color GateMark = new(1f, 1f, 1f);
     private static readonly Color StartMark = new(0.2f, 1f, 0.35f);
 
-    private static Task? drawing;
+    private static readonly HashSet<string> Started = new();
 
-    /// <summary>Starts drawing every track's picture in the background, once per run.</summary>
-    public static void Prepare()
+    /// <summary>Starts drawing, in the background, the picture of each of <paramref name="tracks"/> not yet drawn or started.</summary>
+    public static void Prepare(RaceTracks tracks)
     {
+        var fresh = new List<RaceTrack>();
         lock (Gate)
         {
-            drawing ??= Task.Run(static () =>
+            foreach (RaceTrack track in tracks.All)
             {
-                foreach (RaceTrack track in RaceTracks.All)
+                if (Started.Add(track.SceneName))
+                {
+                    fresh.Add(track);
+                }
+            }
+        }
+        if (fresh.Count > 0)
+        {
+            Task.Run(() =>
+            {
+                foreach (RaceTrack track in fresh)
                 {
                     Of(track);
                 }

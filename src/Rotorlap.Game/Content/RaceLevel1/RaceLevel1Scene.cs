@@ -1,14 +1,12 @@
 using System.Numerics;
 using Rotorlap.Game.Content.Kit;
 using Rotorlap.Game.Content.RaceLevel;
-using Rotorlap.Game.Content.Sounds;
 using Rotorlap.Platform.Math;
 using Rotorlap.Platform.Rendering;
-using Rotorlap.Platform.Scenes;
 
 namespace Rotorlap.Game.Content.RaceLevel1;
 
-/// <summary>The first race level: a three-lap course of eighteen waypoints and seven gates through a green valley on a clear day.</summary>
+/// <summary>Green Valley, the first race level: a three-lap course of eighteen waypoints and seven gates through a green valley on a clear day.</summary>
 internal static class RaceLevel1Scene
 {
     public const string SceneName = "RaceLevel1";
@@ -28,12 +26,11 @@ internal static class RaceLevel1Scene
         SunIntensity = 1.1f,
         Environment = Environment,
         Scenery = Level1Scenery.Build,
-        Music = static sounds => sounds.RaceMusic,
+        Music = GreenValleySong.Score,
+        Postcard = new(GreenValleyPostcard.SlideName, GreenValleyPostcard.Caption, GreenValleyPostcard.Paint),
         Flight = Level1Layout.Flight,
         EndCameraPosition = Level1Layout.EndCameraPosition,
     };
-
-    public static void Build(World world) => RaceLevelScene.Build(world, Track);
 
     private static void Environment(RenderEnvironment env)
     {

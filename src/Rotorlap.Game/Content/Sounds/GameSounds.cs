@@ -1,3 +1,4 @@
+using Rotorlap.Game.Content.RaceLevel;
 using Rotorlap.Platform.Audio;
 using Rotorlap.Platform.Audio.Synthesis;
 using Rotorlap.Platform.Scenes;
@@ -23,10 +24,7 @@ public sealed class GameSounds
     public const string LapChimeName = "lap_chime";
     public const string UiClickName = "ui_click";
     public const string MenuMusicName = "music_skyline";
-    public const string RaceMusicName = "music_circuit";
     public const string SandboxMusicName = "music_open_field";
-    public const string HarbourMusicName = "music_harbour";
-    public const string NightCityMusicName = "music_night_city";
 
     /// <summary>Error line start when a music track fails to render (followed by the name and reason).</summary>
     public const string MusicFailed = "Music track could not be rendered and stays silent: ";
@@ -35,11 +33,13 @@ public sealed class GameSounds
     private static GameSoundOptions sharedOptions = new();
     private static GameSounds? shared;
 
-    private readonly AudioClip[] all;
-    private readonly AudioClip[] music;
+    private readonly GameSoundOptions options;
+    private readonly List<AudioClip> all;
+    private readonly List<AudioClip> music;
 
     private GameSounds(GameSoundOptions options)
     {
+        this.options = options;
         bool effects = options.RenderEffects;
         MotorHum = new AudioClip(MotorHumName, SampleRate, 1,
             effects ? SoundEffects.MotorHum(SampleRate) : new float[SoundEffects.MotorHumFrames(SampleRate)]);
@@ -47,30 +47,25 @@ public sealed class GameSounds
             effects ? SoundEffects.LapChime(SampleRate) : new float[SoundEffects.LapChimeFrames(SampleRate) * 2]);
         UiClick = new AudioClip(UiClickName, SampleRate, 1,
             effects ? SoundEffects.UiClick(SampleRate) : new float[SoundEffects.UiClickFrames(SampleRate)]);
-        Song[] songs =
+        // The menu's music is filled first, as it plays first; the races come before the sandbox, as the menu's first button leads to them.
+        var songs = new List<Song> { new(MenuMusicName, SkylineSong.Compose) };
+        foreach (RaceTrack track in RaceTracks.BuiltIn.All)
         {
-            new(MenuMusicName, SkylineSong.Compose),
-            new(RaceMusicName, CircuitSong.Compose),
-            new(SandboxMusicName, OpenFieldSong.Compose),
-            new(HarbourMusicName, HarbourSong.Compose),
-            new(NightCityMusicName, NightCitySong.Compose),
-        };
-        music = new AudioClip[songs.Length];
-        var scores = new Sequencer[songs.Length];
-        for (int i = 0; i < songs.Length; i++)
+            songs.Add(track.Music);
+        }
+        songs.Add(new Song(SandboxMusicName, OpenFieldSong.Compose));
+        music = new List<AudioClip>(songs.Count);
+        var scores = new Sequencer[songs.Count];
+        for (int i = 0; i < songs.Count; i++)
         {
-            // Writing the notes is cheap; only rendering them takes time.
             scores[i] = songs[i].Compose(SampleRate);
-            music[i] = new AudioClip(songs[i].Name, SampleRate, 2, new float[scores[i].FrameCount * 2]);
+            music.Add(SilentClip(songs[i].ClipName, scores[i]));
         }
         MenuMusic = music[0];
-        RaceMusic = music[1];
-        SandboxMusic = music[2];
-        HarbourMusic = music[3];
-        NightCityMusic = music[4];
-        all = new[] { MotorHum, LapChime, UiClick, MenuMusic, RaceMusic, SandboxMusic, HarbourMusic, NightCityMusic };
+        SandboxMusic = music[^1];
+        all = [MotorHum, LapChime, UiClick, .. music];
         MusicReady = options.RenderMusic
-            ? Task.Run(() => FillMusic(scores, options))
+            ? Task.Run(() => FillMusic(music.ToArray(), scores))
             : Task.CompletedTask;
     }
 
@@ -86,19 +81,10 @@ public sealed class GameSounds
     /// <summary>Menu music: calm and airy, about 67 s.</summary>
     public AudioClip MenuMusic { get; }
 
-    /// <summary>Race music: driving and bright, about 67 s.</summary>
-    public AudioClip RaceMusic { get; }
-
     /// <summary>Free-flight music: warm and laid back, about 67 s.</summary>
     public AudioClip SandboxMusic { get; }
 
-    /// <summary>Harbour race music: slow and warm for dusk, about 69 s.</summary>
-    public AudioClip HarbourMusic { get; }
-
-    /// <summary>Night city race music: fast and bright, about 70 s.</summary>
-    public AudioClip NightCityMusic { get; }
-
-    /// <summary>The music tracks in play-list order.</summary>
+    /// <summary>The music tracks: the menu's, each built-in track's in list order, the sandbox's, then any made on demand.</summary>
     public IReadOnlyList<AudioClip> Music => music;
 
     /// <summary>Every clip.</summary>
@@ -151,22 +137,52 @@ public sealed class GameSounds
     /// <summary>The clip named <paramref name="name"/>, or null.</summary>
     public AudioClip? Find(string name)
     {
-        for (int i = 0; i < all.Length; i++)
+        lock (all)
         {
-            if (all[i].Name == name)
+            for (int i = 0; i < all.Count; i++)
             {
-                return all[i];
+                if (all[i].Name == name)
+                {
+                    return all[i];
+                }
             }
         }
         return null;
     }
 
-    private void FillMusic(Sequencer[] scores, GameSoundOptions options)
+    /// <summary>
+    /// The clip of <paramref name="song"/>: the built-in one of that name, or one made now for a track the
+    /// built-in list does not hold (silent at its full length, filled in the background when music is rendered).
+    /// </summary>
+    internal AudioClip MusicOf(Song song)
+    {
+        lock (all)
+        {
+            if (Find(song.ClipName) is AudioClip known)
+            {
+                return known;
+            }
+            Sequencer score = song.Compose(SampleRate);
+            AudioClip clip = SilentClip(song.ClipName, score);
+            music.Add(clip);
+            all.Add(clip);
+            if (options.RenderMusic)
+            {
+                Task.Run(() => FillMusic([clip], [score]));
+            }
+            return clip;
+        }
+    }
+
+    /// <summary>A stereo clip of the score's full length, silent until it is rendered; writing the notes is cheap, rendering them is not.</summary>
+    private static AudioClip SilentClip(string name, Sequencer score) => new(name, SampleRate, 2, new float[score.FrameCount * 2]);
+
+    private void FillMusic(AudioClip[] clips, Sequencer[] scores)
     {
         SoundCache? cache = options.CacheFolder == null ? null : new SoundCache(options.CacheFolder, ContentVersion, options.Log);
-        for (int i = 0; i < music.Length; i++)
+        for (int i = 0; i < clips.Length; i++)
         {
-            AudioClip clip = music[i];
+            AudioClip clip = clips[i];
             try
             {
                 if (cache != null && cache.TryLoad(clip))
@@ -184,6 +200,4 @@ public sealed class GameSounds
             }
         }
     }
-
-    private readonly record struct Song(string Name, Func<int, Sequencer> Compose);
 }

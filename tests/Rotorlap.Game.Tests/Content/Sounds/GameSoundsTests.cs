@@ -1,3 +1,7 @@
+using Rotorlap.Game.Content.Harbour;
+using Rotorlap.Game.Content.NightCity;
+using Rotorlap.Game.Content.RaceLevel;
+using Rotorlap.Game.Content.RaceLevel1;
 using Rotorlap.Game.Content.Sounds;
 using Rotorlap.Platform.App;
 using Rotorlap.Platform.Audio;
@@ -43,12 +47,26 @@ public class GameSoundsTests : IClassFixture<RenderedSounds>
         this.rendered = rendered;
     }
 
-    public static TheoryData<string> AllNames => new()
+    /// <summary>The menu's and the sandbox's music and every built-in track's.</summary>
+    public static TheoryData<string> MusicNames()
     {
-        GameSounds.MotorHumName, GameSounds.LapChimeName, GameSounds.UiClickName,
-        GameSounds.MenuMusicName, GameSounds.RaceMusicName, GameSounds.SandboxMusicName,
-        GameSounds.HarbourMusicName, GameSounds.NightCityMusicName,
-    };
+        var names = new TheoryData<string> { GameSounds.MenuMusicName, GameSounds.SandboxMusicName };
+        foreach (RaceTrack track in RaceTracks.BuiltIn.All)
+        {
+            names.Add(track.Music.ClipName);
+        }
+        return names;
+    }
+
+    public static TheoryData<string> AllNames()
+    {
+        var names = new TheoryData<string> { GameSounds.MotorHumName, GameSounds.LapChimeName, GameSounds.UiClickName };
+        foreach (string music in MusicNames())
+        {
+            names.Add(music);
+        }
+        return names;
+    }
 
     [Theory]
     [MemberData(nameof(AllNames))]
@@ -66,11 +84,7 @@ public class GameSoundsTests : IClassFixture<RenderedSounds>
 
     [Theory]
     [InlineData(GameSounds.MotorHumName)]
-    [InlineData(GameSounds.MenuMusicName)]
-    [InlineData(GameSounds.RaceMusicName)]
-    [InlineData(GameSounds.SandboxMusicName)]
-    [InlineData(GameSounds.HarbourMusicName)]
-    [InlineData(GameSounds.NightCityMusicName)]
+    [MemberData(nameof(MusicNames))]
     public void LoopsJoinWithoutAClick(string name)
     {
         AudioClip clip = rendered.Sounds.Find(name)!;
@@ -112,20 +126,34 @@ public class GameSoundsTests : IClassFixture<RenderedSounds>
     public void TheMusicTracksLastOverAMinuteAndSoundDifferent()
     {
         IReadOnlyList<AudioClip> music = rendered.Sounds.Music;
-        Assert.Equal(5, music.Count);
+        Assert.Equal(2 + RaceTracks.BuiltIn.Count, music.Count);
         Assert.All(music, m => Assert.InRange(m.Length, 60f, 90f));
         Assert.All(music, m => Assert.Equal(2, m.Channels));
         // No long dropouts: every 4-second stretch of every track carries sound.
         Assert.All(music, m => Assert.All(SoundMeasures.BlockLevels(m, 4f), level => Assert.True(level > 0.02f, $"{m.Name} has a near-silent stretch")));
         // Moods differ: the race track is the busiest and brightest, the menu track the calmest.
         float menu = SoundMeasures.ZeroCrossingRate(rendered.Sounds.MenuMusic);
-        float race = SoundMeasures.ZeroCrossingRate(rendered.Sounds.RaceMusic);
-        Assert.True(SkylineSong.Tempo < OpenFieldSong.Tempo && OpenFieldSong.Tempo < CircuitSong.Tempo);
+        AudioClip greenValley = rendered.Sounds.MusicOf(GreenValleySong.Score);
+        float race = SoundMeasures.ZeroCrossingRate(greenValley);
+        Assert.True(SkylineSong.Tempo < OpenFieldSong.Tempo && OpenFieldSong.Tempo < GreenValleySong.Tempo);
         // Each race level has its own mood: the dusk harbour is slow, the night city the fastest.
-        Assert.True(HarbourSong.Tempo < OpenFieldSong.Tempo && NightCitySong.Tempo > CircuitSong.Tempo);
+        Assert.True(HarbourSong.Tempo < OpenFieldSong.Tempo && NightCitySong.Tempo > GreenValleySong.Tempo);
         Assert.Equal(music.Count, music.Select(m => SoundMeasures.ZeroCrossingRate(m)).Distinct().Count());
         Assert.NotEqual(menu, race);
-        Assert.True(Mastering.Rms(rendered.Sounds.RaceMusic.Samples) > Mastering.Rms(rendered.Sounds.MenuMusic.Samples));
+        Assert.True(Mastering.Rms(greenValley.Samples) > Mastering.Rms(rendered.Sounds.MenuMusic.Samples));
+    }
+
+    [Fact]
+    public void ASongOutsideTheBuiltInListGetsOneClipOfItsFullLengthOnDemand()
+    {
+        GameSounds quiet = GameSounds.Create(new GameSoundOptions());
+        var song = new Song("music_test_loop", GreenValleySong.Compose);
+        Assert.Null(quiet.Find(song.ClipName));
+        AudioClip clip = quiet.MusicOf(song);
+        Assert.Same(clip, quiet.MusicOf(song));
+        Assert.Same(clip, quiet.Find(song.ClipName));
+        Assert.Equal(quiet.MusicOf(GreenValleySong.Score).Length, clip.Length, 3);
+        Assert.Contains(clip, quiet.Music);
     }
 
     [Fact]

@@ -1,12 +1,19 @@
+using Rotorlap.Game.Content.Sounds;
 using Rotorlap.Platform.Audio.Synthesis;
 
-namespace Rotorlap.Game.Content.Sounds;
+namespace Rotorlap.Game.Content.RaceLevel1;
 
-/// <summary>The race music: driving and bright. A minor at 128 beats per minute, four-on-the-floor, offbeat bass, a pumping pad.</summary>
-internal static class CircuitSong
+/// <summary>Green Valley's music: driving and bright. A minor at 128 beats per minute, four-on-the-floor, offbeat bass, a pumping pad.</summary>
+internal static class GreenValleySong
 {
+    /// <summary>The clip's name, which the sound cache files it under.</summary>
+    public const string ClipName = "music_circuit";
+
     public const float Tempo = 128f;
     public const int Bars = 36;
+
+    /// <summary>The song as the game's sounds play it.</summary>
+    public static readonly Song Score = new(ClipName, Compose);
 
     private static readonly float[][] Rhythms =
     {

@@ -1,12 +1,19 @@
+using Rotorlap.Game.Content.Sounds;
 using Rotorlap.Platform.Audio.Synthesis;
 
-namespace Rotorlap.Game.Content.Sounds;
+namespace Rotorlap.Game.Content.NightCity;
 
 /// <summary>The night city's music: fast and neon-bright. E minor at 134 beats per minute, a pulsing saw bass, gated chords, a square lead.</summary>
 internal static class NightCitySong
 {
+    /// <summary>The clip's name, which the sound cache files it under.</summary>
+    public const string ClipName = "music_night_city";
+
     public const float Tempo = 134f;
     public const int Bars = 38;
+
+    /// <summary>The song as the game's sounds play it.</summary>
+    public static readonly Song Score = new(ClipName, Compose);
 
     private static readonly float[][] Rhythms =
     {

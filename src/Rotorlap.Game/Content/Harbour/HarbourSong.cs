@@ -1,12 +1,19 @@
+using Rotorlap.Game.Content.Sounds;
 using Rotorlap.Platform.Audio.Synthesis;
 
-namespace Rotorlap.Game.Content.Sounds;
+namespace Rotorlap.Game.Content.Harbour;
 
 /// <summary>The harbour's music: slow and warm for dusk. D dorian-flavoured minor at 84 beats per minute, plucked guitar, a soft pad, brushed drums.</summary>
 internal static class HarbourSong
 {
+    /// <summary>The clip's name, which the sound cache files it under.</summary>
+    public const string ClipName = "music_harbour";
+
     public const float Tempo = 84f;
     public const int Bars = 24;
+
+    /// <summary>The song as the game's sounds play it.</summary>
+    public static readonly Song Score = new(ClipName, Compose);
 
     private static readonly float[][] Rhythms =
     {
