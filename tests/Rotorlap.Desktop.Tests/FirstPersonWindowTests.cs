@@ -16,6 +16,9 @@ public class FirstPersonWindowTests
     /// every run: at this frame a front rotor's blade would lie across the checked patch.</summary>
     private const int Frames = 960;
 
+    /// <summary>A point on the face of the VIEW button, top right of the HUD (window pixels, top-left origin).</summary>
+    private const int ViewButtonX = 1000, ViewButtonY = 40;
+
     private static bool DroneYellow(int r, int g, int b) => r > 180 && g > 150 && b < 80 && r - g < 60;
 
     /// <summary>The near-black neutral grey of rotor blades (the gates' dark blue is left out).</summary>
@@ -51,9 +54,12 @@ public class FirstPersonWindowTests
         var game = screen.StartGame("--scene", "1", "--settings", screen.Folder, "--width", "1280", "--height", "720",
             "--screenshot", shot, "--frames", Frames.ToString(CultureInfo.InvariantCulture));
         string window = screen.FindGameWindow();
-        // The countdown ends four seconds in and the picture is taken at sixteen (at 60 frames a second); the key
-        // goes in between, late enough for a machine that draws only about 30 frames a second.
-        Thread.Sleep(9000);
+        // The view key works once the countdown is over and the race's buttons show (the picture is taken at
+        // sixteen seconds, the countdown ends at four): wait for the view button's pale face, then press it.
+        using (var pixels = new WindowPixels(screen.Display, window))
+        {
+            pixels.WaitFor(ViewButtonX, ViewButtonY, static c => c.R > 215 && c.G > 220 && c.B > 235, "the race's view button should show");
+        }
         screen.Xdo($"windowfocus --sync {window} keydown c sleep 0.15 keyup c");
         Assert.True(game.WaitForExit(90_000), "the game did not finish its frames");
 

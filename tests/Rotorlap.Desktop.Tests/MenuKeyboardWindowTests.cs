@@ -14,20 +14,21 @@ public class MenuKeyboardWindowTests
     // Just left of the quality dropdown's left edge (x 344): the focus frame.
     private const int FocusFrameX = 339;
     private const int RaceButtonX = 1040, RaceButtonY = 270;
-    private const int Frames = 900;
+    // Enough frames to outlast any wait below; the game is ended with the display once the test has seen what it checks.
+    private const int Frames = 1_000_000;
 
     [WindowAutomationFact]
     public void ArrowsAndEnterOpenTheOptionsPageWithItsFirstControlFocused()
     {
         using var screen = new AutomatedWindow("menu-keyboard");
-        string shot = Path.Combine(screen.Folder, "keyboard.png");
-        var game = screen.StartGame("--scene", "0", "--settings", screen.Folder, "--width", "1280", "--height", "720",
-            "--screenshot", shot, "--frames", Frames.ToString(CultureInfo.InvariantCulture),
+        screen.StartGame("--scene", "0", "--settings", screen.Folder, "--width", "1280", "--height", "720",
+            "--frames", Frames.ToString(CultureInfo.InvariantCulture),
             // A fixed time per frame: however slowly a busy machine draws, a held key never lasts long enough to repeat.
             "--frame-time", "0.0166");
-
         string window = screen.FindGameWindow();
-        Thread.Sleep(4000);
+        using var pixels = new WindowPixels(screen.Display, window);
+        pixels.WaitFor(RaceButtonX, RaceButtonY, IsRaceOrange, "the start page should be drawn with its Race button");
+
         // Race is focused when the page opens; Sandbox, Drones, then Options. The game reads held keys each
         // frame, so each key is held a while, as a finger would, and a busy machine still sees it.
         foreach (string key in new[] { "Down", "Down", "Down", "Return" })
@@ -35,12 +36,10 @@ public class MenuKeyboardWindowTests
             screen.Xdo($"keydown --window {window} {key} sleep 0.25 keyup --window {window} {key} sleep 0.4");
         }
 
-        Assert.True(game.WaitForExit(90_000), "the game did not finish its frames");
-        Assert.True(File.Exists(shot), "no screenshot was written");
-        Color[] c = AutomatedWindow.Pixels(shot, (QualityDropdownX, QualityDropdownY), (FocusFrameX, QualityDropdownY), (RaceButtonX, RaceButtonY));
-        Color dropdown = c[0], frame = c[1], race = c[2];
-        Assert.True(dropdown.R > 200 && dropdown.G > 200 && dropdown.B > 200, $"the quality dropdown should show, found {AutomatedWindow.Describe(dropdown)}");
-        Assert.True(frame.B > 200 && frame.G > 180 && frame.R < 140, $"the focus frame should surround the quality dropdown, found {AutomatedWindow.Describe(frame)}");
-        Assert.False(race.R > 200 && race.G is > 120 and < 200 && race.B < 90, $"the race button should be gone, found {AutomatedWindow.Describe(race)}");
+        pixels.WaitFor(QualityDropdownX, QualityDropdownY, static c => c.R > 200 && c.G > 200 && c.B > 200, "the quality dropdown should show");
+        pixels.WaitFor(FocusFrameX, QualityDropdownY, static c => c.B > 200 && c.G > 180 && c.R < 140, "the focus frame should surround the quality dropdown");
+        pixels.WaitFor(RaceButtonX, RaceButtonY, static c => !IsRaceOrange(c), "the race button should be gone");
     }
+
+    private static bool IsRaceOrange(Color c) => c.R > 200 && c.G is > 120 and < 200 && c.B < 90;
 }

@@ -1,9 +1,10 @@
 using System.Globalization;
+using Raylib_cs;
 
 namespace Rotorlap.Desktop.Tests;
 
 /// <summary>
-/// Starts the real game on the main menu, clicks Race with xdotool and checks the screenshot: the track page's
+/// Starts the real game on the main menu, clicks Race with xdotool and checks the live window: the track page's
 /// first page of cards, each with its picture and its race button, in place of the start page.
 /// </summary>
 public class TrackPageWindowTests
@@ -26,25 +27,43 @@ public class TrackPageWindowTests
         return x;
     }
     private const int PictureTop = 168, PictureBottom = 376, CardRaceButtonY = 536;
-    private const int Frames = 500;
+    // Enough frames to outlast any wait below; the game is ended with the display once the test has seen what it checks.
+    private const int Frames = 1_000_000;
 
-    private static bool Orange(int r, int g, int b) => r > 200 && g is > 120 and < 200 && b < 90;
+    private static bool Orange(Color c) => c.R > 200 && c.G is > 120 and < 200 && c.B < 90;
 
     [WindowAutomationFact]
     public void ClickingRaceShowsACardPerTrackWithItsPictureAndRaceButton()
     {
         using var screen = new AutomatedWindow("track-page");
-        string shot = Path.Combine(screen.Folder, "tracks.png");
-        var game = screen.StartGame("--scene", "0", "--settings", screen.Folder, "--width", "1280", "--height", "720",
-            "--screenshot", shot, "--frames", Frames.ToString(CultureInfo.InvariantCulture));
-
+        screen.StartGame("--scene", "0", "--settings", screen.Folder, "--width", "1280", "--height", "720",
+            "--frames", Frames.ToString(CultureInfo.InvariantCulture));
         string window = screen.FindGameWindow();
-        Thread.Sleep(1500);
-        screen.Xdo($"mousemove --window {window} {RaceButtonX} {RaceButtonY} mousedown 1 sleep 0.15 mouseup 1");
+        using var pixels = new WindowPixels(screen.Display, window);
 
-        Assert.True(game.WaitForExit(90_000), "the game did not finish its frames");
-        Assert.True(File.Exists(shot), "no screenshot was written");
-        PngImage image = PngImage.Load(shot);
+        pixels.WaitFor(RaceButtonX, RaceButtonY, Orange, "the start page should be drawn with its Race button");
+        screen.ClickUntil(pixels, window, RaceButtonX, RaceButtonY, RaceButtonX - 150, RaceButtonY,
+            CardX[0], CardRaceButtonY, Orange, "the first track card's race button should show");
+
+        // The pictures are painted off the main loop: wait until every card shows its own.
+        string problem = "";
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        do
+        {
+            problem = CardsProblem(pixels.Capture(0, 0, 1280, 720));
+            if (problem.Length == 0)
+            {
+                return;
+            }
+            Thread.Sleep(200);
+        }
+        while (clock.ElapsedMilliseconds < 60_000);
+        Assert.Fail(problem);
+    }
+
+    /// <summary>What is wrong with the cards on <paramref name="image"/>, or nothing.</summary>
+    private static string CardsProblem(Color[,] image)
+    {
         var means = new List<(int R, int G, int B)>();
         foreach (int x in CardX)
         {
@@ -54,11 +73,13 @@ public class TrackPageWindowTests
             {
                 for (int dx = -120; dx < 120; dx++)
                 {
-                    var (r, g, b) = image[x + dx, y];
-                    orange += Orange(r, g, b) ? 1 : 0;
+                    orange += Orange(image[x + dx, y]) ? 1 : 0;
                 }
             }
-            Assert.True(orange > 6_000, $"the card at x = {x} shows {orange} orange race-button pixels");
+            if (orange <= 6_000)
+            {
+                return $"the card at x = {x} shows {orange} orange race-button pixels";
+            }
 
             // Its picture is a map of many colours with the orange course line on it.
             var colours = new HashSet<int>();
@@ -68,18 +89,28 @@ public class TrackPageWindowTests
             {
                 for (int dx = -160; dx < 160; dx += 2)
                 {
-                    var (r, g, b) = image[x + dx, y];
-                    colours.Add(r >> 3 << 10 | g >> 3 << 5 | b >> 3);
-                    line += Orange(r, g, b) ? 1 : 0;
-                    sr += r;
-                    sg += g;
-                    sb += b;
+                    Color c = image[x + dx, y];
+                    colours.Add(c.R >> 3 << 10 | c.G >> 3 << 5 | c.B >> 3);
+                    line += Orange(c) ? 1 : 0;
+                    sr += c.R;
+                    sg += c.G;
+                    sb += c.B;
                     n++;
                 }
             }
-            Assert.True(colours.Count > 20 && line > 50, $"the picture at x = {x}: {colours.Count} colours, {line} course pixels");
+            if (colours.Count <= 20 || line <= 50)
+            {
+                return $"the picture at x = {x}: {colours.Count} colours, {line} course pixels";
+            }
             means.Add(((int)(sr / n), (int)(sg / n), (int)(sb / n)));
         }
-        Assert.True(means[0] != means[1] && means[1] != means[2], "two track pictures look the same");
+        for (int i = 1; i < means.Count; i++)
+        {
+            if (means[i] == means[i - 1])
+            {
+                return "two track pictures look the same";
+            }
+        }
+        return "";
     }
 }

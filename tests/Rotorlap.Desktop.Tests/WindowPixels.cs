@@ -40,6 +40,27 @@ internal sealed partial class WindowPixels : IDisposable
         return new Color((byte)(p >> 16), (byte)(p >> 8), (byte)p, (byte)255);
     }
 
+    /// <summary>The window's pixels in the rectangle from (x, y), read in one go; [column, row] from its top-left corner.</summary>
+    public Color[,] Capture(int x, int y, int width, int height)
+    {
+        var pixels = new Color[width, height];
+        IntPtr image = XGetImage(display, window, x, y, (uint)width, (uint)height, ulong.MaxValue, ZPixmap);
+        if (image == IntPtr.Zero)
+        {
+            return pixels;
+        }
+        for (int row = 0; row < height; row++)
+        {
+            for (int column = 0; column < width; column++)
+            {
+                ulong p = XGetPixel(image, column, row);
+                pixels[column, row] = new Color((byte)(p >> 16), (byte)(p >> 8), (byte)p, (byte)255);
+            }
+        }
+        XDestroyImage(image);
+        return pixels;
+    }
+
     /// <summary>
     /// Polls the pixel at (x, y) until <paramref name="wanted"/> holds or <paramref name="timeoutMs"/> passes, then
     /// asserts it held, naming <paramref name="what"/> and the last colour seen.
