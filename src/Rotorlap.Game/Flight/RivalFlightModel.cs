@@ -53,7 +53,7 @@ public sealed class RivalFlightModel : Component
     {
         // Gravity is the physics world's, read once it exists.
         CounterGravityForce = -PhysicsWorld.Of(World).Gravity.Y;
-        Tag = SceneVocabulary.NpcTag;
+        Tag = SceneVocabulary.RivalTag;
         if (!CheckPrerequisites())
         {
             return;

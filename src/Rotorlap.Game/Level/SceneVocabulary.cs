@@ -10,7 +10,7 @@ public static class SceneVocabulary
     public const string PlayerTag = "Player";
     /// <summary>The player tag in its upper-cased comparison form.</summary>
     public const string PlayerTagUpper = "PLAYER";
-    public const string NpcTag = "NPC";
+    public const string RivalTag = "NPC";
     public const string HudRootTag = "HUD_ROOT";
     public const string HudJoystickXzTag = "HUD_JOYSTICK_XZ";
     public const string HudJoystickYTag = "HUD_JOYSTICK_Y";
@@ -39,7 +39,7 @@ public static class SceneVocabulary
     public const int WorldLayer = 9;
 
     // Animation states and parameters.
-    public const string CinematicsLevel1State = "cinematics_level1";
+    public const string GreenValleyCinematicState = "cinematics_level1";
     public const string StartAnimParameter = "startAnim";
     public const string FadeInParameter = "FadeIn";
     public const string FadeOutParameter = "FadeOut";

@@ -180,16 +180,16 @@ public sealed class RivalPilot : Component
     /// horizontal facing when it is zero. True, with <see cref="TargetPoint"/> on the hit, when the first thing
     /// hit is the waypoint this pilot flies to.
     /// </summary>
-    public bool HeadingToWaypoint(Transform npcTransform, Vector3 direction)
+    public bool HeadingToWaypoint(Transform drone, Vector3 direction)
     {
-        Vector3 dir = direction == Vector3.Zero ? Unit(VectorMath.Horizontal(npcTransform.Forward)) : direction;
+        Vector3 dir = direction == Vector3.Zero ? Unit(VectorMath.Horizontal(drone.Forward)) : direction;
         lastRayDirection = dir;
         lastRayCast = dir != Vector3.Zero;
         if (!lastRayCast)
         {
             return false;
         }
-        Vector3 origin = npcTransform.Position;
+        Vector3 origin = drone.Position;
         if (!PhysicsWorld.Of(World).Raycast(origin, dir, out RaycastHit hit, LookAheadDistance, Layers.DefaultRaycastMask, TriggerInteraction.Collide))
         {
             return false;

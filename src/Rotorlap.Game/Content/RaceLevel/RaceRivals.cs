@@ -17,7 +17,7 @@ namespace Rotorlap.Game.Content.RaceLevel;
 /// flight tuning; each is entered in the level's race session. The rivals wait on their pads until the
 /// intro's countdown starts their race, so they must be built before the intro, which collects their pilots.
 /// </summary>
-internal static class RaceOpponents
+internal static class RaceRivals
 {
     public const string StandingsName = "RacePositions";
     public const string LabelName = "RivalPositionLabel";
@@ -89,7 +89,7 @@ internal static class RaceOpponents
     private static SceneObject Drone(World world, string name, DroneDesign design, Vector3 position)
     {
         SceneObject drone = world.CreateObject(name);
-        drone.Tag = SceneVocabulary.NpcTag;
+        drone.Tag = SceneVocabulary.RivalTag;
         drone.Transform.Position = position;
         // Held still until its race starts; the pilot frees the body and shows the label then.
         drone.Add(new RigidBody { Mass = Mass, AngularDrag = AngularDrag, InertiaTensor = Inertia, IsKinematic = true });

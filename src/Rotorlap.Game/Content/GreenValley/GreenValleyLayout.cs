@@ -2,14 +2,14 @@ using System.Numerics;
 using Rotorlap.Game.Content.Course;
 using Rotorlap.Game.Content.RaceLevel;
 
-namespace Rotorlap.Game.Content.RaceLevel1;
+namespace Rotorlap.Game.Content.GreenValley;
 
 /// <summary>
 /// Where things are in the first race level, in metres (x east, y up, z north). The course runs clockwise
 /// seen from above: north up the west leg past the start, east through the town, south down the canyon and
 /// through the tunnel, west through the forest, and back north under the rock arch.
 /// </summary>
-internal static class Level1Layout
+internal static class GreenValleyLayout
 {
     public static readonly CourseWaypoint[] Course =
     [

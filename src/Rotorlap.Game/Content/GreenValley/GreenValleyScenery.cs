@@ -4,12 +4,12 @@ using Rotorlap.Game.Content.Kit;
 using Rotorlap.Game.Content.Scenery;
 using Rotorlap.Platform.Math;
 using Rotorlap.Platform.Scenes;
-using L = Rotorlap.Game.Content.RaceLevel1.Level1Layout;
+using L = Rotorlap.Game.Content.GreenValley.GreenValleyLayout;
 
-namespace Rotorlap.Game.Content.RaceLevel1;
+namespace Rotorlap.Game.Content.GreenValley;
 
 /// <summary>The land the first course runs through: meadow, hills, town, canyon, tunnel, forest and rock arch.</summary>
-internal static class Level1Scenery
+internal static class GreenValleyScenery
 {
     public const string RootName = "World";
 
@@ -29,7 +29,7 @@ internal static class Level1Scenery
     }
 
     /// <summary>True when a point is far enough from every leg of the course for a tree or a rock.</summary>
-    public static bool IsClearOfCourse(Vector3 p) => RaceLevel1Scene.Track.IsClearOfCourse(p);
+    public static bool IsClearOfCourse(Vector3 p) => GreenValleyScene.Track.IsClearOfCourse(p);
 
     private static void Hills(World world, Transform root)
     {

@@ -3,7 +3,7 @@ using Rotorlap.Platform.Math;
 using Rotorlap.Platform.Rendering;
 using static Rotorlap.Game.Content.RaceLevel.PostcardBrush;
 
-namespace Rotorlap.Game.Content.RaceLevel1;
+namespace Rotorlap.Game.Content.GreenValley;
 
 /// <summary>Green Valley's slide in the credits.</summary>
 internal static class GreenValleyPostcard

@@ -8,7 +8,7 @@ using Rotorlap.Platform.Scenes;
 
 namespace Rotorlap.Game.Tests.Flight;
 
-public class NpcFlightModelTests
+public class RivalFlightModelTests
 {
     private sealed class Fixture
     {
@@ -19,12 +19,12 @@ public class NpcFlightModelTests
         public SceneObject Label = null!;
     }
 
-    /// <summary>An NPC drone of mass 1 held high above empty space, with one waypoint far ahead to fly to.</summary>
+    /// <summary>A rival drone of mass 1 held high above empty space, with one waypoint far ahead to fly to.</summary>
     private static Fixture Make(bool startRace = false, bool boxCollider = true, bool gravity = true)
     {
         var f = new Fixture();
         var catalog = new SceneCatalog();
-        catalog.Add("NpcFlight", w =>
+        catalog.Add("RivalFlight", w =>
         {
             SceneObject course = w.CreateObject("Course");
             var manager = course.Add(new WaypointCourse { IsLoop = true });
@@ -32,7 +32,7 @@ public class NpcFlightModelTests
             wp.Transform.Position = new Vector3(0f, 50f, 500f);
             wp.Add(new WaypointNode());
 
-            SceneObject drone = w.CreateObject("Npc");
+            SceneObject drone = w.CreateObject("Rival");
             drone.Transform.Position = new Vector3(0f, 50f, 0f);
             f.Body = drone.Add(new RigidBody { Mass = 1f, AngularDrag = 3f, UseGravity = gravity, IsKinematic = true });
             if (boxCollider)
@@ -63,7 +63,7 @@ public class NpcFlightModelTests
         Fixture f = Make();
         f.Runner.Step();
         RivalFlightModel m = f.Model;
-        Assert.Equal(SceneVocabulary.NpcTag, m.Object.Tag);
+        Assert.Equal(SceneVocabulary.RivalTag, m.Object.Tag);
         Assert.Equal(9.81f, m.CounterGravityForce, 4);
         Assert.Equal(32.87f, m.MaxTilt, 2);
         Assert.Equal(11.68f, m.ForceLimiter);

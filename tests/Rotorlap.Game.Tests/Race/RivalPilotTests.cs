@@ -13,7 +13,7 @@ namespace Rotorlap.Game.Tests.Race;
 /// The pilot's commands for one frame. The drone hovers at (0, 10, 0) facing +z (north); the course's first
 /// two waypoints are placed per case, the first being the one the pilot flies to.
 /// </summary>
-public class NpcPilotTests
+public class RivalPilotTests
 {
     private static readonly Vector3 Home = new(0f, 10f, 0f);
 
@@ -39,7 +39,7 @@ public class NpcPilotTests
                 wp.Add(new WaypointNode());
                 first ??= wp.Transform;
             }
-            SceneObject drone = w.CreateObject("Npc");
+            SceneObject drone = w.CreateObject("Rival");
             drone.Transform.Position = Home;
             body = drone.Add(new RigidBody { Mass = 1f, IsKinematic = true });
             drone.Add(new BoxCollider { Size = new Vector3(0.6f, 0.15f, 0.6f) });
@@ -156,7 +156,7 @@ public class NpcPilotTests
         RivalPilot zero = null!;
         catalog.Add("Zero", w =>
         {
-            SceneObject drone = w.CreateObject("Npc");
+            SceneObject drone = w.CreateObject("Rival");
             drone.Add(new RigidBody { IsKinematic = true });
             drone.Add(new BoxCollider());
             drone.Add(new RivalFlightModel());

@@ -4,32 +4,32 @@ using Rotorlap.Game.Content.RaceLevel;
 using Rotorlap.Platform.Math;
 using Rotorlap.Platform.Rendering;
 
-namespace Rotorlap.Game.Content.RaceLevel1;
+namespace Rotorlap.Game.Content.GreenValley;
 
 /// <summary>Green Valley, the first race level: a three-lap course of eighteen waypoints and seven gates through a green valley on a clear day.</summary>
-internal static class RaceLevel1Scene
+internal static class GreenValleyScene
 {
     public const string SceneName = "RaceLevel1";
     public const string Title = "GREEN VALLEY";
-    public const string CinematicState = Level.SceneVocabulary.CinematicsLevel1State;
+    public const string CinematicState = Level.SceneVocabulary.GreenValleyCinematicState;
 
     public static readonly RaceTrack Track = new()
     {
         SceneName = SceneName,
         Title = Title,
         CinematicState = CinematicState,
-        Course = Level1Layout.Course,
-        StartPosition = Level1Layout.StartPosition,
+        Course = GreenValleyLayout.Course,
+        StartPosition = GreenValleyLayout.StartPosition,
         Sky = new Color(0.42f, 0.62f, 0.86f),
         SunAngles = new Vector3(48f, 35f, 0f),
         SunColor = new Color(1f, 0.96f, 0.88f),
         SunIntensity = 1.1f,
         Environment = Environment,
-        Scenery = Level1Scenery.Build,
+        Scenery = GreenValleyScenery.Build,
         Music = GreenValleySong.Score,
         Postcard = new(GreenValleyPostcard.SlideName, GreenValleyPostcard.Caption, GreenValleyPostcard.Paint),
-        Flight = Level1Layout.Flight,
-        EndCameraPosition = Level1Layout.EndCameraPosition,
+        Flight = GreenValleyLayout.Flight,
+        EndCameraPosition = GreenValleyLayout.EndCameraPosition,
     };
 
     private static void Environment(RenderEnvironment env)

@@ -1,7 +1,7 @@
 using Rotorlap.Game.Content.Sounds;
 using Rotorlap.Platform.Audio.Synthesis;
 
-namespace Rotorlap.Game.Content.RaceLevel1;
+namespace Rotorlap.Game.Content.GreenValley;
 
 /// <summary>Green Valley's music: driving and bright. A minor at 128 beats per minute, four-on-the-floor, offbeat bass, a pumping pad.</summary>
 internal static class GreenValleySong
