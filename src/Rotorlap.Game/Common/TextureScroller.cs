@@ -2,20 +2,21 @@ using System.Numerics;
 using Rotorlap.Platform.Rendering;
 using Rotorlap.Platform.Scenes;
 
-namespace Rotorlap.Game.Content.Showcase;
+namespace Rotorlap.Game.Common;
 
-/// <summary>Slides the main texture of its renderer's own material with game time (texture widths per second).</summary>
+/// <summary>
+/// Slides the main texture of its renderer's material with game time, so the motion stops while the game is
+/// paused: the menu's drifting floor and the showcase's scrolling sign.
+/// </summary>
 public sealed class TextureScroller : Component
 {
     /// <summary>Scroll speed in texture widths (x) and heights (y) per second of game time.</summary>
-    public Vector2 Speed { get; set; } = new(0.25f, 0f);
+    public Vector2 Speed { get; set; }
 
     private MeshRenderer? target;
 
-    /// <inheritdoc/>
     protected override void OnStart() => target = GetComponent<MeshRenderer>();
 
-    /// <inheritdoc/>
     protected override void OnFrame()
     {
         if (target != null)
