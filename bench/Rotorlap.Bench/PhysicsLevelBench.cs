@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Numerics;
 using Rotorlap.Game.Content.GreenValley;
 using Rotorlap.Game.Headless;
+using Rotorlap.Game.Level;
 using Rotorlap.Platform.App;
 using Rotorlap.Platform.Physics;
 using Rotorlap.Platform.Scenes;

@@ -1,7 +1,7 @@
+using Rotorlap.Game.Common;
 using Rotorlap.Game.Content.RaceLevel;
 using Rotorlap.Game.Content.Showcase;
 using Rotorlap.Game.Content.UiShowcase;
-using Rotorlap.Game.Level;
 using Rotorlap.Platform.Scenes;
 
 namespace Rotorlap.Game;

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Rotorlap.Game.Level;
+using Rotorlap.Game.Common;
 using Rotorlap.Game.Race;
 using Rotorlap.Platform.Math;
 using Rotorlap.Platform.Physics;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Rotorlap.Game.Common;
 using Rotorlap.Game.Content.RaceLevel;
 using Rotorlap.Game.Content.GreenValley;
 using Rotorlap.Game.Content.Rigs;

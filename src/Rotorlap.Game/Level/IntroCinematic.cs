@@ -1,5 +1,6 @@
 using System.Collections;
 using Rotorlap.Game.Common;
+using Rotorlap.Game.Hud;
 using Rotorlap.Game.Race;
 using Rotorlap.Platform.Animation;
 using Rotorlap.Platform.Rendering;

@@ -1,6 +1,6 @@
 using System.Numerics;
+using Rotorlap.Game.Common;
 using Rotorlap.Game.Flight;
-using Rotorlap.Game.Level;
 using Rotorlap.Platform.App;
 using Rotorlap.Platform.Math;
 using Rotorlap.Platform.Physics;

@@ -1,3 +1,4 @@
+using Rotorlap.Game.Common;
 using Rotorlap.Game.Tests.Fixtures;
 using Rotorlap.Game.Content.RaceLevel;
 using System.Numerics;
@@ -7,7 +8,6 @@ using Rotorlap.Game.Content.MainMenu;
 using Rotorlap.Game.Content.GreenValley;
 using Rotorlap.Game.Flight;
 using Rotorlap.Game.Level;
-using Rotorlap.Game.Race;
 using Rotorlap.Platform.App;
 using Rotorlap.Platform.Audio;
 using Rotorlap.Platform.Input;

@@ -1,3 +1,4 @@
+using Rotorlap.Game.Hud;
 using Rotorlap.Game.Tests.Fixtures;
 using Rotorlap.Game.Content.RaceLevel;
 using Rotorlap.Game.Content.Hud;

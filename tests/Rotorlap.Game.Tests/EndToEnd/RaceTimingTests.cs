@@ -2,6 +2,7 @@ using Rotorlap.Game.Headless;
 using Rotorlap.Game.Content.Hud;
 using Rotorlap.Game.Content.RaceLevel;
 using Rotorlap.Game.Content.GreenValley;
+using Rotorlap.Game.Hud;
 using Rotorlap.Game.Level;
 using Rotorlap.Game.Race;
 using Rotorlap.Platform.App;

@@ -1,4 +1,6 @@
+using Rotorlap.Game.Common;
 using Rotorlap.Game.Content.Hud;
+using Rotorlap.Game.Hud;
 using Rotorlap.Game.Tests.Fixtures;
 using Rotorlap.Game.Content.RaceLevel;
 using Rotorlap.Game.Content.GreenValley;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Rotorlap.Game.Common;
 using Rotorlap.Game.Content.Kit;
 using Rotorlap.Game.Content.RaceLevel;
 using Rotorlap.Platform.Math;
@@ -11,7 +12,7 @@ internal static class GreenValleyScene
 {
     public const string SceneName = "RaceLevel1";
     public const string Title = "GREEN VALLEY";
-    public const string CinematicState = Level.SceneVocabulary.GreenValleyCinematicState;
+    public const string CinematicState = SceneVocabulary.GreenValleyCinematicState;
 
     public static readonly RaceTrack Track = new()
     {

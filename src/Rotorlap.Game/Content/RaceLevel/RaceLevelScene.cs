@@ -1,6 +1,7 @@
 using System.Numerics;
 using Rotorlap.Game.Audio;
 using Rotorlap.Game.Cameras;
+using Rotorlap.Game.Common;
 using Rotorlap.Game.Content.Course;
 using Rotorlap.Game.Content.Hud;
 using Rotorlap.Game.Content.Music;

@@ -1,8 +1,10 @@
 using System.Numerics;
+using Rotorlap.Game.Common;
 using Rotorlap.Game.Content.Course;
 using Rotorlap.Game.Content.Drones;
 using Rotorlap.Game.Content.Hud;
 using Rotorlap.Game.Flight;
+using Rotorlap.Game.Hud;
 using Rotorlap.Game.Level;
 using Rotorlap.Game.Race;
 using Rotorlap.Platform.Math;

@@ -1,8 +1,9 @@
 using System.Globalization;
+using Rotorlap.Game.Race;
 using Rotorlap.Platform.Scenes;
 using Rotorlap.Platform.UI;
 
-namespace Rotorlap.Game.Race;
+namespace Rotorlap.Game.Hud;
 
 /// <summary>Keeps the HUD's lap line ("Lap : 1 / 3") on the player's lap and the race's lap count.</summary>
 public sealed class LapLine : Component

@@ -1,9 +1,8 @@
-using Rotorlap.Game.Common;
 using Rotorlap.Game.Race;
 using Rotorlap.Platform.Scenes;
 using Rotorlap.Platform.UI;
 
-namespace Rotorlap.Game.Level;
+namespace Rotorlap.Game.Hud;
 
 /// <summary>
 /// The HUD's clocks: the race time, the player's running lap, last lap and best lap, and the level's stored

@@ -1,6 +1,7 @@
+using Rotorlap.Game.Race;
 using Rotorlap.Platform.UI;
 
-namespace Rotorlap.Game.Race;
+namespace Rotorlap.Game.Hud;
 
 /// <summary>Shows a racer's place on a label ("1", "2" ...) each time the session ranks the standings.</summary>
 public static class PlaceLabel

@@ -2,7 +2,7 @@ using Rotorlap.Platform.Input;
 using Rotorlap.Platform.Scenes;
 using Rotorlap.Platform.UI;
 
-namespace Rotorlap.Game.Level;
+namespace Rotorlap.Game.Hud;
 
 /// <summary>
 /// The pause key (Escape, or the gamepad's start button) opens and closes the HUD's pause panel; the back key

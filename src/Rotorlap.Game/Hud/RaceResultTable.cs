@@ -1,11 +1,10 @@
 using System.Globalization;
-using Rotorlap.Game.Common;
 using Rotorlap.Game.Race;
 using Rotorlap.Platform.Scenes;
 using Rotorlap.Platform.UI;
 using Color = Rotorlap.Platform.Math.Color;
 
-namespace Rotorlap.Game.Level;
+namespace Rotorlap.Game.Hud;
 
 /// <summary>
 /// The result panel's table, filled each time the panel opens: every racer with its place, drone, total time

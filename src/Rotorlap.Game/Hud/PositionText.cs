@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Rotorlap.Game.Race;
+namespace Rotorlap.Game.Hud;
 
 /// <summary>The digits of a race position, cached so the once-a-second label update allocates nothing.</summary>
 public static class PositionText

@@ -2,7 +2,7 @@ using Rotorlap.Game.Common;
 using Rotorlap.Platform.Scenes;
 using Rotorlap.Platform.UI;
 
-namespace Rotorlap.Game.Level;
+namespace Rotorlap.Game.Hud;
 
 /// <summary>
 /// An optional frame-rate line on the HUD ("60 fps"), switched by the stored "ShowFrameRate" (1 on, off by

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Rotorlap.Platform.Rendering;
 
-namespace Rotorlap.Game.Guidance;
+namespace Rotorlap.Game.Hud.Guidance;
 
 /// <summary>
 /// Where a gate is on the screen: its point when it is in view, else a point on the screen's edge and the

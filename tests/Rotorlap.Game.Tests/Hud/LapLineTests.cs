@@ -1,6 +1,6 @@
 using Rotorlap.Game.Tests.Fixtures;
 
-namespace Rotorlap.Game.Tests.Race;
+namespace Rotorlap.Game.Tests.Hud;
 
 /// <summary>The HUD's lap line is the player's lap over the race's lap count.</summary>
 public class LapLineTests

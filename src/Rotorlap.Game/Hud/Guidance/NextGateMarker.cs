@@ -6,7 +6,7 @@ using Rotorlap.Platform.Rendering;
 using Rotorlap.Platform.Scenes;
 using Rotorlap.Platform.UI;
 
-namespace Rotorlap.Game.Guidance;
+namespace Rotorlap.Game.Hud.Guidance;
 
 /// <summary>
 /// Points the player to the gate to pass next: while it is in view a marker sits on it with its distance,

@@ -2,7 +2,7 @@ using Rotorlap.Platform.Animation;
 using Rotorlap.Platform.Scenes;
 using Rotorlap.Platform.UI;
 
-namespace Rotorlap.Game.Level;
+namespace Rotorlap.Game.Hud;
 
 /// <summary>
 /// Shows the race countdown big on the HUD: the cinematic's events call <see cref="ShowCountdown"/> with 3, 2, 1

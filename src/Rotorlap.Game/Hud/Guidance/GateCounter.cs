@@ -3,7 +3,7 @@ using Rotorlap.Game.Race;
 using Rotorlap.Platform.Scenes;
 using Rotorlap.Platform.UI;
 
-namespace Rotorlap.Game.Guidance;
+namespace Rotorlap.Game.Hud.Guidance;
 
 /// <summary>
 /// Shows which gate of the lap the player flies to ("gate 3 / 7"), counting the start gate as the first.

@@ -1,9 +1,10 @@
+using Rotorlap.Game.Common;
 using Rotorlap.Game.Input;
 using Rotorlap.Game.Race;
 using Rotorlap.Platform.UI;
 using Rotorlap.Platform.Scenes;
 
-namespace Rotorlap.Game.Level;
+namespace Rotorlap.Game.Hud;
 
 /// <summary>
 /// The HUD root: switches the gameplay-only elements, the cinematic-only elements and the three menu
@@ -42,7 +43,7 @@ public sealed class RaceHud : Component
         for (int i = 0; i < GameplayOnlyElements.Length; i++)
         {
             SceneObject? element = GameplayOnlyElements[i];
-            if (element != null && SceneDirectory.TagIs(element.Tag, tag))
+            if (element != null && SceneVocabulary.TagIs(element.Tag, tag))
             {
                 return element;
             }

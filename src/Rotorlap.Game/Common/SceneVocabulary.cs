@@ -1,4 +1,4 @@
-namespace Rotorlap.Game.Level;
+namespace Rotorlap.Game.Common;
 
 /// <summary>
 /// Every tag, object name, layer, animation name and material property by which the game's components
@@ -49,4 +49,7 @@ public static class SceneVocabulary
 
     // Scene build indices.
     public const int MainMenuBuildIndex = 0;
+
+    /// <summary>True when <paramref name="tag"/> is <paramref name="wanted"/>: authored scenes' tags and names compare without regard to case.</summary>
+    public static bool TagIs(string tag, string wanted) => string.Equals(tag, wanted, StringComparison.OrdinalIgnoreCase);
 }

@@ -1,8 +1,7 @@
-using Rotorlap.Game.Common;
 using Rotorlap.Game.Race;
 using Rotorlap.Platform.Scenes;
 
-namespace Rotorlap.Game.Level;
+namespace Rotorlap.Game.Hud;
 
 /// <summary>
 /// Tells the player when every rival has finished and they have not, and offers a restart or the menu: the

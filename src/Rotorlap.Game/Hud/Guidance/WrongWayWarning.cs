@@ -1,7 +1,7 @@
 using Rotorlap.Game.Race;
 using Rotorlap.Platform.Scenes;
 
-namespace Rotorlap.Game.Guidance;
+namespace Rotorlap.Game.Hud.Guidance;
 
 /// <summary>
 /// Warns the player who keeps flying away from the gate to pass next: once the distance to it has grown for

@@ -1,9 +1,9 @@
 using System.Numerics;
-using Rotorlap.Game.Guidance;
+using Rotorlap.Game.Hud.Guidance;
 using Rotorlap.Platform.Rendering;
 using Rotorlap.Platform.Scenes;
 
-namespace Rotorlap.Game.Tests.Guidance;
+namespace Rotorlap.Game.Tests.Hud.Guidance;
 
 /// <summary>Where a gate lands on a 1280 × 720 screen for a camera at the origin looking along +z.</summary>
 public class GateOnScreenTests
