@@ -23,13 +23,8 @@ public sealed class CountdownDisplay : Component
         {
             return;
         }
-        Label.Value = count > 0 ? CountText(count) : GoCaption;
+        Label.Value = count > 0 ? DigitText.Of(count) : GoCaption;
         Label.Object.SetActive(true);
         Label.GetComponent<Animator>()?.Play(PopState, 0, 0f);
     }
-
-    // The countdown only ever shows single digits; cached so no text is built per call.
-    private static readonly string[] Digits = ["0", "1", "2", "3", "4", "5", "6", "7", "8", "9"];
-
-    private static string CountText(int count) => count < Digits.Length ? Digits[count] : count.ToString(System.Globalization.CultureInfo.InvariantCulture);
 }

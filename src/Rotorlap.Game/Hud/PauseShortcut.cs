@@ -36,8 +36,7 @@ public sealed class PauseShortcut : Component
     /// <summary>Pausing is offered while the gameplay elements are shown: not during the intro or after the finish.</summary>
     private static bool IsRacing(RaceHud hud)
     {
-        bool resultShown = (hud.RaceWonPanel?.ActiveSelf ?? false) || (hud.RaceLostPanel?.ActiveSelf ?? false);
         SceneObject? first = hud.GameplayOnlyElements.Length > 0 ? hud.GameplayOnlyElements[0] : null;
-        return !resultShown && (first?.ActiveSelf ?? true);
+        return !hud.IsResultShown && (first?.ActiveSelf ?? true);
     }
 }

@@ -8,7 +8,7 @@ public static class PlaceLabel
 {
     /// <summary>The label follows <paramref name="racer"/>'s place.</summary>
     public static void Follow(RaceSession session, Racer racer, Text label) =>
-        session.StandingsChanged += () => label.Value = PositionText.Of(racer.Place);
+        session.StandingsChanged += () => label.Value = DigitText.Of(racer.Place);
 
     /// <summary>The label follows the player's place, whoever the player turns out to be.</summary>
     public static void FollowPlayer(RaceSession session, Text label) =>
@@ -16,7 +16,7 @@ public static class PlaceLabel
         {
             if (session.Player is Racer player)
             {
-                label.Value = PositionText.Of(player.Place);
+                label.Value = DigitText.Of(player.Place);
             }
         };
 }

@@ -23,6 +23,9 @@ public sealed class RaceHud : Component
     /// <summary>True while the pause panel is open.</summary>
     public bool IsPaused => PausePanel != null && PausePanel.ActiveSelf;
 
+    /// <summary>True while the race's result (won or lost) is shown.</summary>
+    public bool IsResultShown => (RaceWonPanel?.ActiveSelf ?? false) || (RaceLostPanel?.ActiveSelf ?? false);
+
     protected override void OnCreate() => Tag = SceneVocabulary.HudRootTag;
 
     /// <summary>Shows <paramref name="session"/>'s lap line and the player's place on this HUD's lap and position labels.</summary>

@@ -21,8 +21,7 @@ public sealed class RivalsFinishedNotice : Component
         {
             return;
         }
-        bool resultShown = Hud != null && ((Hud.RaceWonPanel?.ActiveSelf ?? false) || (Hud.RaceLostPanel?.ActiveSelf ?? false));
-        if (resultShown)
+        if (Hud != null && Hud.IsResultShown)
         {
             if (Notice.ActiveSelf)
             {
