@@ -62,9 +62,9 @@ public class RivalPilotTests
         var (_, model, body, runner) = Make(next, after);
         model.Transform.Position = Home;
         model.Transform.Rotation = Quaternion.Identity;
-        // Level commands, so the flight model keeps the drone level whether it runs before or after the pilot.
-        model.CurrentXAngle = 0f;
-        model.CurrentZAngle = 0f;
+        // The model, added before the pilot, eased toward level commands in the first frame, so it is still level;
+        // level commands again keep it so whether it runs before or after the pilot in this frame.
+        Assert.Equal((0f, 0f), (model.CurrentXAngle, model.CurrentZAngle));
         model.RotationX = 0f;
         model.RotationZ = 0f;
         body.AngularVelocity = Vector3.Zero;
