@@ -40,13 +40,11 @@ public sealed class RivalPilot : Component
     /// <summary>Set by the intro: until then the drone is held still.</summary>
     public bool StartRace;
 
-    /// <summary>The drone's flight model, found before the first frame.</summary>
+    // The drone's parts, found before the first frame.
     public RivalFlightModel? FlightModel { get; private set; }
+    public RigidBody? Body { get; private set; }
     /// <summary>The course node of <see cref="NextWaypoint"/>.</summary>
     public WaypointNode? TargetWaypoint { get; private set; }
-
-    /// <summary>The drone's body, found before the first frame.</summary>
-    public RigidBody? Body { get; private set; }
 
     // Found before the first frame; without it the pilot flies nothing.
     private Transform? droneTransform;
