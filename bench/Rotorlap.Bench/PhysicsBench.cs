@@ -1,4 +1,5 @@
 using System.Numerics;
+using Rotorlap.Game.Hud.Guidance;
 using Rotorlap.Platform.Physics;
 using Rotorlap.Platform.Scenes;
 

@@ -1,7 +1,8 @@
 using System.Diagnostics;
 using System.Numerics;
-using Rotorlap.Game.Content.RaceLevel1;
+using Rotorlap.Game.Content.GreenValley;
 using Rotorlap.Game.Headless;
+using Rotorlap.Game.Level;
 using Rotorlap.Platform.App;
 using Rotorlap.Platform.Physics;
 using Rotorlap.Platform.Scenes;
@@ -41,7 +42,7 @@ internal static class PhysicsLevelBench
         runner.World.AddSystem(timer.Start);
         PhysicsWorld physics = PhysicsWorld.Of(runner.World);
         runner.World.AddSystem(timer.Stop);
-        RaceSimulator.Enter(runner, runner.World.Catalog.IndexOf(RaceLevel1Scene.SceneName), seatDrone: 0);
+        RaceSimulator.Enter(runner, runner.World.Catalog.IndexOf(GreenValleyScene.SceneName), seatDrone: 0);
         runner.StepSeconds(8f);
         var raw = new RawTwin(physics);
         timer.Record(physics, raw.BodyCount, FramesPerTurn * 2);

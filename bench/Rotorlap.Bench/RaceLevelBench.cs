@@ -1,5 +1,5 @@
 using Rotorlap.Game.Content.RaceLevel;
-using Rotorlap.Game.Content.RaceLevel1;
+using Rotorlap.Game.Content.GreenValley;
 using Rotorlap.Game.Headless;
 using Rotorlap.Game.Race;
 using Rotorlap.Platform.App;
@@ -19,7 +19,7 @@ internal static class RaceLevelBench
 
     public static void Run()
     {
-        Settle.Warm(1, () => Race(RaceLevel1Scene.SceneName, turns: 2, out _));
+        Settle.Warm(1, () => Race(GreenValleyScene.SceneName, turns: 2, out _));
         for (int i = 0; i < RaceTracks.BuiltIn.Count; i++)
         {
             string scene = RaceTracks.BuiltIn[i].SceneName;

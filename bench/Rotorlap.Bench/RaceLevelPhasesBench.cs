@@ -1,7 +1,6 @@
 using Rotorlap.Game.Content.RaceLevel;
-using Rotorlap.Game.Content.RaceLevel1;
+using Rotorlap.Game.Content.GreenValley;
 using Rotorlap.Game.Headless;
-using Rotorlap.Game.Level;
 using Rotorlap.Game.Race;
 using Rotorlap.Platform.App;
 using Rotorlap.Platform.Scenes;

@@ -1,6 +1,6 @@
 using Raylib_cs;
 using Rotorlap.Desktop.Rendering;
-using Rotorlap.Game.Content.RaceLevel1;
+using Rotorlap.Game.Content.GreenValley;
 using Rotorlap.Game.Headless;
 using Rotorlap.Game.Race;
 using Rotorlap.Platform.App;
@@ -26,7 +26,7 @@ internal static class RaceWindowAllocationBench
             return;
         }
         HeadlessRunner runner = GameDriver.NewRunner();
-        (RivalPilot seat, _, _) = RaceSimulator.Enter(runner, runner.World.Catalog.IndexOf(RaceLevel1Scene.SceneName), seatDrone: 0);
+        (RivalPilot seat, _, _) = RaceSimulator.Enter(runner, runner.World.Catalog.IndexOf(GreenValleyScene.SceneName), seatDrone: 0);
         var renderer = new DesktopRenderer(runner.World);
         runner.World.AddSystem(new BenchWindow.DrawStep(renderer, Width, Height));
         // Past the countdown and the lift-off, every mesh and texture uploaded.

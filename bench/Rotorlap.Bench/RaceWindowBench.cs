@@ -3,7 +3,7 @@ using System.Numerics;
 using Raylib_cs;
 using Rotorlap.Desktop.Rendering;
 using Rotorlap.Desktop.UI;
-using Rotorlap.Game.Content.RaceLevel1;
+using Rotorlap.Game.Content.GreenValley;
 using Rotorlap.Game.Headless;
 using Rotorlap.Platform.App;
 using Rotorlap.Platform.Input;
@@ -68,7 +68,7 @@ internal static class RaceWindowBench
         Raylib.InitWindow(Width, Height, "race window bench");
         Raylib.SetTargetFPS(0);
 
-        HeadlessRunner runner = GameDriver.StartAt(RaceLevel1Scene.SceneName, visitedBefore: true);
+        HeadlessRunner runner = GameDriver.StartAt(GreenValleyScene.SceneName, visitedBefore: true);
         World world = runner.World;
         var renderer = new DesktopRenderer(world);
         var draw = new DrawStep(world, renderer);

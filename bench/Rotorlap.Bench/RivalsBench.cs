@@ -1,5 +1,5 @@
 using Rotorlap.Game.Content.RaceLevel;
-using Rotorlap.Game.Content.RaceLevel1;
+using Rotorlap.Game.Content.GreenValley;
 using Rotorlap.Game.Headless;
 using Rotorlap.Game.Race;
 using Rotorlap.Platform.App;
@@ -29,7 +29,7 @@ internal static class RivalsBench
         {
             Console.WriteLine($"{names[i]}: {micros[i].Show()} µs/frame ({micros[i].Median / micros[0].Median:F2}x), {bytes[i]:F1} bytes/frame");
         }
-        RivalPilot lead = racing.World.FindByName(RaceOpponents.Rivals[0].Name)!.GetComponent<RivalPilot>()!;
+        RivalPilot lead = racing.World.FindByName(RaceRivals.Rivals[0].Name)!.GetComponent<RivalPilot>()!;
         Console.WriteLine($"  (after the run the first rival is on lap {RaceScene.SessionOf(racing.World)?.RacerOf(lead.Object)?.Lap}, flying to waypoint {lead.ExpectedWaypointId})");
     }
 
@@ -51,9 +51,9 @@ internal static class RivalsBench
     private static HeadlessRunner Level(bool racing, bool standingsEveryFrame)
     {
         // A level seen before skips the intro flight; its countdown releases the rivals after 3 s.
-        HeadlessRunner runner = GameDriver.StartAt(RaceLevel1Scene.SceneName, visitedBefore: true);
+        HeadlessRunner runner = GameDriver.StartAt(GreenValleyScene.SceneName, visitedBefore: true);
         runner.StepSeconds(4f);
-        foreach ((string _, string name) in RaceOpponents.Rivals)
+        foreach ((string _, string name) in RaceRivals.Rivals)
         {
             RivalPilot? pilot = runner.World.FindByName(name)?.GetComponent<RivalPilot>();
             if (pilot != null)

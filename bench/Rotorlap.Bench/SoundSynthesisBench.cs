@@ -1,5 +1,5 @@
 using System.Diagnostics;
-using Rotorlap.Game.Content.RaceLevel1;
+using Rotorlap.Game.Content.GreenValley;
 using Rotorlap.Game.Content.Sounds;
 using Rotorlap.Platform.Audio;
 using Rotorlap.Platform.Audio.Synthesis;

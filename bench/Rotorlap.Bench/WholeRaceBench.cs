@@ -1,6 +1,6 @@
 using System.Diagnostics;
 using System.Text.Json;
-using Rotorlap.Game.Content.RaceLevel1;
+using Rotorlap.Game.Content.GreenValley;
 using Rotorlap.Game.Headless;
 using Rotorlap.Platform.App;
 
@@ -42,7 +42,7 @@ internal static class WholeRaceBench
         {
             kinds.Add(("first race in a fresh process, published (native, compiled ahead of time, no JIT)", published, null, false));
         }
-        int level = GameDriver.NewRunner().World.Catalog.IndexOf(RaceLevel1Scene.SceneName);
+        int level = GameDriver.NewRunner().World.Catalog.IndexOf(GreenValleyScene.SceneName);
         Settle.Warm(1, () => RaceSimulator.Run(level, seatDrone: 0));
         var fresh = new double[kinds.Count][];
         for (int k = 0; k < kinds.Count; k++)

@@ -1,7 +1,7 @@
+using Rotorlap.Game.Common;
 using Rotorlap.Game.Content.RaceLevel;
 using Rotorlap.Game.Content.Showcase;
 using Rotorlap.Game.Content.UiShowcase;
-using Rotorlap.Game.Level;
 using Rotorlap.Platform.Scenes;
 
 namespace Rotorlap.Game;
@@ -13,7 +13,7 @@ public static class GameSetup
     public const string MainMenuScene = Content.MainMenu.MainMenuScene.SceneName;
 
     /// <summary>Name of the first race level (build index 1).</summary>
-    public const string FirstRaceScene = Content.RaceLevel1.RaceLevel1Scene.SceneName;
+    public const string FirstRaceScene = Content.GreenValley.GreenValleyScene.SceneName;
 
     /// <summary>Name of the sandbox level (build index 2).</summary>
     public const string SandboxScene = Content.Sandbox.SandboxScene.SceneName;

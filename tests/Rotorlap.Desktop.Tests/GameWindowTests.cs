@@ -1,3 +1,5 @@
+using Rotorlap.Game.Level;
+
 namespace Rotorlap.Desktop.Tests;
 
 /// <summary>The game's own menu and first level in the real window, checked by their screenshots.</summary>

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Text;
 using System.Text.Json;
 using Rotorlap.Game.Headless;
+using Rotorlap.Game.Race;
 
 namespace Rotorlap.Desktop.Simulation;
 

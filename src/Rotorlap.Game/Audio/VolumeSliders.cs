@@ -1,4 +1,4 @@
-using Rotorlap.Game.Level;
+using Rotorlap.Game.Common;
 using Rotorlap.Platform.Scenes;
 using Rotorlap.Platform.UI;
 

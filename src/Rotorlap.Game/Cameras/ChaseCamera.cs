@@ -1,4 +1,5 @@
 using System.Numerics;
+using Rotorlap.Game.Common;
 using Rotorlap.Game.Level;
 using Rotorlap.Platform.Math;
 using Rotorlap.Platform.Physics;

@@ -32,10 +32,18 @@ public sealed class PlayerFlightModel : StickFlightModel
     /// <summary>Signed climb (positive) or descent force, newtons.</summary>
     public float ExtraUpForce { get; private set; }
 
-    // The angles the tilt eases from; the drone reset writes them when it puts the drone back level.
-    public float CurrentXAngle { get; set; }
-    public float CurrentYAngle { get; set; }
-    public float CurrentZAngle { get; set; }
+    // The angles the tilt eases from.
+    public float CurrentXAngle { get; private set; }
+    public float CurrentYAngle { get; private set; }
+    public float CurrentZAngle { get; private set; }
+
+    /// <summary>The drone has been put back level facing <paramref name="yaw"/> degrees: the tilt eases on from level.</summary>
+    public void LevelAt(float yaw)
+    {
+        CurrentXAngle = 0f;
+        CurrentYAngle = yaw;
+        CurrentZAngle = 0f;
+    }
 
     protected override void OnStart()
     {

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Rotorlap.Game.Level;
+using Rotorlap.Game.Common;
 using Rotorlap.Game.Race;
 using Rotorlap.Platform.Math;
 using Rotorlap.Platform.Physics;
@@ -18,34 +18,47 @@ public sealed class RivalFlightModel : Component
 {
     public const string BoxColliderMissing = "NPC requires a box-collider";
 
+    /// <summary>Easing rate of pitch and roll, per second of frame time.</summary>
+    public const float TiltEasing = 2.2f;
+
     private const float YawRatePerCommand = 1.5f;
     private const float DegreesPerRadian = 57.29578f;
     private const float StandardGravity = 9.81f;
     private const float InitialExtraForcePercentage = 10f;
 
-    public RivalPilot? Pilot;
-    public RigidBody? Body;
-    public float CounterGravityForce = StandardGravity;
+    // Tuning, set by the level's builder.
+    /// <summary>Thrust cap in newtons (for mass 1) when the course has not retuned it.</summary>
     public float MaxUpForce = 11.68f;
-    public float ForceLimiter;
+    /// <summary>Percentage of the climb force added on top of the capped thrust; the course may retune it.</summary>
     public float ExtraForceShare = InitialExtraForcePercentage;
-    public float DefaultExtraForceShare = InitialExtraForcePercentage;
     public float UpwardForceMultiplier = 8f;
     public float DownwardForceMultiplier = 3f;
-    public float CurrentForce;
-    public float MaxTilt;
-    public const float TiltEasing = 2.2f;
-    public float ExtraUpForce;
-    public float YawTorqueScale;
+    public float MaximumDrag = 1.5f;
+    public float MinimumDrag = 0.3f;
+
+    // The pilot's four commands, each in [-1, 1].
     public float Altitude;
     public float RotationY;
     public float RotationX;
     public float RotationZ;
-    public float CurrentXAngle;
-    public float CurrentYAngle;
-    public float CurrentZAngle;
-    public float MaximumDrag = 1.5f;
-    public float MinimumDrag = 0.3f;
+
+    /// <summary>The drone's pilot, whose race start lets the model fly.</summary>
+    public RivalPilot? Pilot { get; private set; }
+    public RigidBody? Body { get; private set; }
+    /// <summary>Upward force per kilogram that cancels the physics world's gravity, newtons.</summary>
+    public float CounterGravityForce { get; private set; } = StandardGravity;
+    /// <summary>The present thrust cap, newtons: <see cref="MaxUpForce"/> unless the course has retuned it.</summary>
+    public float ForceLimiter { get; private set; }
+    /// <summary>The share the builder set, which a reset returns to.</summary>
+    public float DefaultExtraForceShare { get; private set; } = InitialExtraForcePercentage;
+    /// <summary>Thrust the next physics step applies, newtons.</summary>
+    public float CurrentForce { get; private set; }
+    /// <summary>Pitch or roll at a full command, degrees: the tilt at which level thrust reaches the cap.</summary>
+    public float MaxTilt { get; private set; }
+    /// <summary>Signed climb (positive) or descent force, newtons.</summary>
+    public float ExtraUpForce { get; private set; }
+    public float CurrentXAngle { get; private set; }
+    public float CurrentZAngle { get; private set; }
 
     private bool Racing => Pilot != null && Pilot.StartRace;
 
@@ -53,7 +66,7 @@ public sealed class RivalFlightModel : Component
     {
         // Gravity is the physics world's, read once it exists.
         CounterGravityForce = -PhysicsWorld.Of(World).Gravity.Y;
-        Tag = SceneVocabulary.NpcTag;
+        Tag = SceneVocabulary.RivalTag;
         if (!CheckPrerequisites())
         {
             return;
@@ -101,7 +114,7 @@ public sealed class RivalFlightModel : Component
     }
 
     /// <summary>Eases the pitch toward <see cref="RotationX"/> × <see cref="MaxTilt"/> degrees (positive: nose down).</summary>
-    public void MoveForward()
+    private void MoveForward()
     {
         CurrentXAngle = VectorMath.EaseAngle(CurrentXAngle, MaxTilt * RotationX, Clock.DeltaTime * TiltEasing);
         Vector3 e = Transform.EulerAngles;
@@ -109,7 +122,7 @@ public sealed class RivalFlightModel : Component
     }
 
     /// <summary>Eases the roll toward <see cref="RotationZ"/> × <see cref="MaxTilt"/> degrees (positive: right side up).</summary>
-    public void HandleTilt()
+    private void HandleTilt()
     {
         CurrentZAngle = VectorMath.EaseAngle(CurrentZAngle, RotationZ * MaxTilt, Clock.DeltaTime * TiltEasing);
         Vector3 e = Transform.EulerAngles;
@@ -117,7 +130,7 @@ public sealed class RivalFlightModel : Component
     }
 
     /// <summary>Sets the world vertical spin to 1.5 × <see cref="RotationY"/> radians per second, replacing any other.</summary>
-    public void HandleRotation()
+    private void HandleRotation()
     {
         if (Body == null)
         {

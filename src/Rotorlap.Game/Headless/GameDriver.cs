@@ -1,6 +1,7 @@
 using System.Numerics;
+using Rotorlap.Game.Common;
 using Rotorlap.Game.Content.RaceLevel;
-using Rotorlap.Game.Content.RaceLevel1;
+using Rotorlap.Game.Content.GreenValley;
 using Rotorlap.Game.Content.Rigs;
 using Rotorlap.Game.Level;
 using Rotorlap.Platform.App;
@@ -46,7 +47,7 @@ internal static class GameDriver
     /// started. A level visited before skips the intro flight, so only the countdown holds the race;
     /// <paramref name="drone"/>, when given, is selected first.
     /// </summary>
-    public static HeadlessRunner EnterLevel(bool visitedBefore, int? drone = null, string level = RaceLevel1Scene.SceneName)
+    public static HeadlessRunner EnterLevel(bool visitedBefore, int? drone = null, string level = GreenValleyScene.SceneName)
     {
         HeadlessRunner runner = NewRunner();
         GameStart.StartAt(runner.World, SceneVocabulary.MainMenuBuildIndex);

@@ -1,3 +1,5 @@
+using Rotorlap.Game.Race;
+
 namespace Rotorlap.Game.Headless;
 
 /// <summary>

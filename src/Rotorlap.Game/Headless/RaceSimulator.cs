@@ -1,3 +1,4 @@
+using Rotorlap.Game.Common;
 using Rotorlap.Game.Content.RaceLevel;
 using Rotorlap.Game.Level;
 using Rotorlap.Game.Race;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Rotorlap.Game.Common;
 using Rotorlap.Platform.Scenes;
 
 namespace Rotorlap.Game.Level;

@@ -73,13 +73,6 @@ public sealed class DroneReset : Component
             body.Velocity = Vector3.Zero;
             body.AngularVelocity = Vector3.Zero;
         }
-        PlayerFlightModel? arcade = drone.GetComponent<PlayerFlightModel>();
-        if (arcade != null)
-        {
-            // The arcade model eases its tilt from these angles: start from level.
-            arcade.CurrentXAngle = 0f;
-            arcade.CurrentYAngle = yaw;
-            arcade.CurrentZAngle = 0f;
-        }
+        drone.GetComponent<PlayerFlightModel>()?.LevelAt(yaw);
     }
 }

@@ -1,3 +1,4 @@
+using Rotorlap.Game.Common;
 using Rotorlap.Platform.Scenes;
 
 namespace Rotorlap.Game.Level;

@@ -1,5 +1,6 @@
 using System.Collections;
 using Rotorlap.Game.Common;
+using Rotorlap.Game.Hud;
 using Rotorlap.Game.Race;
 using Rotorlap.Platform.Animation;
 using Rotorlap.Platform.Rendering;
@@ -9,7 +10,7 @@ namespace Rotorlap.Game.Level;
 
 /// <summary>
 /// The intro flight over the course: holds the race while its clip plays, fades the caption texts in and out
-/// when the clip's events ask, and at the clip's race-start event hands over to the HUD, the NPC pilots, the
+/// when the clip's events ask, and at the clip's race-start event hands over to the HUD, the rival pilots, the
 /// chase camera and the start platforms. The coordinator activates it; it is inactive in the scene.
 /// </summary>
 public sealed class IntroCinematic : Component
@@ -33,7 +34,7 @@ public sealed class IntroCinematic : Component
     public int TotalFramesInCinematicsAnimation;
     /// <summary>Clip frame at which the countdown begins; negative when the clip has none.</summary>
     public int CountdownSequenceStartFrame = -1;
-    public string CinematicStateName = SceneVocabulary.CinematicsLevel1State;
+    public string CinematicStateName = SceneVocabulary.GreenValleyCinematicState;
 
     protected override void OnCreate()
     {
@@ -41,12 +42,12 @@ public sealed class IntroCinematic : Component
         IsCaptionShown = new BitArray(TextContainer.Length);
     }
 
-    /// <summary>Race hold: gameplay HUD hidden, NPC pilots waiting, this camera drawing instead of the chase camera.</summary>
+    /// <summary>Race hold: gameplay HUD hidden, rival pilots waiting, this camera drawing instead of the chase camera.</summary>
     protected override void OnStart()
     {
         HUDObject?.SetActive(true);
         HUDObject?.GetComponent<RaceHud>()?.HideGameplayOnlyComponents();
-        SetNpcsRacing(false);
+        SetRivalsRacing(false);
         SetCameraEnabled(true);
         ChaseCameraObject?.SetActive(false);
     }
@@ -71,12 +72,12 @@ public sealed class IntroCinematic : Component
         PlayFromFrame(CountdownSequenceStartFrame);
     }
 
-    /// <summary>Race start: gameplay HUD back, NPC pilots released, race clock started, chase camera on, platforms away, this object off.</summary>
+    /// <summary>Race start: gameplay HUD back, rival pilots released, race clock started, chase camera on, platforms away, this object off.</summary>
     public void StartRace()
     {
         HUDObject?.SetActive(true);
         HUDObject?.GetComponent<RaceHud>()?.ShowGameplayOnlyComponents();
-        SetNpcsRacing(true);
+        SetRivalsRacing(true);
         Session?.Start();
         SetCameraEnabled(false);
         ChaseCameraObject?.SetActive(true);
@@ -143,14 +144,14 @@ public sealed class IntroCinematic : Component
         GetComponent<Animator>()?.Play(CinematicStateName, 0, position);
     }
 
-    private void SetNpcsRacing(bool racing)
+    private void SetRivalsRacing(bool racing)
     {
         for (int i = 0; i < RivalPilots.Length; i++)
         {
-            RivalPilot? npc = RivalPilots[i];
-            if (npc != null)
+            RivalPilot? rival = RivalPilots[i];
+            if (rival != null)
             {
-                npc.StartRace = racing;
+                rival.StartRace = racing;
             }
         }
     }

@@ -1,3 +1,5 @@
+using Rotorlap.Game.Common;
+using Rotorlap.Game.Hud;
 using Rotorlap.Game.Race;
 using Rotorlap.Platform.Audio;
 using Rotorlap.Platform.Scenes;
@@ -45,20 +47,17 @@ public sealed class SceneDirectory
         return directory;
     }
 
-    /// <summary>True when <paramref name="tag"/> is <paramref name="wanted"/>, whatever the case of either.</summary>
-    public static bool TagIs(string tag, string wanted) => string.Equals(tag, wanted, StringComparison.OrdinalIgnoreCase);
-
     private void Take(SceneObject root)
     {
-        if (TagIs(root.Tag, SceneVocabulary.HudRootTag) && root.GetComponent<RaceHud>() is RaceHud hud)
+        if (SceneVocabulary.TagIs(root.Tag, SceneVocabulary.HudRootTag) && root.GetComponent<RaceHud>() is RaceHud hud)
         {
             Hud = hud;
         }
-        else if (TagIs(root.Tag, SceneVocabulary.WaypointManagerRootTag) && root.GetComponent<WaypointCourse>() is WaypointCourse course)
+        else if (SceneVocabulary.TagIs(root.Tag, SceneVocabulary.WaypointManagerRootTag) && root.GetComponent<WaypointCourse>() is WaypointCourse course)
         {
             Course = course;
         }
-        else if (TagIs(root.Name, SceneVocabulary.SfxListName))
+        else if (SceneVocabulary.TagIs(root.Name, SceneVocabulary.SfxListName))
         {
             LapSound = root.Transform.Find(SceneVocabulary.LapSfxName)?.Object.GetComponent<AudioSource>() ?? LapSound;
         }

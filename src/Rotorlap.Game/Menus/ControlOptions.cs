@@ -1,7 +1,7 @@
 using System.Globalization;
 using Rotorlap.Game.Common;
+using Rotorlap.Game.Hud;
 using Rotorlap.Game.Input;
-using Rotorlap.Game.Level;
 using Rotorlap.Platform.Scenes;
 using Rotorlap.Platform.UI;
 

@@ -1,5 +1,4 @@
 using Rotorlap.Game.Common;
-using Rotorlap.Game.Level;
 using Rotorlap.Platform.Rendering;
 using Rotorlap.Platform.Scenes;
 

@@ -1,3 +1,4 @@
+using Rotorlap.Game.Common;
 using Rotorlap.Game.Level;
 using Rotorlap.Platform.Scenes;
 

@@ -1,4 +1,4 @@
-using Rotorlap.Game.Level;
+using Rotorlap.Game.Common;
 using Rotorlap.Platform.Math;
 using Rotorlap.Platform.Rendering;
 using Rotorlap.Platform.Scenes;

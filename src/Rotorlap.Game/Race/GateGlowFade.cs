@@ -1,6 +1,6 @@
 using System.Numerics;
 using Rotorlap.Game.Cameras;
-using Rotorlap.Game.Level;
+using Rotorlap.Game.Common;
 using Rotorlap.Platform.Math;
 using Rotorlap.Platform.Rendering;
 using Rotorlap.Platform.Scenes;

@@ -1,6 +1,6 @@
 using System.Collections;
 using Rotorlap.Game.Cameras;
-using Rotorlap.Game.Level;
+using Rotorlap.Game.Hud;
 using Rotorlap.Platform.Rendering;
 using Rotorlap.Platform.Scenes;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
+using Rotorlap.Game.Common;
 using Rotorlap.Game.Flight;
-using Rotorlap.Game.Level;
 using Rotorlap.Platform.App;
 using Rotorlap.Platform.Math;
 using Rotorlap.Platform.Physics;
@@ -28,18 +28,28 @@ public sealed class RivalPilot : Component
     private const float RestingRollGain = 100f;
     private const float SlowestBendFactor = 0.25f;
 
-    public bool StartRace;
-    public SceneObject? HUDObject;
-    public Transform? NextWaypoint;
-    public int ExpectedWaypointId;
+    /// <summary>Heading error in degrees that gives a full yaw command (0 counts as 1).</summary>
     public float CriticalRotationAngle = DefaultCriticalRotationAngle;
-    public RivalFlightModel? FlightModel;
-    public WaypointNode? TargetWaypoint;
-    public Vector3 TargetPoint;
-    public Vector3 DroneVelocityVector;
-    public Vector3 DroneFacingDirection;
-    public Transform? DroneTransform;
-    public RigidBody? Body;
+
+    /// <summary>The drone's floating label, shown when its race starts.</summary>
+    public SceneObject? HUDObject;
+    /// <summary>The waypoint flown to: the first one when built, then each one the course hands on.</summary>
+    public Transform? NextWaypoint;
+    /// <summary>The number of the waypoint whose entry counts as passing it.</summary>
+    public int ExpectedWaypointId;
+    /// <summary>Set by the intro: until then the drone is held still.</summary>
+    public bool StartRace;
+
+    // The drone's parts, found before the first frame.
+    public RivalFlightModel? FlightModel { get; private set; }
+    public RigidBody? Body { get; private set; }
+    /// <summary>The course node of <see cref="NextWaypoint"/>.</summary>
+    public WaypointNode? TargetWaypoint { get; private set; }
+
+    // Found before the first frame; without it the pilot flies nothing.
+    private Transform? droneTransform;
+    // The point steered at: where the look-ahead ray last met the waypoint, else the waypoint's centre.
+    private Vector3 targetPoint;
 
     // What the last steering frame saw, for the scene-view diagnostics.
     private float lastSide;
@@ -65,9 +75,9 @@ public sealed class RivalPilot : Component
         FlightModel = GetComponent<RivalFlightModel>();
         if (NextWaypoint != null)
         {
-            TargetPoint = NextWaypoint.Position;
+            targetPoint = NextWaypoint.Position;
         }
-        DroneTransform = Transform;
+        droneTransform = Transform;
         Body = GetComponent<RigidBody>();
         TargetWaypoint = NextWaypoint?.Object.GetComponent<WaypointNode>();
         if (CriticalRotationAngle == 0f)
@@ -78,7 +88,7 @@ public sealed class RivalPilot : Component
 
     protected override void OnFrame()
     {
-        if (Body == null || DroneTransform == null || FlightModel == null || NextWaypoint == null)
+        if (Body == null || droneTransform == null || FlightModel == null || NextWaypoint == null)
         {
             return;
         }
@@ -97,23 +107,23 @@ public sealed class RivalPilot : Component
 
     private void Steer()
     {
-        Transform self = DroneTransform!;
+        Transform self = droneTransform!;
         Transform next = NextWaypoint!;
         Vector3 position = self.Position;
-        DroneVelocityVector = Unit(Body!.Velocity);
-        DroneFacingDirection = VectorMath.Horizontal(self.Forward);
+        Vector3 velocityDirection = Unit(Body!.Velocity);
+        Vector3 facing = VectorMath.Horizontal(self.Forward);
         Vector3 g = VectorMath.Horizontal(next.Forward);
 
         ChangeAltitude(System.Math.Clamp(next.Position.Y - position.Y, -1f, 1f));
 
         Vector3 r = self.Right;
-        Vector3 a = Unit(VectorMath.Horizontal(TargetPoint - position));
-        bool heading = HeadingToWaypoint(self, DroneVelocityVector);
+        Vector3 a = Unit(VectorMath.Horizontal(targetPoint - position));
+        bool heading = HeadingToWaypoint(self, velocityDirection);
         float side;
         Vector3 d;
         if (heading)
         {
-            float e = VectorMath.SignedAngle(DroneFacingDirection, g, Vector3.UnitY);
+            float e = VectorMath.SignedAngle(facing, g, Vector3.UnitY);
             RotateOnY(System.Math.Clamp(e / CriticalRotationAngle, -1f, 1f));
             Tilt(-System.Math.Clamp(e / LookAheadTiltAngle, -1f, 1f));
             side = MathF.Sign(e);
@@ -121,13 +131,13 @@ public sealed class RivalPilot : Component
         }
         else
         {
-            TargetPoint = next.Position;
-            Vector3 w = TargetPoint - position;
+            targetPoint = next.Position;
+            Vector3 w = targetPoint - position;
             Vector3 f = Unit(VectorMath.Horizontal(w));
-            float e = VectorMath.SignedAngle(DroneFacingDirection, f, Vector3.UnitY);
+            float e = VectorMath.SignedAngle(facing, f, Vector3.UnitY);
             RotateOnY(System.Math.Clamp(e / CriticalRotationAngle, -1f, 1f));
             Vector3 l = Project(f, r);
-            if (DroneVelocityVector == Vector3.Zero)
+            if (velocityDirection == Vector3.Zero)
             {
                 if (l == Vector3.Zero)
                 {
@@ -142,7 +152,7 @@ public sealed class RivalPilot : Component
             }
             else
             {
-                float s = VectorMath.SignedAngle(VectorMath.Horizontal(DroneVelocityVector), VectorMath.Horizontal(w), Vector3.UnitY);
+                float s = VectorMath.SignedAngle(VectorMath.Horizontal(velocityDirection), VectorMath.Horizontal(w), Vector3.UnitY);
                 side = MathF.Sign(s);
                 Tilt(-System.Math.Clamp(s / MovingRollAngle, -1f, 1f));
             }
@@ -177,19 +187,19 @@ public sealed class RivalPilot : Component
 
     /// <summary>
     /// Casts the look-ahead ray (100 m, triggers included) along <paramref name="direction"/>, or along the
-    /// horizontal facing when it is zero. True, with <see cref="TargetPoint"/> on the hit, when the first thing
+    /// horizontal facing when it is zero. True, with the point steered at moved to the hit, when the first thing
     /// hit is the waypoint this pilot flies to.
     /// </summary>
-    public bool HeadingToWaypoint(Transform npcTransform, Vector3 direction)
+    private bool HeadingToWaypoint(Transform drone, Vector3 direction)
     {
-        Vector3 dir = direction == Vector3.Zero ? Unit(VectorMath.Horizontal(npcTransform.Forward)) : direction;
+        Vector3 dir = direction == Vector3.Zero ? Unit(VectorMath.Horizontal(drone.Forward)) : direction;
         lastRayDirection = dir;
         lastRayCast = dir != Vector3.Zero;
         if (!lastRayCast)
         {
             return false;
         }
-        Vector3 origin = npcTransform.Position;
+        Vector3 origin = drone.Position;
         if (!PhysicsWorld.Of(World).Raycast(origin, dir, out RaycastHit hit, LookAheadDistance, Layers.DefaultRaycastMask, TriggerInteraction.Collide))
         {
             return false;
@@ -204,12 +214,12 @@ public sealed class RivalPilot : Component
         {
             return false;
         }
-        TargetPoint = hit.Point;
+        targetPoint = hit.Point;
         return true;
     }
 
     /// <summary>Altitude command: −1 for any negative input, +1 for any positive one, else the input.</summary>
-    public void ChangeAltitude(float inp)
+    private void ChangeAltitude(float inp)
     {
         if (FlightModel != null)
         {
@@ -217,7 +227,7 @@ public sealed class RivalPilot : Component
         }
     }
 
-    public void RotateOnY(float inp)
+    private void RotateOnY(float inp)
     {
         if (FlightModel != null)
         {
@@ -225,7 +235,7 @@ public sealed class RivalPilot : Component
         }
     }
 
-    public void Tilt(float inp)
+    private void Tilt(float inp)
     {
         if (FlightModel != null)
         {
@@ -233,7 +243,7 @@ public sealed class RivalPilot : Component
         }
     }
 
-    public void RotateOnX(float inp)
+    private void RotateOnX(float inp)
     {
         if (FlightModel != null)
         {
@@ -260,23 +270,13 @@ public sealed class RivalPilot : Component
         FlightModel.SetForceLimiter(forceLimit);
     }
 
-    public void ResetWaypointParameters()
-    {
-        if (FlightModel == null)
-        {
-            return;
-        }
-        FlightModel.ResetForceLimiter();
-        FlightModel.ResetExtraForceShare();
-    }
-
     protected override void OnSceneViewDraw(SceneViewDraw draw)
     {
         Vector3 position = Transform.Position;
         draw.Color = SideLineColor;
         draw.Line(position, position + Transform.Right * lastSide);
         draw.Color = TargetLineColor;
-        draw.Line(position, TargetPoint);
+        draw.Line(position, targetPoint);
         if (lastRayCast)
         {
             draw.Color = RayLineColor;

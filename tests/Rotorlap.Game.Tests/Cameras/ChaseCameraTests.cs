@@ -1,5 +1,6 @@
 using System.Numerics;
 using Rotorlap.Game.Cameras;
+using Rotorlap.Game.Common;
 using Rotorlap.Game.Level;
 using Rotorlap.Platform.App;
 using Rotorlap.Platform.Math;

@@ -5,7 +5,6 @@ using Rotorlap.Game.Content.Hud;
 using Rotorlap.Game.Content.MainMenu;
 using Rotorlap.Game.Content.Rigs;
 using Rotorlap.Game.Input;
-using Rotorlap.Game.Level;
 using Rotorlap.Platform.App;
 using Rotorlap.Platform.Input;
 using Rotorlap.Platform.Rendering;

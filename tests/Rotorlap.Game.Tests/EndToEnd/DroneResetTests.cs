@@ -1,4 +1,5 @@
 using System.Numerics;
+using Rotorlap.Game.Common;
 using Rotorlap.Game.Content.Hud;
 using Rotorlap.Game.Content.Sandbox;
 using Rotorlap.Game.Level;

@@ -114,10 +114,10 @@ public class EveryRaceLevelTests
     public void TheRivalsFlyAllThreeLapsEachOfThemInFortyFiveToSeventyFiveSeconds(string level)
     {
         HeadlessRunner runner = EnterLevel(visitedBefore: true, level: level);
-        var rivals = new Racer[RaceOpponents.Rivals.Length];
+        var rivals = new Racer[RaceRivals.Rivals.Length];
         for (int i = 0; i < rivals.Length; i++)
         {
-            rivals[i] = LevelRace.Of(runner, Find(runner, RaceOpponents.Rivals[i].Name)!);
+            rivals[i] = LevelRace.Of(runner, Find(runner, RaceRivals.Rivals[i].Name)!);
         }
         int laps = Find(runner, RaceFinish.ManagerName)!.GetComponent<RaceEnd>()!.Session!.Laps;
         // Lap n starts when the start gate is entered with n as the new lap; the race is over after lap 'laps'.
@@ -149,7 +149,7 @@ public class EveryRaceLevelTests
             for (int lap = 1; lap < lapStarts[i].Count; lap++)
             {
                 double seconds = lapStarts[i][lap] - lapStarts[i][lap - 1];
-                Assert.True(seconds is >= 45f and <= 75f, $"{RaceOpponents.Rivals[i].Name} flew lap {lap} in {seconds:0.0} s");
+                Assert.True(seconds is >= 45f and <= 75f, $"{RaceRivals.Rivals[i].Name} flew lap {lap} in {seconds:0.0} s");
             }
         }
         Assert.Equal(0, runner.Log.ErrorCount);

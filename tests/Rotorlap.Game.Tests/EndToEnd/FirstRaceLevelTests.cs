@@ -1,13 +1,13 @@
+using Rotorlap.Game.Common;
 using Rotorlap.Game.Tests.Fixtures;
 using Rotorlap.Game.Content.RaceLevel;
 using System.Numerics;
 using Rotorlap.Game.Cameras;
 using Rotorlap.Game.Content.Hud;
 using Rotorlap.Game.Content.MainMenu;
-using Rotorlap.Game.Content.RaceLevel1;
+using Rotorlap.Game.Content.GreenValley;
 using Rotorlap.Game.Flight;
 using Rotorlap.Game.Level;
-using Rotorlap.Game.Race;
 using Rotorlap.Platform.App;
 using Rotorlap.Platform.Audio;
 using Rotorlap.Platform.Input;
@@ -33,7 +33,7 @@ public class FirstRaceLevelTests
 
         PressRace(runner);
         runner.Step(2);
-        Assert.Equal(RaceLevel1Scene.SceneName, runner.World.ActiveScene.Name);
+        Assert.Equal(GreenValleyScene.SceneName, runner.World.ActiveScene.Name);
         SceneObject drone = Drone(runner);
         Assert.Equal(SceneVocabulary.PlayerDroneName, drone.Name);
         Assert.Equal(SceneVocabulary.PlayerTag, drone.Tag);

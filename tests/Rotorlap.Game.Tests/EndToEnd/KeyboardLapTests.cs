@@ -2,7 +2,7 @@ using Rotorlap.Game.Headless;
 using Rotorlap.Game.Cameras;
 using System.Numerics;
 using Rotorlap.Game.Content.Hud;
-using Rotorlap.Game.Guidance;
+using Rotorlap.Game.Hud.Guidance;
 using Rotorlap.Game.Level;
 using Rotorlap.Game.Race;
 using Rotorlap.Platform.App;

@@ -1,6 +1,7 @@
+using Rotorlap.Game.Common;
 using Rotorlap.Game.Content.RaceLevel;
 using Rotorlap.Game.Content.MainMenu;
-using Rotorlap.Game.Content.RaceLevel1;
+using Rotorlap.Game.Content.GreenValley;
 using Rotorlap.Game.Level;
 using Rotorlap.Game.Menus;
 using Rotorlap.Platform.App;
@@ -43,7 +44,7 @@ public class MenuOptionsTests
         PressRace(runner);
         runner.Step(2);
 
-        Assert.Equal(RaceLevel1Scene.SceneName, runner.World.ActiveScene.Name);
+        Assert.Equal(GreenValleyScene.SceneName, runner.World.ActiveScene.Name);
         Assert.Equal(LightShadows.Hard, runner.World.FindByName(RaceLevelScene.SunName)!.GetComponent<Light>()!.Shadows);
         PostProcessVolume volume = runner.World.FindByName(SceneVocabulary.PostProcessingVolumeName)!.GetComponent<PostProcessVolume>()!;
         Assert.Same(SceneGraphicsManager.Of(runner.World)!.Volume, volume);

@@ -1,9 +1,8 @@
 using Rotorlap.Game.Tests.Fixtures;
 using System.Numerics;
 using Rotorlap.Game.Content.Hud;
-using Rotorlap.Game.Guidance;
+using Rotorlap.Game.Hud.Guidance;
 using Rotorlap.Game.Level;
-using Rotorlap.Game.Race;
 using Rotorlap.Platform.App;
 using Rotorlap.Platform.Input;
 using Rotorlap.Platform.Math;

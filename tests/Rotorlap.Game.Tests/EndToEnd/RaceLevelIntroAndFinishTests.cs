@@ -1,7 +1,8 @@
+using Rotorlap.Game.Hud;
 using Rotorlap.Game.Tests.Fixtures;
 using Rotorlap.Game.Content.RaceLevel;
 using Rotorlap.Game.Content.Hud;
-using Rotorlap.Game.Content.RaceLevel1;
+using Rotorlap.Game.Content.GreenValley;
 using Rotorlap.Game.Content.Rigs;
 using Rotorlap.Game.Level;
 using Rotorlap.Game.Race;
@@ -42,9 +43,9 @@ public class RaceLevelIntroAndFinishTests
 
         // The camera flies: it has left the town behind and will end behind the start pads.
         Assert.True(cinematic.Transform.Position.X > 150f, $"camera at {cinematic.Transform.Position}");
-        runner.StepSeconds(RaceLevel1Scene.Track.FlightSeconds - 9.5f + 0.1f);
+        runner.StepSeconds(GreenValleyScene.Track.FlightSeconds - 9.5f + 0.1f);
         Assert.Null(Find(runner, RaceCinematic.IntroGroupName));
-        Assert.True(cinematic.Transform.Position.Z < Level1Layout.StartPosition.Z, $"camera at {cinematic.Transform.Position}");
+        Assert.True(cinematic.Transform.Position.Z < GreenValleyLayout.StartPosition.Z, $"camera at {cinematic.Transform.Position}");
         Assert.Equal("3", Find(runner, RaceCinematic.CountdownLabelName)!.GetComponent<Text>()!.Value);
 
         Assert.True(runner.StepUntil(() => Find(runner, ChaseCameraRig.RootName) != null, 300));

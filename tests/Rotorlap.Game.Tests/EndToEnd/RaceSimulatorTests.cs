@@ -1,4 +1,5 @@
 using Rotorlap.Game.Headless;
+using Rotorlap.Game.Race;
 using Xunit.Abstractions;
 
 namespace Rotorlap.Game.Tests.EndToEnd;

@@ -1,7 +1,8 @@
 using Rotorlap.Game.Headless;
 using Rotorlap.Game.Content.Hud;
 using Rotorlap.Game.Content.RaceLevel;
-using Rotorlap.Game.Content.RaceLevel1;
+using Rotorlap.Game.Content.GreenValley;
+using Rotorlap.Game.Hud;
 using Rotorlap.Game.Level;
 using Rotorlap.Game.Race;
 using Rotorlap.Platform.App;
@@ -109,8 +110,8 @@ public class RaceTimingTests
         }
         Assert.Equal(RaceResultTable.NewBestBothMark, TextOf(runner, HudBuilder.WinPanelName + "/Card/" + HudTimingBuilder.NewBestName));
 
-        float storedLap = runner.World.Settings.GetFloat(RaceRecords.BestLapKeyPrefix + RaceLevel1Scene.SceneName);
-        float storedRace = runner.World.Settings.GetFloat(RaceRecords.BestRaceKeyPrefix + RaceLevel1Scene.SceneName);
+        float storedLap = runner.World.Settings.GetFloat(RaceRecords.BestLapKeyPrefix + GreenValleyScene.SceneName);
+        float storedRace = runner.World.Settings.GetFloat(RaceRecords.BestRaceKeyPrefix + GreenValleyScene.SceneName);
         Assert.Equal((float)times.BestLap, storedLap);
         Assert.Equal((float)times.FinishTime, storedRace);
 
@@ -124,7 +125,7 @@ public class RaceTimingTests
         runner.StepSeconds(3f);
         HopThroughRace(runner, timing.Player!, 3);
         Assert.False(Bests(runner).NewBestRace);
-        Assert.Equal(storedRace, runner.World.Settings.GetFloat(RaceRecords.BestRaceKeyPrefix + RaceLevel1Scene.SceneName));
+        Assert.Equal(storedRace, runner.World.Settings.GetFloat(RaceRecords.BestRaceKeyPrefix + GreenValleyScene.SceneName));
         Assert.Equal(0, runner.Log.ErrorCount);
     }
 
@@ -135,16 +136,16 @@ public class RaceTimingTests
         RaceSession timing = StartRace(runner);
         runner.StepSeconds(1f);
         Assert.False(Notice(runner).ActiveSelf);
-        for (int i = 0; i < RaceOpponents.Rivals.Length; i++)
+        for (int i = 0; i < RaceRivals.Rivals.Length; i++)
         {
-            Racer rival = timing.RacerOf(Find(runner, RaceOpponents.Rivals[i].Name)!)!;
+            Racer rival = timing.RacerOf(Find(runner, RaceRivals.Rivals[i].Name)!)!;
             // Every gate counted at once: the rival crosses the line after its last lap.
             while (!rival.Finished)
             {
                 timing.Pass(rival, rival.NextCheckpoint!);
             }
             runner.Step();
-            Assert.Equal(i == RaceOpponents.Rivals.Length - 1, timing.AllRivalsFinishedFirst);
+            Assert.Equal(i == RaceRivals.Rivals.Length - 1, timing.AllRivalsFinishedFirst);
         }
         runner.Step();
         Assert.True(Notice(runner).ActiveSelf);

@@ -1,7 +1,9 @@
+using Rotorlap.Game.Common;
 using Rotorlap.Game.Content.Hud;
+using Rotorlap.Game.Hud;
 using Rotorlap.Game.Tests.Fixtures;
 using Rotorlap.Game.Content.RaceLevel;
-using Rotorlap.Game.Content.RaceLevel1;
+using Rotorlap.Game.Content.GreenValley;
 using Rotorlap.Game.Flight;
 using Rotorlap.Game.Level;
 using Rotorlap.Game.Race;
@@ -22,10 +24,10 @@ public class RivalsRaceTests
     private static (HeadlessRunner Runner, RivalPilot[] Rivals) StartLevel(int playerDrone = 0)
     {
         HeadlessRunner runner = EnterLevel(visitedBefore: true, drone: playerDrone);
-        var rivals = new RivalPilot[RaceOpponents.Rivals.Length];
+        var rivals = new RivalPilot[RaceRivals.Rivals.Length];
         for (int i = 0; i < rivals.Length; i++)
         {
-            rivals[i] = runner.World.FindByName(RaceOpponents.Rivals[i].Name)!.GetComponent<RivalPilot>()!;
+            rivals[i] = runner.World.FindByName(RaceRivals.Rivals[i].Name)!.GetComponent<RivalPilot>()!;
         }
         return (runner, rivals);
     }
@@ -48,11 +50,11 @@ public class RivalsRaceTests
         for (int i = 0; i < rivals.Length; i++)
         {
             RivalPilot rival = rivals[i];
-            Assert.Equal(SceneVocabulary.NpcTag, rival.Object.Tag);
+            Assert.Equal(SceneVocabulary.RivalTag, rival.Object.Tag);
             Assert.True(rival.StartRace);
             Assert.True(rival.HUDObject!.ActiveSelf);
             Assert.NotNull(rival.GetComponent<RivalFlightModel>()!.Pilot);
-            System.Numerics.Vector3 pad = pads.Find(RaceOpponents.Rivals[i].Pad)!.Position;
+            System.Numerics.Vector3 pad = pads.Find(RaceRivals.Rivals[i].Pad)!.Position;
             Assert.Same(firstWaypoint, LevelRace.Of(runner, rival.Object).NextCheckpoint?.Transform);
             Assert.InRange(new System.Numerics.Vector2(rival.Transform.Position.X - pad.X, rival.Transform.Position.Z - pad.Z).Length(), 0f, 0.5f);
         }
@@ -111,7 +113,7 @@ public class RivalsRaceTests
         {
             places.Add(LevelRace.Of(runner, rival.Object).Place);
             Assert.Equal(LevelRace.Of(runner, rival.Object).Place.ToString(System.Globalization.CultureInfo.InvariantCulture),
-                rival.HUDObject!.Transform.Find(RaceOpponents.LabelTextName)!.Object.GetComponent<Rotorlap.Platform.UI.Text>()!.Value);
+                rival.HUDObject!.Transform.Find(RaceRivals.LabelTextName)!.Object.GetComponent<Rotorlap.Platform.UI.Text>()!.Value);
         }
         places.Sort();
         Assert.Equal(new[] { 1, 2, 3, 4 }, places);

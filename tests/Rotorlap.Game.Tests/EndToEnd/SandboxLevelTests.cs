@@ -1,9 +1,10 @@
 using System.Numerics;
 using Rotorlap.Game.Cameras;
+using Rotorlap.Game.Common;
 using Rotorlap.Game.Content.Drones;
 using Rotorlap.Game.Content.Hud;
 using Rotorlap.Game.Content.MainMenu;
-using Rotorlap.Game.Content.RaceLevel1;
+using Rotorlap.Game.Content.GreenValley;
 using Rotorlap.Game.Content.Rigs;
 using Rotorlap.Game.Content.Sandbox;
 using Rotorlap.Game.Flight;
@@ -42,7 +43,7 @@ public class SandboxLevelTests
     {
         SceneCatalog catalog = GameSetup.CreateCatalog();
         Assert.Equal(SandboxScene.BuildIndex, catalog.IndexOf(SandboxScene.SceneName));
-        Assert.Equal(SandboxScene.BuildIndex - 1, catalog.IndexOf(RaceLevel1Scene.SceneName));
+        Assert.Equal(SandboxScene.BuildIndex - 1, catalog.IndexOf(GreenValleyScene.SceneName));
     }
 
     [Fact]

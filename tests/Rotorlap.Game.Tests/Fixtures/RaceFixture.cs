@@ -1,9 +1,9 @@
 using System.Numerics;
 using Rotorlap.Game.Audio;
 using Rotorlap.Game.Cameras;
+using Rotorlap.Game.Common;
 using Rotorlap.Game.Content.Hud;
 using Rotorlap.Game.Flight;
-using Rotorlap.Game.Level;
 using Rotorlap.Game.Race;
 using Rotorlap.Platform.App;
 using Rotorlap.Platform.Audio;

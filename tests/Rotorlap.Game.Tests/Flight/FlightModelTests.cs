@@ -1,8 +1,8 @@
 using System.Numerics;
+using Rotorlap.Game.Common;
 using Rotorlap.Game.Content.Hud;
 using Rotorlap.Game.Flight;
 using Rotorlap.Game.Input;
-using Rotorlap.Game.Level;
 using Rotorlap.Game.Race;
 using Rotorlap.Platform.App;
 using Rotorlap.Platform.Audio;

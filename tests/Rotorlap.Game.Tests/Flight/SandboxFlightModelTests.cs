@@ -2,7 +2,6 @@ using System.Numerics;
 using Rotorlap.Game.Content.Hud;
 using Rotorlap.Game.Flight;
 using Rotorlap.Game.Input;
-using Rotorlap.Game.Level;
 using Rotorlap.Platform.App;
 using Rotorlap.Platform.Physics;
 using Rotorlap.Platform.Scenes;

@@ -1,3 +1,4 @@
+using Rotorlap.Game.Common;
 using Rotorlap.Game.Race;
 using System.Numerics;
 using Rotorlap.Game.Audio;

@@ -1,5 +1,6 @@
 using Rotorlap.Game.Common;
 using Rotorlap.Game.Input;
+using Rotorlap.Game.Level;
 using Rotorlap.Platform.App;
 using Rotorlap.Platform.Input;
 using Rotorlap.Platform.Settings;

@@ -1,3 +1,5 @@
+using Rotorlap.Game.Common;
+using Rotorlap.Game.Hud;
 using Rotorlap.Game.Level;
 using Rotorlap.Game.Race;
 using Rotorlap.Platform.Animation;
@@ -19,11 +21,11 @@ public class CinematicCameraTests
         public IntroCinematic Cinematic = null!;
         public Animator Clip = null!, Platforms = null!;
         public Camera Camera = null!;
-        public RivalPilot[] Npcs = null!;
+        public RivalPilot[] Rivals = null!;
     }
 
     /// <summary>
-    /// A level with a factory, a coordinator, a HUD, a chase rig, start platforms, two NPC pilots and the
+    /// A level with a factory, a coordinator, a HUD, a chase rig, start platforms, two rival pilots and the
     /// inactive cinematic object, whose clip lasts <see cref="TotalFrames"/> frames at 60 a second.
     /// </summary>
     private static Fixture Make(bool visitedBefore = false, int countdownFrame = 900, Action<Fixture, World>? extra = null)
@@ -50,22 +52,22 @@ public class CinematicCameraTests
 
             var course = w.CreateObject("Course").Add(new WaypointCourse());
             Transform firstWaypoint = w.CreateObject("wp0", course.Transform).Transform;
-            f.Npcs = new RivalPilot[2];
-            for (int i = 0; i < f.Npcs.Length; i++)
+            f.Rivals = new RivalPilot[2];
+            for (int i = 0; i < f.Rivals.Length; i++)
             {
                 // Authored racing, so the hold is seen to stop them.
-                SceneObject npc = w.CreateObject("Npc" + i);
-                f.Npcs[i] = npc.Add(new RivalPilot { StartRace = true, HUDObject = npc, NextWaypoint = firstWaypoint });
+                SceneObject rival = w.CreateObject("Rival" + i);
+                f.Rivals[i] = rival.Add(new RivalPilot { StartRace = true, HUDObject = rival, NextWaypoint = firstWaypoint });
             }
 
             f.CinematicObject = w.CreateObject("CinematicCamera");
             f.Camera = f.CinematicObject.Add(new Camera { Enabled = false });
             f.Clip = f.CinematicObject.Add(new Animator());
-            f.Clip.AddState(SceneVocabulary.CinematicsLevel1State, new AnimationClip(SceneVocabulary.CinematicsLevel1State, TotalFrames / 60f));
+            f.Clip.AddState(SceneVocabulary.GreenValleyCinematicState, new AnimationClip(SceneVocabulary.GreenValleyCinematicState, TotalFrames / 60f));
             f.Cinematic = f.CinematicObject.Add(new IntroCinematic
             {
                 HUDObject = hud,
-                RivalPilots = f.Npcs,
+                RivalPilots = f.Rivals,
                 ChaseCameraObject = f.Rig,
                 StartPlatforms = pads,
                 TotalFramesInCinematicsAnimation = TotalFrames,
@@ -91,7 +93,7 @@ public class CinematicCameraTests
         Assert.True(f.Camera.Enabled);
         Assert.False(f.Rig.ActiveSelf);
         Assert.False(f.Gameplay.ActiveSelf);
-        Assert.All(f.Npcs, npc => Assert.False(npc.StartRace));
+        Assert.All(f.Rivals, rival => Assert.False(rival.StartRace));
     }
 
     [Fact]
@@ -99,7 +101,7 @@ public class CinematicCameraTests
     {
         Fixture f = Make();
         AssertRaceHeld(f);
-        Assert.Equal(SceneVocabulary.CinematicsLevel1State, f.Clip.CurrentState);
+        Assert.Equal(SceneVocabulary.GreenValleyCinematicState, f.Clip.CurrentState);
         Assert.InRange(f.Clip.StateTime, 0f, 0.02f);
         Assert.True(f.Captions.ActiveSelf);
         Assert.Equal(0, f.Runner.Log.ErrorCount);
@@ -124,7 +126,7 @@ public class CinematicCameraTests
         Assert.False(f.CinematicObject.ActiveSelf);
         Assert.True(f.Rig.ActiveSelf);
         Assert.True(f.Gameplay.ActiveSelf);
-        Assert.All(f.Npcs, npc => Assert.True(npc.StartRace));
+        Assert.All(f.Rivals, rival => Assert.True(rival.StartRace));
         Assert.False(f.Cinematic.HasCountdownSequence());
     }
 
@@ -150,7 +152,7 @@ public class CinematicCameraTests
         f.Cinematic.StartRace();
 
         Assert.True(f.Gameplay.ActiveSelf);
-        Assert.All(f.Npcs, npc => Assert.True(npc.StartRace));
+        Assert.All(f.Rivals, rival => Assert.True(rival.StartRace));
         Assert.False(f.Camera.Enabled);
         Assert.True(f.Rig.ActiveSelf);
         Assert.False(f.CinematicObject.ActiveSelf);
@@ -162,9 +164,9 @@ public class CinematicCameraTests
     {
         Fixture f = Make(extra: (fx, w) =>
         {
-            AnimationClip clip = new(SceneVocabulary.CinematicsLevel1State, 2f);
+            AnimationClip clip = new(SceneVocabulary.GreenValleyCinematicState, 2f);
             clip.Event(1f, nameof(IntroCinematic.StartCountdown)).Event(2f, nameof(IntroCinematic.StartRace));
-            fx.Clip.AddState(SceneVocabulary.CinematicsLevel1State, clip);
+            fx.Clip.AddState(SceneVocabulary.GreenValleyCinematicState, clip);
         });
         f.Runner.StepSeconds(0.9f);
         AssertRaceHeld(f);
@@ -175,7 +177,7 @@ public class CinematicCameraTests
         f.Runner.StepSeconds(1f);
         Assert.False(f.CinematicObject.ActiveSelf);
         Assert.True(f.Rig.ActiveSelf);
-        Assert.All(f.Npcs, npc => Assert.True(npc.StartRace));
+        Assert.All(f.Rivals, rival => Assert.True(rival.StartRace));
         Assert.Equal(0, f.Runner.Log.ErrorCount);
     }
 

@@ -1,3 +1,5 @@
+using Rotorlap.Game.Common;
+using Rotorlap.Game.Hud;
 using Rotorlap.Game.Level;
 using Rotorlap.Platform.App;
 using Rotorlap.Platform.Scenes;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Rotorlap.Game.Common;
 using Rotorlap.Game.Level;
 using Rotorlap.Platform.App;
 using Rotorlap.Platform.Scenes;
@@ -205,8 +206,8 @@ public class LevelStartUpTests
             drone.Tag = "player";
             drone.Transform.EulerAngles = new Vector3(0f, 10f, 0f);
             drone.Add(new ChangeObjectPosition { MarkerName = "Other", RotationOffset = new Vector3(0f, 30f, 0f) });
-            SceneObject npc = w.CreateObject("Npc");
-            npc.Add(new ChangeObjectPosition { MarkerName = "other" });
+            SceneObject rival = w.CreateObject("Rival");
+            rival.Add(new ChangeObjectPosition { MarkerName = "other" });
         });
         var runner = new HeadlessRunner(catalog).Load(0);
         runner.Step();
@@ -215,6 +216,6 @@ public class LevelStartUpTests
         Assert.Equal(SceneVocabulary.PlayerStartPosName, drone.GetComponent<ChangeObjectPosition>()!.MarkerName);
         Assert.Equal(new Vector3(2f, 3f, 4f), drone.Transform.Position);
         Assert.Equal(40f, drone.Transform.EulerAngles.Y, 3);
-        Assert.Equal(new Vector3(9f, 9f, 9f), runner.World.FindByName("Npc")!.Transform.Position);
+        Assert.Equal(new Vector3(9f, 9f, 9f), runner.World.FindByName("Rival")!.Transform.Position);
     }
 }

@@ -2,7 +2,7 @@ using Rotorlap.Game.Tests.Fixtures;
 using Rotorlap.Game.Content.Hud;
 using Rotorlap.Game.Content.MainMenu;
 using Rotorlap.Game.Content.RaceLevel;
-using Rotorlap.Game.Content.RaceLevel1;
+using Rotorlap.Game.Content.GreenValley;
 using Rotorlap.Game.Level;
 using Rotorlap.Game.Race;
 using Rotorlap.Platform.App;
@@ -94,7 +94,7 @@ public class MenuKeyboardTests
         PressKey(runner, KeyCodes.Enter);
         PressKey(runner, KeyCodes.Enter);
         runner.Step(2);
-        Assert.Equal(RaceLevel1Scene.SceneName, runner.World.ActiveScene.Name);
+        Assert.Equal(GreenValleyScene.SceneName, runner.World.ActiveScene.Name);
         WaitForRaceStart(runner);
         // While racing no panel is open: the arrows fly the drone and Enter does nothing.
         Assert.Null(FocusedName(runner));

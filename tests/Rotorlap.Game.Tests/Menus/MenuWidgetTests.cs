@@ -2,7 +2,6 @@ using System.Numerics;
 using Rotorlap.Game.Content.MainMenu;
 using Rotorlap.Game.Menus;
 using Rotorlap.Platform.App;
-using Rotorlap.Platform.Rendering;
 using Rotorlap.Platform.Scenes;
 using Rotorlap.Platform.UI;
 
@@ -33,27 +32,6 @@ public class MenuWidgetTests
         link!.OpenLink();
         Assert.Equal(expected == null ? [] : [expected], launcher.Opened);
         Assert.Equal(0, runner.Log.ErrorCount);
-    }
-
-    [Fact]
-    public void TheTextureScrollsWithGameTimeAndStopsWhilePaused()
-    {
-        var catalog = new SceneCatalog();
-        MeshRenderer? renderer = null;
-        catalog.Add("Scroll", w =>
-        {
-            SceneObject obj = w.CreateObject("Banner");
-            renderer = obj.Add(new MeshRenderer { Mesh = Meshes.Plane(Vector2.One, Vector2.One), Material = new Material() });
-            obj.Add(new ScrollingTexture());
-        });
-        var runner = new HeadlessRunner(catalog).Load(0);
-        runner.StepSeconds(10f);
-        Vector2 offset = renderer!.Material.MainTextureOffset;
-        Assert.Equal(5f, offset.X, 1);
-        Assert.Equal(5f, offset.Y, 1);
-        runner.World.Clock.TimeScale = 0f;
-        runner.StepSeconds(2f);
-        Assert.Equal(offset, renderer.Material.MainTextureOffset);
     }
 
     /// <summary>A client that records what it was asked and answers when the test says so.</summary>

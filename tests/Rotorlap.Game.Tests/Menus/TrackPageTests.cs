@@ -1,3 +1,4 @@
+using Rotorlap.Game.Level;
 using Rotorlap.Game.Tests.Fixtures;
 using Rotorlap.Game.Content.Course;
 using Rotorlap.Game.Content.Hud;

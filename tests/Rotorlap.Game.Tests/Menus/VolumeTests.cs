@@ -1,4 +1,5 @@
 using Rotorlap.Game.Audio;
+using Rotorlap.Game.Common;
 using Rotorlap.Game.Content.MainMenu;
 using Rotorlap.Game.Content.Sounds;
 using Rotorlap.Game.Level;

@@ -1,4 +1,4 @@
-using Rotorlap.Game.Level;
+using Rotorlap.Game.Common;
 using Rotorlap.Game.Race;
 using Rotorlap.Platform.App;
 using Rotorlap.Platform.Math;

@@ -1,3 +1,4 @@
+using Rotorlap.Game.Common;
 using Rotorlap.Game.Input;
 using Rotorlap.Game.Level;
 using Rotorlap.Game.Menus;

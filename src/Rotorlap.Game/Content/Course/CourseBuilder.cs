@@ -1,6 +1,6 @@
 using System.Numerics;
+using Rotorlap.Game.Common;
 using Rotorlap.Game.Content.Kit;
-using Rotorlap.Game.Level;
 using Rotorlap.Game.Race;
 using Rotorlap.Platform.Math;
 using Rotorlap.Platform.Physics;

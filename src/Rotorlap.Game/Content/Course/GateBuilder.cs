@@ -1,4 +1,5 @@
 using System.Numerics;
+using Rotorlap.Game.Common;
 using Rotorlap.Game.Content.Kit;
 using Rotorlap.Game.Race;
 using Rotorlap.Platform.Math;
@@ -43,7 +44,7 @@ internal static class GateBuilder
     /// <summary>The four bars are solid: a drone that clips a post bounces off it.</summary>
     private static void AddBarColliders(SceneObject frame, float width, float height)
     {
-        frame.Layer = Level.SceneVocabulary.WorldLayer;
+        frame.Layer = SceneVocabulary.WorldLayer;
         float x = (width + Bar) * 0.5f, y = (height + Bar) * 0.5f;
         frame.Add(new BoxCollider { Center = new Vector3(0f, y, 0f), Size = new Vector3(width + 2f * Bar, Bar, Depth) });
         frame.Add(new BoxCollider { Center = new Vector3(0f, -y, 0f), Size = new Vector3(width + 2f * Bar, Bar, Depth) });

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Rotorlap.Game.Common;
 using Rotorlap.Game.Content.Kit;
 using Rotorlap.Game.Audio;
 using Rotorlap.Game.Cameras;
@@ -6,7 +7,6 @@ using Rotorlap.Game.Content.Sounds;
 using Rotorlap.Game.Flight;
 using Rotorlap.Platform.Audio;
 using Rotorlap.Game.Level;
-using Rotorlap.Game.Race;
 using Rotorlap.Platform.Physics;
 using Rotorlap.Platform.Rendering;
 using Rotorlap.Platform.Scenes;

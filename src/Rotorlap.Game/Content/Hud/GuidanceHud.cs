@@ -1,5 +1,5 @@
 using System.Numerics;
-using Rotorlap.Game.Guidance;
+using Rotorlap.Game.Hud.Guidance;
 using Rotorlap.Game.Race;
 using Rotorlap.Platform.Math;
 using Rotorlap.Platform.Scenes;

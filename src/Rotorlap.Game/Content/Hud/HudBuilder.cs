@@ -1,5 +1,8 @@
 using System.Numerics;
 using Rotorlap.Game.Cameras;
+using Rotorlap.Game.Common;
+using Rotorlap.Game.Hud;
+using Rotorlap.Game.Hud.Guidance;
 using Rotorlap.Game.Input;
 using Rotorlap.Game.Level;
 using Rotorlap.Platform.Scenes;
@@ -69,7 +72,7 @@ internal static class HudBuilder
             new Vector2(1f, 0f), StickSource.ClimbYaw, movement.Input);
 
         SceneObject guidance = GuidanceHud.Build(canvas, LapPlateLeft + LapPlateWidth);
-        SceneObject gatePlate = guidance.GetComponent<Guidance.GateCounter>()!.Plate!;
+        SceneObject gatePlate = guidance.GetComponent<GateCounter>()!.Plate!;
 
         Image lapPlate = UiFactory.CreateImage("LapPlate", canvas, UiLayout.At(new Vector2(0f, 1f), new Vector2(LapPlateLeft, -24f), new Vector2(LapPlateWidth, 64f)), HudTheme.Shade);
         // The race writes the line, from its lap count, once the player's drone is entered.

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Rotorlap.Game.Level;
+using Rotorlap.Game.Hud;
 using Rotorlap.Game.Race;
 using Rotorlap.Platform.Scenes;
 using Rotorlap.Platform.UI;

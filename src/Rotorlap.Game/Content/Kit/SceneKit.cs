@@ -1,4 +1,5 @@
 using System.Numerics;
+using Rotorlap.Game.Common;
 using Rotorlap.Platform.Math;
 using Rotorlap.Platform.Physics;
 using Rotorlap.Platform.Rendering;
@@ -41,7 +42,7 @@ internal static class SceneKit
     public static SceneObject Block(World world, string name, Transform? parent, Vector3 position, Vector3 size, Material material, float yaw = 0f, int layer = -1)
     {
         SceneObject obj = Visual(world, name, parent, SharedMeshes.UnitBox, material, position, new Vector3(0f, yaw, 0f), size);
-        obj.Layer = layer < 0 ? Level.SceneVocabulary.WorldLayer : layer;
+        obj.Layer = layer < 0 ? SceneVocabulary.WorldLayer : layer;
         obj.Add(new BoxCollider { Size = Vector3.One });
         return obj;
     }

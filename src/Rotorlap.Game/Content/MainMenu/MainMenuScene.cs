@@ -1,5 +1,6 @@
 using System.Numerics;
 using Rotorlap.Game.Audio;
+using Rotorlap.Game.Common;
 using Rotorlap.Game.Content.Drones;
 using Rotorlap.Game.Content.Kit;
 using Rotorlap.Game.Content.Music;
@@ -84,7 +85,7 @@ internal static class MainMenuScene
         SceneObject floor = SceneKit.Visual(world, "Floor", null, Meshes.Plane(new Vector2(60f, 60f), new Vector2(12f, 12f)),
             SceneKit.Textured(Textures.Checker(64, 2, new Color(0.12f, 0.13f, 0.16f), new Color(0.15f, 0.16f, 0.2f)), Vector2.One), Vector3.Zero);
         // The floor drifts slowly towards the camera, as if the stage were flying.
-        floor.Add(new ScrollingTexture { ScrollX = 0f, ScrollY = -0.05f });
+        floor.Add(new TextureScroller { Speed = new Vector2(0f, -0.05f) });
         world.CreateObject(GameServicesName).Add(new GameServicesSignIn());
         // A second, cooler ring that lights up only while the garage is open.
         Material halo = new(new Color(0.3f, 0.7f, 1f)) { Emission = new Color(0.5f, 1.4f, 2.6f), Lit = false };

@@ -1,5 +1,5 @@
 using Rotorlap.Game.Audio;
-using Rotorlap.Game.Level;
+using Rotorlap.Game.Common;
 using Rotorlap.Platform.Audio;
 using Rotorlap.Platform.Scenes;
 

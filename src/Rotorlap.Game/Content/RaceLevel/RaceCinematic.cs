@@ -1,6 +1,8 @@
 using System.Numerics;
 using Rotorlap.Game.Cameras;
+using Rotorlap.Game.Common;
 using Rotorlap.Game.Content.Hud;
+using Rotorlap.Game.Hud;
 using Rotorlap.Game.Level;
 using Rotorlap.Game.Race;
 using Rotorlap.Platform.Animation;

@@ -1,10 +1,11 @@
 using System.Numerics;
 using Rotorlap.Game.Audio;
 using Rotorlap.Game.Cameras;
+using Rotorlap.Game.Common;
 using Rotorlap.Game.Content.Course;
 using Rotorlap.Game.Content.Hud;
 using Rotorlap.Game.Content.Music;
-using Rotorlap.Game.Content.RaceLevel1;
+using Rotorlap.Game.Content.GreenValley;
 using Rotorlap.Game.Content.Rigs;
 using Rotorlap.Game.Content.Scenery;
 using Rotorlap.Game.Content.Sounds;
@@ -29,7 +30,7 @@ internal static class RaceLevelScene
     public const string SunName = "Sun";
 
     /// <summary>The object every track's scenery is built under.</summary>
-    public const string SceneryRootName = Level1Scenery.RootName;
+    public const string SceneryRootName = GreenValleyScenery.RootName;
 
     /// <summary>The player's pad first, then the rivals' pads behind it, relative to its foot, in metres.</summary>
     public static readonly (string Name, Vector3 Offset)[] Pads =
@@ -92,7 +93,7 @@ internal static class RaceLevelScene
         RaceCameraSwitch view = chase.Object.Add(new RaceCameraSwitch { ChaseView = chase.Transform.GetChild(0).Object.GetComponent<Camera>() });
         HudBuilder.WireCameraToggle(hud, view);
         MusicSetup.AddPlaylist(world, GameSounds.Of(world).MusicOf(track.Music));
-        RivalPilot[] rivals = RaceOpponents.Build(world, track, session, platforms);
+        RivalPilot[] rivals = RaceRivals.Build(world, track, session, platforms);
 
         RaceFinish.Build(world, track, session, hud, view);
         RaceCinematic.Build(world, track, coordinator, hud, chase, platforms, session, rivals);

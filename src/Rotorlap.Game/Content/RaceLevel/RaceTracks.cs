@@ -1,6 +1,6 @@
 using Rotorlap.Game.Content.Harbour;
 using Rotorlap.Game.Content.NightCity;
-using Rotorlap.Game.Content.RaceLevel1;
+using Rotorlap.Game.Content.GreenValley;
 using Rotorlap.Platform.Scenes;
 
 namespace Rotorlap.Game.Content.RaceLevel;
@@ -14,7 +14,7 @@ namespace Rotorlap.Game.Content.RaceLevel;
 internal sealed class RaceTracks
 {
     /// <summary>The game's own tracks.</summary>
-    public static readonly RaceTracks BuiltIn = new([RaceLevel1Scene.Track, HarbourScene.Track, NightCityScene.Track]);
+    public static readonly RaceTracks BuiltIn = new([GreenValleyScene.Track, HarbourScene.Track, NightCityScene.Track]);
 
     private readonly RaceTrack[] all;
 

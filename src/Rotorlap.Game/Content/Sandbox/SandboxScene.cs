@@ -1,5 +1,6 @@
 using System.Numerics;
 using Rotorlap.Game.Cameras;
+using Rotorlap.Game.Common;
 using Rotorlap.Game.Content.Hud;
 using Rotorlap.Game.Content.Kit;
 using Rotorlap.Game.Content.Music;

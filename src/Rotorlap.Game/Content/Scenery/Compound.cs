@@ -1,6 +1,6 @@
 using System.Numerics;
+using Rotorlap.Game.Common;
 using Rotorlap.Game.Content.Kit;
-using Rotorlap.Game.Level;
 using Rotorlap.Platform.Physics;
 using Rotorlap.Platform.Rendering;
 using Rotorlap.Platform.Scenes;

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Rotorlap.Game.Level;
+using Rotorlap.Game.Common;
 using Rotorlap.Platform.Math;
 using Rotorlap.Platform.Rendering;
 using Rotorlap.Platform.Scenes;

@@ -1,7 +1,7 @@
 using Rotorlap.Game.Content.Harbour;
 using Rotorlap.Game.Content.NightCity;
 using Rotorlap.Game.Content.RaceLevel;
-using Rotorlap.Game.Content.RaceLevel1;
+using Rotorlap.Game.Content.GreenValley;
 using Rotorlap.Game.Content.Sounds;
 using Rotorlap.Platform.App;
 using Rotorlap.Platform.Audio;

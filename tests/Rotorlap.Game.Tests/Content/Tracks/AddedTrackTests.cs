@@ -1,11 +1,13 @@
 using System.Numerics;
 using Rotorlap.Game.Audio;
+using Rotorlap.Game.Common;
 using Rotorlap.Game.Content.MainMenu;
 using Rotorlap.Game.Content.Music;
 using Rotorlap.Game.Content.RaceLevel;
 using Rotorlap.Game.Headless;
 using Rotorlap.Game.Level;
 using Rotorlap.Game.Menus;
+using Rotorlap.Game.Race;
 using Rotorlap.Platform.App;
 using Rotorlap.Platform.Input;
 using Rotorlap.Platform.Scenes;

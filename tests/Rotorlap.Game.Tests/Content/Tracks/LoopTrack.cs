@@ -2,7 +2,7 @@ using System.Numerics;
 using Rotorlap.Game.Content.Course;
 using Rotorlap.Game.Content.Kit;
 using Rotorlap.Game.Content.RaceLevel;
-using Rotorlap.Game.Content.RaceLevel1;
+using Rotorlap.Game.Content.GreenValley;
 using Rotorlap.Game.Content.Scenery;
 using Rotorlap.Game.Content.Sounds;
 using Rotorlap.Platform.Math;

@@ -1,8 +1,0 @@
-using Rotorlap.Platform.Scenes;
-
-namespace Rotorlap.Game.Menus;
-
-/// <summary>A marker component with no data of its own.</summary>
-public sealed class PlayerGraphicsData : Component
-{
-}
