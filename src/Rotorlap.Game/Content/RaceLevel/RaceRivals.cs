@@ -86,7 +86,7 @@ internal static class RaceRivals
         return pilots;
     }
 
-    public const string MissingParts = "RaceOpponents: the course has no waypoints; no rivals were placed";
+    public const string MissingParts = "RaceOpponents: the course or the start platforms are missing; no rivals were placed";
 
     private static SceneObject Drone(World world, string name, DroneDesign design, Vector3 position)
     {
