@@ -161,16 +161,8 @@ public class EveryRaceLevelTests
     {
         HeadlessRunner runner = EnterLevel(visitedBefore: true, level: level);
         Assert.True(runner.StepUntil(() => Find(runner, ChaseCameraRig.RootName) != null, 400));
-        SceneObject drone = DroneFactory.Of(runner.World)!.BuiltDrone!;
-        Racer player = LevelRace.Player(runner);
-        int laps = Find(runner, RaceFinish.ManagerName)!.GetComponent<RaceEnd>()!.Session!.Laps;
-        drone.GetComponent<RigidBody>()!.IsKinematic = true;
-        int hops = 0;
-        while (Find(runner, RaceFinish.EndCameraName) == null && hops++ < 300)
-        {
-            drone.Transform.Position = player.NextCheckpoint!.Transform.Position;
-            runner.Step(2);
-        }
+        int laps = LevelRace.Session(runner).Laps;
+        Racer player = LevelRace.HopThroughGates(runner, () => Find(runner, RaceFinish.EndCameraName) != null);
         Assert.Equal(laps + 1, player.Lap);
         Assert.True(runner.StepUntil(() => Find(runner, HudBuilder.WinPanelName) != null, 400));
         Assert.Equal(0f, runner.World.Clock.TimeScale);

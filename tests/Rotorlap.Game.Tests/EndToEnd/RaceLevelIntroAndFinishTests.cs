@@ -84,16 +84,10 @@ public class RaceLevelIntroAndFinishTests
         Assert.True(runner.StepUntil(() => Find(runner, ChaseCameraRig.RootName) != null, 400));
         SceneObject drone = DroneFactory.Of(runner.World)!.BuiltDrone!;
         Racer player = LevelRace.Player(runner);
-        int laps = Find(runner, RaceFinish.ManagerName)!.GetComponent<RaceEnd>()!.Session!.Laps;
-        drone.GetComponent<RigidBody>()!.IsKinematic = true;
+        int laps = LevelRace.Session(runner).Laps;
 
         // Hop from checkpoint to checkpoint; the last entry into the start gate counts lap 4, leaving it finishes.
-        int hops = 0;
-        while (player.Lap <= laps && hops++ < 200)
-        {
-            drone.Transform.Position = player.NextCheckpoint!.Transform.Position;
-            runner.Step(2);
-        }
+        LevelRace.HopThroughGates(runner, () => player.Lap > laps);
         Assert.Equal(laps + 1, player.Lap);
         Assert.Null(Find(runner, RaceFinish.EndCameraName));
         drone.Transform.Position = player.NextCheckpoint!.Transform.Position;

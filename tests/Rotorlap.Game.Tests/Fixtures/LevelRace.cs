@@ -1,6 +1,7 @@
 using Rotorlap.Game.Headless;
 using Rotorlap.Game.Race;
 using Rotorlap.Platform.App;
+using Rotorlap.Platform.Physics;
 using Rotorlap.Platform.Scenes;
 
 namespace Rotorlap.Game.Tests.Fixtures;
@@ -13,4 +14,20 @@ internal static class LevelRace
     public static Racer Player(HeadlessRunner runner) => Session(runner).Player!;
 
     public static Racer Of(HeadlessRunner runner, SceneObject drone) => Session(runner).RacerOf(drone)!;
+
+    /// <summary>
+    /// Holds the player's drone still and puts it into each checkpoint it must pass next, <paramref name="stepsPerGate"/>
+    /// frames apart, until <paramref name="done"/> holds (at most <paramref name="hops"/> times); returns the player.
+    /// </summary>
+    public static Racer HopThroughGates(HeadlessRunner runner, Func<bool> done, int stepsPerGate = 2, int hops = 300)
+    {
+        Racer player = Player(runner);
+        player.Drone.GetComponent<RigidBody>()!.IsKinematic = true;
+        for (int hop = 0; hop < hops && !done(); hop++)
+        {
+            player.Drone.Transform.Position = player.NextCheckpoint!.Transform.Position;
+            runner.Step(stepsPerGate);
+        }
+        return player;
+    }
 }

@@ -122,14 +122,7 @@ public class MenuKeyboardTests
         Assert.Equal(1f, runner.World.Clock.TimeScale);
 
         // Finish by hopping through the gates; the result opens on its first button, and right then Enter goes to the menu.
-        SceneObject drone = DroneFactory.Of(runner.World)!.BuiltDrone!;
-        Racer player = LevelRace.Player(runner);
-        drone.GetComponent<RigidBody>()!.IsKinematic = true;
-        for (int hops = 0; hops < 200 && !Shown(runner, HudBuilder.WinPanelName) && !Shown(runner, HudBuilder.LostPanelName); hops++)
-        {
-            drone.Transform.Position = player.NextCheckpoint!.Transform.Position;
-            runner.Step(player.Lap > 3 ? 10 : 2);
-        }
+        LevelRace.HopThroughGates(runner, () => Shown(runner, HudBuilder.WinPanelName) || Shown(runner, HudBuilder.LostPanelName), stepsPerGate: 10);
         string result = Shown(runner, HudBuilder.WinPanelName) ? "Win" : "Lost";
         Assert.Equal(result + "RestartButton", FocusedName(runner));
         PressPad(runner, new MenuPadState(false, false, false, Right: true, false, false));

@@ -187,17 +187,9 @@ public class TrackPageTests
     private static float HopRound(HeadlessRunner runner, int stepsPerGate)
     {
         Assert.True(runner.StepUntil(() => Find(runner, ChaseCameraRig.RootName) != null, 400));
-        SceneObject drone = Rotorlap.Game.Level.DroneFactory.Of(runner.World)!.BuiltDrone!;
         Racer player = LevelRace.Player(runner);
-        drone.GetComponent<RigidBody>()!.IsKinematic = true;
-        RaceSession timing = LevelRace.Session(runner);
-        int hops = 0;
-        while (!timing.Player!.Times.Finished && hops++ < 300)
-        {
-            drone.Transform.Position = player.NextCheckpoint!.Transform.Position;
-            runner.Step(stepsPerGate);
-        }
-        return (float)timing.Player.Times.FinishTime;
+        LevelRace.HopThroughGates(runner, () => player.Finished, stepsPerGate);
+        return (float)player.Times.FinishTime;
     }
 
     [Theory]
