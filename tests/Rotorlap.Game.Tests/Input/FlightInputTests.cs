@@ -6,6 +6,7 @@ using Rotorlap.Game.Content.Hud;
 using Rotorlap.Game.Flight;
 using Rotorlap.Game.Input;
 using Rotorlap.Game.Level;
+using Rotorlap.Game.Tests.Fixtures;
 using Rotorlap.Platform.App;
 using Rotorlap.Platform.Input;
 using Rotorlap.Platform.Physics;
@@ -51,45 +52,19 @@ public class FlightInputTests
         Assert.NotSame(input, other.Input);
     }
 
-    /// <summary>
-    /// A race level in miniature on a 1280×720 screen: the HUD, a factory whose one drone flies with the player's
-    /// model, and the coordinator handed the HUD's input, as the level builders wire them.
-    /// </summary>
-    private static (HeadlessRunner Runner, PlayerFlightModel Model) MakeLevel()
+    [Fact]
+    public void AFingerOnTheMovementStickAndTheClimbKeysBothReachTheFlightModel()
     {
-        PlayerFlightModel? model = null;
-        var drone = new Template("Drone", w =>
+        // A race level in miniature: the HUD, whose input the coordinator is handed, and a course to race on.
+        NamedPartsLevel level = NamedPartsLevel.Build((w, l) =>
         {
-            SceneObject o = w.CreateObject("Drone");
-            o.Transform.Position = new Vector3(0f, 50f, 0f);
-            o.Add(new RigidBody { Mass = 1f, AngularDrag = 3f });
-            model = o.Add(new PlayerFlightModel());
-            return o;
-        });
-        var catalog = new SceneCatalog();
-        catalog.Add("Level", w =>
-        {
-            w.CreateObject(SceneVocabulary.PlayerDroneFactoryName).Add(new DroneFactory { DroneArcadePrefabs = [drone], CurrentDrone = 0 });
-            LevelCoordinator coordinator = w.CreateObject("Coordinator").Add(new LevelCoordinator());
-            w.CreateObject("Rig").Add(new DroneSeeker());
-            coordinator.Input = HudBuilder.Build(w).Input;
-            // A race drone races on a course.
+            l.Coordinator.Input = HudBuilder.Build(w).Input;
             SceneObject course = w.CreateObject("Course");
             course.Tag = SceneVocabulary.WaypointManagerRootTag;
             course.Add(new WaypointCourse());
             w.CreateObject("Start", course.Transform).Add(new WaypointNode());
         });
-        var runner = new HeadlessRunner(catalog).Load(0);
-        PointerRouter.Of(runner.World).ScreenWidth = 1280;
-        PointerRouter.Of(runner.World).ScreenHeight = 720;
-        runner.Step();
-        return (runner, model!);
-    }
-
-    [Fact]
-    public void AFingerOnTheMovementStickAndTheClimbKeysBothReachTheFlightModel()
-    {
-        var (runner, model) = MakeLevel();
+        (HeadlessRunner runner, PlayerFlightModel model) = (level.Runner, level.Model);
         // The movement stick's base spans 0..300 in the bottom-left corner: a drag to its top edge is full forward.
         PointerRouter router = PointerRouter.Of(runner.World);
         router.PointerDown(1, new Vector2(150f, 150f));

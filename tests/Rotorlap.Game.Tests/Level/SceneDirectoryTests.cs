@@ -4,6 +4,7 @@ using Rotorlap.Game.Content.Hud;
 using Rotorlap.Game.Flight;
 using Rotorlap.Game.Level;
 using Rotorlap.Game.Race;
+using Rotorlap.Game.Tests.Fixtures;
 using Rotorlap.Platform.App;
 using Rotorlap.Platform.Audio;
 using Rotorlap.Platform.Physics;
@@ -18,36 +19,20 @@ namespace Rotorlap.Game.Tests.Level;
 /// </summary>
 public class SceneDirectoryTests
 {
+    /// <summary>The named-parts level with its HUDs kept, so a test can read each one.</summary>
     private sealed class Level
     {
-        public HeadlessRunner Runner = null!;
-        public PlayerFlightModel Model = null!;
+        public NamedPartsLevel Parts = null!;
         public readonly List<HudBuilder.Parts> Huds = new();
         public AudioSource? Chime;
+        public HeadlessRunner Runner => Parts.Runner;
+        public PlayerFlightModel Model => Parts.Model;
     }
 
-    /// <summary>A factory whose race drone is an arcade drone, a coordinator and a seeker, then what <paramref name="parts"/> adds.</summary>
     private static Level Make(Action<World, Level> parts)
     {
         var level = new Level();
-        var drone = new Template("Drone", w =>
-        {
-            SceneObject o = w.CreateObject("Drone");
-            o.Add(new RigidBody { Mass = 1f, UseGravity = false });
-            o.Add(new BoxCollider { Size = new Vector3(0.6f, 0.2f, 0.6f) });
-            level.Model = o.Add(new PlayerFlightModel());
-            return o;
-        });
-        var catalog = new SceneCatalog();
-        catalog.Add("Level", w =>
-        {
-            w.CreateObject(SceneVocabulary.PlayerDroneFactoryName).Add(new DroneFactory { DroneArcadePrefabs = [drone], CurrentDrone = 0 });
-            w.CreateObject("Coordinator").Add(new LevelCoordinator());
-            w.CreateObject("Rig").Add(new DroneSeeker());
-            parts(w, level);
-        });
-        level.Runner = new HeadlessRunner(catalog).Load(0);
-        level.Runner.Step();
+        level.Parts = NamedPartsLevel.Build((w, _) => parts(w, level));
         return level;
     }
 
