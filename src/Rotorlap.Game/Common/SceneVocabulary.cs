@@ -8,8 +8,6 @@ public static class SceneVocabulary
 {
     // Tags.
     public const string PlayerTag = "Player";
-    /// <summary>The player tag in its upper-cased comparison form.</summary>
-    public const string PlayerTagUpper = "PLAYER";
     public const string RivalTag = "NPC";
     public const string HudRootTag = "HUD_ROOT";
     public const string HudJoystickXzTag = "HUD_JOYSTICK_XZ";
@@ -50,6 +48,6 @@ public static class SceneVocabulary
     // Scene build indices.
     public const int MainMenuBuildIndex = 0;
 
-    /// <summary>True when <paramref name="tag"/> is <paramref name="wanted"/>: authored scenes' tags and names compare without regard to case.</summary>
-    public static bool TagIs(string tag, string wanted) => string.Equals(tag, wanted, StringComparison.OrdinalIgnoreCase);
+    /// <summary>True when the tag or name <paramref name="text"/> is <paramref name="wanted"/>: authored scenes' tags and names compare without regard to case.</summary>
+    public static bool Matches(string text, string wanted) => string.Equals(text, wanted, StringComparison.OrdinalIgnoreCase);
 }

@@ -46,7 +46,7 @@ public sealed class RaceHud : Component
         for (int i = 0; i < GameplayOnlyElements.Length; i++)
         {
             SceneObject? element = GameplayOnlyElements[i];
-            if (element != null && SceneVocabulary.TagIs(element.Tag, tag))
+            if (element != null && SceneVocabulary.Matches(element.Tag, tag))
             {
                 return element;
             }

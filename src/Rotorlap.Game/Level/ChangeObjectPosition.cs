@@ -15,20 +15,11 @@ public sealed class ChangeObjectPosition : Component
 
     protected override void OnCreate()
     {
-        if (Tag.ToUpperInvariant() == SceneVocabulary.PlayerTagUpper)
+        if (SceneVocabulary.Matches(Tag, SceneVocabulary.PlayerTag))
         {
             MarkerName = SceneVocabulary.PlayerStartPosName;
         }
-        string wanted = MarkerName.ToUpperInvariant();
-        IReadOnlyList<SceneObject> roots = World.ActiveScene.RootObjects;
-        for (int i = 0; i < roots.Count; i++)
-        {
-            // Later matches win, so the walk never stops early.
-            if (roots[i].Name.ToUpperInvariant() == wanted)
-            {
-                Marker = roots[i].Transform;
-            }
-        }
+        Marker = SceneDirectory.LastRootNamed(World, MarkerName)?.Transform;
     }
 
     protected override void OnStart()

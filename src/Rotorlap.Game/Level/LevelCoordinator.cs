@@ -119,6 +119,11 @@ public sealed class LevelCoordinator : Component
         }
         Session.AddRacer(drone, drone.GetComponent<RacerBadge>()?.DroneName ?? drone.Name, isPlayer: true);
         directory.Hud?.ShowRace(Session);
+        if (directory.Hud?.GetComponent<DroneReset>() is DroneReset reset)
+        {
+            reset.Session ??= Session;
+            reset.StartMarker ??= directory.StartMarker;
+        }
         if (directory.LapSound != null)
         {
             CheckpointChime.Ring(Session, directory.LapSound);

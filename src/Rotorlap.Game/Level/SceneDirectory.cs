@@ -42,22 +42,37 @@ public sealed class SceneDirectory
         {
             directory.Take(roots[i]);
         }
-        directory.StartMarker = world.FindByName(SceneVocabulary.PlayerStartPosName)?.Transform;
+        directory.StartMarker = LastRootNamed(world, SceneVocabulary.PlayerStartPosName)?.Transform;
         directory.DroneFactory = world.FindByName(SceneVocabulary.PlayerDroneFactoryName)?.GetComponent<DroneFactory>();
         return directory;
     }
 
+    /// <summary>The last root object of the active scene named <paramref name="name"/>, whatever the case of either; null when none is.</summary>
+    public static SceneObject? LastRootNamed(World world, string name)
+    {
+        SceneObject? found = null;
+        IReadOnlyList<SceneObject> roots = world.ActiveScene.RootObjects;
+        for (int i = 0; i < roots.Count; i++)
+        {
+            if (SceneVocabulary.Matches(roots[i].Name, name))
+            {
+                found = roots[i];
+            }
+        }
+        return found;
+    }
+
     private void Take(SceneObject root)
     {
-        if (SceneVocabulary.TagIs(root.Tag, SceneVocabulary.HudRootTag) && root.GetComponent<RaceHud>() is RaceHud hud)
+        if (SceneVocabulary.Matches(root.Tag, SceneVocabulary.HudRootTag) && root.GetComponent<RaceHud>() is RaceHud hud)
         {
             Hud = hud;
         }
-        else if (SceneVocabulary.TagIs(root.Tag, SceneVocabulary.WaypointManagerRootTag) && root.GetComponent<WaypointCourse>() is WaypointCourse course)
+        else if (SceneVocabulary.Matches(root.Tag, SceneVocabulary.WaypointManagerRootTag) && root.GetComponent<WaypointCourse>() is WaypointCourse course)
         {
             Course = course;
         }
-        else if (SceneVocabulary.TagIs(root.Name, SceneVocabulary.SfxListName))
+        else if (SceneVocabulary.Matches(root.Name, SceneVocabulary.SfxListName))
         {
             LapSound = root.Transform.Find(SceneVocabulary.LapSfxName)?.Object.GetComponent<AudioSource>() ?? LapSound;
         }

@@ -111,4 +111,21 @@ public class SceneDirectoryTests
         level.Runner.Step(30);
         Assert.True(level.Model.Transform.Position.Y > start + 0.5f);
     }
+
+    [Fact]
+    public void TheResetKeyBeforeTheStartGatePutsTheDroneOnTheLastStartMarker()
+    {
+        Level level = Make((w, l) =>
+        {
+            l.Huds.Add(HudBuilder.Build(w));
+            Course(w, SceneVocabulary.WaypointManagerRootTag);
+            w.CreateObject(SceneVocabulary.PlayerStartPosName).Transform.Position = new Vector3(9f, 1f, 9f);
+            w.CreateObject("player_startpos").Transform.Position = new Vector3(3f, 1f, -4f);
+        });
+        level.Huds[0].Reset.ResetDrone();
+        Assert.Equal(new Vector3(3f, 1f, -4f), level.Model.Transform.Position);
+        // Facing the start gate, 3 m west and 24 m north of the marker.
+        float yaw = MathF.Atan2(-3f, 24f) * 180f / MathF.PI + 360f;
+        Assert.Equal(yaw, level.Model.Transform.EulerAngles.Y, 1);
+    }
 }
