@@ -17,7 +17,8 @@ public sealed class DroneFactory : Component
     public Template[] DroneMenuPrefabs = [];
     public Template[] DroneArcadePrefabs = [];
     public Template[] DroneSandboxPrefabs = [];
-    public SceneObject? BuiltDrone;
+    /// <summary>The drone this factory built last, while it lives.</summary>
+    public SceneObject? BuiltDrone { get; private set; }
     public int CurrentDrone = -1;
 
     protected override void OnCreate() => SingleInstance.Claim(this);

@@ -22,8 +22,9 @@ public sealed class IntroCinematic : Component
     /// <summary>Caption groups in the order the clip shows them; each group's children are its captions.</summary>
     public SceneObject?[] TextContainer = [];
     /// <summary>A group's bit is set once its last caption has been faded out.</summary>
-    public BitArray IsCaptionShown = new(0);
-    public int CaptionIndex;
+    public BitArray IsCaptionShown { get; private set; } = new(0);
+    /// <summary>The caption group the clip's fade events address now.</summary>
+    public int CaptionIndex { get; private set; }
     public SceneObject? HUDObject;
     public RivalPilot?[] RivalPilots = [];
     /// <summary>The race whose clock starts with the race.</summary>

@@ -24,7 +24,8 @@ public sealed class LevelCoordinator : Component
     public int CurrentContext = DroneContext.Race;
     /// <summary>The level's race, handed by its builder; a scene that names its course instead gets one made here.</summary>
     public RaceSession? Session;
-    public bool IsLevelPlayedBefore = true;
+    /// <summary>False on the player's first visit to the level: the whole intro then plays.</summary>
+    public bool IsLevelPlayedBefore { get; private set; } = true;
     /// <summary>The sticks the player's drone flies by, handed by the level's builder; otherwise the level's HUD's.</summary>
     public FlightInput? Input;
 
@@ -99,7 +100,6 @@ public sealed class LevelCoordinator : Component
         }
     }
 
-    public bool IsSceneExecutedBefore() => IsLevelPlayedBefore;
 
     /// <summary>Enters the player's drone in the level's race and shows its lap and place on the level's HUD.</summary>
     private void EnterRace(SceneObject drone, SceneDirectory directory)

@@ -98,7 +98,7 @@ public class FirstRaceLevelTests
         Assert.Equal(1f, runner.World.Clock.TimeScale);
         Vector3 marker = runner.World.FindByName(SceneVocabulary.PlayerStartPosName)!.Transform.Position;
         Assert.True(VectorMath2D(fresh.Transform.Position, marker) < 0.05f);
-        Assert.True(runner.World.FindByName(RaceLevelScene.CoordinatorName)!.GetComponent<LevelCoordinator>()!.IsSceneExecutedBefore());
+        Assert.True(runner.World.FindByName(RaceLevelScene.CoordinatorName)!.GetComponent<LevelCoordinator>()!.IsLevelPlayedBefore);
         Assert.Equal(0, runner.Log.ErrorCount);
     }
 

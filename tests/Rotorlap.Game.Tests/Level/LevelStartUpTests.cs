@@ -106,7 +106,7 @@ public class LevelStartUpTests
             runner.World.LoadScene(1);
             runner.Step();
             var first = runner.World.FindByName("Coordinator")!.GetComponent<LevelCoordinator>()!;
-            Assert.False(first.IsSceneExecutedBefore());
+            Assert.False(first.IsLevelPlayedBefore);
             string key = LevelCoordinator.VisitedKeyPrefix + "Level1";
             Assert.Equal(1, runner.World.Settings.GetInt(key));
             Assert.False(runner.World.Settings.IsDirty);
@@ -118,7 +118,7 @@ public class LevelStartUpTests
             runner.World.LoadScene(1);
             runner.Step();
             var second = runner.World.FindByName("Coordinator")!.GetComponent<LevelCoordinator>()!;
-            Assert.True(second.IsSceneExecutedBefore());
+            Assert.True(second.IsLevelPlayedBefore);
         }
         finally
         {
