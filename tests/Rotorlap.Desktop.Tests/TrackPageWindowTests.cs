@@ -46,19 +46,7 @@ public class TrackPageWindowTests
             CardX[0], CardRaceButtonY, Orange, "the first track card's race button should show");
 
         // The pictures are painted off the main loop: wait until every card shows its own.
-        string problem = "";
-        var clock = System.Diagnostics.Stopwatch.StartNew();
-        do
-        {
-            problem = CardsProblem(pixels.Capture(0, 0, 1280, 720));
-            if (problem.Length == 0)
-            {
-                return;
-            }
-            Thread.Sleep(200);
-        }
-        while (clock.ElapsedMilliseconds < 60_000);
-        Assert.Fail(problem);
+        pixels.WaitForWindow(1280, 720, CardsProblem);
     }
 
     /// <summary>What is wrong with the cards on <paramref name="image"/>, or nothing.</summary>

@@ -62,6 +62,23 @@ internal sealed partial class WindowPixels : IDisposable
     }
 
     /// <summary>
+    /// Reads the whole <paramref name="width"/> × <paramref name="height"/> window until <paramref name="problem"/> finds
+    /// nothing wrong with it (returns an empty text) or <paramref name="timeoutMs"/> passes, then asserts it did, with the
+    /// last problem found.
+    /// </summary>
+    public void WaitForWindow(int width, int height, Func<Color[,], string> problem, int timeoutMs = 60_000)
+    {
+        var clock = Stopwatch.StartNew();
+        string found = problem(Capture(0, 0, width, height));
+        while (found.Length > 0 && clock.ElapsedMilliseconds < timeoutMs)
+        {
+            Thread.Sleep(PollMs);
+            found = problem(Capture(0, 0, width, height));
+        }
+        Assert.True(found.Length == 0, $"{found} (after {timeoutMs / 1000} s)");
+    }
+
+    /// <summary>
     /// Polls the pixel at (x, y) until <paramref name="wanted"/> holds or <paramref name="timeoutMs"/> passes, then
     /// asserts it held, naming <paramref name="what"/> and the last colour seen.
     /// </summary>
