@@ -78,7 +78,7 @@ public sealed class RaceSession
     /// <summary>Enters a drone; the first racer entered as the player is the player.</summary>
     public Racer AddRacer(SceneObject drone, string droneName, bool isPlayer, RivalPilot? pilot = null)
     {
-        var racer = new Racer(this, drone, droneName, isPlayer, StartGate) { Pilot = pilot };
+        var racer = new Racer(drone, droneName, isPlayer, StartGate) { Pilot = pilot };
         racers.Add(racer);
         byDrone[drone] = racer;
         if (isPlayer && Player == null)

@@ -9,16 +9,13 @@ namespace Rotorlap.Game.Race;
 /// </summary>
 public sealed class Racer
 {
-    internal Racer(RaceSession session, SceneObject drone, string droneName, bool isPlayer, WaypointNode? start)
+    internal Racer(SceneObject drone, string droneName, bool isPlayer, WaypointNode? start)
     {
-        Session = session;
         Drone = drone;
         DroneName = droneName;
         IsPlayer = isPlayer;
         NextCheckpoint = start;
     }
-
-    public RaceSession Session { get; }
 
     public SceneObject Drone { get; }
 
