@@ -83,7 +83,7 @@ public class StuntAreaTests
     {
         Fixture f = Make();
         Assert.Same(f.FirstPerson, f.Switch.FirstPersonView);
-        Assert.Same(f.Chase, f.Tracker.GetActiveCamera(null));
+        Assert.Same(f.Chase, f.Tracker.ActiveCamera);
         Assert.Equal((true, false, false), f.On);
 
         f.Switch.SwitchCamera();
@@ -128,7 +128,7 @@ public class StuntAreaTests
     }
 
     [Fact]
-    public void APresetActiveCameraIsKeptAtStartAndTheArgumentOfTheGetterIsIgnored()
+    public void APresetActiveCameraIsKeptAtStart()
     {
         var catalog = new SceneCatalog();
         ActiveCameraTracker tracker = null!;
@@ -140,7 +140,7 @@ public class StuntAreaTests
             tracker = w.CreateObject("Tracker").Add(new ActiveCameraTracker { ChaseCamera = chase, ActiveCamera = preset });
         });
         new HeadlessRunner(catalog).Load(0).Step();
-        Assert.Same(preset, tracker.GetActiveCamera(chase));
+        Assert.Same(preset, tracker.ActiveCamera);
         tracker.ResetActiveCamera();
         Assert.Same(chase, tracker.ActiveCamera);
         Assert.False(preset.Object.ActiveSelf);

@@ -84,7 +84,7 @@ public class FirstRaceLevelTests
         Assert.True(offset.Z < -1f, $"camera offset {offset}");
         Assert.True(offset.Y > 0f, $"camera offset {offset}");
         Assert.InRange(offset.Length(), 1f, 6f);
-        Assert.Same(drone, runner.World.FindByName(Rotorlap.Game.Content.Rigs.ChaseCameraRig.RootName)!.GetComponent<ChaseCamera>()!.GetTargetObject());
+        Assert.Same(drone, runner.World.FindByName(Rotorlap.Game.Content.Rigs.ChaseCameraRig.RootName)!.GetComponent<ChaseCamera>()!.Target);
 
         // Restart from the pause menu: a fresh drone on the start marker, normal speed.
         Sticks(runner, Vector2.Zero, Vector2.Zero);
