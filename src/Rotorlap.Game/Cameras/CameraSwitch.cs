@@ -40,7 +40,7 @@ public abstract class CameraSwitch : Component, ICameraToggle
 
     protected override void OnStart()
     {
-        TargetObject = GetComponent<DroneSeeker>()?.GetDroneReference();
+        TargetObject = GetComponent<DroneSeeker>()?.PlayerDrone;
         if (TargetObject == null)
         {
             Log.Error(targetMissing);

@@ -52,7 +52,7 @@ public sealed class ChaseCamera : Component
             Log.Error(TagMissing);
             World.App.RequestQuit();
         }
-        Target = GetComponent<DroneSeeker>()?.GetDroneReference();
+        Target = GetComponent<DroneSeeker>()?.PlayerDrone;
         if (Target == null || !Target.IsAlive)
         {
             Target = null;

@@ -18,7 +18,7 @@ public sealed class LookAtTarget : Component
     {
         if (FollowPlayer || targetObject == null)
         {
-            targetObject = GetComponent<DroneSeeker>()?.GetDroneReference();
+            targetObject = GetComponent<DroneSeeker>()?.PlayerDrone;
         }
     }
 

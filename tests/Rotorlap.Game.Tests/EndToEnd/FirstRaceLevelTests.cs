@@ -29,7 +29,7 @@ public class FirstRaceLevelTests
     {
         HeadlessRunner runner = StartFromMenu();
         Assert.Equal(MainMenuScene.SceneName, runner.World.ActiveScene.Name);
-        Assert.Equal(0, DroneFactory.Of(runner.World)!.SelectedDrone());
+        Assert.Equal(0, DroneFactory.Of(runner.World)!.CurrentDrone);
 
         PressRace(runner);
         runner.Step(2);

@@ -46,10 +46,10 @@ public class RivalPilotTests
             drone.Add(new RivalFlightModel());
             pilot = drone.Add(new RivalPilot
             {
-                StartRace = true,
                 HUDObject = w.CreateObject("Label", drone.Transform),
                 NextWaypoint = first,
             });
+            pilot.SetRaceStarted(true);
         });
         var runner = new HeadlessRunner(catalog).Load(0);
         runner.Step();
@@ -65,8 +65,7 @@ public class RivalPilotTests
         // The model, added before the pilot, eased toward level commands in the first frame, so it is still level;
         // level commands again keep it so whether it runs before or after the pilot in this frame.
         Assert.Equal((0f, 0f), (model.CurrentXAngle, model.CurrentZAngle));
-        model.RotationX = 0f;
-        model.RotationZ = 0f;
+        model.Fly(0f, 0f, model.RotationY, model.Altitude);
         body.AngularVelocity = Vector3.Zero;
         body.Velocity = velocity;
         runner.Step();
@@ -178,7 +177,8 @@ public class RivalPilotTests
             drone.Add(new RigidBody { IsKinematic = true });
             drone.Add(new BoxCollider());
             drone.Add(new RivalFlightModel());
-            pilot = drone.Add(new RivalPilot { StartRace = true });
+            pilot = drone.Add(new RivalPilot());
+            pilot.SetRaceStarted(true);
         });
         var runner = new HeadlessRunner(catalog).Load(0);
         runner.Step(3);
