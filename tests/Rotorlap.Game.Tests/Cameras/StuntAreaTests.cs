@@ -2,6 +2,7 @@ using System.Numerics;
 using Rotorlap.Game.Cameras;
 using Rotorlap.Game.Common;
 using Rotorlap.Game.Level;
+using Rotorlap.Game.Tests.Fixtures;
 using Rotorlap.Platform.App;
 using Rotorlap.Platform.Physics;
 using Rotorlap.Platform.Rendering;
@@ -30,14 +31,7 @@ public class StuntAreaTests
         public (bool, bool, bool) On => (Chase.Object.ActiveSelf, FirstPerson.Object.ActiveSelf, Stunt.Object.ActiveSelf);
     }
 
-    private static SceneObject Body(World w, string name)
-    {
-        SceneObject o = w.CreateObject(name);
-        o.Transform.Position = Outside + new Vector3(0f, 0f, -5f);
-        o.Add(new RigidBody { IsKinematic = true, UseGravity = false });
-        o.Add(new BoxCollider { Size = new Vector3(0.6f, 0.2f, 0.6f) });
-        return o;
-    }
+    private static SceneObject Body(World w, string name) => TestDrone.Held(w, Outside + new Vector3(0f, 0f, -5f), name);
 
     private static Fixture Make()
     {

@@ -2,6 +2,7 @@ using System.Numerics;
 using Rotorlap.Game.Common;
 using Rotorlap.Game.Flight;
 using Rotorlap.Game.Race;
+using Rotorlap.Game.Tests.Fixtures;
 using Rotorlap.Platform.App;
 using Rotorlap.Platform.Physics;
 using Rotorlap.Platform.Scenes;
@@ -32,15 +33,17 @@ public class RivalFlightModelTests
             wp.Transform.Position = new Vector3(0f, 50f, 500f);
             wp.Add(new WaypointNode());
 
-            SceneObject drone = w.CreateObject("Rival");
-            drone.Transform.Position = new Vector3(0f, 50f, 0f);
-            f.Body = drone.Add(new RigidBody { Mass = 1f, AngularDrag = 3f, UseGravity = gravity, IsKinematic = true });
+            f.Body = new RigidBody { Mass = 1f, AngularDrag = 3f, UseGravity = gravity, IsKinematic = true };
+            SceneObject drone;
             if (boxCollider)
             {
-                drone.Add(new BoxCollider { Size = new Vector3(0.6f, 0.15f, 0.6f) });
+                drone = TestDrone.At(w, new Vector3(0f, 50f, 0f), f.Body, name: "Rival");
             }
             else
             {
+                drone = w.CreateObject("Rival");
+                drone.Transform.Position = new Vector3(0f, 50f, 0f);
+                drone.Add(f.Body);
                 drone.Add(new SphereCollider { Radius = 0.3f });
             }
             f.Model = drone.Add(new RivalFlightModel { ExtraForceShare = 40.4f });

@@ -2,6 +2,7 @@ using System.Numerics;
 using Rotorlap.Game.Common;
 using Rotorlap.Game.Flight;
 using Rotorlap.Game.Race;
+using Rotorlap.Game.Tests.Fixtures;
 using Rotorlap.Platform.App;
 using Rotorlap.Platform.Math;
 using Rotorlap.Platform.Physics;
@@ -39,10 +40,8 @@ public class RivalPilotTests
                 wp.Add(new WaypointNode());
                 first ??= wp.Transform;
             }
-            SceneObject drone = w.CreateObject("Rival");
-            drone.Transform.Position = Home;
-            body = drone.Add(new RigidBody { Mass = 1f, IsKinematic = true });
-            drone.Add(new BoxCollider { Size = new Vector3(0.6f, 0.15f, 0.6f) });
+            body = new RigidBody { Mass = 1f, IsKinematic = true };
+            SceneObject drone = TestDrone.At(w, Home, body, name: "Rival");
             drone.Add(new RivalFlightModel());
             pilot = drone.Add(new RivalPilot
             {
