@@ -27,8 +27,7 @@ internal static class MenuBench
         garageMenu.SwitchToPage(MenuCanvas.Switch(MenuCanvas.MainPageName, MenuCanvas.DronesPageName));
         garageMenu.ChangeCameraTransform(garageMenu.CameraGarageTransform!);
         RotateWithTouch turner = garage.World.FindByName(MenuCanvas.DragAreaName)!.GetComponent<RotateWithTouch>()!;
-        turner.RotationVectorUp = -0.4f;
-        turner.RotationVectorRight = 0.1f;
+        turner.Spin(-0.4f, 0.1f);
         HeadlessRunner options = GameDriver.StartFromMenu();
         Controller(options).SwitchToPage(MenuCanvas.Switch(MenuCanvas.MainPageName, MenuCanvas.OptionsPageName));
         foreach (HeadlessRunner r in new[] { start, garage, options })

@@ -56,10 +56,7 @@ internal static class RivalsBench
         foreach ((string _, string name) in RaceRivals.Rivals)
         {
             RivalPilot? pilot = runner.World.FindByName(name)?.GetComponent<RivalPilot>();
-            if (pilot != null)
-            {
-                pilot.StartRace = racing;
-            }
+            pilot?.SetRaceStarted(racing);
         }
         if (standingsEveryFrame)
         {

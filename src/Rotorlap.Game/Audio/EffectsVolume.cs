@@ -10,7 +10,7 @@ namespace Rotorlap.Game.Audio;
 /// </summary>
 public sealed class EffectsVolume : Component
 {
-    public float Volume = 1f;
+    public float Volume { get; private set; } = 1f;
 
     protected override void OnCreate()
     {
@@ -32,8 +32,6 @@ public sealed class EffectsVolume : Component
             StoredVolume.Write(World.Settings, StoredVolume.EffectsKey, Volume);
         }
     }
-
-    public float GetVolume() => Volume;
 
     /// <summary>Makes the holder object unless one lives already (a level started on its own needs one too).</summary>
     public static void Ensure(World world)

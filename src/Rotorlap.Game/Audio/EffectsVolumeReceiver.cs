@@ -13,17 +13,16 @@ public sealed class EffectsVolumeReceiver : Component
 {
     public const string HolderMissing = "SFXVolumeReceiver : no SFX_VOLUME_PROPERTY with its volume, the source keeps its volume on ";
 
-    public SceneObject? VolumeHolder;
-    public AudioSource? Source;
-    public EffectsVolume? EffectsVolume;
     public bool FollowEveryFrame;
+
+    private AudioSource? source;
+    private EffectsVolume? effectsVolume;
 
     protected override void OnStart()
     {
-        VolumeHolder = World.FindByName(SceneVocabulary.SfxVolumePropertyName);
-        Source = GetComponent<AudioSource>();
-        EffectsVolume = VolumeHolder?.GetComponent<EffectsVolume>();
-        if (EffectsVolume == null)
+        source = GetComponent<AudioSource>();
+        effectsVolume = World.FindByName(SceneVocabulary.SfxVolumePropertyName)?.GetComponent<EffectsVolume>();
+        if (effectsVolume == null)
         {
             Log.Info(HolderMissing + Object.Name);
             return;
@@ -33,7 +32,7 @@ public sealed class EffectsVolumeReceiver : Component
 
     protected override void OnFrame()
     {
-        if (FollowEveryFrame && EffectsVolume != null)
+        if (FollowEveryFrame && effectsVolume != null)
         {
             Apply();
         }
@@ -41,9 +40,9 @@ public sealed class EffectsVolumeReceiver : Component
 
     private void Apply()
     {
-        if (Source != null)
+        if (source != null)
         {
-            Source.Volume = EffectsVolume!.Volume;
+            source.Volume = effectsVolume!.Volume;
         }
     }
 }

@@ -13,7 +13,7 @@ public sealed class InterfaceClickSpeaker : Component
 {
     public const string SpeakerName = "InterfaceClickSpeaker";
 
-    public AudioSource? Source;
+    public AudioSource? Source { get; private set; }
 
     protected override void OnCreate()
     {

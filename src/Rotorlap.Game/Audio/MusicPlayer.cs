@@ -15,24 +15,31 @@ public sealed class MusicPlayer : Component
     /// <summary>A change to the next track starts this many seconds before the current one ends.</summary>
     private const float EndLead = 2f;
 
+    /// <summary>Length of a track change, seconds: half fading out, half fading in.</summary>
     public float InterAudioTransitionTime;
-    public AudioSource? Source;
-    public AudioClip? Current;
-    public float Volume;
-    public List<AudioClip>? Playlist;
-    public int NextClipIndex;
-    public bool TransitionRequired;
-    public bool UpwardTransitionStarted;
-    public float Slope;
-    public float FadeTime;
-    public float InitialVolume = 1f;
-    public float MaxVolume = 1f;
+
+    private AudioClip? current;
+    private float volume;
+    private List<AudioClip>? playlist;
+    private int nextClipIndex;
+    private bool upwardTransitionStarted;
+    private float slope;
+    private float initialVolume = 1f;
+    private float maxVolume = 1f;
+
+    public AudioSource? Source { get; private set; }
+    /// <summary>Whether a track change is under way.</summary>
+    public bool TransitionRequired { get; private set; }
+    /// <summary>Seconds into the track change under way.</summary>
+    public float FadeTime { get; private set; }
+    /// <summary>The music's ceiling: the builder's, then the stored one, then the slider's.</summary>
+    public float MaxVolume { get => maxVolume; init => maxVolume = value; }
 
     protected override void OnCreate()
     {
         if (SingleInstance.Claim(this))
         {
-            MaxVolume = StoredVolume.Read(World.Settings, Log, StoredVolume.MusicKey, MaxVolume);
+            maxVolume = StoredVolume.Read(World.Settings, Log, StoredVolume.MusicKey, maxVolume);
         }
         Source = GetComponent<AudioSource>();
         if (Source == null)
@@ -40,7 +47,7 @@ public sealed class MusicPlayer : Component
             Log.Error(AudioSourceMissing);
             World.App.RequestQuit();
         }
-        SetVolume(MaxVolume);
+        SetVolume(maxVolume);
         TransitionRequired = false;
     }
 
@@ -49,8 +56,8 @@ public sealed class MusicPlayer : Component
 
     public void SetVolume(float vol)
     {
-        float v = MaxVolume < vol ? MaxVolume : MathF.Max(vol, 0f);
-        Volume = v;
+        float v = maxVolume < vol ? maxVolume : MathF.Max(vol, 0f);
+        volume = v;
         if (Source != null)
         {
             Source.Volume = v;
@@ -60,7 +67,7 @@ public sealed class MusicPlayer : Component
     /// <summary>The music's ceiling, from the volume slider: the music changes at once, and the value is kept for the next run.</summary>
     public void SetMaxVolume(float vol)
     {
-        MaxVolume = vol;
+        maxVolume = vol;
         SetVolume(vol);
         StoredVolume.Write(World.Settings, StoredVolume.MusicKey, vol);
     }
@@ -73,10 +80,10 @@ public sealed class MusicPlayer : Component
         {
             return;
         }
-        NextClipIndex = 0;
-        Playlist = new List<AudioClip>(temp);
-        PlayCurrent(Playlist[0]);
-        NextClipIndex = 1 % Playlist.Count;
+        nextClipIndex = 0;
+        playlist = new List<AudioClip>(temp);
+        PlayCurrent(playlist[0]);
+        nextClipIndex = 1 % playlist.Count;
     }
 
     public void PlayCurrent(AudioClip audio)
@@ -88,14 +95,14 @@ public sealed class MusicPlayer : Component
         if (Source.Clip == null)
         {
             Source.Clip = audio;
-            SetVolume(Volume);
+            SetVolume(volume);
             Source.Play();
             return;
         }
-        InitialVolume = Source.Volume;
-        Current = audio;
+        initialVolume = Source.Volume;
+        current = audio;
         TransitionRequired = true;
-        Slope = (0f - InitialVolume) / (InterAudioTransitionTime * 0.5f);
+        slope = (0f - initialVolume) / (InterAudioTransitionTime * 0.5f);
     }
 
     public void Pause() => Source?.Pause();
@@ -120,37 +127,37 @@ public sealed class MusicPlayer : Component
         }
         if (TransitionRequired)
         {
-            if (FadeTime >= t * 0.5f && !UpwardTransitionStarted)
+            if (FadeTime >= t * 0.5f && !upwardTransitionStarted)
             {
-                UpwardTransitionStarted = true;
-                InitialVolume = 0f;
-                Slope = -Slope;
+                upwardTransitionStarted = true;
+                initialVolume = 0f;
+                slope = -slope;
                 if (Source != null)
                 {
-                    Source.Clip = Current;
+                    Source.Clip = current;
                     SetVolume(0f);
                     Source.Play();
                 }
             }
-            float vol = InitialVolume + Slope * FadeTime;
-            if (UpwardTransitionStarted)
+            float vol = initialVolume + slope * FadeTime;
+            if (upwardTransitionStarted)
             {
-                vol -= MaxVolume;
+                vol -= maxVolume;
             }
             SetVolume(vol);
             FadeTime += Clock.DeltaTime;
             if (FadeTime > t)
             {
-                SetVolume(MaxVolume);
+                SetVolume(maxVolume);
                 FadeTime = 0f;
                 TransitionRequired = false;
-                UpwardTransitionStarted = false;
+                upwardTransitionStarted = false;
             }
         }
-        else if (IsCurrentTrackAboutToEnd() && Playlist != null && Playlist.Count > 0)
+        else if (IsCurrentTrackAboutToEnd() && playlist != null && playlist.Count > 0)
         {
-            PlayCurrent(Playlist[NextClipIndex]);
-            NextClipIndex = (NextClipIndex + 1) % Playlist.Count;
+            PlayCurrent(playlist[nextClipIndex]);
+            nextClipIndex = (nextClipIndex + 1) % playlist.Count;
         }
     }
 }

@@ -9,17 +9,16 @@ public sealed class ScenePlaylist : Component
 {
     public const string PlayerMissing = "SceneLocalBackgroundSoundMaster : no BackgroundSoundPlayer found, the music goes on unchanged";
 
-    public MusicPlayer? Player;
     public List<AudioClip> AudioClips = new();
 
     protected override void OnStart()
     {
-        Player = World.FindByName(SceneVocabulary.BackgroundSoundPlayerName)?.GetComponent<MusicPlayer>();
-        if (Player == null)
+        MusicPlayer? player = World.FindByName(SceneVocabulary.BackgroundSoundPlayerName)?.GetComponent<MusicPlayer>();
+        if (player == null)
         {
             Log.Error(PlayerMissing);
             return;
         }
-        Player.SetPlaylist(AudioClips);
+        player.SetPlaylist(AudioClips);
     }
 }

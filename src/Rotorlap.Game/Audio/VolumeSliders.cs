@@ -10,22 +10,24 @@ public sealed class VolumeSliders : Component
     public const string PlayerMissing = "MusicVolumeTransmitter : no BackgroundSoundPlayer, the music volume stays as it is";
     public const string HolderMissing = "MusicVolumeTransmitter : no SFX_VOLUME_PROPERTY, the effects volume stays as it is";
 
-    public SceneObject? MusicPlayer;
-    public SceneObject? EffectsVolumeHolder;
     public Slider? EffectsSlider;
     public Slider? MusicSlider;
 
+    // The persistent holders, found when the page starts.
+    private SceneObject? musicPlayer;
+    private SceneObject? effectsVolumeHolder;
+
     protected override void OnStart()
     {
-        MusicPlayer = World.FindByName(SceneVocabulary.BackgroundSoundPlayerName);
-        EffectsVolumeHolder = World.FindByName(SceneVocabulary.SfxVolumePropertyName);
+        musicPlayer = World.FindByName(SceneVocabulary.BackgroundSoundPlayerName);
+        effectsVolumeHolder = World.FindByName(SceneVocabulary.SfxVolumePropertyName);
         // The volumes may have been kept from an earlier run: the sliders start where the sound is.
-        MusicPlayer? player = MusicPlayer?.GetComponent<MusicPlayer>();
+        MusicPlayer? player = musicPlayer?.GetComponent<MusicPlayer>();
         if (player != null)
         {
             MusicSlider?.SetValueWithoutNotify(player.MaxVolume);
         }
-        EffectsVolume? holder = EffectsVolumeHolder?.GetComponent<EffectsVolume>();
+        EffectsVolume? holder = effectsVolumeHolder?.GetComponent<EffectsVolume>();
         if (holder != null)
         {
             EffectsSlider?.SetValueWithoutNotify(holder.Volume);
@@ -35,7 +37,7 @@ public sealed class VolumeSliders : Component
     /// <summary>Effects slider handler.</summary>
     public void ApplyEffectsVolume()
     {
-        EffectsVolume? holder = EffectsVolumeHolder?.GetComponent<EffectsVolume>();
+        EffectsVolume? holder = effectsVolumeHolder?.GetComponent<EffectsVolume>();
         if (holder == null || EffectsSlider == null)
         {
             Log.Error(HolderMissing);
@@ -47,7 +49,7 @@ public sealed class VolumeSliders : Component
     /// <summary>Music slider handler: the music changes at once and every later track change ends at the new volume.</summary>
     public void ApplyMusicVolume()
     {
-        MusicPlayer? player = MusicPlayer?.GetComponent<MusicPlayer>();
+        MusicPlayer? player = musicPlayer?.GetComponent<MusicPlayer>();
         if (player == null || MusicSlider == null)
         {
             Log.Error(PlayerMissing);

@@ -7,25 +7,27 @@ namespace Rotorlap.Game.Cameras;
 public sealed class ActiveCameraTracker : Component
 {
     public Camera? ChaseCamera;
-    public Camera? ActiveCamera;
+
+    private Camera? activeCamera;
+
+    /// <summary>The camera now on; a builder may name the first one, else it is the chase camera.</summary>
+    public Camera? ActiveCamera { get => activeCamera; init => activeCamera = value; }
 
     protected override void OnStart()
     {
-        if (ActiveCamera == null)
+        if (activeCamera == null)
         {
-            ActiveCamera = ChaseCamera;
+            activeCamera = ChaseCamera;
         }
     }
 
     /// <summary>Turns the present camera's object off and <paramref name="cam"/>'s on.</summary>
     public void SetActiveCamera(Camera cam)
     {
-        ActiveCamera?.Object.SetActive(false);
-        ActiveCamera = cam;
+        activeCamera?.Object.SetActive(false);
+        activeCamera = cam;
         cam.Object.SetActive(true);
     }
-
-    public Camera? GetActiveCamera(Camera? ignored) => ActiveCamera;
 
     /// <summary>Back to the chase camera; the sandbox toggle forgets first person, so its next press goes there again.</summary>
     public void ResetActiveCamera()
@@ -35,10 +37,7 @@ public sealed class ActiveCameraTracker : Component
             return;
         }
         SandboxCameraSwitch? toggle = ChaseCamera.Object.GetComponentInParent<SandboxCameraSwitch>();
-        if (toggle != null)
-        {
-            toggle.FirstPersonEnabled = false;
-        }
+        toggle?.ForgetFirstPerson();
         SetActiveCamera(ChaseCamera);
     }
 }

@@ -7,7 +7,9 @@ namespace Rotorlap.Game.Cameras;
 public sealed class BillboardEffect : Component
 {
     public Transform? CamTransform;
-    public Quaternion OriginalRotation = Quaternion.Identity;
+
+    /// <summary>The object's own rotation at start, kept relative to the camera.</summary>
+    public Quaternion OriginalRotation { get; private set; } = Quaternion.Identity;
 
     protected override void OnStart() => OriginalRotation = Transform.Rotation;
 

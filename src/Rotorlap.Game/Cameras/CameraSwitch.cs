@@ -14,10 +14,16 @@ public abstract class CameraSwitch : Component, ICameraToggle
     private readonly string targetMissing;
     private readonly string fpvMissing;
 
-    public bool FirstPersonEnabled;
     public Camera? ChaseView;
-    public Camera? FirstPersonView;
-    public SceneObject? TargetObject;
+
+    private Camera? firstPersonView;
+
+    /// <summary>Whether the first-person view is the one chosen.</summary>
+    public bool FirstPersonEnabled { get; private set; }
+    /// <summary>The drone's own camera, found at start; a builder may give one for a drone that carries none.</summary>
+    public Camera? FirstPersonView { get => firstPersonView; init => firstPersonView = value; }
+    /// <summary>The player's drone, taken from the <see cref="DroneSeeker"/> at start.</summary>
+    public SceneObject? TargetObject { get; private set; }
 
     /// <param name="targetMissing">Logged when no drone was handed over.</param>
     /// <param name="fpvMissing">Logged when neither the drone nor the scene gave a first-person camera.</param>
@@ -34,14 +40,14 @@ public abstract class CameraSwitch : Component, ICameraToggle
 
     protected override void OnStart()
     {
-        TargetObject = GetComponent<DroneSeeker>()?.GetDroneReference();
+        TargetObject = GetComponent<DroneSeeker>()?.PlayerDrone;
         if (TargetObject == null)
         {
             Log.Error(targetMissing);
         }
         else
         {
-            FirstPersonView = FindFirstPersonCamera(TargetObject, FirstPersonView);
+            firstPersonView = FindFirstPersonCamera(TargetObject, firstPersonView);
         }
         if (FirstPersonView == null)
         {
@@ -56,6 +62,9 @@ public abstract class CameraSwitch : Component, ICameraToggle
         FirstPersonEnabled = !FirstPersonEnabled;
         ShowChosenView();
     }
+
+    /// <summary>Chooses the chase view again without showing it, so the next press goes to first person.</summary>
+    public void ForgetFirstPerson() => FirstPersonEnabled = false;
 
     /// <summary>Shows the view <see cref="FirstPersonEnabled"/> now names.</summary>
     protected abstract void ShowChosenView();

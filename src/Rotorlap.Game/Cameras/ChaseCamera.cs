@@ -27,15 +27,19 @@ public sealed class ChaseCamera : Component
     private const float ObstacleMargin = 1.1f;
     private const float DefaultCameraShift = 0.1f;
 
-    public SceneObject? Target;
-    public RigidBody? TargetRigidbody;
     public float MaxTilt = 15f;
     public float TurnSpeed = 3f;
+    /// <summary>How far ahead of the drone the rig sits when a camera or gate collider is in the way; 0 means the default.</summary>
     public float DistanceFromCamera = DefaultCameraShift;
-    public Camera? Camera;
-    public float CurrentZAngle;
-    public float CurrentXAngle;
-    public float CurrentYAngle;
+
+    /// <summary>The drone followed, taken from the <see cref="DroneSeeker"/> at start.</summary>
+    public SceneObject? Target { get; private set; }
+    public RigidBody? TargetRigidbody { get; private set; }
+    /// <summary>The rig's first child's camera, found at start.</summary>
+    public Camera? Camera { get; private set; }
+    public float CurrentZAngle { get; private set; }
+    public float CurrentXAngle { get; private set; }
+    public float CurrentYAngle { get; private set; }
 
     private int obstructionMask;
 
@@ -48,7 +52,7 @@ public sealed class ChaseCamera : Component
             Log.Error(TagMissing);
             World.App.RequestQuit();
         }
-        Target = GetComponent<DroneSeeker>()?.GetDroneReference();
+        Target = GetComponent<DroneSeeker>()?.PlayerDrone;
         if (Target == null || !Target.IsAlive)
         {
             Target = null;
@@ -99,11 +103,8 @@ public sealed class ChaseCamera : Component
                 SceneObject hitObject = hit.Collider.Object;
                 if (hitObject.CompareTag(SceneVocabulary.MainCameraTag) || hitObject.CompareTag(SceneVocabulary.CheckpointTag))
                 {
-                    if (DistanceFromCamera == 0f)
-                    {
-                        DistanceFromCamera = DefaultCameraShift;
-                    }
-                    Transform.Position = dronePosition + DistanceFromCamera * forward;
+                    float shift = DistanceFromCamera == 0f ? DefaultCameraShift : DistanceFromCamera;
+                    Transform.Position = dronePosition + shift * forward;
                 }
                 else
                 {
@@ -116,6 +117,4 @@ public sealed class ChaseCamera : Component
         CurrentYAngle = VectorMath.EaseAngle(CurrentYAngle, droneAngles.Y, dt * HeadingRate);
         Transform.EulerAngles = new Vector3(CurrentXAngle, CurrentYAngle, CurrentZAngle);
     }
-
-    public SceneObject? GetTargetObject() => Target;
 }

@@ -7,24 +7,27 @@ namespace Rotorlap.Game.Cameras;
 /// <summary>Turns its object toward a target every physics step, world vertical up; with no target it watches the player's drone.</summary>
 public sealed class LookAtTarget : Component
 {
-    public SceneObject? TargetObject;
     public bool FollowPlayer;
+
+    private SceneObject? targetObject;
+
+    /// <summary>What the object turns toward: the one given when built, or the player's drone when following the player.</summary>
+    public SceneObject? TargetObject { get => targetObject; init => targetObject = value; }
 
     protected override void OnStart()
     {
-        if (FollowPlayer || TargetObject == null)
+        if (FollowPlayer || targetObject == null)
         {
-            FollowPlayer = true;
-            TargetObject = GetComponent<DroneSeeker>()?.GetDroneReference();
+            targetObject = GetComponent<DroneSeeker>()?.PlayerDrone;
         }
     }
 
     protected override void OnPhysicsStep()
     {
-        if (TargetObject == null || !TargetObject.IsAlive)
+        if (targetObject == null || !targetObject.IsAlive)
         {
             return;
         }
-        Transform.LookAt(TargetObject.Transform.Position, Vector3.UnitY);
+        Transform.LookAt(targetObject.Transform.Position, Vector3.UnitY);
     }
 }

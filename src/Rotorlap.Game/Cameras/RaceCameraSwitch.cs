@@ -19,7 +19,8 @@ public sealed class RaceCameraSwitch : CameraSwitch
     private const int HiddenChildCount = 4;
 
     public bool HideDroneInFirstPerson = true;
-    public MeshRenderer? DroneRenderer;
+
+    private MeshRenderer? droneRenderer;
 
     public RaceCameraSwitch()
         : base(TargetMissing, FpvMissing)
@@ -29,7 +30,7 @@ public sealed class RaceCameraSwitch : CameraSwitch
     protected override void OnStart()
     {
         base.OnStart();
-        DroneRenderer = TargetObject?.GetComponent<MeshRenderer>();
+        droneRenderer = TargetObject?.GetComponent<MeshRenderer>();
     }
 
     protected override void ShowChosenView()
@@ -54,9 +55,9 @@ public sealed class RaceCameraSwitch : CameraSwitch
 
     private void SetDroneVisible(bool visible)
     {
-        if (DroneRenderer != null)
+        if (droneRenderer != null)
         {
-            DroneRenderer.Enabled = visible;
+            droneRenderer.Enabled = visible;
         }
         if (TargetObject == null || !TargetObject.IsAlive)
         {

@@ -11,11 +11,13 @@ public sealed class SceneViewCube : Component
     public float Size = 1f;
     public Color Color = new(1f, 0f, 0f, 0.5f);
 
+    private bool drawn;
+
     protected override void OnSceneViewDraw(SceneViewDraw draw)
     {
-        draw.Color = new Vector4(Color.R, Color.G, Color.B, Color.A);
-        // Later drawings stay opaque.
-        Color = new Color(Color.R, Color.G, Color.B, 1f);
+        // Only the first drawing has the set transparency; later ones stay opaque.
+        draw.Color = new Vector4(Color.R, Color.G, Color.B, drawn ? 1f : Color.A);
+        drawn = true;
         draw.WireCube(Transform.Position, new Vector3(Size));
     }
 }

@@ -12,7 +12,9 @@ public static class SingleInstance
     /// <summary>The world's instance of one holder type, registered as a service of the world.</summary>
     private sealed class Slot<T> where T : Component
     {
-        public T? Instance;
+        public T? Instance { get; private set; }
+
+        public void Hold(T candidate) => Instance = candidate;
     }
 
     /// <summary>
@@ -26,7 +28,7 @@ public static class SingleInstance
         Slot<T> slot = world.Services.GetOrAdd(static _ => new Slot<T>());
         if (!IsLive(slot.Instance))
         {
-            slot.Instance = candidate;
+            slot.Hold(candidate);
             world.KeepAcrossLoads(candidate.Object);
             return true;
         }

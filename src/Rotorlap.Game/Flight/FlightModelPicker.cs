@@ -28,7 +28,7 @@ public sealed class FlightModelPicker : Component
 
     protected override void OnStart()
     {
-        SceneObject? drone = GetComponent<DroneSeeker>()?.GetDroneReference();
+        SceneObject? drone = GetComponent<DroneSeeker>()?.PlayerDrone;
         Quad = drone?.GetComponent<QuadRotorFlightModel>();
         if (drone == null || Quad == null)
         {

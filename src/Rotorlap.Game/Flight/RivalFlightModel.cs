@@ -29,18 +29,18 @@ public sealed class RivalFlightModel : Component
     // Tuning, set by the level's builder.
     /// <summary>Thrust cap in newtons (for mass 1) when the course has not retuned it.</summary>
     public float MaxUpForce = 11.68f;
-    /// <summary>Percentage of the climb force added on top of the capped thrust; the course may retune it.</summary>
+    /// <summary>Percentage of the climb force added on top of the capped thrust, until the course retunes it and after a reset.</summary>
     public float ExtraForceShare = InitialExtraForcePercentage;
     public float UpwardForceMultiplier = 8f;
     public float DownwardForceMultiplier = 3f;
     public float MaximumDrag = 1.5f;
     public float MinimumDrag = 0.3f;
 
-    // The pilot's four commands, each in [-1, 1].
-    public float Altitude;
-    public float RotationY;
-    public float RotationX;
-    public float RotationZ;
+    // The pilot's four commands, each in [-1, 1], given through Fly.
+    public float Altitude { get; private set; }
+    public float RotationY { get; private set; }
+    public float RotationX { get; private set; }
+    public float RotationZ { get; private set; }
 
     /// <summary>The drone's pilot, whose race start lets the model fly.</summary>
     public RivalPilot? Pilot { get; private set; }
@@ -49,8 +49,8 @@ public sealed class RivalFlightModel : Component
     public float CounterGravityForce { get; private set; } = StandardGravity;
     /// <summary>The present thrust cap, newtons: <see cref="MaxUpForce"/> unless the course has retuned it.</summary>
     public float ForceLimiter { get; private set; }
-    /// <summary>The share the builder set, which a reset returns to.</summary>
-    public float DefaultExtraForceShare { get; private set; } = InitialExtraForcePercentage;
+    /// <summary>The present extra-force share, percent: <see cref="ExtraForceShare"/> unless the course has retuned it.</summary>
+    public float CurrentExtraForceShare { get; private set; } = InitialExtraForcePercentage;
     /// <summary>Thrust the next physics step applies, newtons.</summary>
     public float CurrentForce { get; private set; }
     /// <summary>Pitch or roll at a full command, degrees: the tilt at which level thrust reaches the cap.</summary>
@@ -66,13 +66,13 @@ public sealed class RivalFlightModel : Component
     {
         // Gravity is the physics world's, read once it exists.
         CounterGravityForce = -PhysicsWorld.Of(World).Gravity.Y;
+        CurrentExtraForceShare = ExtraForceShare;
         Tag = SceneVocabulary.RivalTag;
         if (!CheckPrerequisites())
         {
             return;
         }
         ExtraUpForce = 0f;
-        DefaultExtraForceShare = ExtraForceShare;
         ForceLimiter = MaxUpForce;
         Body = GetComponent<RigidBody>();
         CurrentForce = GetForceAmount();
@@ -162,7 +162,7 @@ public sealed class RivalFlightModel : Component
         float baseForce = ArcadeThrust.Thrust(CounterGravityForce, Transform.Up, ExtraUpForce, ForceLimiter, out _);
         if (ExtraUpForce != 0f)
         {
-            baseForce += ExtraUpForce * (ExtraForceShare / 100f);
+            baseForce += ExtraUpForce * (CurrentExtraForceShare / 100f);
         }
         return baseForce;
     }
@@ -177,17 +177,22 @@ public sealed class RivalFlightModel : Component
         return ArcadeThrust.Drag(Body.Velocity, Transform.Up, MinimumDrag, MaximumDrag);
     }
 
+    /// <summary>The pilot's commands for the next frames: pitch (positive: nose down), roll, yaw and altitude, each in [-1, 1].</summary>
+    public void Fly(float pitch, float roll, float yaw, float altitude)
+    {
+        RotationX = pitch;
+        RotationZ = roll;
+        RotationY = yaw;
+        Altitude = altitude;
+    }
+
     /// <summary>Sets the extra-force share, in percent, clamped into [0, 100].</summary>
-    public void SetExtraForceShare(float val) => ExtraForceShare = System.Math.Clamp(val, 0f, 100f);
+    public void SetExtraForceShare(float val) => CurrentExtraForceShare = System.Math.Clamp(val, 0f, 100f);
 
-    public float GetExtraForceShare() => ExtraForceShare;
-
-    public void ResetExtraForceShare() => ExtraForceShare = DefaultExtraForceShare;
+    public void ResetExtraForceShare() => CurrentExtraForceShare = ExtraForceShare;
 
     /// <summary>Sets the thrust cap in newtons, unchecked.</summary>
     public void SetForceLimiter(float val) => ForceLimiter = val;
-
-    public float GetForceLimiter() => ForceLimiter;
 
     public void ResetForceLimiter() => ForceLimiter = MaxUpForce;
 }

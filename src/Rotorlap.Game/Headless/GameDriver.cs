@@ -53,7 +53,7 @@ internal static class GameDriver
         GameStart.StartAt(runner.World, SceneVocabulary.MainMenuBuildIndex);
         if (drone is int id)
         {
-            DroneFactory.Of(runner.World)!.CurrentDrone = id;
+            DroneFactory.Of(runner.World)!.SelectDrone(id);
         }
         if (visitedBefore)
         {

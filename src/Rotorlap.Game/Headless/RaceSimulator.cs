@@ -117,7 +117,7 @@ public static class RaceSimulator
         DroneFactory? factory = DroneFactory.Of(world);
         if (factory != null)
         {
-            factory.CurrentDrone = System.Math.Clamp(seatDrone, 0, System.Math.Max(factory.DroneCount - 1, 0));
+            factory.SelectDrone(System.Math.Clamp(seatDrone, 0, System.Math.Max(factory.DroneCount - 1, 0)));
         }
         world.Settings.SetInt(LevelCoordinator.VisitedKeyPrefix + sceneName, 1);
         world.LoadSceneNow(buildIndex);

@@ -9,36 +9,40 @@ public sealed class ChangeObjectPosition : Component
 {
     public const string MarkerNotFound = "ChangeObjectPosition > no root object named ";
 
-    public Transform? Marker;
-    public string MarkerName = string.Empty;
     public Vector3 RotationOffset;
+
+    private string markerName = string.Empty;
+    private Transform? marker;
+
+    /// <summary>The start marker's name: the builder's, except that the player's drone always goes to "PLAYER_STARTPOS".</summary>
+    public string MarkerName { get => markerName; init => markerName = value; }
 
     protected override void OnCreate()
     {
         if (SceneVocabulary.Matches(Tag, SceneVocabulary.PlayerTag))
         {
-            MarkerName = SceneVocabulary.PlayerStartPosName;
+            markerName = SceneVocabulary.PlayerStartPosName;
         }
-        Marker = SceneDirectory.LastRootNamed(World, MarkerName)?.Transform;
+        marker = SceneDirectory.LastRootNamed(World, markerName)?.Transform;
     }
 
     protected override void OnStart()
     {
         Transform.Rotate(RotationOffset, Space.World);
-        if (Marker == null)
+        if (marker == null)
         {
             // A missing marker is an authoring fault: say so and leave the object where it was built.
-            Log.Error(MarkerNotFound + MarkerName);
+            Log.Error(MarkerNotFound + markerName);
             return;
         }
-        Transform.Position = Marker.Position;
+        Transform.Position = marker.Position;
     }
 
     public void ResetPosition()
     {
-        if (Marker != null)
+        if (marker != null)
         {
-            Transform.Position = Marker.Position;
+            Transform.Position = marker.Position;
         }
     }
 }

@@ -19,14 +19,19 @@ public sealed class DroneFactory : Component
     public Template[] DroneSandboxPrefabs = [];
     /// <summary>The drone this factory built last, while it lives.</summary>
     public SceneObject? BuiltDrone { get; private set; }
-    public int CurrentDrone = -1;
+
+    private int currentDrone = -1;
+
+    /// <summary>The selected drone's id, kept across scene loads; negative while none is selected.</summary>
+    public int CurrentDrone { get => currentDrone; init => currentDrone = value; }
 
     protected override void OnCreate() => SingleInstance.Claim(this);
 
     /// <summary>The live factory of <paramref name="world"/>, or null.</summary>
     public static DroneFactory? Of(World world) => SingleInstance.Of<DroneFactory>(world);
 
-    public int SelectedDrone() => CurrentDrone;
+    /// <summary>Selects drone <paramref name="droneId"/> for the next build, without building it.</summary>
+    public void SelectDrone(int droneId) => currentDrone = droneId;
 
     public SceneObject? GetBuiltDrone()
     {
@@ -50,7 +55,7 @@ public sealed class DroneFactory : Component
 
     public SceneObject? BuildInstance(int droneContext, int droneId, Transform? spawnPos, Transform? parentObj)
     {
-        CurrentDrone = droneId;
+        currentDrone = droneId;
         return Build(droneContext, droneId, spawnPos, parentObj);
     }
 

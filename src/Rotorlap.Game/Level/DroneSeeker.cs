@@ -5,9 +5,10 @@ namespace Rotorlap.Game.Level;
 /// <summary>The mailbox through which a root object receives the player's drone at level start.</summary>
 public sealed class DroneSeeker : Component
 {
-    public SceneObject? PlayerDrone;
+    private SceneObject? playerDrone;
 
-    public void Register(SceneObject? drone) => PlayerDrone = drone;
+    /// <summary>The drone received; a test scene may hand it over when built.</summary>
+    public SceneObject? PlayerDrone { get => playerDrone; init => playerDrone = value; }
 
-    public SceneObject? GetDroneReference() => PlayerDrone;
+    public void Register(SceneObject? drone) => playerDrone = drone;
 }

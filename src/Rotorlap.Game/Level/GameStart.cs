@@ -29,9 +29,9 @@ public static class GameStart
             return;
         }
         DroneFactory? factory = DroneFactory.Of(world);
-        if (factory != null && factory.SelectedDrone() < 0)
+        if (factory != null && factory.CurrentDrone < 0)
         {
-            factory.CurrentDrone = DefaultDrone;
+            factory.SelectDrone(DefaultDrone);
         }
         world.LoadSceneNow(buildIndex);
     }

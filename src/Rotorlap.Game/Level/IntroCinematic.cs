@@ -152,7 +152,7 @@ public sealed class IntroCinematic : Component
             RivalPilot? rival = RivalPilots[i];
             if (rival != null)
             {
-                rival.StartRace = racing;
+                rival.SetRaceStarted(racing);
             }
         }
     }

@@ -6,7 +6,8 @@ namespace Rotorlap.Game.Level;
 /// <summary>Scene navigation for menu buttons: load by build index, back to the menu, restart the level.</summary>
 public sealed class LevelManager : Component
 {
-    public int SceneToLoad;
+    /// <summary>The build index the next <see cref="ExecuteSceneLoad"/> loads.</summary>
+    public int SceneToLoad { get; private set; }
 
     public void SetSceneToLoad(int buildIndex) => SceneToLoad = buildIndex;
 

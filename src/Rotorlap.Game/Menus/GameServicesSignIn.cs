@@ -11,7 +11,7 @@ namespace Rotorlap.Game.Menus;
 /// </summary>
 public sealed class GameServicesSignIn : Component
 {
-    public bool IsSignedIn;
+    public bool IsSignedIn { get; private set; }
 
     private IGameServicesClient? client;
     private Action<SignInStatus>? completed;

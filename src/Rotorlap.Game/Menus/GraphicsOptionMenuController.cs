@@ -23,9 +23,10 @@ public sealed class GraphicsOptionMenuController : Component
     public SceneObject? EffectOptions;
     public SceneObject? DetailOption;
     public SceneObject? VisualQualityOption;
-    public Dropdown? VisualQualityDropdown;
-    public Dropdown? DetailOptionDropdown;
-    public Toggle[] EffectToggles = [];
+    // The controls inside the rows, found at start.
+    public Dropdown? VisualQualityDropdown { get; private set; }
+    public Dropdown? DetailOptionDropdown { get; private set; }
+    public Toggle[] EffectToggles { get; private set; } = [];
     public SceneGraphicsManager? GraphicsManager;
 
     protected override void OnStart()

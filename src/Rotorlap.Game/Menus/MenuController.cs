@@ -24,13 +24,18 @@ public sealed class MenuController : Component
     public Transform? CameraDefaultTransform;
     public Transform? CameraGarageTransform;
     public RenderMode DefaultRenderMode = RenderMode.ScreenSpaceOverlay;
-    public readonly Dictionary<string, SceneObject> Pages = new();
-    public Canvas? RootCanvas;
-    public RectTransform? RootCanvasRect;
-    public float PosX;
-    public float PosY;
-    public float Width;
-    public float Height;
+
+    private readonly Dictionary<string, SceneObject> pages = new();
+
+    /// <summary>The sub-menus by lower-case name, gathered from the canvas's children at start.</summary>
+    public IReadOnlyDictionary<string, SceneObject> Pages => pages;
+    public Canvas? RootCanvas { get; private set; }
+    public RectTransform? RootCanvasRect { get; private set; }
+    // The root canvas's authored place and size, taken at start, which a page with a canvas of its own returns to.
+    public float PosX { get; private set; }
+    public float PosY { get; private set; }
+    public float Width { get; private set; }
+    public float Height { get; private set; }
 
     protected override void OnStart()
     {
@@ -49,7 +54,7 @@ public sealed class MenuController : Component
         for (int i = 0; i < Transform.ChildCount; i++)
         {
             SceneObject child = Transform.GetChild(i).Object;
-            Pages.Add(child.Name.ToLowerInvariant(), child);
+            pages.Add(child.Name.ToLowerInvariant(), child);
         }
         ApplySubMenuProperty(MainMenuName);
     }

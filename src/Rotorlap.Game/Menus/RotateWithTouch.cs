@@ -14,25 +14,31 @@ public sealed class RotateWithTouch : Component, IBeginDragHandler, IDragHandler
     private const float HorizontalGain = -0.008f;
     private const float VerticalGain = -0.01f;
 
-    public Transform? TargetObject;
     public float AngleSize = 0.5f;
-    public Vector2 OriginalPosition;
-    public Vector2 CurrentPosition;
-    public float RotationVectorUp;
-    public float RotationVectorRight;
+
+    private Vector2 originalPosition;
+
+    /// <summary>The drone turned: the one the showroom shows now.</summary>
+    public Transform? TargetObject { get; private set; }
+    /// <summary>Turn rate about the world vertical, degrees per frame.</summary>
+    public float RotationVectorUp { get; private set; }
+    /// <summary>Turn rate about the world sideways axis, degrees per frame.</summary>
+    public float RotationVectorRight { get; private set; }
 
     public void SetTargetObject(Transform target) => TargetObject = target;
 
-    public void OnBeginDrag(PointerEventData e)
+    /// <summary>Sets both turn rates at once, as a finished drag would leave them.</summary>
+    public void Spin(float up, float right)
     {
-        OriginalPosition = e.Position;
-        CurrentPosition = e.Position;
+        RotationVectorUp = up;
+        RotationVectorRight = right;
     }
+
+    public void OnBeginDrag(PointerEventData e) => originalPosition = e.Position;
 
     public void OnDrag(PointerEventData e)
     {
-        CurrentPosition = e.Position;
-        Vector2 d = CurrentPosition - OriginalPosition;
+        Vector2 d = e.Position - originalPosition;
         int sx = System.Math.Clamp((int)d.X, -1, 1);
         int sy = System.Math.Clamp((int)d.Y, -1, 1);
         if (sx != 0 && MathF.Abs(d.X) >= MathF.Abs(d.Y))

@@ -16,8 +16,8 @@ public sealed class SceneGraphicsManager : Component
 
     public const string ManagerName = "SceneGraphicsManager";
 
-    public PostProcessVolume? Volume;
-    public bool ShadowAllowed;
+    /// <summary>The kept post-processing volume, found when the manager is made.</summary>
+    public PostProcessVolume? Volume { get; private set; }
 
     protected override void OnCreate()
     {

@@ -13,26 +13,28 @@ public sealed class ShowroomPivot : Component
     public const string FactoryMissing = "DroneFactory reference is null, unable to locate object in current scene";
 
     public SceneObject? TurnHandler;
-    public int TotalDrones;
-    public int DroneIndex;
-    public SceneObject? FactoryObject;
-    public DroneFactory? Factory;
-    public Transform? Pivot;
-    public SceneObject? CurrentDrone;
+
+    /// <summary>The persistent factory, found when the page is made.</summary>
+    public DroneFactory? Factory { get; private set; }
+    /// <summary>Drones in the showroom catalogue.</summary>
+    public int TotalDrones { get; private set; }
+    /// <summary>The id of the drone shown.</summary>
+    public int DroneIndex { get; private set; }
+    /// <summary>The drone shown, built as this pivot's child.</summary>
+    public SceneObject? CurrentDrone { get; private set; }
 
     /// <summary>Raised after each new drone is shown, with its id.</summary>
     public event Action<int>? DroneShown;
 
     protected override void OnCreate()
     {
-        Pivot = Transform;
-        FactoryObject = World.FindByName(SceneVocabulary.PlayerDroneFactoryName);
-        if (FactoryObject == null)
+        SceneObject? factoryObject = World.FindByName(SceneVocabulary.PlayerDroneFactoryName);
+        if (factoryObject == null)
         {
             Log.Error(FactoryMissing);
             return;
         }
-        Factory = FactoryObject.GetComponent<DroneFactory>();
+        Factory = factoryObject.GetComponent<DroneFactory>();
         if (Factory == null)
         {
             Log.Error(FactoryMissing);
@@ -41,7 +43,7 @@ public sealed class ShowroomPivot : Component
         TotalDrones = Factory.DroneMenuPrefabs.Length;
         DroneIndex = System.Math.Max(0, Factory.CurrentDrone);
         DestroyFirstChild();
-        CurrentDrone = Factory.BuildInstance(DroneContext.Menu, DroneIndex, Pivot, Pivot);
+        CurrentDrone = Factory.BuildInstance(DroneContext.Menu, DroneIndex, Transform, Transform);
         PointTurntable();
     }
 
@@ -55,7 +57,7 @@ public sealed class ShowroomPivot : Component
         DestroyFirstChild();
         if (Factory.CurrentDrone < 0)
         {
-            Factory.BuildInstance(DroneContext.Menu, 0, Pivot, null);
+            Factory.BuildInstance(DroneContext.Menu, 0, Transform, null);
         }
         int n = (Factory.CurrentDrone + dir) % TotalDrones;
         if (n < 0)
@@ -63,7 +65,7 @@ public sealed class ShowroomPivot : Component
             n = TotalDrones - 1;
         }
         DroneIndex = n;
-        CurrentDrone = Factory.BuildInstance(DroneContext.Menu, n, Pivot, Pivot);
+        CurrentDrone = Factory.BuildInstance(DroneContext.Menu, n, Transform, Transform);
         PointTurntable();
     }
 
@@ -80,7 +82,7 @@ public sealed class ShowroomPivot : Component
         RotateWithTouch? turner = TurnHandler?.GetComponent<RotateWithTouch>();
         if (turner != null && CurrentDrone != null)
         {
-            turner.TargetObject = CurrentDrone.Transform;
+            turner.SetTargetObject(CurrentDrone.Transform);
         }
         DroneShown?.Invoke(DroneIndex);
     }

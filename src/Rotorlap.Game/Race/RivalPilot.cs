@@ -33,12 +33,16 @@ public sealed class RivalPilot : Component
 
     /// <summary>The drone's floating label, shown when its race starts.</summary>
     public SceneObject? HUDObject;
+
+    private Transform? nextWaypoint;
+    private int expectedWaypointId;
+
     /// <summary>The waypoint flown to: the first one when built, then each one the course hands on.</summary>
-    public Transform? NextWaypoint;
-    /// <summary>The number of the waypoint whose entry counts as passing it.</summary>
-    public int ExpectedWaypointId;
-    /// <summary>Set by the intro: until then the drone is held still.</summary>
-    public bool StartRace;
+    public Transform? NextWaypoint { get => nextWaypoint; init => nextWaypoint = value; }
+    /// <summary>The number of the waypoint whose entry counts as passing it: the first one's when built, then the course's.</summary>
+    public int ExpectedWaypointId { get => expectedWaypointId; init => expectedWaypointId = value; }
+    /// <summary>Whether the race has started for this pilot; until the intro starts it the drone is held still.</summary>
+    public bool StartRace { get; private set; }
 
     // The drone's parts, found before the first frame.
     public RivalFlightModel? FlightModel { get; private set; }
@@ -114,18 +118,18 @@ public sealed class RivalPilot : Component
         Vector3 facing = VectorMath.Horizontal(self.Forward);
         Vector3 g = VectorMath.Horizontal(next.Forward);
 
-        ChangeAltitude(System.Math.Clamp(next.Position.Y - position.Y, -1f, 1f));
+        float altitude = AltitudeCommand(System.Math.Clamp(next.Position.Y - position.Y, -1f, 1f));
 
         Vector3 r = self.Right;
         Vector3 a = Unit(VectorMath.Horizontal(targetPoint - position));
         bool heading = HeadingToWaypoint(self, velocityDirection);
-        float side;
+        float side, yaw, roll;
         Vector3 d;
         if (heading)
         {
             float e = VectorMath.SignedAngle(facing, g, Vector3.UnitY);
-            RotateOnY(System.Math.Clamp(e / CriticalRotationAngle, -1f, 1f));
-            Tilt(-System.Math.Clamp(e / LookAheadTiltAngle, -1f, 1f));
+            yaw = System.Math.Clamp(e / CriticalRotationAngle, -1f, 1f);
+            roll = -System.Math.Clamp(e / LookAheadTiltAngle, -1f, 1f);
             side = MathF.Sign(e);
             d = a;
         }
@@ -135,31 +139,31 @@ public sealed class RivalPilot : Component
             Vector3 w = targetPoint - position;
             Vector3 f = Unit(VectorMath.Horizontal(w));
             float e = VectorMath.SignedAngle(facing, f, Vector3.UnitY);
-            RotateOnY(System.Math.Clamp(e / CriticalRotationAngle, -1f, 1f));
+            yaw = System.Math.Clamp(e / CriticalRotationAngle, -1f, 1f);
             Vector3 l = Project(f, r);
             if (velocityDirection == Vector3.Zero)
             {
                 if (l == Vector3.Zero)
                 {
-                    Tilt(0f);
+                    roll = 0f;
                     side = 0f;
                 }
                 else
                 {
                     side = VectorMath.ApproximatelyEqual(Unit(l) + r, Vector3.Zero) ? -1f : 1f;
-                    Tilt(-System.Math.Clamp(l.Length() * side * RestingRollGain, -1f, 1f));
+                    roll = -System.Math.Clamp(l.Length() * side * RestingRollGain, -1f, 1f);
                 }
             }
             else
             {
                 float s = VectorMath.SignedAngle(VectorMath.Horizontal(velocityDirection), VectorMath.Horizontal(w), Vector3.UnitY);
                 side = MathF.Sign(s);
-                Tilt(-System.Math.Clamp(s / MovingRollAngle, -1f, 1f));
+                roll = -System.Math.Clamp(s / MovingRollAngle, -1f, 1f);
             }
             d = f;
         }
         lastSide = side;
-        RotateOnX(PitchCommand(self.Forward, d, next));
+        FlightModel!.Fly(PitchCommand(self.Forward, d, next), roll, yaw, altitude);
     }
 
     /// <summary>Forward when the aim point lies ahead, backward when behind, scaled down before a sharp bend.</summary>
@@ -219,44 +223,17 @@ public sealed class RivalPilot : Component
     }
 
     /// <summary>Altitude command: −1 for any negative input, +1 for any positive one, else the input.</summary>
-    private void ChangeAltitude(float inp)
-    {
-        if (FlightModel != null)
-        {
-            FlightModel.Altitude = inp < 0f ? -1f : inp > 0f ? 1f : inp;
-        }
-    }
+    private static float AltitudeCommand(float inp) => inp < 0f ? -1f : inp > 0f ? 1f : inp;
 
-    private void RotateOnY(float inp)
-    {
-        if (FlightModel != null)
-        {
-            FlightModel.RotationY = inp;
-        }
-    }
-
-    private void Tilt(float inp)
-    {
-        if (FlightModel != null)
-        {
-            FlightModel.RotationZ = inp;
-        }
-    }
-
-    private void RotateOnX(float inp)
-    {
-        if (FlightModel != null)
-        {
-            FlightModel.RotationX = inp;
-        }
-    }
+    /// <summary>Starts the race for this pilot, or holds the drone still again until it starts.</summary>
+    public void SetRaceStarted(bool started) => StartRace = started;
 
     /// <summary>The pilot now flies to <paramref name="wp"/>; only its waypoint number counts as the next entry.</summary>
     public void SetNextWaypoint(WaypointNode? wp)
     {
-        NextWaypoint = wp?.Transform;
+        nextWaypoint = wp?.Transform;
         TargetWaypoint = wp;
-        ExpectedWaypointId = wp?.WaypointNumber ?? 0;
+        expectedWaypointId = wp?.WaypointNumber ?? 0;
     }
 
     /// <summary>Retunes the flight: extra-force share in percent (clamped into [0, 100]) and thrust cap in newtons.</summary>

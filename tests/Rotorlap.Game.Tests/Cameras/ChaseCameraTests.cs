@@ -2,6 +2,7 @@ using System.Numerics;
 using Rotorlap.Game.Cameras;
 using Rotorlap.Game.Common;
 using Rotorlap.Game.Level;
+using Rotorlap.Game.Tests.Fixtures;
 using Rotorlap.Platform.App;
 using Rotorlap.Platform.Math;
 using Rotorlap.Platform.Physics;
@@ -29,12 +30,7 @@ public class ChaseCameraTests
         var catalog = new SceneCatalog();
         catalog.Add("Chase", w =>
         {
-            f.Drone = w.CreateObject("Drone");
-            if (droneHasBody)
-            {
-                f.Drone.Add(new RigidBody { IsKinematic = true, UseGravity = false });
-                f.Drone.Add(new BoxCollider { Size = new Vector3(0.6f, 0.2f, 0.6f) });
-            }
+            f.Drone = droneHasBody ? TestDrone.Held(w, Vector3.Zero) : w.CreateObject("Drone");
             SceneObject rig = w.CreateObject("Rig");
             rig.Add(new DroneSeeker { PlayerDrone = droneHandedOver ? f.Drone : null });
             f.Rig = rig.Add(new ChaseCamera());

@@ -2,6 +2,7 @@ using System.Numerics;
 using Rotorlap.Game.Cameras;
 using Rotorlap.Game.Common;
 using Rotorlap.Game.Level;
+using Rotorlap.Game.Tests.Fixtures;
 using Rotorlap.Platform.App;
 using Rotorlap.Platform.Physics;
 using Rotorlap.Platform.Rendering;
@@ -30,14 +31,7 @@ public class StuntAreaTests
         public (bool, bool, bool) On => (Chase.Object.ActiveSelf, FirstPerson.Object.ActiveSelf, Stunt.Object.ActiveSelf);
     }
 
-    private static SceneObject Body(World w, string name)
-    {
-        SceneObject o = w.CreateObject(name);
-        o.Transform.Position = Outside + new Vector3(0f, 0f, -5f);
-        o.Add(new RigidBody { IsKinematic = true, UseGravity = false });
-        o.Add(new BoxCollider { Size = new Vector3(0.6f, 0.2f, 0.6f) });
-        return o;
-    }
+    private static SceneObject Body(World w, string name) => TestDrone.Held(w, Outside + new Vector3(0f, 0f, -5f), name);
 
     private static Fixture Make()
     {
@@ -83,7 +77,7 @@ public class StuntAreaTests
     {
         Fixture f = Make();
         Assert.Same(f.FirstPerson, f.Switch.FirstPersonView);
-        Assert.Same(f.Chase, f.Tracker.GetActiveCamera(null));
+        Assert.Same(f.Chase, f.Tracker.ActiveCamera);
         Assert.Equal((true, false, false), f.On);
 
         f.Switch.SwitchCamera();
@@ -128,7 +122,7 @@ public class StuntAreaTests
     }
 
     [Fact]
-    public void APresetActiveCameraIsKeptAtStartAndTheArgumentOfTheGetterIsIgnored()
+    public void APresetActiveCameraIsKeptAtStart()
     {
         var catalog = new SceneCatalog();
         ActiveCameraTracker tracker = null!;
@@ -140,7 +134,7 @@ public class StuntAreaTests
             tracker = w.CreateObject("Tracker").Add(new ActiveCameraTracker { ChaseCamera = chase, ActiveCamera = preset });
         });
         new HeadlessRunner(catalog).Load(0).Step();
-        Assert.Same(preset, tracker.GetActiveCamera(chase));
+        Assert.Same(preset, tracker.ActiveCamera);
         tracker.ResetActiveCamera();
         Assert.Same(chase, tracker.ActiveCamera);
         Assert.False(preset.Object.ActiveSelf);

@@ -129,7 +129,7 @@ public class SingleInstanceTests
         var menu = new World();
         var level = new World();
         DroneFactory menuFactory = menu.CreateObject(SceneVocabulary.PlayerDroneFactoryName).AddComponent<DroneFactory>();
-        menuFactory.CurrentDrone = 2;
+        menuFactory.SelectDrone(2);
         Assert.Null(DroneFactory.Of(level));
 
         // The level's first factory is its own instance, not a copy of the menu's; its second copy is.
@@ -139,7 +139,7 @@ public class SingleInstanceTests
         Assert.True(copy.Object.IsDestroyPending);
         Assert.Same(menuFactory, DroneFactory.Of(menu));
         Assert.Same(levelFactory, DroneFactory.Of(level));
-        Assert.Equal(-1, DroneFactory.Of(level)!.SelectedDrone());
+        Assert.Equal(-1, DroneFactory.Of(level)!.CurrentDrone);
 
         menu.Destroy(menuFactory.Object);
         menu.RunFrame(0.02f);

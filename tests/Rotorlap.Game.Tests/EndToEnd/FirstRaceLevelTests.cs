@@ -29,7 +29,7 @@ public class FirstRaceLevelTests
     {
         HeadlessRunner runner = StartFromMenu();
         Assert.Equal(MainMenuScene.SceneName, runner.World.ActiveScene.Name);
-        Assert.Equal(0, DroneFactory.Of(runner.World)!.SelectedDrone());
+        Assert.Equal(0, DroneFactory.Of(runner.World)!.CurrentDrone);
 
         PressRace(runner);
         runner.Step(2);
@@ -84,7 +84,7 @@ public class FirstRaceLevelTests
         Assert.True(offset.Z < -1f, $"camera offset {offset}");
         Assert.True(offset.Y > 0f, $"camera offset {offset}");
         Assert.InRange(offset.Length(), 1f, 6f);
-        Assert.Same(drone, runner.World.FindByName(Rotorlap.Game.Content.Rigs.ChaseCameraRig.RootName)!.GetComponent<ChaseCamera>()!.GetTargetObject());
+        Assert.Same(drone, runner.World.FindByName(Rotorlap.Game.Content.Rigs.ChaseCameraRig.RootName)!.GetComponent<ChaseCamera>()!.Target);
 
         // Restart from the pause menu: a fresh drone on the start marker, normal speed.
         Sticks(runner, Vector2.Zero, Vector2.Zero);

@@ -39,7 +39,7 @@ public class MenuOptionsTests
         Press(runner, MenuCanvas.OptionsPageName + MenuCanvas.BackButtonSuffix);
         Press(runner, MenuCanvas.DronesButtonName);
         Press(runner, MenuCanvas.NextButtonName);
-        Assert.Equal(1, DroneFactory.Of(runner.World)!.SelectedDrone());
+        Assert.Equal(1, DroneFactory.Of(runner.World)!.CurrentDrone);
         Press(runner, MenuCanvas.DronesPageName + MenuCanvas.BackButtonSuffix);
         PressRace(runner);
         runner.Step(2);
@@ -50,7 +50,7 @@ public class MenuOptionsTests
         Assert.Same(SceneGraphicsManager.Of(runner.World)!.Volume, volume);
         Assert.Same(volume, RenderRegistry.Of(runner.World).ActiveVolume);
         Assert.Equal((true, false, true), (volume.Profile.Bloom.Active, volume.Profile.ChromaticAberration.Active, volume.Profile.ColorGrading.Active));
-        Assert.Equal(1, DroneFactory.Of(runner.World)!.SelectedDrone());
+        Assert.Equal(1, DroneFactory.Of(runner.World)!.CurrentDrone);
 
         // Back in the menu, the garage still shows the drone that was raced, and the choices stand.
         runner.World.LoadScene(0);

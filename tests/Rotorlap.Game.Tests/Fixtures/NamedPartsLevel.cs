@@ -27,9 +27,7 @@ internal sealed class NamedPartsLevel
         var level = new NamedPartsLevel();
         var drone = new Template("Drone", w =>
         {
-            SceneObject o = w.CreateObject("Drone");
-            o.Add(new RigidBody { Mass = 1f, AngularDrag = 3f });
-            o.Add(new BoxCollider { Size = new System.Numerics.Vector3(0.6f, 0.2f, 0.6f) });
+            SceneObject o = TestDrone.At(w, System.Numerics.Vector3.Zero, new RigidBody { Mass = 1f, AngularDrag = 3f }, TestDrone.TallBox);
             level.Model = o.Add(new PlayerFlightModel());
             return o;
         });

@@ -91,7 +91,7 @@ internal sealed class RaceFixture
 
         for (int i = 0; i < setup.Rivals; i++)
         {
-            SceneObject drone = Drone(w, "NPC" + (i + 1), new Vector3(-30f, 5f, -10f * (i + 1)));
+            SceneObject drone = TestDrone.Held(w, new Vector3(-30f, 5f, -10f * (i + 1)), "NPC" + (i + 1));
             drone.Add(new RivalFlightModel { ExtraForceShare = 40.4f });
             RivalPilot pilot = drone.Add(new RivalPilot { HUDObject = w.CreateObject("Label", drone.Transform), NextWaypoint = Nodes[0].Transform });
             Rivals.Add(Session.AddRacer(drone, "Rival" + (i + 1), isPlayer: false, pilot));
@@ -116,21 +116,12 @@ internal sealed class RaceFixture
         }
         if (setup.Player)
         {
-            SceneObject drone = Drone(w, "Drone", new Vector3(-30f, 5f, 0f));
+            SceneObject drone = TestDrone.Held(w, new Vector3(-30f, 5f, 0f));
             drone.Add(new PlayerFlightModel());
             Player = Session.AddRacer(drone, "Player", isPlayer: true);
             Hud?.Manager.ShowRace(Session);
         }
         setup.More?.Invoke(w, this);
-    }
-
-    private static SceneObject Drone(World w, string name, Vector3 at)
-    {
-        SceneObject drone = w.CreateObject(name);
-        drone.Transform.Position = at;
-        drone.Add(new RigidBody { IsKinematic = true, UseGravity = false });
-        drone.Add(new BoxCollider { Size = new Vector3(0.6f, 0.2f, 0.6f) });
-        return drone;
     }
 
     /// <summary>Moves <paramref name="racer"/>'s drone into waypoint <paramref name="waypoint"/>'s trigger and out again.</summary>

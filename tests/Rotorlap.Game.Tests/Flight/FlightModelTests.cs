@@ -4,6 +4,7 @@ using Rotorlap.Game.Content.Hud;
 using Rotorlap.Game.Flight;
 using Rotorlap.Game.Input;
 using Rotorlap.Game.Race;
+using Rotorlap.Game.Tests.Fixtures;
 using Rotorlap.Platform.App;
 using Rotorlap.Platform.Audio;
 using Rotorlap.Platform.Math;
@@ -43,10 +44,8 @@ public class FlightModelTests
             }
             SceneObject sfx = w.CreateObject("sfx_list");
             w.CreateObject(SceneVocabulary.LapSfxName, sfx.Transform).Add(new AudioSource());
-            SceneObject drone = w.CreateObject("Drone");
-            drone.Transform.Position = new Vector3(0f, 50f, 0f);
-            f.Body = drone.Add(new RigidBody { Mass = 1f, AngularDrag = 3f, UseGravity = gravity });
-            drone.Add(new BoxCollider { Size = new Vector3(0.6f, 0.15f, 0.6f) });
+            f.Body = new RigidBody { Mass = 1f, AngularDrag = 3f, UseGravity = gravity };
+            SceneObject drone = TestDrone.At(w, new Vector3(0f, 50f, 0f), f.Body);
             f.Model = drone.Add(new PlayerFlightModel());
             f.Hud.Input.HandTo(drone);
         });

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Rotorlap.Game.Content.Hud;
 using Rotorlap.Game.Flight;
+using Rotorlap.Game.Tests.Fixtures;
 using Rotorlap.Platform.App;
 using Rotorlap.Platform.Input;
 using Rotorlap.Platform.Physics;
@@ -28,10 +29,8 @@ public class HoverRigFlightModelTests
             SceneObject ground = w.CreateObject("Ground");
             ground.Transform.Position = new Vector3(0f, -0.5f, 0f);
             ground.Add(new BoxCollider { Size = new Vector3(400f, 1f, 400f) });
-            SceneObject drone = w.CreateObject("Drone");
-            drone.Transform.Position = new Vector3(0f, height, 0f);
-            f.Body = drone.Add(new RigidBody { Mass = 1f, AngularDrag = 5f });
-            drone.Add(new BoxCollider { Size = new Vector3(0.6f, 0.15f, 0.6f) });
+            f.Body = new RigidBody { Mass = 1f, AngularDrag = 5f };
+            SceneObject drone = TestDrone.At(w, new Vector3(0f, height, 0f), f.Body);
             f.Rig = drone.Add(new HoverRigFlightModel());
             hud.Input.HandTo(drone);
         });

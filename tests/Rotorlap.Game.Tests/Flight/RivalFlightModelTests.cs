@@ -2,6 +2,7 @@ using System.Numerics;
 using Rotorlap.Game.Common;
 using Rotorlap.Game.Flight;
 using Rotorlap.Game.Race;
+using Rotorlap.Game.Tests.Fixtures;
 using Rotorlap.Platform.App;
 using Rotorlap.Platform.Physics;
 using Rotorlap.Platform.Scenes;
@@ -32,15 +33,17 @@ public class RivalFlightModelTests
             wp.Transform.Position = new Vector3(0f, 50f, 500f);
             wp.Add(new WaypointNode());
 
-            SceneObject drone = w.CreateObject("Rival");
-            drone.Transform.Position = new Vector3(0f, 50f, 0f);
-            f.Body = drone.Add(new RigidBody { Mass = 1f, AngularDrag = 3f, UseGravity = gravity, IsKinematic = true });
+            f.Body = new RigidBody { Mass = 1f, AngularDrag = 3f, UseGravity = gravity, IsKinematic = true };
+            SceneObject drone;
             if (boxCollider)
             {
-                drone.Add(new BoxCollider { Size = new Vector3(0.6f, 0.15f, 0.6f) });
+                drone = TestDrone.At(w, new Vector3(0f, 50f, 0f), f.Body, name: "Rival");
             }
             else
             {
+                drone = w.CreateObject("Rival");
+                drone.Transform.Position = new Vector3(0f, 50f, 0f);
+                drone.Add(f.Body);
                 drone.Add(new SphereCollider { Radius = 0.3f });
             }
             f.Model = drone.Add(new RivalFlightModel { ExtraForceShare = 40.4f });
@@ -48,10 +51,10 @@ public class RivalFlightModelTests
             f.Label.SetActive(false);
             f.Pilot = drone.Add(new RivalPilot
             {
-                StartRace = startRace,
                 HUDObject = f.Label,
                 NextWaypoint = wp.Transform,
             });
+            f.Pilot.SetRaceStarted(startRace);
         });
         f.Runner = new HeadlessRunner(catalog).Load(0);
         return f;
@@ -67,7 +70,7 @@ public class RivalFlightModelTests
         Assert.Equal(9.81f, m.CounterGravityForce, 4);
         Assert.Equal(32.87f, m.MaxTilt, 2);
         Assert.Equal(11.68f, m.ForceLimiter);
-        Assert.Equal(40.4f, m.DefaultExtraForceShare);
+        Assert.Equal(40.4f, m.CurrentExtraForceShare);
         Assert.Same(f.Pilot, m.Pilot);
         Assert.Same(f.Body, m.Body);
     }
@@ -86,7 +89,7 @@ public class RivalFlightModelTests
         Fixture f = Make();
         f.Runner.Step();
         f.Model.SetExtraForceShare(share);
-        f.Model.Altitude = altitude;
+        f.Model.Fly(0f, 0f, 0f, altitude);
         f.Model.HandleAltitude();
         f.Model.Transform.EulerAngles = new Vector3(pitch, 0f, 0f);
         Assert.Equal(expected, f.Model.GetForceAmount(), 3);
@@ -117,29 +120,29 @@ public class RivalFlightModelTests
         f.Runner.Step();
         RivalFlightModel m = f.Model;
         m.SetExtraForceShare(150f);
-        Assert.Equal(100f, m.GetExtraForceShare());
+        Assert.Equal(100f, m.CurrentExtraForceShare);
         m.SetExtraForceShare(-5f);
-        Assert.Equal(0f, m.GetExtraForceShare());
+        Assert.Equal(0f, m.CurrentExtraForceShare);
         m.ResetExtraForceShare();
-        Assert.Equal(40.4f, m.GetExtraForceShare());
+        Assert.Equal(40.4f, m.CurrentExtraForceShare);
         m.SetForceLimiter(-2f);
-        Assert.Equal(-2f, m.GetForceLimiter());
+        Assert.Equal(-2f, m.ForceLimiter);
         m.ResetForceLimiter();
-        Assert.Equal(11.68f, m.GetForceLimiter());
+        Assert.Equal(11.68f, m.ForceLimiter);
     }
 
     [Fact]
     public void BeforeTheRaceTheDroneIsHeldAndItsLabelHidden()
     {
         Fixture f = Make();
-        f.Model.RotationX = 1f;
+        f.Model.Fly(1f, 0f, 0f, 0f);
         f.Runner.StepSeconds(1f);
         Assert.Equal(new Vector3(0f, 50f, 0f), f.Model.Transform.Position);
         Assert.Equal(0f, f.Model.CurrentXAngle);
         Assert.True(f.Body.IsKinematic);
         Assert.False(f.Label.ActiveSelf);
 
-        f.Pilot.StartRace = true;
+        f.Pilot.SetRaceStarted(true);
         f.Runner.Step();
         Assert.False(f.Body.IsKinematic);
         Assert.True(f.Label.ActiveSelf);
@@ -152,14 +155,13 @@ public class RivalFlightModelTests
         f.Runner.Step();
         RivalFlightModel m = f.Model;
         f.Pilot.Enabled = false; // the test writes the commands itself
-        m.RotationX = 1f;
-        m.RotationY = 1f;
+        m.Fly(1f, m.RotationZ, 1f, m.Altitude);
         f.Runner.Step();
         float dt = f.Runner.World.Clock.DeltaTime;
         Assert.Equal(32.87f * 2.2f * dt, m.CurrentXAngle, 2);
         f.Runner.Step();
         Assert.Equal(1.5f, f.Body.AngularVelocity.Y, 3);
-        m.RotationY = 0f;
+        m.Fly(m.RotationX, m.RotationZ, 0f, m.Altitude);
         f.Runner.Step();
         Assert.Equal(0f, f.Body.AngularVelocity.Y, 3);
     }

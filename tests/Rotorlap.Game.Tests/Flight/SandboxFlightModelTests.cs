@@ -2,6 +2,7 @@ using System.Numerics;
 using Rotorlap.Game.Content.Hud;
 using Rotorlap.Game.Flight;
 using Rotorlap.Game.Input;
+using Rotorlap.Game.Tests.Fixtures;
 using Rotorlap.Platform.App;
 using Rotorlap.Platform.Physics;
 using Rotorlap.Platform.Scenes;
@@ -30,10 +31,8 @@ public class SandboxFlightModelTests
         catalog.Add("Sandbox", w =>
         {
             f.Input = HudBuilder.Build(w).Input;
-            SceneObject drone = w.CreateObject("Drone");
-            drone.Transform.Position = new Vector3(0f, 50f, 0f);
-            f.Body = drone.Add(new RigidBody { Mass = 1f, AngularDrag = 0f, UseGravity = gravity, InertiaTensor = new Vector3(0.1f, 0.1f, 0.1f) });
-            drone.Add(new BoxCollider { Size = new Vector3(0.6f, 0.15f, 0.6f) });
+            f.Body = new RigidBody { Mass = 1f, AngularDrag = 0f, UseGravity = gravity, InertiaTensor = new Vector3(0.1f, 0.1f, 0.1f) };
+            SceneObject drone = TestDrone.At(w, new Vector3(0f, 50f, 0f), f.Body);
             f.Model = drone.Add(new QuadRotorFlightModel
             {
                 FrontRightRotor = Marker(w, drone, new Vector3(Arm, 0f, Arm)),

@@ -57,7 +57,8 @@ public class CinematicCameraTests
             {
                 // Authored racing, so the hold is seen to stop them.
                 SceneObject rival = w.CreateObject("Rival" + i);
-                f.Rivals[i] = rival.Add(new RivalPilot { StartRace = true, HUDObject = rival, NextWaypoint = firstWaypoint });
+                f.Rivals[i] = rival.Add(new RivalPilot { HUDObject = rival, NextWaypoint = firstWaypoint });
+                f.Rivals[i].SetRaceStarted(true);
             }
 
             f.CinematicObject = w.CreateObject("CinematicCamera");

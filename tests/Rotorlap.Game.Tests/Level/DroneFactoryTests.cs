@@ -35,7 +35,7 @@ public class DroneFactoryTests
         var (runner, factory) = Make();
         SceneObject? drone = factory.BuildInstance(context, id, null, null);
         Assert.Equal(expected, drone!.Name);
-        Assert.Equal(id, factory.SelectedDrone());
+        Assert.Equal(id, factory.CurrentDrone);
         Assert.Equal(System.Numerics.Vector3.Zero, drone.Transform.Position);
         Assert.Null(drone.Transform.Parent);
         Assert.Equal(0, runner.Log.ErrorCount);
@@ -87,7 +87,7 @@ public class DroneFactoryTests
     {
         var (runner, factory) = Make();
         SceneObject built = factory.BuildInstance(DroneContext.Menu, 1, null, null)!;
-        factory.CurrentDrone = -1;
+        factory.SelectDrone(-1);
         Assert.Null(factory.BuildSelectedInstance(DroneContext.Menu, null, null));
         runner.Step();
         Assert.True(built.IsAlive);

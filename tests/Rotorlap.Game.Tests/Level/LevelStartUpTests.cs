@@ -18,7 +18,7 @@ public class LevelStartUpTests
 
         protected override void OnStart()
         {
-            SceneObject? drone = GetComponent<DroneSeeker>()?.GetDroneReference();
+            SceneObject? drone = GetComponent<DroneSeeker>()?.PlayerDrone;
             Events.Add(Label + ".start drone=" + (drone?.Name ?? "none"));
         }
     }
@@ -144,7 +144,7 @@ public class LevelStartUpTests
         runner.Step();
 
         SceneObject drone = Factory(runner.World).BuiltDrone!;
-        Assert.Null(child!.GetComponent<DroneSeeker>()!.GetDroneReference());
+        Assert.Null(child!.GetComponent<DroneSeeker>()!.PlayerDrone);
         var seekers = new List<DroneSeeker>();
         twoSeekers!.GetComponents(seekers);
         Assert.Same(drone, seekers[0].PlayerDrone);

@@ -65,9 +65,9 @@ public class MenuKeyboardTests
         HeadlessRunner runner = StartFromMenu();
         Keys(runner, KeyCodes.Down, KeyCodes.Down, KeyCodes.Enter, KeyCodes.Right, KeyCodes.Enter, KeyCodes.Enter);
         Assert.Equal(MenuCanvas.NextButtonName, FocusedName(runner));
-        Assert.Equal(2, DroneFactory.Of(runner.World)!.SelectedDrone());
+        Assert.Equal(2, DroneFactory.Of(runner.World)!.CurrentDrone);
         Keys(runner, KeyCodes.Left, KeyCodes.Enter);
-        Assert.Equal(1, DroneFactory.Of(runner.World)!.SelectedDrone());
+        Assert.Equal(1, DroneFactory.Of(runner.World)!.CurrentDrone);
         Keys(runner, KeyCodes.Escape, KeyCodes.Down, KeyCodes.Down, KeyCodes.Down, KeyCodes.Enter);
 
         // Quality up one step by the arrow: the detail row and the effect switches appear and are reached in turn.

@@ -70,7 +70,7 @@ public class ShowroomTests
             runner.Step();
             Assert.Equal("m" + shown[i], Shown(showroom));
             Assert.Equal(1, showroom.Transform.ChildCount);
-            Assert.Equal(shown[i], DroneFactory.Of(runner.World)!.SelectedDrone());
+            Assert.Equal(shown[i], DroneFactory.Of(runner.World)!.CurrentDrone);
             Assert.Same(showroom.CurrentDrone!.Transform, turner.TargetObject);
         }
     }

@@ -40,7 +40,7 @@ public class VolumeTests
         Assert.Equal(1f, following.Volume);
 
         effects.Value = 0.3f;
-        Assert.Equal(0.3f, EffectsVolume.Of(runner.World)!.GetVolume());
+        Assert.Equal(0.3f, EffectsVolume.Of(runner.World)!.Volume);
         runner.Step();
         Assert.Equal(1f, steady.Volume);
         Assert.Equal(0.3f, following.Volume);

@@ -2,6 +2,7 @@ using System.Numerics;
 using Rotorlap.Game.Common;
 using Rotorlap.Game.Flight;
 using Rotorlap.Game.Race;
+using Rotorlap.Game.Tests.Fixtures;
 using Rotorlap.Platform.App;
 using Rotorlap.Platform.Math;
 using Rotorlap.Platform.Physics;
@@ -39,17 +40,15 @@ public class RivalPilotTests
                 wp.Add(new WaypointNode());
                 first ??= wp.Transform;
             }
-            SceneObject drone = w.CreateObject("Rival");
-            drone.Transform.Position = Home;
-            body = drone.Add(new RigidBody { Mass = 1f, IsKinematic = true });
-            drone.Add(new BoxCollider { Size = new Vector3(0.6f, 0.15f, 0.6f) });
+            body = new RigidBody { Mass = 1f, IsKinematic = true };
+            SceneObject drone = TestDrone.At(w, Home, body, name: "Rival");
             drone.Add(new RivalFlightModel());
             pilot = drone.Add(new RivalPilot
             {
-                StartRace = true,
                 HUDObject = w.CreateObject("Label", drone.Transform),
                 NextWaypoint = first,
             });
+            pilot.SetRaceStarted(true);
         });
         var runner = new HeadlessRunner(catalog).Load(0);
         runner.Step();
@@ -65,8 +64,7 @@ public class RivalPilotTests
         // The model, added before the pilot, eased toward level commands in the first frame, so it is still level;
         // level commands again keep it so whether it runs before or after the pilot in this frame.
         Assert.Equal((0f, 0f), (model.CurrentXAngle, model.CurrentZAngle));
-        model.RotationX = 0f;
-        model.RotationZ = 0f;
+        model.Fly(0f, 0f, model.RotationY, model.Altitude);
         body.AngularVelocity = Vector3.Zero;
         body.Velocity = velocity;
         runner.Step();
@@ -178,7 +176,8 @@ public class RivalPilotTests
             drone.Add(new RigidBody { IsKinematic = true });
             drone.Add(new BoxCollider());
             drone.Add(new RivalFlightModel());
-            pilot = drone.Add(new RivalPilot { StartRace = true });
+            pilot = drone.Add(new RivalPilot());
+            pilot.SetRaceStarted(true);
         });
         var runner = new HeadlessRunner(catalog).Load(0);
         runner.Step(3);

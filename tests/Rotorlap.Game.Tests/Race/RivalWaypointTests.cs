@@ -31,7 +31,7 @@ public class RivalWaypointTests
         Racer rival = f.Rivals[0];
         RivalPilot pilot = rival.Pilot!;
         RivalFlightModel model = pilot.GetComponent<RivalFlightModel>()!;
-        float share = model.GetExtraForceShare(), cap = model.GetForceLimiter();
+        float share = model.CurrentExtraForceShare, cap = model.ForceLimiter;
 
         // (waypoint passed, expected after, lap after, next checkpoint after, share, cap)
         var steps = new (int Waypoint, int Expected, int Lap, int Next, float Share, float Cap)[]
@@ -50,7 +50,7 @@ public class RivalWaypointTests
             f.Pass(rival, s.Waypoint);
             Assert.Equal((s.Expected, s.Lap, s.Next), (pilot.ExpectedWaypointId, rival.Lap, rival.NextCheckpoint!.WaypointNumber));
             Assert.Same(f.Nodes[s.Expected].Transform, pilot.NextWaypoint);
-            Assert.Equal((s.Share, s.Cap), (model.GetExtraForceShare(), model.GetForceLimiter()));
+            Assert.Equal((s.Share, s.Cap), (model.CurrentExtraForceShare, model.ForceLimiter));
         }
         // Gates change colour only for the player.
         Assert.Equal(GateColors.NextTarget, f.GateColour(0));

@@ -14,7 +14,7 @@ public sealed class SelectedDroneLabel : Component
         DroneFactory? factory = DroneFactory.Of(World);
         if (Label != null && factory != null)
         {
-            Label.Value = MenuCanvas.DroneTitle(factory.SelectedDrone());
+            Label.Value = MenuCanvas.DroneTitle(factory.CurrentDrone);
         }
     }
 }

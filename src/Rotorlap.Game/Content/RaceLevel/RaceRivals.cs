@@ -66,7 +66,7 @@ internal static class RaceRivals
         }
         Tune(course.Transform, track.Course);
 
-        int playerDesign = DroneFactory.Of(world)?.SelectedDrone() ?? -1;
+        int playerDesign = DroneFactory.Of(world)?.CurrentDrone ?? -1;
         int design = 0;
         var pilots = new RivalPilot[Rivals.Length];
         for (int i = 0; i < Rivals.Length; i++)
