@@ -36,10 +36,13 @@ public sealed class DroneReset : Component
         }
     }
 
-    /// <summary>Resets the factory's drone now; nothing happens without one.</summary>
+    /// <summary>The player's drone, handed over by the level's coordinator when it builds it.</summary>
+    public SceneObject? Drone { get; set; }
+
+    /// <summary>Resets the player's drone now; nothing happens without one.</summary>
     public void ResetDrone()
     {
-        SceneObject? drone = DroneFactory.Of(World)?.BuiltDrone;
+        SceneObject? drone = Drone;
         if (drone == null || !drone.IsAlive)
         {
             return;

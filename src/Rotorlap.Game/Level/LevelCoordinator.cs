@@ -43,6 +43,10 @@ public sealed class LevelCoordinator : Component
         if (drone != null)
         {
             (Input ?? directory.Hud?.Input)?.HandTo(drone);
+            if (directory.Hud?.GetComponent<DroneReset>() is DroneReset reset)
+            {
+                reset.Drone = drone;
+            }
         }
         if (drone == null)
         {
