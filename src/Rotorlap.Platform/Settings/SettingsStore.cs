@@ -29,8 +29,6 @@ public sealed class SettingsStore
     /// <summary>Start of the information line for one key dropped because its value has the wrong type.</summary>
     public const string KeyDropped = "A settings value was dropped: ";
 
-    private const string FolderName = "rotorlap";
-    private const string ConfigHomeVariable = "XDG_CONFIG_HOME";
     private const string BadCopyPrefix = "settings.bad-";
 
     private readonly Dictionary<string, int> ints = new(StringComparer.Ordinal);
@@ -71,18 +69,7 @@ public sealed class SettingsStore
     }
 
     /// <summary>The settings folder of this user: $XDG_CONFIG_HOME/rotorlap, or the platform's equivalent.</summary>
-    public static string DefaultFolder()
-    {
-        string? xdg = Environment.GetEnvironmentVariable(ConfigHomeVariable);
-        string root = !string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg)
-            ? xdg
-            : Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData, Environment.SpecialFolderOption.DoNotVerify);
-        if (string.IsNullOrEmpty(root))
-        {
-            root = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".config");
-        }
-        return Path.Combine(root, FolderName);
-    }
+    public static string DefaultFolder() => Files.UserFolders.Config();
 
     /// <summary>True when the key holds a value of either type.</summary>
     public bool HasKey(string key) => ints.ContainsKey(key) || floats.ContainsKey(key);

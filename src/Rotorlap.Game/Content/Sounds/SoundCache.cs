@@ -15,7 +15,6 @@ internal sealed class SoundCache
     /// <summary>Information line start (followed by the reason) when the cache cannot be written.</summary>
     public const string Unwritable = "Sound cache could not be written: ";
 
-    private const string ApplicationFolder = "rotorlap";
     private const string FolderPrefix = "sounds-v";
     private const string Extension = ".wav";
 
@@ -28,21 +27,8 @@ internal sealed class SoundCache
         this.log = log;
     }
 
-    /// <summary>$XDG_CACHE_HOME/rotorlap, or ~/.cache/rotorlap (the local application data folder where there is no home).</summary>
-    public static string DefaultRoot()
-    {
-        string? xdg = Environment.GetEnvironmentVariable("XDG_CACHE_HOME");
-        if (!string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg))
-        {
-            return Path.Combine(xdg, ApplicationFolder);
-        }
-        string home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
-        if (!string.IsNullOrEmpty(home))
-        {
-            return Path.Combine(home, ".cache", ApplicationFolder);
-        }
-        return Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData), ApplicationFolder);
-    }
+    /// <summary>$XDG_CACHE_HOME/rotorlap, or ~/.cache/rotorlap.</summary>
+    public static string DefaultRoot() => Rotorlap.Platform.Files.UserFolders.Cache();
 
     /// <summary>Fills <paramref name="clip"/>'s samples from the cache; false when there is no usable file.</summary>
     public bool TryLoad(AudioClip clip)
