@@ -179,13 +179,28 @@ public sealed class KeyBindings
         return false;
     }
 
-    /// <summary>Writes every binding to the store (saved with the store's next save).</summary>
+    /// <summary>
+    /// Writes the bindings to the store (saved with the store's next save): a changed one under its key, while a
+    /// binding at its default leaves no key behind, so the store holds only what the player chose.
+    /// </summary>
     public void Save(SettingsStore store)
     {
         for (int i = 0; i < Actions.Length; i++)
         {
-            store.SetInt(SettingsKeys[i], keys[i]);
-            store.SetInt(PadSettingsKeys[i], pads[i]);
+            Write(store, SettingsKeys[i], keys[i], DefaultKey(Actions[i]));
+            Write(store, PadSettingsKeys[i], pads[i], (int)DefaultPad(Actions[i]));
+        }
+    }
+
+    private static void Write(SettingsStore store, string key, int value, int defaultValue)
+    {
+        if (value != defaultValue)
+        {
+            store.SetInt(key, value);
+        }
+        else if (store.HasKey(key))
+        {
+            store.DeleteKey(key);
         }
     }
 
