@@ -94,7 +94,7 @@ internal static class BindingsPage
     private static BindingCapture Prompt(RectTransform page)
     {
         Image shade = UiFactory.CreateImage(PromptName, page, UiLayout.Fill(), HudTheme.Shade);
-        Image card = UiFactory.CreateImage("Card", shade, UiLayout.Centered(Vector2.Zero, new Vector2(760f, 220f)), HudTheme.PanelShade);
+        Image card = UiFactory.CreateImage("Card", shade, UiLayout.Centered(Vector2.Zero, new Vector2(760f, 220f)), HudTheme.PanelShade.WithAlpha(1f));
         card.RaycastTarget = false;
         Text line = UiFactory.CreateText("PromptLine", card, UiLayout.Centered(new Vector2(0f, 30f), new Vector2(720f, 70f)), string.Empty, HudTheme.LabelSize, HudTheme.Ink);
         line.RaycastTarget = false;

@@ -72,6 +72,7 @@ internal static class RaceCinematic
             CountdownSequenceStartFrame = CountdownFrame(track),
             CinematicStateName = track.CinematicState,
         });
+        camObject.Add(new IntroSkip { Cinematic = cinematic });
         // Placed at the flight's first key, so nothing jumps when the coordinator switches it on.
         camObject.Transform.Position = track.Flight[0].Position;
         camObject.SetActive(false);
