@@ -41,11 +41,13 @@ public class IntroSkipTests
         runner.StepSeconds(2f);
         IntroCinematic intro = runner.World.FindByName(RaceCinematic.CameraName)!.GetComponent<IntroCinematic>()!;
         Assert.False(intro.CountdownStarted);
+        Assert.NotNull(runner.World.FindByName(RaceCinematic.SkipHintName));
 
         PressForOneFrame(runner, key, alsoPause ? [GameButton.SkipIntro, GameButton.Pause] : [GameButton.SkipIntro]);
 
         Assert.True(intro.CountdownStarted);
         Assert.Null(runner.World.FindByName(RaceCinematic.IntroGroupName));
+        Assert.Null(runner.World.FindByName(RaceCinematic.SkipHintName));
         Assert.Equal("3", runner.World.FindByName(RaceCinematic.CountdownLabelName)!.GetComponent<Text>()!.Value);
         Assert.False(runner.World.FindByName(HudBuilder.RootName)!.GetComponent<RaceHud>()!.IsPaused);
         Assert.Equal(1f, runner.World.Clock.TimeScale);
