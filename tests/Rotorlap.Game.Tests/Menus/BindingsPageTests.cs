@@ -1,5 +1,8 @@
+using Rotorlap.Game.Content.Hud;
 using Rotorlap.Game.Content.MainMenu;
+using Rotorlap.Game.Content.RaceLevel;
 using Rotorlap.Game.Headless;
+using Rotorlap.Game.Hud;
 using Rotorlap.Game.Menus.Bindings;
 using Rotorlap.Platform.App;
 using Rotorlap.Platform.Input;
@@ -120,5 +123,21 @@ public class BindingsPageTests
         Assert.Equal("D-pad up", Cell(runner, BindingsPage.PadCellPrefix, InputAction.MoveForward));
         Assert.Equal((int)PadButton.DPadUp, runner.World.Settings.GetInt(KeyBindings.PadSettingsKey(InputAction.MoveForward)));
         Assert.True(runner.Log.ErrorCount == 0, string.Join("\n", runner.Log.Lines));
+    }
+
+    [Fact]
+    public void The_hints_that_name_keys_name_the_bound_ones()
+    {
+        HeadlessRunner runner = StartFromMenu();
+        Live(runner).RebindKey(InputAction.MoveForward, KeyCodes.Z);
+        Live(runner).RebindPad(InputAction.ResetDrone, PadButton.RightShoulder);
+        PressRace(runner);
+        runner.Step(2);
+
+        string keys = runner.World.FindByName(RaceCinematic.HintGroupName + "0")!.GetComponent<Text>()!.Value;
+        runner.World.FindByName(HudBuilder.RootName)!.GetComponent<RaceHud>()!.ShowPausePanel();
+        string reset = runner.World.FindByName(HudBuilder.ResetHintName)!.GetComponent<Text>()!.Value;
+        Assert.Equal("Keys: Z A S D fly - Up Down Left Right climb and turn - Escape pauses", keys);
+        Assert.Equal("R or pad RB: back on course, at rest", reset);
     }
 }

@@ -109,7 +109,7 @@ internal static class HudBuilder
             StickSizeCaption, HudTheme.SmallSize, HudTheme.InkDim).RaycastTarget = false;
         Slider sizeSlider = UiFactory.CreateSlider(SizeSliderName, pauseBody, UiLayout.Centered(new Vector2(0f, -210f), new Vector2(360f, 36f)), 0f, 1f, 0f);
         UiFactory.CreateText(ResetHintName, pauseBody, UiLayout.Centered(new Vector2(0f, -252f), new Vector2(500f, 30f)),
-            ResetHint, HudTheme.SmallSize * 0.9f, HudTheme.InkDim).RaycastTarget = false;
+            Menus.Bindings.BindingHints.Reset(Platform.Input.VirtualSticks.Of(world).Keys, ResetHint), HudTheme.SmallSize * 0.9f, HudTheme.InkDim).RaycastTarget = false;
 
         SceneObject winPanel = Panel(canvas, WinPanelName, WonCaption, WonSubCaption, HudTheme.Win, ResultCardSize, out RectTransform winBody);
         Button winRestart = MenuButton(winBody, "WinRestartButton", RestartCaption, ResultButtonsY, -ResultButtonsX);

@@ -4,8 +4,10 @@ using Rotorlap.Game.Common;
 using Rotorlap.Game.Content.Hud;
 using Rotorlap.Game.Hud;
 using Rotorlap.Game.Level;
+using Rotorlap.Game.Menus.Bindings;
 using Rotorlap.Game.Race;
 using Rotorlap.Platform.Animation;
+using Rotorlap.Platform.Input;
 using Rotorlap.Platform.Math;
 using Rotorlap.Platform.Rendering;
 using Rotorlap.Platform.Scenes;
@@ -54,7 +56,7 @@ internal static class RaceCinematic
         Canvas canvas = hud.Manager.GetComponent<Canvas>()!;
         string laps = session.Laps.ToString(System.Globalization.CultureInfo.InvariantCulture) + LapsCaptionSuffix;
         SceneObject intro = CaptionGroup(canvas, IntroGroupName, 170f, (track.Title, HudTheme.TitleSize * 1.3f), (laps, HudTheme.TitleSize * 0.75f));
-        SceneObject hints = CaptionGroup(canvas, HintGroupName, -150f, (KeysHint, HudTheme.LabelSize), (SticksHint, HudTheme.LabelSize));
+        SceneObject hints = CaptionGroup(canvas, HintGroupName, -150f, (BindingHints.Keys(VirtualSticks.Of(world).Keys, KeysHint), HudTheme.LabelSize), (SticksHint, HudTheme.LabelSize));
         hud.Manager.CinematicOnlyElements = [intro, hints, SkipHintPlate(canvas)];
 
         SceneObject camObject = world.CreateObject(CameraName);
