@@ -61,6 +61,13 @@ public class BindingsPageTests
         // The page stays open: the key that was taken pressed nothing else.
         Assert.True(Page(runner, MenuCanvas.BindingsPageName).ActiveSelf);
 
+        // A click on the prompt's shade cancels it.
+        Press(runner, BindingsPage.PadCellPrefix + InputAction.Pause);
+        Press(runner, BindingsPage.PromptName);
+        Assert.False(Prompting(runner));
+        Assert.Equal(BindingsMenu.Unchanged, Notice(runner));
+        Assert.Equal(PadButton.Start, Live(runner).PadOf(InputAction.Pause));
+
         Press(runner, BindingsPage.ResetButtonName);
         Assert.Equal(KeyCodes.Escape, Live(runner).KeyOf(InputAction.Pause));
         Assert.Equal("W", Cell(runner, BindingsPage.KeyCellPrefix, InputAction.MoveForward));
