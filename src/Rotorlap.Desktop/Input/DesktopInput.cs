@@ -34,6 +34,7 @@ internal static class DesktopInput
         {
             PollMouse(router, height);
         }
+        PollPad(world);
         PollSticks(world);
         PollButtons(world);
         PollMenuPad(world);
@@ -60,26 +61,68 @@ internal static class DesktopInput
     }
 
     /// <summary>
-    /// One-shot buttons: Escape or the gamepad's start button pauses; C or its north face button switches views;
-    /// R or its west face button (X / square) resets the drone.
+    /// One-shot buttons, pressed by their bound key or gamepad input (by default Escape or Start pauses, C or the
+    /// north face button switches views, R or the west face button resets, M or Back swaps the sandbox model);
+    /// Enter, Space, Escape or the south face button skip the intro.
     /// </summary>
     private static void PollButtons(World world)
     {
         GameButtons buttons = GameButtons.Of(world);
-        bool pad = Raylib.IsGamepadAvailable(Gamepad);
-        if (Raylib.IsKeyPressed(KeyboardKey.Escape) || (pad && Raylib.IsGamepadButtonPressed(Gamepad, GamepadButton.MiddleRight)))
+        KeyBindings bindings = VirtualSticks.Of(world).Keys;
+        PadState pad = PadState.Of(world);
+        foreach ((GameButton button, InputAction action) in InputActions.Buttons)
         {
-            buttons.Press(GameButton.Pause);
+            if (Raylib.IsKeyPressed((KeyboardKey)bindings.KeyOf(action)) || pad.WasPressed(bindings.PadOf(action)))
+            {
+                buttons.Press(button);
+            }
         }
-        if (Raylib.IsKeyPressed(KeyboardKey.C) || (pad && Raylib.IsGamepadButtonPressed(Gamepad, GamepadButton.RightFaceUp)))
+        if (Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter) || Raylib.IsKeyPressed(KeyboardKey.Space)
+            || Raylib.IsKeyPressed(KeyboardKey.Escape) || pad.WasPressed(PadButton.South))
         {
-            buttons.Press(GameButton.SwitchCamera);
-        }
-        if (Raylib.IsKeyPressed(KeyboardKey.R) || (pad && Raylib.IsGamepadButtonPressed(Gamepad, GamepadButton.RightFaceLeft)))
-        {
-            buttons.Press(GameButton.ResetDrone);
+            buttons.Press(GameButton.SkipIntro);
         }
     }
+
+    /// <summary>Reports the first gamepad's inputs to the world (all 0 without one); raylib's stick y grows downwards.</summary>
+    private static void PollPad(World world)
+    {
+        PadState pad = PadState.Of(world);
+        pad.BeginFrame();
+        if (!Raylib.IsGamepadAvailable(Gamepad))
+        {
+            return;
+        }
+        Stick(pad, GamepadAxis.LeftX, GamepadAxis.LeftY, PadButton.LeftStickLeft, PadButton.LeftStickRight, PadButton.LeftStickUp, PadButton.LeftStickDown);
+        Stick(pad, GamepadAxis.RightX, GamepadAxis.RightY, PadButton.RightStickLeft, PadButton.RightStickRight, PadButton.RightStickUp, PadButton.RightStickDown);
+        // Triggers rest at -1 and read 1 fully pulled.
+        pad.Set(PadButton.LeftTrigger, (Raylib.GetGamepadAxisMovement(Gamepad, GamepadAxis.LeftTrigger) + 1f) * 0.5f);
+        pad.Set(PadButton.RightTrigger, (Raylib.GetGamepadAxisMovement(Gamepad, GamepadAxis.RightTrigger) + 1f) * 0.5f);
+        foreach ((PadButton input, GamepadButton button) in PadButtonsOnRaylib)
+        {
+            pad.Set(input, Raylib.IsGamepadButtonDown(Gamepad, button) ? 1f : 0f);
+        }
+    }
+
+    private static void Stick(PadState pad, GamepadAxis xAxis, GamepadAxis yAxis, PadButton left, PadButton right, PadButton up, PadButton down)
+    {
+        float x = Raylib.GetGamepadAxisMovement(Gamepad, xAxis);
+        float y = -Raylib.GetGamepadAxisMovement(Gamepad, yAxis);
+        pad.Set(right, x);
+        pad.Set(left, -x);
+        pad.Set(up, y);
+        pad.Set(down, -y);
+    }
+
+    private static readonly (PadButton Input, GamepadButton Button)[] PadButtonsOnRaylib =
+    [
+        (PadButton.DPadUp, GamepadButton.LeftFaceUp), (PadButton.DPadDown, GamepadButton.LeftFaceDown),
+        (PadButton.DPadLeft, GamepadButton.LeftFaceLeft), (PadButton.DPadRight, GamepadButton.LeftFaceRight),
+        (PadButton.South, GamepadButton.RightFaceDown), (PadButton.East, GamepadButton.RightFaceRight),
+        (PadButton.West, GamepadButton.RightFaceLeft), (PadButton.North, GamepadButton.RightFaceUp),
+        (PadButton.LeftShoulder, GamepadButton.LeftTrigger1), (PadButton.RightShoulder, GamepadButton.RightTrigger1),
+        (PadButton.Back, GamepadButton.MiddleLeft), (PadButton.Start, GamepadButton.MiddleRight),
+    ];
 
     /// <summary>The mouse is pointer 0; raylib's top-left origin becomes the UI's bottom-left origin.</summary>
     private static void PollMouse(PointerRouter router, int height)
@@ -101,17 +144,12 @@ internal static class DesktopInput
         }
     }
 
+    /// <summary>The sticks from the held keys and the gamepad inputs bound to the stick directions.</summary>
     private static void PollSticks(World world)
     {
-        Vector2 left = Vector2.Zero;
-        Vector2 right = Vector2.Zero;
-        if (Raylib.IsGamepadAvailable(Gamepad))
-        {
-            // Raylib's stick y grows downwards; the sticks' y grows upwards.
-            left = new Vector2(Raylib.GetGamepadAxisMovement(Gamepad, GamepadAxis.LeftX), -Raylib.GetGamepadAxisMovement(Gamepad, GamepadAxis.LeftY));
-            right = new Vector2(Raylib.GetGamepadAxisMovement(Gamepad, GamepadAxis.RightX), -Raylib.GetGamepadAxisMovement(Gamepad, GamepadAxis.RightY));
-        }
-        VirtualSticks.Of(world).Update(Keyboard, left, right, Raylib.GetFrameTime());
+        VirtualSticks sticks = VirtualSticks.Of(world);
+        PadState pad = PadState.Of(world);
+        sticks.Update(Keyboard, sticks.Keys.PadMovement(pad), sticks.Keys.PadClimbYaw(pad), Raylib.GetFrameTime());
     }
 
     private sealed class KeyboardState : IKeyStates

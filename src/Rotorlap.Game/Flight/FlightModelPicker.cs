@@ -16,9 +16,14 @@ public sealed class FlightModelPicker : Component
     public const string HoverRigKey = "SandboxHoverRig";
     public const string QuadCaption = "QUAD";
     public const string HoverRigCaption = "HOVER RIG";
+    /// <summary>The pause menu's switch reads this plus the model in use.</summary>
+    public const string PauseCaptionPrefix = "Flight model: ";
 
     /// <summary>Shows the model in use.</summary>
     public Text? Caption { get; init; }
+
+    /// <summary>Shows the model in use in a second place (the pause menu's switch).</summary>
+    public Text? PauseCaption { get; init; }
 
     public QuadRotorFlightModel? Quad { get; private set; }
     public HoverRigFlightModel? HoverRig { get; private set; }
@@ -58,9 +63,14 @@ public sealed class FlightModelPicker : Component
     {
         HoverRig!.Enabled = hover;
         Quad!.Enabled = !hover;
+        string caption = hover ? HoverRigCaption : QuadCaption;
         if (Caption != null)
         {
-            Caption.Value = hover ? HoverRigCaption : QuadCaption;
+            Caption.Value = caption;
+        }
+        if (PauseCaption != null)
+        {
+            PauseCaption.Value = PauseCaptionPrefix + caption;
         }
     }
 }

@@ -55,6 +55,9 @@ public sealed class IntroCinematic : Component
 
     public bool HasCountdownSequence() => CountdownSequenceStartFrame >= 0;
 
+    /// <summary>True once the countdown runs (reached by the clip or skipped to): the flight is over.</summary>
+    public bool CountdownStarted { get; private set; }
+
     /// <summary>Plays the cinematic from clip frame <paramref name="frame"/>; a negative frame does nothing.</summary>
     public void StartFromFrame(int frame)
     {
@@ -64,11 +67,16 @@ public sealed class IntroCinematic : Component
         }
     }
 
-    public void StartCountdown() => HUDObject?.GetComponent<RaceHud>()?.HideCinematicOnlyComponents();
+    public void StartCountdown()
+    {
+        CountdownStarted = true;
+        HUDObject?.GetComponent<RaceHud>()?.HideCinematicOnlyComponents();
+    }
 
     /// <summary>Jumps straight to the countdown; the caller makes sure the clip has one.</summary>
     public void SkipToCountdownFrame()
     {
+        CountdownStarted = true;
         HUDObject?.GetComponent<RaceHud>()?.HideCinematicOnlyComponents();
         PlayFromFrame(CountdownSequenceStartFrame);
     }

@@ -5,12 +5,16 @@ namespace Rotorlap.Platform.Input;
 /// <summary>Buttons that act once per press, whatever device gave them.</summary>
 public enum GameButton
 {
-    /// <summary>Open or close the pause menu (Escape, the gamepad's start button).</summary>
+    /// <summary>Open or close the pause menu (by default Escape, the gamepad's start button; the bindings say which).</summary>
     Pause,
     /// <summary>Switch the camera view (C, the gamepad's north face button).</summary>
     SwitchCamera,
     /// <summary>Put the drone back on course at rest, or right it where it lies (R, the gamepad's west face button).</summary>
     ResetDrone,
+    /// <summary>Swap the sandbox drone's flight model (M, the gamepad's back button).</summary>
+    SwitchFlightModel,
+    /// <summary>Skip the intro flight (Enter, Space, Escape, the gamepad's south button; not remappable).</summary>
+    SkipIntro,
 }
 
 /// <summary>

@@ -9,8 +9,11 @@ public static class KeyCodes
     public const int None = 0;
     public const int Space = 32;
     public const int A = 65;
+    public const int C = 67;
     public const int D = 68;
     public const int E = 69;
+    public const int M = 77;
+    public const int P = 80;
     public const int Q = 81;
     public const int R = 82;
     public const int S = 83;

@@ -1,22 +1,22 @@
 namespace Rotorlap.Platform.Input;
 
-/// <summary>The key-bound directions of the two virtual sticks.</summary>
+/// <summary>The key-bound directions of the two virtual sticks: the first actions of <see cref="InputAction"/>, with the same values.</summary>
 public enum StickAction
 {
     /// <summary>Movement stick up (forward).</summary>
-    MoveForward,
+    MoveForward = InputAction.MoveForward,
     /// <summary>Movement stick down (backward).</summary>
-    MoveBack,
+    MoveBack = InputAction.MoveBack,
     /// <summary>Movement stick left.</summary>
-    MoveLeft,
+    MoveLeft = InputAction.MoveLeft,
     /// <summary>Movement stick right.</summary>
-    MoveRight,
+    MoveRight = InputAction.MoveRight,
     /// <summary>Climb-and-yaw stick up (climb).</summary>
-    Climb,
+    Climb = InputAction.Climb,
     /// <summary>Climb-and-yaw stick down (descend).</summary>
-    Descend,
+    Descend = InputAction.Descend,
     /// <summary>Climb-and-yaw stick left (turn left).</summary>
-    YawLeft,
+    YawLeft = InputAction.YawLeft,
     /// <summary>Climb-and-yaw stick right (turn right).</summary>
-    YawRight,
+    YawRight = InputAction.YawRight,
 }

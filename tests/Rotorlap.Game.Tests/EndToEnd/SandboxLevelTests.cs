@@ -13,6 +13,7 @@ using Rotorlap.Game.Level;
 using Rotorlap.Platform.App;
 using Rotorlap.Platform.Input;
 using Rotorlap.Platform.Scenes;
+using Rotorlap.Platform.UI;
 using static Rotorlap.Game.Headless.GameDriver;
 
 namespace Rotorlap.Game.Tests.EndToEnd;
@@ -182,6 +183,38 @@ public class SandboxLevelTests
         runner.Step(2);
         Assert.True(runner.World.FindByName(SandboxScene.FlightModelPickerName)!.GetComponent<FlightModelPicker>()!.HoverRigOn);
         Assert.False(Drone(runner).GetComponent<QuadRotorFlightModel>()!.Enabled);
+        Assert.Equal(0, runner.Log.ErrorCount);
+    }
+
+    [Fact]
+    public void TheFlightModelKeySwapsInFlightAndThePauseMenuSwitchTakesKeyboardAndPadFocus()
+    {
+        HeadlessRunner runner = StartSandbox();
+        FlightModelPicker picker = runner.World.FindByName(SandboxScene.FlightModelPickerName)!.GetComponent<FlightModelPicker>()!;
+        GameButtons.Of(runner.World).Press(GameButton.SwitchFlightModel);
+        runner.Step();
+        Assert.True(picker.HoverRigOn);
+
+        GameButtons.Of(runner.World).Press(GameButton.Pause);
+        runner.Step();
+        Assert.Equal("ResumeButton", FocusedName(runner));
+        // Paused, the key leaves the model alone; the pause menu's switch is one step up from Resume.
+        GameButtons.Of(runner.World).Press(GameButton.SwitchFlightModel);
+        runner.Step();
+        Assert.True(picker.HoverRigOn);
+        PressKey(runner, KeyCodes.Up);
+        Assert.Equal(SandboxScene.PauseFlightModelButtonName, FocusedName(runner));
+        PressKey(runner, KeyCodes.Enter);
+        Assert.False(picker.HoverRigOn);
+        Text pauseCaption = runner.World.FindByName(SandboxScene.PauseFlightModelButtonName)!.GetComponentInChildren<Text>()!;
+        Assert.Equal(FlightModelPicker.PauseCaptionPrefix + FlightModelPicker.QuadCaption, pauseCaption.Value);
+        PressPad(runner, MenuPadState.None with { Submit = true });
+        Assert.True(picker.HoverRigOn);
+        Assert.Equal(FlightModelPicker.PauseCaptionPrefix + FlightModelPicker.HoverRigCaption, pauseCaption.Value);
+
+        PressKey(runner, KeyCodes.Escape);
+        Assert.Equal(FlightModelPicker.HoverRigCaption, picker.Caption!.Value);
+        Assert.Equal(1f, runner.World.Clock.TimeScale);
         Assert.Equal(0, runner.Log.ErrorCount);
     }
 }

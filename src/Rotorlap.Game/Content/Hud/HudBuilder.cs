@@ -27,6 +27,8 @@ internal static class HudBuilder
     public const string ClimbKnobName = "ClimbStickKnob";
     public const string SizeSliderName = "StickSizeSlider";
     public const string CameraButtonName = "CameraButton";
+    /// <summary>The card of a panel (pause, result), the first child of its shade.</summary>
+    public const string CardName = "Card";
 
     public const string PausedCaption = "PAUSED";
     public const string ResumeCaption = "Resume";
@@ -107,7 +109,7 @@ internal static class HudBuilder
             StickSizeCaption, HudTheme.SmallSize, HudTheme.InkDim).RaycastTarget = false;
         Slider sizeSlider = UiFactory.CreateSlider(SizeSliderName, pauseBody, UiLayout.Centered(new Vector2(0f, -210f), new Vector2(360f, 36f)), 0f, 1f, 0f);
         UiFactory.CreateText(ResetHintName, pauseBody, UiLayout.Centered(new Vector2(0f, -252f), new Vector2(500f, 30f)),
-            ResetHint, HudTheme.SmallSize * 0.9f, HudTheme.InkDim).RaycastTarget = false;
+            Menus.Bindings.BindingHints.Reset(Platform.Input.VirtualSticks.Of(world).Keys, ResetHint), HudTheme.SmallSize * 0.9f, HudTheme.InkDim).RaycastTarget = false;
 
         SceneObject winPanel = Panel(canvas, WinPanelName, WonCaption, WonSubCaption, HudTheme.Win, ResultCardSize, out RectTransform winBody);
         Button winRestart = MenuButton(winBody, "WinRestartButton", RestartCaption, ResultButtonsY, -ResultButtonsX);
@@ -178,7 +180,7 @@ internal static class HudBuilder
     private static SceneObject Panel(Canvas canvas, string name, string title, string? subtitle, Platform.Math.Color titleColor, Vector2 cardSize, out RectTransform body)
     {
         Image shade = UiFactory.CreateImage(name, canvas, UiLayout.Fill(), HudTheme.Shade);
-        Image card = UiFactory.CreateImage("Card", shade, UiLayout.Centered(Vector2.Zero, cardSize), HudTheme.PanelShade);
+        Image card = UiFactory.CreateImage(CardName, shade, UiLayout.Centered(Vector2.Zero, cardSize), HudTheme.PanelShade);
         UiFactory.CreateText("Title", card, UiLayout.At(new Vector2(0.5f, 1f), new Vector2(0f, -30f), new Vector2(500f, 80f)),
             title, HudTheme.TitleSize, titleColor).RaycastTarget = false;
         if (subtitle != null)

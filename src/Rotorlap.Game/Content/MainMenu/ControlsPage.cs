@@ -53,7 +53,10 @@ internal static class ControlsPage
         options.Wire();
 
         string back = MenuCanvas.Switch(page.Object.Name, optionsPage.Object.Name);
-        MenuKit.Button(page, BackButtonName, UiLayout.At(Vector2.Zero, new Vector2(60f, 50f), new Vector2(220f, 64f)), "Back").Clicked += () => menu.SwitchToPage(back);
+        Button backButton = MenuKit.Button(page, BackButtonName, UiLayout.At(Vector2.Zero, new Vector2(60f, 50f), new Vector2(220f, 64f)), "Back");
+        backButton.Clicked += () => menu.SwitchToPage(back);
+        // Escape and the gamepad's east button go back, as on every page.
+        page.Object.GetComponent<FocusScope>()!.CancelButton = backButton;
         string open = MenuCanvas.Switch(optionsPage.Object.Name, page.Object.Name);
         MenuKit.Button(optionsPage, OpenButtonName, UiLayout.At(new Vector2(1f, 0f), new Vector2(-60f, 50f), new Vector2(260f, 64f)), "Controls").Clicked += () => menu.SwitchToPage(open);
     }

@@ -18,6 +18,7 @@ internal static class MenuCanvas
     public const string CreditsPageName = "Credits";
     public const string ControlsPageName = "Controls";
     public const string TracksPageName = "Tracks";
+    public const string BindingsPageName = "Bindings";
 
     public const string RaceButtonName = "RaceButton";
     public const string SandboxButtonName = Sandbox.SandboxScene.MenuButtonName;
@@ -53,6 +54,7 @@ internal static class MenuCanvas
         RectTransform credits = MenuKit.Page(canvas, CreditsPageName, active: false);
         RectTransform controls = MenuKit.Page(canvas, ControlsPageName, active: false);
         RectTransform tracks = MenuKit.Page(canvas, TracksPageName, active: false);
+        RectTransform bindings = MenuKit.Page(canvas, BindingsPageName, active: false);
 
         BuildMainPage(main, menu, navigation);
         ShowroomPage.Build(drones, menu, pivot);
@@ -60,6 +62,7 @@ internal static class MenuCanvas
         CreditsPage.Build(credits, menu);
         ControlsPage.Build(controls, options, menu);
         TrackPage.Build(tracks, menu, navigation);
+        BindingsPage.Build(bindings, controls, menu);
         return menu;
     }
 

@@ -4,8 +4,10 @@ using Rotorlap.Game.Common;
 using Rotorlap.Game.Content.Hud;
 using Rotorlap.Game.Hud;
 using Rotorlap.Game.Level;
+using Rotorlap.Game.Menus.Bindings;
 using Rotorlap.Game.Race;
 using Rotorlap.Platform.Animation;
+using Rotorlap.Platform.Input;
 using Rotorlap.Platform.Math;
 using Rotorlap.Platform.Rendering;
 using Rotorlap.Platform.Scenes;
@@ -29,6 +31,8 @@ internal static class RaceCinematic
     public const string LapsCaptionSuffix = " LAPS";
     public const string KeysHint = "Keys: W A S D fly - arrows climb and turn - Esc pauses";
     public const string SticksHint = "Sticks: left one flies - right one climbs and turns";
+    public const string SkipHintName = "SkipHint";
+    public const string SkipHint = "Enter, Space, Esc or pad A: skip to the start";
 
     public const float FrameRate = 60f;
     /// <summary>Seconds of the countdown after the flight (3, 2, 1; "GO!" shows as the race starts).</summary>
@@ -52,8 +56,8 @@ internal static class RaceCinematic
         Canvas canvas = hud.Manager.GetComponent<Canvas>()!;
         string laps = session.Laps.ToString(System.Globalization.CultureInfo.InvariantCulture) + LapsCaptionSuffix;
         SceneObject intro = CaptionGroup(canvas, IntroGroupName, 170f, (track.Title, HudTheme.TitleSize * 1.3f), (laps, HudTheme.TitleSize * 0.75f));
-        SceneObject hints = CaptionGroup(canvas, HintGroupName, -150f, (KeysHint, HudTheme.LabelSize), (SticksHint, HudTheme.LabelSize));
-        hud.Manager.CinematicOnlyElements = [intro, hints];
+        SceneObject hints = CaptionGroup(canvas, HintGroupName, -150f, (BindingHints.Keys(VirtualSticks.Of(world).Keys, KeysHint), HudTheme.LabelSize), (SticksHint, HudTheme.LabelSize));
+        hud.Manager.CinematicOnlyElements = [intro, hints, SkipHintPlate(canvas)];
 
         SceneObject camObject = world.CreateObject(CameraName);
         camObject.Add(new Camera { FieldOfView = 60f, NearClip = 0.1f, FarClip = 700f, BackgroundColor = track.Sky, Depth = 5f, Enabled = false });
@@ -72,6 +76,7 @@ internal static class RaceCinematic
             CountdownSequenceStartFrame = CountdownFrame(track),
             CinematicStateName = track.CinematicState,
         });
+        camObject.Add(new IntroSkip { Cinematic = cinematic });
         // Placed at the flight's first key, so nothing jumps when the coordinator switches it on.
         camObject.Transform.Position = track.Flight[0].Position;
         camObject.SetActive(false);
@@ -79,6 +84,15 @@ internal static class RaceCinematic
 
         SinkingPads(platforms);
         return cinematic;
+    }
+
+    /// <summary>How to skip the flight, on a plate at the bottom centre while the flight plays (gone with the captions at the countdown).</summary>
+    private static SceneObject SkipHintPlate(Canvas canvas)
+    {
+        Image plate = UiFactory.CreateImage(SkipHintName, canvas, UiLayout.At(new Vector2(0.5f, 0f), new Vector2(0f, 28f), new Vector2(560f, 44f)), HudTheme.Shade);
+        plate.RaycastTarget = false;
+        UiFactory.CreateText("Caption", plate, UiLayout.Fill(4f), SkipHint, HudTheme.SmallSize, HudTheme.Ink).RaycastTarget = false;
+        return plate.Object;
     }
 
     private static AnimationClip Clip(RaceTrack track)

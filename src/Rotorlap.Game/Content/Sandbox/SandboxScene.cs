@@ -30,6 +30,7 @@ internal static class SandboxScene
     public const string StartPadName = "PlayerPad";
     public const string FlightModelButtonName = "FlightModelButton";
     public const string FlightModelPickerName = "FlightModelPicker";
+    public const string PauseFlightModelButtonName = "PauseFlightModelButton";
 
     /// <summary>The sandbox's build index, right after the first race level.</summary>
     public const int BuildIndex = 2;
@@ -75,6 +76,8 @@ internal static class SandboxScene
 
     /// <summary>
     /// The mode button left of the pause button (the top-right row is pause, view, then the position plate's place): it swaps the drone between the quad-rotor model and the hover rig.
+    /// The flight-model key does the same while it is shown, and the pause menu carries the same switch, where
+    /// the keyboard and the gamepad can reach it (in flight their arrows and sticks fly the drone).
     /// Its picker sits on a root object, where the coordinator hands over the drone.
     /// </summary>
     private static void AddFlightModelButton(World world, HudBuilder.Parts hud)
@@ -82,10 +85,18 @@ internal static class SandboxScene
         RectTransform bar = hud.CameraButton.Transform.Parent!.Object.GetComponent<RectTransform>()!;
         Button button = UiFactory.CreateButton(FlightModelButtonName, bar, UiLayout.At(Vector2.One, new Vector2(-408f, -24f), new Vector2(140f, 64f), Vector2.One),
             FlightModelPicker.QuadCaption, HudTheme.ButtonFace, HudTheme.SmallSize);
+        RectTransform pauseCard = hud.Manager.PausePanel!.Transform.Find(HudBuilder.CardName)!.Object.GetComponent<RectTransform>()!;
+        Button pauseSwitch = HudBuilder.MenuButton(pauseCard, PauseFlightModelButtonName, FlightModelPicker.PauseCaptionPrefix + FlightModelPicker.QuadCaption, 134f);
         SceneObject pickerObject = world.CreateObject(FlightModelPickerName);
         pickerObject.Add(new DroneSeeker());
-        FlightModelPicker picker = pickerObject.Add(new FlightModelPicker { Caption = button.Object.GetComponentInChildren<Text>() });
+        FlightModelPicker picker = pickerObject.Add(new FlightModelPicker
+        {
+            Caption = button.Object.GetComponentInChildren<Text>(),
+            PauseCaption = pauseSwitch.Object.GetComponentInChildren<Text>(includeInactive: true),
+        });
+        pickerObject.Add(new FlightModelShortcut { Picker = picker, Gate = button.Object });
         button.Clicked += picker.Toggle;
+        pauseSwitch.Clicked += picker.Toggle;
         SceneObject?[] shown = hud.Manager.GameplayOnlyElements;
         var withButton = new SceneObject?[shown.Length + 1];
         shown.CopyTo(withButton, 0);
