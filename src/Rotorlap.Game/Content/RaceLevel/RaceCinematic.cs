@@ -81,7 +81,8 @@ internal static class RaceCinematic
         return cinematic;
     }
 
-    private static AnimationClip Clip(RaceTrack track)
+    /// <summary>The intro clip of <paramref name="track"/>: the camera's flight, the captions' fades and the countdown.</summary>
+    internal static AnimationClip Clip(RaceTrack track)
     {
         int totalFrames = TotalFrames(track), countdownFrame = CountdownFrame(track);
         var clip = new AnimationClip(track.CinematicState, totalFrames / FrameRate, FrameRate);
