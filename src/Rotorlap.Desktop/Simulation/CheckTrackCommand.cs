@@ -102,7 +102,14 @@ internal static class CheckTrackCommand
     public static string Table(TrackCheckReport report, double seconds)
     {
         var text = new StringBuilder();
+        if (report.Waypoints == 0)
+        {
+            // The file did not read: its fault is all there is to say.
+            text.AppendLine("Fault: " + report.Faults[0]);
+            return text.Append(Failed).ToString();
+        }
         text.AppendLine(CultureInfo.InvariantCulture, $"{report.Title} ({report.Track}): {report.Waypoints} waypoints, {report.Gates} gates");
+        text.AppendLine("Checked: the file, the straight way to every waypoint through each gate's opening, the intro flight, the races below");
         int finished = 0;
         foreach (CheckedRace race in report.Races)
         {

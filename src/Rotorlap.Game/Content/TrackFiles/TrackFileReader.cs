@@ -171,6 +171,12 @@ internal static class TrackFileReader
     /// <summary>The parser's own reason, without the line and position it repeats (the fault names those first).</summary>
     private static string Reason(string message)
     {
+        // The parser's advice to its own caller ("Change the reader options") means nothing to a track's author.
+        int advice = message.IndexOf(" Change the reader options", StringComparison.Ordinal);
+        if (advice >= 0)
+        {
+            message = message[..advice];
+        }
         int cut = message.IndexOf(" Path:", StringComparison.Ordinal);
         if (cut < 0)
         {
