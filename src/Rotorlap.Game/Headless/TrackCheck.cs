@@ -90,9 +90,10 @@ public static class TrackCheck
                     return (RaceTracks.BuiltIn, t, BuiltInFileName(t) + BuiltInTrackFile.Extension, null);
                 }
             }
-            string inFolder = Path.Combine(PlayerTracks.Folder(), fileOrName.EndsWith(PlayerTracks.Extension, StringComparison.Ordinal) ? fileOrName : fileOrName + PlayerTracks.Extension);
-            path = Path.GetFileName(inFolder) == Path.GetFileName(fileOrName + PlayerTracks.Extension) || File.Exists(inFolder) ? inFolder : null;
-            if (path == null || !File.Exists(path))
+            // A player's track by its name in the tracks folder; only a plain name, never a way out of the folder.
+            string name = fileOrName.EndsWith(PlayerTracks.Extension, StringComparison.Ordinal) ? fileOrName : fileOrName + PlayerTracks.Extension;
+            path = Path.Combine(PlayerTracks.Folder(), name);
+            if (Path.GetFileName(name) != name || !File.Exists(path))
             {
                 throw new ArgumentException(Format(NoSuchTrack, fileOrName));
             }

@@ -29,10 +29,15 @@ internal static class ScenePieces
     private const float Big = TrackLimits.Size;
     private const string Position = "position", Turn = "turn", Size = "size", Colour = "colour", Seed = "seed";
 
-    private sealed class Piece(Action<SceneryBuild> build) : IScenePiece
+    private sealed class Piece(Action<SceneryBuild> build, float parts = 1f) : IScenePiece
     {
+        public int Parts { get; } = (int)MathF.Min(MathF.Ceiling(parts), int.MaxValue / 2f);
+
         public void Build(SceneryBuild b) => build(b);
     }
+
+    /// <summary>About how many parts (trees, boxes, lamps, slabs) a piece builds: a file's scenery is bounded by their sum.</summary>
+    public static int PartsOf(IScenePiece piece) => piece is Piece p ? p.Parts : 1;
 
     public static IScenePiece Read(TrackNode n)
     {
@@ -89,7 +94,7 @@ internal static class ScenePieces
                 int count = n.Field("count").Whole(1, MaxForestTrees);
                 int seed = SeedOf(n);
                 float clearance = Clearance(n, 14f);
-                return new Piece(b => Nature.Forest(b.World, b.Root, p, radius, count, seed, q => b.Track.IsClearOfCourse(q, clearance)));
+                return new Piece(b => Nature.Forest(b.World, b.Root, p, radius, count, seed, q => b.Track.IsClearOfCourse(q, clearance)), count);
             }
             case "canyon":
             {
@@ -101,7 +106,7 @@ internal static class ScenePieces
                 }
                 float height = n.Field("height").Number(1f, 200f);
                 int slabs = n.Field("slabs").Whole(1, 100);
-                return new Piece(b => RockFormations.Canyon(b.World, b.Root, west, east, south, north, height, slabs));
+                return new Piece(b => RockFormations.Canyon(b.World, b.Root, west, east, south, north, height, slabs), 2 * slabs);
             }
             case "rockArch":
             {
@@ -116,7 +121,7 @@ internal static class ScenePieces
                 Vector3 p = At(n);
                 float turn = TurnOf(n);
                 float length = n.Field("length").Number(1f, Big), width = n.Field("width").Number(1f, 200f), height = n.Field("height").Number(1f, 200f);
-                return new Piece(b => Structures.Tunnel(b.World, b.Root, p, length, width, height, turn));
+                return new Piece(b => Structures.Tunnel(b.World, b.Root, p, length, width, height, turn), 8);
             }
             case "building":
             {
@@ -171,7 +176,7 @@ internal static class ScenePieces
                 float underside = n.Field("underside").Number(3f, 200f);
                 float clearFrom = n.Optional("clearFrom")?.Number(-Far, Far) ?? 0f, clearTo = n.Optional("clearTo")?.Number(-Far, Far) ?? 0f;
                 float train = n.Optional("train")?.Number(west + 36f, east - 36f) ?? (west + east) * 0.5f;
-                return new Piece(b => CityLandmarks.Railway(b, west, east, z, underside, clearFrom, clearTo, train));
+                return new Piece(b => CityLandmarks.Railway(b, west, east, z, underside, clearFrom, clearTo, train), (east - west) / 30f + 10f);
             }
             case "streetLights":
             {
@@ -181,7 +186,7 @@ internal static class ScenePieces
                 {
                     throw n.Fault("expected from and to at least 1 m apart");
                 }
-                return new Piece(b => StreetLights.Street(b, from, to));
+                return new Piece(b => StreetLights.Street(b, from, to), Vector3.Distance(from, to) / StreetLights.DashSpacing * 1.7f);
             }
             case "container":
             {
@@ -209,7 +214,7 @@ internal static class ScenePieces
                         return;
                     }
                     Containers.Stack(b.World, b.Root, clearance == null ? "ContainerStack" : "YardStack", corner, rows, runs, levels, seed);
-                });
+                }, rows * runs * levels);
             }
             case "containerTunnel":
             {
@@ -217,7 +222,7 @@ internal static class ScenePieces
                 Vector3 p = At(n);
                 float length = n.Field("length").Number(Containers.BoxLength, Big), width = n.Field("width").Number(2f, 100f), height = n.Field("height").Number(3f, 60f);
                 int seed = SeedOf(n);
-                return new Piece(b => Containers.Tunnel(b.World, b.Root, p, length, width, height, seed));
+                return new Piece(b => Containers.Tunnel(b.World, b.Root, p, length, width, height, seed), length / Containers.BoxLength * 4f * height / Containers.BoxHeight + length / Containers.BoxWidth * 2f);
             }
             case "ship":
             {
@@ -226,7 +231,7 @@ internal static class ScenePieces
                 float turn = TurnOf(n);
                 float length = n.Field("length").Number(40f, 600f), beam = n.Field("beam").Number(8f, 80f), deck = n.Field("deck").Number(2f, 60f);
                 int seed = SeedOf(n);
-                return new Piece(b => PortStructures.Ship(b.World, b.Root, p, turn, length, beam, deck, seed));
+                return new Piece(b => PortStructures.Ship(b.World, b.Root, p, turn, length, beam, deck, seed), length / Containers.BoxLength * beam / Containers.BoxWidth * 3f);
             }
             case "shipCrane":
             {
@@ -254,7 +259,7 @@ internal static class ScenePieces
                 {
                     piers.Add(pier.Number(0f, length));
                 }
-                return new Piece(b => PortStructures.Footbridge(b.World, b.Root, p, length, underside, piers));
+                return new Piece(b => PortStructures.Footbridge(b.World, b.Root, p, length, underside, piers), piers.Count + length / 12f);
             }
             case "warehouse":
             {
@@ -275,7 +280,7 @@ internal static class ScenePieces
                     throw n.Fault("expected at most 400 lamps in a row");
                 }
                 float clearance = Clearance(n, 6f);
-                return new Piece(b => Port.LampRow(b, from, to, spacing, clearance));
+                return new Piece(b => Port.LampRow(b, from, to, spacing, clearance), Vector3.Distance(from, to) / spacing + 1f);
             }
         }
     }
@@ -308,7 +313,7 @@ internal static class ScenePieces
             }
         }
         var grid = new CityBlocks.Grid(from, to, lot, pitch, seed, clearance, lowEastOf, lowHeight, keepOut);
-        return new Piece(b => CityBlocks.Fill(b, grid));
+        return new Piece(b => CityBlocks.Fill(b, grid), MathF.Ceiling((to.X - from.X) / pitch) * MathF.Ceiling((to.Y - from.Y) / pitch));
     }
 
     private static string Floor(string surface) => surface switch

@@ -20,6 +20,7 @@ internal static class TrackFileReader
     public const string NewerVersion = "was written for a newer game: this game reads version ";
     public const string FirstNotGate = "the first waypoint is the start and finish: expected a gate";
     public const string TooClose = "expected the waypoint at least 1 m from the one before it";
+    public const string TooManyParts = "expected at most {0} parts in all (trees, containers, towers, lamps, slabs), found about {1}";
     public const string IntroOrder = "expected each key's time after the one before, the first at 0";
 
     private const float Far = TrackLimits.Coordinate;
@@ -70,9 +71,16 @@ internal static class TrackFileReader
         var pieces = new List<IScenePiece>();
         if (root.Optional("scenery") is TrackNode scenery)
         {
+            long parts = 0;
             foreach (TrackNode piece in scenery.Items(0, TrackLimits.MaxPieces))
             {
-                pieces.Add(ScenePieces.Read(piece));
+                IScenePiece read = ScenePieces.Read(piece);
+                parts += ScenePieces.PartsOf(read);
+                pieces.Add(read);
+            }
+            if (parts > TrackLimits.MaxSceneryParts)
+            {
+                throw scenery.Fault(string.Format(CultureInfo.InvariantCulture, TooManyParts, TrackLimits.MaxSceneryParts, parts));
             }
         }
         CameraKey[]? intro = root.Optional("intro") is TrackNode keys ? Intro(keys) : null;

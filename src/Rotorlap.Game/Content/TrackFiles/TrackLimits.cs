@@ -17,6 +17,9 @@ internal static class TrackLimits
 
     public const int MinWaypoints = 3, MaxWaypoints = 200;
     public const int MaxPieces = 2000;
+
+    /// <summary>The most parts (trees, containers, towers, lamps, slabs) all the scenery's pieces may build together.</summary>
+    public const int MaxSceneryParts = 20000;
     public const int MaxIntroKeys = 64;
     public const float MaxIntroSeconds = 60f;
     public const int MaxTitleLength = 40;

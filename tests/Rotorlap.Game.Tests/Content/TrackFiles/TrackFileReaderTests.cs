@@ -83,16 +83,19 @@ public class TrackFileReaderTests
     }
 
     [Theory]
-    // Not an object at all, nested past the limit, and more waypoints than a course may have.
+    // Not an object at all, nested past the limit, more waypoints than a course may have, more trees than the game builds.
     [InlineData("[1, 2, 3]", "expected the whole file to be one object")]
     [InlineData("DEEP", "the file is not valid JSON")]
     [InlineData("LONG", "course: expected from 3 to 200 items, found 201")]
+    [InlineData("MANY", "scenery: expected at most 20000 parts in all")]
     public void AFileBeyondTheLimitsIsRefusedWithoutBuildingAnything(string text, string expected)
     {
         string file = text switch
         {
             "DEEP" => new string('[', 200) + new string(']', 200),
             "LONG" => Minimal.Replace("{\"position\": [30, 5, 20]}", string.Join(", ", Enumerable.Range(0, 199).Select(i => $"{{\"position\": [{i * 2}, 5, 100]}}")), StringComparison.Ordinal),
+            "MANY" => Minimal.Replace("{\"kind\": \"hill\", \"position\": [60, 0, 60], \"radius\": 20, \"height\": 6}",
+                string.Join(", ", Enumerable.Repeat("{\"kind\": \"forest\", \"position\": [0, 0, 0], \"radius\": 50, \"count\": 400}", 60)), StringComparison.Ordinal),
             _ => text,
         };
         TrackFault fault = Assert.Throws<TrackFault>(() => TrackFileReader.Read(System.Text.Encoding.UTF8.GetBytes(file)));
