@@ -56,12 +56,18 @@ public static class TrackCheck
         }
         int index = GameSetup.CreateCatalog(tracks).IndexOf(track.SceneName);
         var faults = new List<string>();
-        faults.AddRange(Reachability(tracks, track, index));
-        faults.AddRange(IntroFlight(tracks, track, index));
         var races = new CheckedRace[seeds];
         var options = new ParallelOptions { MaxDegreeOfParallelism = parallel > 0 ? parallel : Environment.ProcessorCount };
-        Parallel.For(0, seeds, options, seed =>
+        // The rays are cast in a level of their own while the races fly, one more task beside theirs.
+        Parallel.For(-1, seeds, options, seed =>
         {
+            if (seed < 0)
+            {
+                World world = Built(tracks, index);
+                faults.AddRange(Reachability(world, track));
+                faults.AddRange(IntroFlight(world, track));
+                return;
+            }
             var shake = new Random(seed);
             int seat = shake.Next(RaceSimulator.SeatDrones);
             races[seed] = new CheckedRace(seed, RaceSimulator.Run(tracks, index, seat, shake));
@@ -130,10 +136,9 @@ public static class TrackCheck
     }
 
     /// <summary>A fault for every leg of the course on which something solid stands between one waypoint and the next.</summary>
-    private static List<string> Reachability(RaceTracks tracks, RaceTrack track, int index)
+    private static List<string> Reachability(World world, RaceTrack track)
     {
         var faults = new List<string>();
-        World world = Built(tracks, index);
         PhysicsWorld physics = PhysicsWorld.Of(world);
         CourseWaypoint[] course = track.Course;
         int n = course.Length;
@@ -178,9 +183,8 @@ public static class TrackCheck
     }
 
     /// <summary>The first solid the intro's camera flies through, sampled along the flight as the intro clip plays it.</summary>
-    private static List<string> IntroFlight(RaceTracks tracks, RaceTrack track, int index)
+    private static List<string> IntroFlight(World world, RaceTrack track)
     {
-        World world = Built(tracks, index);
         PhysicsWorld physics = PhysicsWorld.Of(world);
         AnimationCurve? path = RaceCinematic.Clip(track).FindCurve("", AnimatedProperty.Position);
         if (path == null)
