@@ -47,6 +47,18 @@ public class CheckTrackCommandTests : IDisposable
     }
 
     [Fact]
+    public void APlayersTrackIsFoundInTheTracksFolderByItsName()
+    {
+        Directory.CreateDirectory(Path.Combine(folder, "rotorlap", "tracks"));
+        File.WriteAllText(Path.Combine(folder, "rotorlap", "tracks", "pine-ridge.json"), Example());
+        GameProcess run = GameProcess.Run([CheckTrackCommand.CommandName, "pine-ridge", "--seeds", "1"], null, 120_000, null,
+            new Dictionary<string, string> { ["XDG_DATA_HOME"] = folder });
+
+        Assert.True(run.ExitCode == 0, run.StandardError);
+        Assert.StartsWith("PINE RIDGE (pine-ridge.json): 12 waypoints, 5 gates", run.StandardOutput);
+    }
+
+    [Fact]
     public void AWalledOffGateFailsTheCheckNamingTheGate()
     {
         string walled = Example().Replace("\"scenery\": [", "\"scenery\": [\n    {\"kind\": \"rock\", \"position\": [100, 8, 103], \"size\": [14, 16, 14]},", StringComparison.Ordinal);

@@ -43,6 +43,11 @@ internal sealed class SceneryBuild(World world, Transform root, RaceTrack track)
     {
         foreach (var b in batches)
         {
+            // A row whose every lamp stood too near the course leaves its batch empty: nothing to draw.
+            if (b.Parts.Count == 0)
+            {
+                continue;
+            }
             Compound.Build(World, b.Name, Root, System.Numerics.Vector3.Zero, 0f, b.Parts, b.Material, [], b.Shadows);
         }
         SceneryBatches.Merge(World, Root);
