@@ -186,7 +186,11 @@ public static class TrackCheck
     private static List<string> IntroFlight(World world, RaceTrack track)
     {
         PhysicsWorld physics = PhysicsWorld.Of(world);
-        AnimationCurve? path = RaceCinematic.Clip(track).FindCurve("", AnimatedProperty.Position);
+        // The flight as the level's intro camera plays it: its clip's position curve.
+        Animator? animator = RaceScene.Find<Level.IntroCinematic>(world)?.GetComponent<Animator>();
+        AnimationCurve? path = animator != null && animator.States.TryGetValue(track.CinematicState, out AnimationClip? clip)
+            ? clip.FindCurve("", AnimatedProperty.Position)
+            : null;
         if (path == null)
         {
             return [];

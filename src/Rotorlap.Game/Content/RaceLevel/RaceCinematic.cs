@@ -81,8 +81,7 @@ internal static class RaceCinematic
         return cinematic;
     }
 
-    /// <summary>The intro clip of <paramref name="track"/>: the camera's flight, the captions' fades and the countdown.</summary>
-    internal static AnimationClip Clip(RaceTrack track)
+    private static AnimationClip Clip(RaceTrack track)
     {
         int totalFrames = TotalFrames(track), countdownFrame = CountdownFrame(track);
         var clip = new AnimationClip(track.CinematicState, totalFrames / FrameRate, FrameRate);
