@@ -91,9 +91,9 @@ public static class TrackCheck
             foreach (RaceTrack t in RaceTracks.BuiltIn.All)
             {
                 if (string.Equals(t.SceneName, fileOrName, StringComparison.OrdinalIgnoreCase) || string.Equals(t.Title, fileOrName, StringComparison.OrdinalIgnoreCase)
-                    || string.Equals(BuiltInFileName(t), fileOrName, StringComparison.OrdinalIgnoreCase))
+                    || string.Equals(Path.GetFileNameWithoutExtension(t.FileName), fileOrName, StringComparison.OrdinalIgnoreCase))
                 {
-                    return (RaceTracks.BuiltIn, t, BuiltInFileName(t) + BuiltInTrackFile.Extension, null);
+                    return (RaceTracks.BuiltIn, t, t.FileName, null);
                 }
             }
             // A player's track by its name in the tracks folder; only a plain name, never a way out of the folder.
@@ -114,14 +114,6 @@ public static class TrackCheck
             return (RaceTracks.BuiltIn, null, Path.GetFileName(path), e.Message);
         }
     }
-
-    private static string BuiltInFileName(RaceTrack t) => t.SceneName switch
-    {
-        Content.GreenValley.GreenValleyScene.SceneName => Content.GreenValley.GreenValleyScene.FileName,
-        Content.Harbour.HarbourScene.SceneName => Content.Harbour.HarbourScene.FileName,
-        Content.NightCity.NightCityScene.SceneName => Content.NightCity.NightCityScene.FileName,
-        _ => t.SceneName,
-    };
 
     /// <summary>The level built and its colliders in place, nobody flying yet.</summary>
     private static World Built(RaceTracks tracks, int index)

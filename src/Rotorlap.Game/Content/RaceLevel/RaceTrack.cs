@@ -63,6 +63,9 @@ internal sealed class RaceTrack
     /// <summary>What the ground is made of ("grass", "quay", "asphalt" or "water"), as the track's file names it.</summary>
     public string Surface { get; init; } = Content.Scenery.Surfaces.Grass;
 
+    /// <summary>The name of the track's file ("green-valley.json"); empty for a track made in code.</summary>
+    public string FileName { get; init; } = "";
+
     /// <summary>The player's file the track was read from; null for the game's own tracks.</summary>
     public string? SourceFile { get; init; }
 

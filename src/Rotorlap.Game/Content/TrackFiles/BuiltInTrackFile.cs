@@ -17,7 +17,7 @@ internal static class BuiltInTrackFile
         byte[] bytes = Bytes(fileName);
         try
         {
-            return TrackFileReader.Read(bytes).ToTrack(sceneName, cinematicState, postcard);
+            return TrackFileReader.Read(bytes).ToTrack(sceneName, cinematicState, postcard, fileName + Extension);
         }
         catch (TrackFault fault)
         {

@@ -73,7 +73,7 @@ internal static class PlayerTracks
         TrackDescription description = TrackFileReader.Read(read.Bytes);
         string sceneName = SceneNameOf(path);
         return description.ToTrack(sceneName, CinematicPrefix + sceneName,
-            new TrackPostcard(sceneName, description.Title + PostcardCaptionSuffix, () => PostcardBrush.Landscape(sceneName, 0.55f)), path);
+            new TrackPostcard(sceneName, description.Title + PostcardCaptionSuffix, () => PostcardBrush.Landscape(sceneName, 0.55f)), Path.GetFileName(path), path);
     }
 
     /// <summary>"Track_" and the file's name without its extension, letters, digits, '-' and '_' only.</summary>

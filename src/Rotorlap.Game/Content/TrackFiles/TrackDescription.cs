@@ -40,7 +40,7 @@ internal sealed record TrackDescription(string Title, TrackEnvironment Environme
     /// <summary>Where the end camera stands when the file names no place: low beside the start gate, as on the game's own tracks.</summary>
     public static readonly Vector3 EndCameraFromGate = new(11f, -1f, 9f);
 
-    public RaceTrack ToTrack(string sceneName, string cinematicState, TrackPostcard postcard, string? file = null)
+    public RaceTrack ToTrack(string sceneName, string cinematicState, TrackPostcard postcard, string fileName, string? playersFile = null)
     {
         RaceTrack? track = null;
         track = new RaceTrack
@@ -61,7 +61,8 @@ internal sealed record TrackDescription(string Title, TrackEnvironment Environme
             Flight = Intro ?? IntroFlight.Along(Course, Start),
             EndCameraPosition = EndCamera ?? Course[0].Position + EndCameraFromGate,
             Surface = Environment.Surface,
-            SourceFile = file,
+            FileName = fileName,
+            SourceFile = playersFile,
         };
         return track;
     }

@@ -46,7 +46,7 @@ public class TrackFileReaderTests
     [Fact]
     public void AFileWithoutAnIntroGetsAFlightAlongTheCourseEndingBehindTheStart()
     {
-        RaceTrack track = TrackFileReader.Read(System.Text.Encoding.UTF8.GetBytes(Minimal)).ToTrack("Track_small", "cinematics_small", new("s", "s", () => PostcardBrush.Blank("s")));
+        RaceTrack track = TrackFileReader.Read(System.Text.Encoding.UTF8.GetBytes(Minimal)).ToTrack("Track_small", "cinematics_small", new("s", "s", () => PostcardBrush.Blank("s")), "small.json");
         Assert.True(track.Flight.Length >= 3);
         Assert.Equal(0f, track.Flight[0].Time);
         Assert.Equal(track.StartPosition + IntroFlight.BehindStart, track.Flight[^1].Position);
