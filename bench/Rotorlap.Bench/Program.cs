@@ -27,6 +27,7 @@ internal static class Program
         ["sandbox-level"] = SandboxLevelBench.Run,
         ["menu"] = MenuBench.Run,
         ["race-window"] = RaceWindowBench.Run,
+        ["track-check"] = TrackCheckBench.Run,
     };
 
     private static int Main(string[] args)

@@ -1,3 +1,4 @@
+using Rotorlap.Game.Content.RaceLevel;
 using Raylib_cs;
 using Rotorlap.Desktop.Audio;
 using Rotorlap.Desktop.Input;
@@ -39,8 +40,9 @@ internal static class DesktopApp
         try
         {
             SettingsStore settings = SettingsStore.Open(folder, log);
-            var world = new World(GameSetup.CreateCatalog(), settings, log);
-            GameSetup.Configure(world);
+            RaceTracks tracks = RaceTracks.WithPlayersTracks(log);
+            var world = new World(GameSetup.CreateCatalog(tracks), settings, log);
+            GameSetup.Configure(world, tracks);
             int code = options.HeadlessFrames is int frames ? RunHeadless(world, options, frames) : RunWindow(world, options);
             settings.SaveIfDirty();
             return code;

@@ -10,6 +10,10 @@ internal static class Program
         {
             return SimulateCommand.Run(args[1..], Console.Out, Console.Error);
         }
+        if (args.Length > 0 && args[0] == CheckTrackCommand.CommandName)
+        {
+            return CheckTrackCommand.Run(args[1..], Console.Out, Console.Error);
+        }
         if (args is [WindowProbe.Option])
         {
             return WindowProbe.Run();
@@ -25,6 +29,7 @@ internal static class Program
         {
             Console.Out.WriteLine(CommandLine.Usage);
             Console.Out.WriteLine(SimulateOptions.Hint);
+            Console.Out.WriteLine(CheckTrackCommand.Hint);
             return 0;
         }
         return DesktopApp.Run(parsed.Options);

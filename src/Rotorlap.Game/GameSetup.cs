@@ -33,19 +33,21 @@ public static class GameSetup
     public static SceneCatalog CreateCatalog() => CreateCatalog(RaceTracks.BuiltIn);
 
     /// <summary>
-    /// The catalogue over <paramref name="tracks"/>: the main menu, the race levels in list order with the sandbox
-    /// at its known index (2, after the first track), then the test scenes for the window tests.
+    /// The catalogue over <paramref name="tracks"/>: the main menu, the game's race levels in list order with the sandbox
+    /// at its known index (2, after the first track), the test scenes for the window tests, then the players' tracks.
     /// </summary>
-    internal static SceneCatalog CreateCatalog(RaceTracks tracks)
+    public static SceneCatalog CreateCatalog(RaceTracks tracks)
     {
         DefineLayers();
         var catalog = new SceneCatalog();
         catalog.Add(MainMenuScene, Content.MainMenu.MainMenuScene.Build);
         foreach (RaceTrack t in tracks.All)
         {
-            AddSandboxWhenDue(catalog);
-            RaceTrack track = t;
-            catalog.Add(track.SceneName, world => RaceLevelScene.Build(world, track));
+            if (t.SourceFile == null)
+            {
+                AddSandboxWhenDue(catalog);
+                AddTrack(catalog, t);
+            }
         }
         if (catalog.IndexOf(SandboxScene) < 0)
         {
@@ -54,6 +56,14 @@ public static class GameSetup
         }
         catalog.Add(UiShowcaseScene.Name, UiShowcaseScene.Build);
         catalog.Add(ShowcaseScene.SceneName, ShowcaseScene.Build);
+        // Players' tracks come last, so every other scene keeps its number whatever files a player has.
+        foreach (RaceTrack t in tracks.All)
+        {
+            if (t.SourceFile != null)
+            {
+                AddTrack(catalog, t);
+            }
+        }
         return catalog;
     }
 
@@ -61,7 +71,7 @@ public static class GameSetup
     public static void Configure(World world) => Configure(world, RaceTracks.BuiltIn);
 
     /// <summary>Registers the game's services in a new world whose race levels are <paramref name="tracks"/> (the catalogue's list).</summary>
-    internal static void Configure(World world, RaceTracks tracks)
+    public static void Configure(World world, RaceTracks tracks)
     {
         DefineLayers();
         world.Services.Set(tracks);
@@ -73,6 +83,8 @@ public static class GameSetup
         Layers.Define(SceneVocabulary.PostProcessingLayer, SceneVocabulary.PostProcessingLayerName);
         Layers.Define(SceneVocabulary.WorldLayer, SceneVocabulary.WorldLayerName);
     }
+
+    private static void AddTrack(SceneCatalog catalog, RaceTrack track) => catalog.Add(track.SceneName, world => RaceLevelScene.Build(world, track));
 
     /// <summary>Adds the sandbox when the catalogue has reached its build index, which players know it by.</summary>
     private static void AddSandboxWhenDue(SceneCatalog catalog)

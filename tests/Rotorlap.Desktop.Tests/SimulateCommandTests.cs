@@ -7,7 +7,9 @@ namespace Rotorlap.Desktop.Tests;
 public class SimulateCommandTests
 {
     [Theory]
-    [InlineData("simulate needs --scene N, the build index of a race level")]
+    [InlineData("simulate needs --scene N, the build index of a race level, or --track FILE")]
+    [InlineData("simulate takes --scene N or --track FILE, not both", "--scene", "1", "--track", "a.json")]
+    [InlineData("--track needs a value", "--track")]
     [InlineData("--races needs a whole number from 1 to 1000, not '0'", "--scene", "1", "--races", "0")]
     [InlineData("--seed needs a value", "--scene", "1", "--seed")]
     [InlineData("--json takes no value", "--scene=1", "--json=yes")]
@@ -41,6 +43,7 @@ public class SimulateCommandTests
     [InlineData("is not a race level", "--scene", "2")]
     [InlineData("there is no scene 99", "--scene", "99")]
     [InlineData("--scene needs a whole number", "--scene", "one")]
+    [InlineData("missing.json: there is no such file", "--track", "missing.json")]
     public void ASceneThatIsNoRaceIsAUsageError(string message, params string[] args)
     {
         GameProcess run = GameProcess.Run([SimulateOptions.CommandName, .. args]);

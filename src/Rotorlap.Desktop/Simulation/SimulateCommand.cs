@@ -33,7 +33,8 @@ internal static class SimulateCommand
             RaceOutcome race;
             try
             {
-                race = RaceSimulator.Run(options.Scene, random?.Next(RaceSimulator.SeatDrones) ?? 0, random);
+                int seat = random?.Next(RaceSimulator.SeatDrones) ?? 0;
+                race = options.Track is string file ? RaceSimulator.RunFile(file, seat, random) : RaceSimulator.Run(options.Scene, seat, random);
             }
             catch (ArgumentException refused)
             {

@@ -3,21 +3,23 @@ using System.Globalization;
 namespace Rotorlap.Desktop.Simulation;
 
 /// <summary>What `rotorlap simulate` was asked to race.</summary>
-internal sealed record SimulateOptions(int Scene, int Races, int? Seed, bool Json)
+internal sealed record SimulateOptions(int Scene, int Races, int? Seed, bool Json, string? Track = null)
 {
     public const string CommandName = "simulate";
     public const int DefaultRaces = 1;
     public const int MaxRaces = 1000;
-    public const string SceneRequired = "simulate needs --scene N, the build index of a race level";
+    public const string SceneRequired = "simulate needs --scene N, the build index of a race level, or --track FILE";
+    public const string SceneOrTrack = "simulate takes --scene N or --track FILE, not both";
 
     /// <summary>The line the game's own help adds about this command.</summary>
-    public const string Hint = "       rotorlap simulate --scene N [--races K] [--seed S] [--json]   race a level headless (simulate --help)";
+    public const string Hint = "       rotorlap simulate --scene N|--track FILE [--races K] [--seed S] [--json]   race a level headless (simulate --help)";
 
     public const string Usage = """
-        Usage: rotorlap simulate --scene N [--races K] [--seed S] [--json]
-          Races the level with build index N headless, the computer pilot in every seat (the player's too),
-          and prints each racer's lap times, finishing time and place.
+        Usage: rotorlap simulate --scene N|--track FILE [--races K] [--seed S] [--json]
+          Races the level with build index N (or the track in a track file) headless, the computer pilot in
+          every seat (the player's too), and prints each racer's lap times, finishing time and place.
           --scene N   build index of a race level
+          --track F   a track file (see docs/tracks.md), raced as a player's track is
           --races K   how many races to run, one after another (default 1)
           --seed S    shake up each start: every racer starts up to 0.3 m and 3 degrees off its mark, and the
                       drone in the player's seat is picked at random; the same S gives the same races
@@ -33,6 +35,7 @@ internal sealed record SimulateOptions(int Scene, int Races, int? Seed, bool Jso
         int races = DefaultRaces;
         int? seed = null;
         bool json = false;
+        string? track = null;
         help = false;
         error = null;
         for (int i = 0; i < args.Count && error == null; i++)
@@ -60,6 +63,10 @@ internal sealed record SimulateOptions(int Scene, int Races, int? Seed, bool Jso
                     error = Int(args, ref i, name, inline, 0, int.MaxValue, out int s);
                     scene = s;
                     break;
+                case "--track":
+                    track = inline ?? (i + 1 < args.Count ? args[++i] : "");
+                    error = track.Length == 0 ? Format(CommandLine.NeedsValue, name) : null;
+                    break;
                 case "--races":
                     error = Int(args, ref i, name, inline, 1, MaxRaces, out races);
                     break;
@@ -72,11 +79,15 @@ internal sealed record SimulateOptions(int Scene, int Races, int? Seed, bool Jso
                     break;
             }
         }
-        if (error == null && scene == null)
+        if (error == null && scene == null && track == null)
         {
             error = SceneRequired;
         }
-        return error == null ? new SimulateOptions(scene!.Value, races, seed, json) : null;
+        if (error == null && scene != null && track != null)
+        {
+            error = SceneOrTrack;
+        }
+        return error == null ? new SimulateOptions(scene ?? -1, races, seed, json, track) : null;
     }
 
     private static string? Int(IReadOnlyList<string> args, ref int i, string name, string? inline, int min, int max, out int value)

@@ -10,9 +10,9 @@ public sealed record RacerResult(string Name, bool InPlayersSeat, IReadOnlyList<
 
 /// <summary>
 /// Why a racer did not finish: it ran out of time or sat below walking speed too long (stuck), with the
-/// waypoint it was flying to and the lap it was on.
+/// waypoint it was flying to, the lap it was on and where it was.
 /// </summary>
-public sealed record RaceFault(string Racer, string Reason, string Waypoint, int Lap, double Time)
+public sealed record RaceFault(string Racer, string Reason, string Waypoint, int Lap, double Time, System.Numerics.Vector3 Position = default)
 {
     public const string TimedOut = "did not finish within the time limit";
     public const string Stuck = "is stuck";

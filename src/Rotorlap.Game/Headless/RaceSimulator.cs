@@ -70,6 +70,36 @@ public static class RaceSimulator
     public static RaceOutcome Run(int buildIndex, int seatDrone, Random? gridShake = null, double timeLimit = DefaultTimeLimit, float frameTime = HeadlessRunner.DefaultFrameTime) =>
         Run(RaceTracks.BuiltIn, buildIndex, seatDrone, gridShake, timeLimit, frameTime);
 
+    /// <summary>
+    /// Races the track in the file at <paramref name="trackFile"/> (read as a player's track is, after the game's own);
+    /// throws <see cref="ArgumentException"/> saying what is wrong when the file cannot be raced.
+    /// </summary>
+    public static RaceOutcome RunFile(string trackFile, int seatDrone, Random? gridShake = null, double timeLimit = DefaultTimeLimit, float frameTime = HeadlessRunner.DefaultFrameTime)
+    {
+        (RaceTracks tracks, int index) = WithFile(trackFile);
+        return Run(tracks, index, seatDrone, gridShake, timeLimit, frameTime);
+    }
+
+    /// <summary>The game's tracks with the one in <paramref name="trackFile"/> added, and that track's build index.</summary>
+    internal static (RaceTracks Tracks, int BuildIndex) WithFile(string trackFile)
+    {
+        Content.RaceLevel.RaceTrack track;
+        try
+        {
+            track = Content.TrackFiles.PlayerTracks.Read(trackFile);
+        }
+        catch (Content.TrackFiles.TrackFault fault)
+        {
+            throw new ArgumentException(fault.Describe(Path.GetFileName(trackFile)));
+        }
+        if (RaceTracks.BuiltIn.Find(track.SceneName) != null)
+        {
+            throw new ArgumentException(Path.GetFileName(trackFile) + ": " + Content.TrackFiles.PlayerTracks.SameName);
+        }
+        RaceTracks tracks = RaceTracks.BuiltIn.With(track);
+        return (tracks, GameSetup.CreateCatalog(tracks).IndexOf(track.SceneName));
+    }
+
     /// <summary>The same race in a game offering <paramref name="tracks"/> instead of its own.</summary>
     internal static RaceOutcome Run(RaceTracks tracks, int buildIndex, int seatDrone, Random? gridShake = null, double timeLimit = DefaultTimeLimit, float frameTime = HeadlessRunner.DefaultFrameTime)
     {

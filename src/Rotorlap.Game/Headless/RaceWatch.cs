@@ -109,7 +109,7 @@ internal sealed class RaceWatch
     }
 
     private RaceFault Fault(int i, string reason, double raceTime) =>
-        new(pilots[i].Object.Name, reason, RaceSimulator.WaypointName(pilots[i]), System.Math.Max(lastLap[i], 1), raceTime);
+        new(pilots[i].Object.Name, reason, RaceSimulator.WaypointName(pilots[i]), System.Math.Max(lastLap[i], 1), raceTime, pilots[i].Transform.Position);
 
     public RaceOutcome Outcome(string sceneName, int buildIndex, int seatDrone, int errorLines, RaceFault? fault)
     {

@@ -45,7 +45,7 @@ public class RaceLevelIntroAndFinishTests
         Assert.True(cinematic.Transform.Position.X > 150f, $"camera at {cinematic.Transform.Position}");
         runner.StepSeconds(GreenValleyScene.Track.FlightSeconds - 9.5f + 0.1f);
         Assert.Null(Find(runner, RaceCinematic.IntroGroupName));
-        Assert.True(cinematic.Transform.Position.Z < GreenValleyLayout.StartPosition.Z, $"camera at {cinematic.Transform.Position}");
+        Assert.True(cinematic.Transform.Position.Z < GreenValleyScene.Track.StartPosition.Z, $"camera at {cinematic.Transform.Position}");
         Assert.Equal("3", Find(runner, RaceCinematic.CountdownLabelName)!.GetComponent<Text>()!.Value);
 
         Assert.True(runner.StepUntil(() => Find(runner, ChaseCameraRig.RootName) != null, 300));

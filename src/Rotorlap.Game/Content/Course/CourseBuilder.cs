@@ -9,8 +9,14 @@ using Rotorlap.Platform.Scenes;
 
 namespace Rotorlap.Game.Content.Course;
 
-/// <summary>A waypoint of an authored course: where it is, and the size of its gate when it is a checkpoint.</summary>
-internal readonly record struct CourseWaypoint(Vector3 Position, bool Gate, float GateWidth = 9f, float GateHeight = 7f);
+/// <summary>
+/// A waypoint of an authored course: where it is, the size of its gate when it is a checkpoint, and its turn (the
+/// heading racers cross it on, degrees clockwise from north) when it is not simply along the course.
+/// </summary>
+internal readonly record struct CourseWaypoint(Vector3 Position, bool Gate, float GateWidth = 9f, float GateHeight = 7f, float? Turn = null)
+{
+    public const float DefaultGateWidth = 9f, DefaultGateHeight = 7f;
+}
 
 /// <summary>
 /// Builds a course root whose children are the waypoints in order. Each waypoint faces along the course
@@ -43,7 +49,7 @@ internal static class CourseBuilder
             CourseWaypoint w = waypoints[i];
             Vector3 previous = waypoints[(i + n - 1) % n].Position, next = waypoints[(i + 1) % n].Position;
             Vector3 heading = VectorMath.Horizontal(next - previous);
-            float yaw = MathF.Atan2(heading.X, heading.Z) * VectorMath.Rad2Deg;
+            float yaw = w.Turn ?? MathF.Atan2(heading.X, heading.Z) * VectorMath.Rad2Deg;
 
             // The first checkpoint is called "waypoint1" so it lights up as the first target.
             string name = i == 0 ? SceneVocabulary.FirstWaypointName : "waypoint" + (i + 1);

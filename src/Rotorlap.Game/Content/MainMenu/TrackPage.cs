@@ -51,20 +51,27 @@ internal static class TrackPage
         TrackPicture.Prepare(tracks);
         SceneCatalog? catalog = page.World.Catalog;
         int count = tracks.Count;
+        // Track files with a fault get cards after the tracks: they say what is wrong and cannot be raced.
+        int cards = count + tracks.Problems.Count;
         var indices = new int[count];
         var names = new string[count];
-        var slots = new SceneObject?[count];
+        var slots = new SceneObject?[cards];
         var marks = new SceneObject?[count];
         var bests = new Text[count];
         var buttons = new Button?[count];
         TrackSelection selection = page.Object.Add(new TrackSelection { Navigation = navigation });
-        for (int i = 0; i < count; i++)
+        for (int i = 0; i < cards; i++)
         {
-            int onPage = TrackPager.CardsOnPage(TrackPager.PageOf(i), count);
+            int onPage = TrackPager.CardsOnPage(TrackPager.PageOf(i), cards);
             float x = (i % TrackPager.CardsPerPage - (onPage - 1) * 0.5f) * CardSpacing;
             // Each card and its mark share a slot as large as the page, so a page of cards is shown or hidden at once.
             RectTransform slot = UiFactory.CreateRect(SlotPrefix + i, page, UiLayout.Fill());
             slots[i] = slot.Object;
+            if (i >= count)
+            {
+                TrackFaultCard.Build(slot, tracks.Problems[i - count], i, new Vector2(x, -6f), CardSize);
+                continue;
+            }
             (marks[i], bests[i], buttons[i]) = Card(slot, selection, tracks[i], i, new Vector2(x, -6f));
             names[i] = tracks[i].SceneName;
             indices[i] = catalog?.IndexOf(names[i]) ?? -1;
@@ -73,7 +80,7 @@ internal static class TrackPage
         selection.BuildIndices = indices;
         selection.ChosenMarks = marks;
         selection.RaceButtons = buttons;
-        if (count > TrackPager.CardsPerPage)
+        if (cards > TrackPager.CardsPerPage)
         {
             selection.Pager = Pager(page, slots);
         }

@@ -5,7 +5,6 @@ using Rotorlap.Game.Common;
 using Rotorlap.Game.Content.Course;
 using Rotorlap.Game.Content.Hud;
 using Rotorlap.Game.Content.Music;
-using Rotorlap.Game.Content.GreenValley;
 using Rotorlap.Game.Content.Rigs;
 using Rotorlap.Game.Content.Scenery;
 using Rotorlap.Game.Content.Sounds;
@@ -30,7 +29,7 @@ internal static class RaceLevelScene
     public const string SunName = "Sun";
 
     /// <summary>The object every track's scenery is built under.</summary>
-    public const string SceneryRootName = GreenValleyScenery.RootName;
+    public const string SceneryRootName = "World";
 
     /// <summary>The player's pad first, then the rivals' pads behind it, relative to its foot, in metres.</summary>
     public static readonly (string Name, Vector3 Offset)[] Pads =

@@ -60,6 +60,15 @@ internal sealed class RaceTrack
     /// <summary>Where the end camera stands to watch the finish, in metres.</summary>
     public required Vector3 EndCameraPosition { get; init; }
 
+    /// <summary>What the ground is made of ("grass", "quay", "asphalt" or "water"), as the track's file names it.</summary>
+    public string Surface { get; init; } = Content.Scenery.Surfaces.Grass;
+
+    /// <summary>The name of the track's file ("green-valley.json"); empty for a track made in code.</summary>
+    public string FileName { get; init; } = "";
+
+    /// <summary>The player's file the track was read from; null for the game's own tracks.</summary>
+    public string? SourceFile { get; init; }
+
     /// <summary>The post-processing looks the graphics manager starts with when the level runs on its own.</summary>
     public Func<PostProcessProfile> Look { get; init; } = static () => new PostProcessProfile();
 

@@ -30,12 +30,15 @@ internal static class Nature
     /// The flat ground: a grass plane over one thin solid slab. It receives shadows but casts none: nothing lies
     /// under it to shade, and drawn into the shadow maps it would fill every texel of them each frame.
     /// </summary>
-    public static void Ground(World world, Transform parent, Vector3 center, float size)
+    public static void Ground(World world, Transform parent, Vector3 center, float size) => Ground(world, parent, center, new Vector2(size, size), 12f);
+
+    /// <summary>The grass ground, <paramref name="size"/> metres (x by z), its texture repeating every <paramref name="tileMetres"/>.</summary>
+    public static void Ground(World world, Transform parent, Vector3 center, Vector2 size, float tileMetres)
     {
-        SceneObject ground = SceneKit.Visual(world, "Ground", parent, Meshes.Plane(new Vector2(size, size), new Vector2(size / 12f, size / 12f)),
+        SceneObject ground = SceneKit.Visual(world, "Ground", parent, Meshes.Plane(size, size / tileMetres),
             SceneKit.Textured(SceneryTextures.Grass, Vector2.One), center, castShadows: false);
         ground.Layer = SceneVocabulary.WorldLayer;
-        ground.Add(new BoxCollider { Center = new Vector3(0f, -0.5f, 0f), Size = new Vector3(size, 1f, size) });
+        ground.Add(new BoxCollider { Center = new Vector3(0f, -0.5f, 0f), Size = new Vector3(size.X, 1f, size.Y) });
     }
 
     /// <summary>A grassy dome: the cap of a sphere of <paramref name="radius"/> rising <paramref name="height"/> above the ground.</summary>

@@ -1,18 +1,12 @@
 using System.Numerics;
 using Rotorlap.Game.Content.Kit;
-using Rotorlap.Game.Content.Scenery;
 using Rotorlap.Platform.Math;
 using Rotorlap.Platform.Rendering;
-using Rotorlap.Platform.Scenes;
-using L = Rotorlap.Game.Content.NightCity.NightCityLayout;
 
-namespace Rotorlap.Game.Content.NightCity;
+namespace Rotorlap.Game.Content.Scenery;
 
-/// <summary>
-/// The city the third course runs through at night: towers with lit windows and neon edges, glowing lane
-/// markings and street lamps, the elevated railway, the tower with a passage through its base and the hall.
-/// </summary>
-internal static class NightCityScenery
+/// <summary>A city's paint and light at night: lit windows, neon tubes, concrete and steel, street lamps.</summary>
+internal static class City
 {
     /// <summary>The neon colours, bright tubes against the night.</summary>
     public static readonly Color[] NeonColours =
@@ -31,24 +25,20 @@ internal static class NightCityScenery
 
     // Painted when first drawn: a headless race never draws them.
     public static readonly Texture NightWindows = Texture.Later(64, 64, "NightWindows", MakeNightWindows);
-    private static readonly Texture AsphaltTexture = Texture.Later(128, 128, "Asphalt", static () => Textures.Noise(128, 10, Color.FromHex("15161B"), Color.FromHex("24262D"), seed: 31, octaves: 4));
 
-    private static readonly Material AsphaltMaterial = new(Color.White) { MainTexture = AsphaltTexture, Smoothness = 0.7f };
     public static readonly Material StructureMaterial = SceneKit.Paint(Color.White, 0.35f);
     /// <summary>Neon tubes: unlit and far brighter than white, so the bloom makes them glow; each piece's colour is its vertex colour.</summary>
-    private static readonly Material NeonMaterial = new(new Color(3f, 3f, 3f)) { Lit = false };
+    public static readonly Material NeonMaterial = new(new Color(3f, 3f, 3f)) { Lit = false };
     public static readonly Material LampMaterial = new(new Color(1f, 0.85f, 0.6f)) { Emission = new Color(2.6f, 2f, 1.2f), Lit = false };
 
-    public static void Build(World world)
-    {
-        Transform root = SceneKit.Group(world, RaceLevel.RaceLevelScene.SceneryRootName).Transform;
-        Compound.Floor(world, "Streets", root, new Vector3(70f, 0f, 60f), new Vector2(560f, 560f), AsphaltMaterial, 24f);
-        var neon = new List<MeshPart>();
-        CityTowers.Build(world, root, neon);
-        CityLandmarks.Build(world, root, neon);
-        CityLights.Build(world, root, neon);
-        Compound.Build(world, "Neon", root, Vector3.Zero, 0f, neon, NeonMaterial, [], castShadows: false);
-    }
+    public const string NeonName = "Neon";
+
+    /// <summary>The batch every neon tube of a track's scenery is drawn in.</summary>
+    public static List<MeshPart> Neon(SceneryBuild build) => build.Batch(NeonName, NeonMaterial, castShadows: false);
+
+    /// <summary>A facade whose windows are lit at night: drawn unlit, as they are the light.</summary>
+    public static Material Facade(Color tint, Vector2 size) =>
+        new(tint) { MainTexture = NightWindows, MainTextureScale = new Vector2(size.X / 8f, size.Y / 8f), Lit = false };
 
     /// <summary>A facade tile at night: dark wall, windows lit warm or cold or dark, one in three lit.</summary>
     private static Texture MakeNightWindows()
