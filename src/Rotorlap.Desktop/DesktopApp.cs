@@ -28,6 +28,7 @@ internal static class DesktopApp
 
     public static int Run(LaunchOptions options)
     {
+        using QuitSignals signals = QuitSignals.Catch();
         var log = new Log();
         log.AddWriter(Console.Error);
         string folder = options.SettingsFolder ?? SettingsStore.DefaultFolder();
@@ -41,7 +42,12 @@ internal static class DesktopApp
             SettingsStore settings = SettingsStore.Open(folder, log);
             var world = new World(GameSetup.CreateCatalog(), settings, log);
             GameSetup.Configure(world);
-            int code = options.HeadlessFrames is int frames ? RunHeadless(world, options, frames) : RunWindow(world, options);
+            SettingsAutosave.Of(world);
+            int code = options.HeadlessFrames is int frames ? RunHeadless(world, options, frames, signals) : RunWindow(world, options, signals);
+            if (signals.Received)
+            {
+                log.Info(QuitSignals.Stopping + signals.SignalName);
+            }
             settings.SaveIfDirty();
             return code;
         }
@@ -70,17 +76,17 @@ internal static class DesktopApp
         GameStart.StartAt(world, index);
     }
 
-    private static int RunHeadless(World world, LaunchOptions options, int frames)
+    private static int RunHeadless(World world, LaunchOptions options, int frames, QuitSignals signals)
     {
         LoadStartScene(world, options);
-        for (int i = 0; i < frames && !world.App.QuitRequested; i++)
+        for (int i = 0; i < frames && !world.App.QuitRequested && !signals.Received; i++)
         {
             world.RunFrame(options.FrameTime ?? HeadlessFrameTime);
         }
         return 0;
     }
 
-    private static int RunWindow(World world, LaunchOptions options)
+    private static int RunWindow(World world, LaunchOptions options, QuitSignals signals)
     {
         if (DisplayCheck.Problem() is string problem)
         {
@@ -117,7 +123,7 @@ internal static class DesktopApp
         var frame = new WindowFrame(world, renderer, options);
         world.AddSystem(frame);
         LoadStartScene(world, options);
-        while (!Raylib.WindowShouldClose() && !world.App.QuitRequested && !frame.Finished)
+        while (!Raylib.WindowShouldClose() && !world.App.QuitRequested && !frame.Finished && !signals.Received)
         {
             if (Raylib.IsKeyPressed(KeyboardKey.F11))
             {

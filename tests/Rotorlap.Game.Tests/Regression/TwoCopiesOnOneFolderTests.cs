@@ -1,4 +1,5 @@
 using Rotorlap.Game.Audio;
+using Rotorlap.Game.Content.MainMenu;
 using Rotorlap.Game.Level;
 using Rotorlap.Game.Menus;
 using Rotorlap.Game.Tests.Menus;
@@ -32,6 +33,26 @@ public class TwoCopiesOnOneFolderTests
             var reopened = Platform.Settings.SettingsStore.Open(folder, new Log());
             Assert.Equal(2, reopened.GetInt(GraphicsKeys.VisualQuality));
             Assert.Equal(0.2f, reopened.GetFloat(StoredVolume.MusicKey));
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void LeavingTheOptionsPageSavesItsChoicesAtOnce()
+    {
+        string folder = Directory.CreateTempSubdirectory("rotorlap-page-left-").FullName;
+        try
+        {
+            HeadlessRunner runner = Start(folder);
+            GraphicsOptionsTests.OpenOptions(runner).VisualQualityDropdown!.Value = 1;
+
+            runner.World.FindByName(MenuCanvas.CanvasName)!.GetComponent<MenuController>()!
+                .SwitchToPage(MenuCanvas.Switch(MenuCanvas.OptionsPageName, MenuCanvas.MainPageName));
+
+            Assert.Equal(1, Platform.Settings.SettingsStore.Open(folder, new Log()).GetInt(GraphicsKeys.VisualQuality));
         }
         finally
         {
