@@ -93,6 +93,11 @@ internal static class DesktopApp
             world.Log.Error(problem);
             return 1;
         }
+        if (DisplayCheck.ScreenSize() is (int screenWidth, int screenHeight) && (options.Width > screenWidth || options.Height > screenHeight))
+        {
+            world.Log.Error(string.Format(System.Globalization.CultureInfo.InvariantCulture, DisplayCheck.TooLarge, options.Width, options.Height, screenWidth, screenHeight));
+            return CommandLine.UsageExitCode;
+        }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         ConfigFlags flags = ConfigFlags.ResizableWindow;
         if (options.VSync)

@@ -1,4 +1,5 @@
 using Rotorlap.Desktop.Simulation;
+using Rotorlap.Game;
 
 namespace Rotorlap.Desktop;
 
@@ -6,25 +7,42 @@ internal static class Program
 {
     private static int Main(string[] args)
     {
+        try
+        {
+            return Run(args);
+        }
+        catch (OutputFailedException e)
+        {
+            ConsoleStreams.ErrorLine(ConsoleStreams.OutputFailed + e.Message);
+            return ConsoleStreams.OutputFailedExitCode;
+        }
+    }
+
+    private static int Run(string[] args)
+    {
         if (args.Length > 0 && args[0] == SimulateOptions.CommandName)
         {
-            return SimulateCommand.Run(args[1..], Console.Out, Console.Error);
+            return SimulateCommand.Run(args[1..], ConsoleStreams.Out, ConsoleStreams.ErrorWriter);
         }
         if (args is [WindowProbe.Option])
         {
             return WindowProbe.Run();
         }
         ParsedCommandLine parsed = CommandLine.Parse(args);
+        if (parsed.Options != null && LaunchChecks.Problem(parsed.Options, GameSetup.CreateCatalog()) is string problem)
+        {
+            parsed = parsed with { Options = null, Error = problem };
+        }
         if (parsed.Error != null)
         {
-            Console.Error.WriteLine("rotorlap: " + parsed.Error);
-            Console.Error.WriteLine(CommandLine.Usage);
+            ConsoleStreams.ErrorLine("rotorlap: " + parsed.Error);
+            ConsoleStreams.ErrorLine(CommandLine.Usage);
             return CommandLine.UsageExitCode;
         }
         if (parsed.HelpRequested || parsed.Options == null)
         {
-            Console.Out.WriteLine(CommandLine.Usage);
-            Console.Out.WriteLine(SimulateOptions.Hint);
+            ConsoleStreams.Out.WriteLine(CommandLine.Usage);
+            ConsoleStreams.Out.WriteLine(SimulateOptions.Hint);
             return 0;
         }
         return DesktopApp.Run(parsed.Options);
