@@ -109,6 +109,24 @@ internal sealed class AutomatedWindow : IDisposable
         Xdo("mouseup 1");
     }
 
+    /// <summary>
+    /// Presses <paramref name="key"/> and holds it until <paramref name="done"/> says the game has acted on it (at most
+    /// 10 s): the game reads held keys once a frame, so a key released within one slow frame of a busy machine is never
+    /// seen. Fails with the game's output when the key never took.
+    /// </summary>
+    public void HoldKeyUntil(string window, string key, Func<bool> done, string what)
+    {
+        Xdo($"windowfocus --sync {window} keydown --window {window} {key}");
+        var held = System.Diagnostics.Stopwatch.StartNew();
+        bool took;
+        while (!(took = done()) && held.ElapsedMilliseconds < 10_000)
+        {
+            Thread.Sleep(KeyPollMs);
+        }
+        Xdo($"keyup --window {window} {key}");
+        Assert.True(took, $"{what}: the game did not act on {key} held for 10 s. The game printed:\n{GameOutput()}");
+    }
+
     private void Keep(string? line)
     {
         if (line != null)
@@ -119,6 +137,8 @@ internal sealed class AutomatedWindow : IDisposable
             }
         }
     }
+
+    private const int KeyPollMs = 15;
 
     private static int Brightness(Color c) => c.R + c.G + c.B;
 

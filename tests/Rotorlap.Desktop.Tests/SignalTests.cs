@@ -14,8 +14,10 @@ public class SignalTests
     [InlineData("INT")]
     public void ASignalSavesTheChangedSettingsAndExitsCleanly(string signal)
     {
-        if (!OperatingSystem.IsLinux())
+        if (!OperatingSystem.IsLinux() || (signal == "INT" && IgnoresInterrupt()))
         {
+            // A test run started in the background ignores SIGINT, and so does every game it starts, as the
+            // system wants of background jobs: there is nothing to catch.
             return;
         }
         string folder = Path.Combine(Path.GetTempPath(), "rotorlap-signal-tests", Guid.NewGuid().ToString("N"));
@@ -39,6 +41,19 @@ public class SignalTests
         Assert.Contains("[info] Stopping on SIG" + signal, run.StandardError);
         Assert.Equal(2, SettingsStore.Open(folder, new Log()).GetInt(GraphicsKeys.VisualQuality));
         Directory.Delete(folder, recursive: true);
+    }
+
+    /// <summary>Whether this process ignores SIGINT (bit 2 of the ignored-signals mask in /proc/self/status).</summary>
+    private static bool IgnoresInterrupt()
+    {
+        foreach (string line in File.ReadLines("/proc/self/status"))
+        {
+            if (line.StartsWith("SigIgn:", StringComparison.Ordinal))
+            {
+                return (Convert.ToUInt64(line["SigIgn:".Length..].Trim(), 16) & 0b10) != 0;
+            }
+        }
+        return false;
     }
 
     /// <summary>The running game's log, which it holds locked against other copies of the game (not against cat).</summary>
