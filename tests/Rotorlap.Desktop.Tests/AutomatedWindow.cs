@@ -116,14 +116,16 @@ internal sealed class AutomatedWindow : IDisposable
     /// </summary>
     public void HoldKeyUntil(string window, string key, Func<bool> done, string what)
     {
-        Xdo($"windowfocus --sync {window} keydown --window {window} {key}");
+        // Through the X test extension into the focused window, as a keyboard would: events sent to a window
+        // directly are not taken by every part of the game.
+        Xdo($"windowfocus --sync {window} keydown {key}");
         var held = System.Diagnostics.Stopwatch.StartNew();
         bool took;
         while (!(took = done()) && held.ElapsedMilliseconds < 10_000)
         {
             Thread.Sleep(KeyPollMs);
         }
-        Xdo($"keyup --window {window} {key}");
+        Xdo($"keyup {key}");
         Assert.True(took, $"{what}: the game did not act on {key} held for 10 s. The game printed:\n{GameOutput()}");
     }
 

@@ -25,14 +25,19 @@ public class FirstPersonWindowTests
     /// <summary>The near-black neutral grey of rotor blades (the gates' dark blue is left out).</summary>
     private static bool BladeGrey(int r, int g, int b) => Math.Max(r, Math.Max(g, b)) < 75 && Math.Abs(r - g) < 12 && b - r < 12 && b >= r - 4;
 
-    private static int CountIn(Color[,] pixels, Func<int, int, int, bool> match)
+    /// <summary>The share of pixels that differ clearly (by more than 40 in a channel) between two captures of one size.</summary>
+    private static double ChangedShare(Color[,] before, Color[,] after)
     {
-        int n = 0;
-        foreach (Color c in pixels)
+        int changed = 0;
+        for (int x = 0; x < before.GetLength(0); x++)
         {
-            n += match(c.R, c.G, c.B) ? 1 : 0;
+            for (int y = 0; y < before.GetLength(1); y++)
+            {
+                Color a = before[x, y], b = after[x, y];
+                changed += Math.Abs(a.R - b.R) > 40 || Math.Abs(a.G - b.G) > 40 || Math.Abs(a.B - b.B) > 40 ? 1 : 0;
+            }
         }
-        return n;
+        return (double)changed / before.Length;
     }
 
     private static int CountIn(PngImage image, int left, int right, int top, int bottom, Func<int, int, int, bool> match)
@@ -70,8 +75,9 @@ public class FirstPersonWindowTests
         using (var pixels = new WindowPixels(screen.Display, window))
         {
             pixels.WaitFor(ViewButtonX, ViewButtonY, static c => c.R > 215 && c.G > 220 && c.B > 235, "the race's view button should show");
-            // Held until the drone's yellow body has left the middle of the view, where the chase camera shows it.
-            screen.HoldKeyUntil(window, "c", () => CountIn(pixels.Capture(540, 370, 200, 80), DroneYellow) < 20, "the view should switch to first person");
+            // Held until the view has changed: the drone waits on its pad, so the chase view stands still until then.
+            Color[,] chaseView = pixels.Capture(0, 300, 1280, 300);
+            screen.HoldKeyUntil(window, "c", () => ChangedShare(chaseView, pixels.Capture(0, 300, 1280, 300)) > 0.3, "the view should switch to first person");
         }
         Assert.True(game.WaitForExit(GameProcess.FramesTimeoutMs), "the game did not finish its frames");
 
