@@ -87,7 +87,7 @@ public class CommandLineTests
     [InlineData("simulate --scene 1 --races 1 >&-", 1, "standard output could not be written: Bad file descriptor")]
     [InlineData("--headless-frames 30 --settings \"$FOLDER\" 2>&-", 0, "")]
     [InlineData("--bogus 2>&-", 2, "")]
-    public void ClosedOrFullStandardStreamsNeverCrashTheGame(string redirected, int code, string line)
+    public async Task ClosedOrFullStandardStreamsNeverCrashTheGame(string redirected, int code, string line)
     {
         if (!OperatingSystem.IsLinux())
         {
@@ -104,11 +104,11 @@ public class CommandLineTests
             info.Environment.Remove("DISPLAY");
             using var p = System.Diagnostics.Process.Start(info)!;
             Task<string> output = p.StandardOutput.ReadToEndAsync();
-            string errors = p.StandardError.ReadToEnd();
+            string errors = await p.StandardError.ReadToEndAsync();
             Assert.True(p.WaitForExit(120_000));
 
             Assert.True(p.ExitCode == code, $"exit {p.ExitCode}: {errors}");
-            Assert.DoesNotContain("Unhandled exception", errors + output.Result);
+            Assert.DoesNotContain("Unhandled exception", errors + await output);
             if (line.Length > 0)
             {
                 Assert.Equal("rotorlap: " + line, errors.Trim());
