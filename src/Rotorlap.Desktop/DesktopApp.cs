@@ -42,6 +42,11 @@ internal static class DesktopApp
             SettingsStore settings = SettingsStore.Open(folder, log);
             var world = new World(GameSetup.CreateCatalog(), settings, log);
             GameSetup.Configure(world);
+            // Checked against the catalogue the world plays, before any window opens or frame runs.
+            if (LaunchChecks.Problem(options, world.Catalog) is string problem)
+            {
+                return Program.UsageError(problem);
+            }
             SettingsAutosave.Of(world);
             int code = options.HeadlessFrames is int frames ? RunHeadless(world, options, frames, signals) : RunWindow(world, options, signals);
             if (signals.Received)

@@ -1,5 +1,4 @@
 using Rotorlap.Desktop.Simulation;
-using Rotorlap.Game;
 
 namespace Rotorlap.Desktop;
 
@@ -29,15 +28,9 @@ internal static class Program
             return WindowProbe.Run();
         }
         ParsedCommandLine parsed = CommandLine.Parse(args);
-        if (parsed.Options != null && LaunchChecks.Problem(parsed.Options, GameSetup.CreateCatalog()) is string problem)
-        {
-            parsed = parsed with { Options = null, Error = problem };
-        }
         if (parsed.Error != null)
         {
-            ConsoleStreams.ErrorLine("rotorlap: " + parsed.Error);
-            ConsoleStreams.ErrorLine(CommandLine.Usage);
-            return CommandLine.UsageExitCode;
+            return UsageError(parsed.Error);
         }
         if (parsed.HelpRequested || parsed.Options == null)
         {
@@ -46,5 +39,13 @@ internal static class Program
             return 0;
         }
         return DesktopApp.Run(parsed.Options);
+    }
+
+    /// <summary>Says what is wrong with the command line, then how to use it, on standard error; the usage exit code.</summary>
+    public static int UsageError(string problem)
+    {
+        ConsoleStreams.ErrorLine("rotorlap: " + problem);
+        ConsoleStreams.ErrorLine(CommandLine.Usage);
+        return CommandLine.UsageExitCode;
     }
 }
