@@ -29,6 +29,7 @@ internal static class DesktopApp
 
     public static int Run(LaunchOptions options)
     {
+        using QuitSignals signals = QuitSignals.Catch();
         var log = new Log();
         log.AddWriter(Console.Error);
         string folder = options.SettingsFolder ?? SettingsStore.DefaultFolder();
@@ -43,7 +44,17 @@ internal static class DesktopApp
             RaceTracks tracks = RaceTracks.WithPlayersTracks(log);
             var world = new World(GameSetup.CreateCatalog(tracks), settings, log);
             GameSetup.Configure(world, tracks);
-            int code = options.HeadlessFrames is int frames ? RunHeadless(world, options, frames) : RunWindow(world, options);
+            // Checked against the catalogue the world plays, before any window opens or frame runs.
+            if (LaunchChecks.Problem(options, world.Catalog) is string problem)
+            {
+                return Program.UsageError(problem);
+            }
+            SettingsAutosave.Of(world);
+            int code = options.HeadlessFrames is int frames ? RunHeadless(world, options, frames, signals) : RunWindow(world, options, signals);
+            if (signals.Received)
+            {
+                log.Info(QuitSignals.Stopping + signals.SignalName);
+            }
             settings.SaveIfDirty();
             return code;
         }
@@ -72,22 +83,27 @@ internal static class DesktopApp
         GameStart.StartAt(world, index);
     }
 
-    private static int RunHeadless(World world, LaunchOptions options, int frames)
+    private static int RunHeadless(World world, LaunchOptions options, int frames, QuitSignals signals)
     {
         LoadStartScene(world, options);
-        for (int i = 0; i < frames && !world.App.QuitRequested; i++)
+        for (int i = 0; i < frames && !world.App.QuitRequested && !signals.Received; i++)
         {
             world.RunFrame(options.FrameTime ?? HeadlessFrameTime);
         }
         return 0;
     }
 
-    private static int RunWindow(World world, LaunchOptions options)
+    private static int RunWindow(World world, LaunchOptions options, QuitSignals signals)
     {
         if (DisplayCheck.Problem() is string problem)
         {
             world.Log.Error(problem);
             return 1;
+        }
+        if (DisplayCheck.ScreenSize() is (int screenWidth, int screenHeight) && (options.Width > screenWidth || options.Height > screenHeight))
+        {
+            world.Log.Error(string.Format(System.Globalization.CultureInfo.InvariantCulture, DisplayCheck.TooLarge, options.Width, options.Height, screenWidth, screenHeight));
+            return CommandLine.UsageExitCode;
         }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         ConfigFlags flags = ConfigFlags.ResizableWindow;
@@ -119,7 +135,7 @@ internal static class DesktopApp
         var frame = new WindowFrame(world, renderer, options);
         world.AddSystem(frame);
         LoadStartScene(world, options);
-        while (!Raylib.WindowShouldClose() && !world.App.QuitRequested && !frame.Finished)
+        while (!Raylib.WindowShouldClose() && !world.App.QuitRequested && !frame.Finished && !signals.Received)
         {
             if (Raylib.IsKeyPressed(KeyboardKey.F11))
             {

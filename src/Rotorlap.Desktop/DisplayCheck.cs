@@ -13,8 +13,28 @@ internal static partial class DisplayCheck
 
     public const string NoOpenGl = "The window could not be opened: OpenGL 3.3 is not available on this display";
 
+    /// <summary>Error line for a window asked larger than the screen: asked width and height, screen width and height.</summary>
+    public const string TooLarge = "The window size {0} x {1} is larger than the display's {2} x {3}; ask for at most that";
+
     private const string X11Library = "libX11.so.6";
     private const string DisplayVariable = "DISPLAY";
+
+    // The connection Problem opened, kept idle for the run (see there); IntPtr.Zero when none.
+    private static IntPtr openDisplay;
+
+    /// <summary>
+    /// The size of the X screen the window opens on, once <see cref="Problem"/> found a display; null where it cannot
+    /// be asked. A window past it cannot be seen whole, and the software renderer would still allocate all of it.
+    /// </summary>
+    public static (int Width, int Height)? ScreenSize()
+    {
+        if (openDisplay == IntPtr.Zero)
+        {
+            return null;
+        }
+        int screen = XDefaultScreen(openDisplay);
+        return (XDisplayWidth(openDisplay, screen), XDisplayHeight(openDisplay, screen));
+    }
 
     /// <summary>Null when a window can be tried, else the one line that says why not.</summary>
     public static string? Problem()
@@ -46,6 +66,7 @@ internal static partial class DisplayCheck
             }
             // The connection stays open, idle, for the rest of the run: closing it just before GLFW opens its own
             // made raylib's start-up crash about one time in ten.
+            openDisplay = display;
             return WindowProbe.WindowOpens() ? null : NoOpenGl;
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
@@ -63,6 +84,15 @@ internal static partial class DisplayCheck
 
     [LibraryImport(X11Library)]
     private static partial int XCloseDisplay(IntPtr display);
+
+    [LibraryImport(X11Library)]
+    private static partial int XDefaultScreen(IntPtr display);
+
+    [LibraryImport(X11Library)]
+    private static partial int XDisplayWidth(IntPtr display, int screen);
+
+    [LibraryImport(X11Library)]
+    private static partial int XDisplayHeight(IntPtr display, int screen);
 
     [LibraryImport(X11Library, StringMarshalling = StringMarshalling.Utf8)]
     [return: MarshalAs(UnmanagedType.Bool)]

@@ -6,13 +6,26 @@ internal static class Program
 {
     private static int Main(string[] args)
     {
+        try
+        {
+            return Run(args);
+        }
+        catch (OutputFailedException e)
+        {
+            ConsoleStreams.ErrorLine(ConsoleStreams.OutputFailed + e.Message);
+            return ConsoleStreams.OutputFailedExitCode;
+        }
+    }
+
+    private static int Run(string[] args)
+    {
         if (args.Length > 0 && args[0] == SimulateOptions.CommandName)
         {
-            return SimulateCommand.Run(args[1..], Console.Out, Console.Error);
+            return SimulateCommand.Run(args[1..], ConsoleStreams.Out, ConsoleStreams.ErrorWriter);
         }
         if (args.Length > 0 && args[0] == CheckTrackCommand.CommandName)
         {
-            return CheckTrackCommand.Run(args[1..], Console.Out, Console.Error);
+            return CheckTrackCommand.Run(args[1..], ConsoleStreams.Out, ConsoleStreams.ErrorWriter);
         }
         if (args is [WindowProbe.Option])
         {
@@ -21,17 +34,23 @@ internal static class Program
         ParsedCommandLine parsed = CommandLine.Parse(args);
         if (parsed.Error != null)
         {
-            Console.Error.WriteLine("rotorlap: " + parsed.Error);
-            Console.Error.WriteLine(CommandLine.Usage);
-            return CommandLine.UsageExitCode;
+            return UsageError(parsed.Error);
         }
         if (parsed.HelpRequested || parsed.Options == null)
         {
-            Console.Out.WriteLine(CommandLine.Usage);
-            Console.Out.WriteLine(SimulateOptions.Hint);
-            Console.Out.WriteLine(CheckTrackCommand.Hint);
+            ConsoleStreams.Out.WriteLine(CommandLine.Usage);
+            ConsoleStreams.Out.WriteLine(SimulateOptions.Hint);
+            ConsoleStreams.Out.WriteLine(CheckTrackCommand.Hint);
             return 0;
         }
         return DesktopApp.Run(parsed.Options);
+    }
+
+    /// <summary>Says what is wrong with the command line, then how to use it, on standard error; the usage exit code.</summary>
+    public static int UsageError(string problem)
+    {
+        ConsoleStreams.ErrorLine("rotorlap: " + problem);
+        ConsoleStreams.ErrorLine(CommandLine.Usage);
+        return CommandLine.UsageExitCode;
     }
 }

@@ -24,7 +24,8 @@ public class AudioDeviceTests
     {
         string monitor = NullSink.Monitor()!;
         using var recorder = new Recorder(monitor);
-        Thread.Sleep(300);
+        // The monitor streams silence from the start: once some has arrived, the recorder hears everything after.
+        recorder.WaitForMore(0);
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var world = new World();
@@ -52,7 +53,8 @@ public class AudioDeviceTests
         {
             device.Shutdown();
         }
-        Thread.Sleep(200);
+        // A fifth of a second more, so the tone's tail still in the sink's buffers is captured too.
+        recorder.WaitForMore(recorder.Bytes);
         float[] captured = recorder.Stop();
 
         (float rms, int start) = Loudest(captured, Rate / 2);
@@ -141,6 +143,22 @@ public class AudioDeviceTests
             }
             process = Process.Start(start) ?? throw new InvalidOperationException("parec did not start");
             pump = process.StandardOutput.BaseStream.CopyToAsync(data);
+        }
+
+        // One stereo float frame is 8 bytes.
+        private const int TailBytes = Rate / 5 * 8;
+
+        /// <summary>Bytes captured so far (the pump appends them on another thread; only the length is read here).</summary>
+        public long Bytes => data.Length;
+
+        /// <summary>Waits (at most 10 s) until a fifth of a second of sound beyond <paramref name="after"/> bytes has arrived.</summary>
+        public void WaitForMore(long after)
+        {
+            var clock = Stopwatch.StartNew();
+            while (Bytes < after + TailBytes && clock.Elapsed.TotalSeconds < 10)
+            {
+                Thread.Sleep(5);
+            }
         }
 
         public float[] Stop()

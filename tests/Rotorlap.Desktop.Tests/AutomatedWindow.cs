@@ -116,6 +116,33 @@ internal sealed class AutomatedWindow : IDisposable
         Xdo("mouseup 1");
     }
 
+    /// <summary>
+    /// Presses <paramref name="key"/> and holds it until <paramref name="done"/> says the game has acted on it (at most
+    /// 10 s): the game reads held keys once a frame, so a key released within one slow frame of a busy machine is never
+    /// seen. Fails with the game's output when the key never took.
+    /// </summary>
+    public void HoldKeyUntil(string window, string key, Func<bool> done, string what)
+    {
+        // Through the X test extension into the focused window, as a keyboard would: events sent to a window
+        // directly are not taken by every part of the game.
+        // The game reads a press as a change between two frames: a release and the next press that reach it between
+        // the same two frames are no change at all. A press the game has not acted on after a while is therefore let go
+        // and made again, long after any frame a busy machine draws, so it cannot be taken twice.
+        var held = System.Diagnostics.Stopwatch.StartNew();
+        bool took = false;
+        while (!took && held.ElapsedMilliseconds < 10_000)
+        {
+            Xdo($"windowfocus --sync {window} keydown {key}");
+            var press = System.Diagnostics.Stopwatch.StartNew();
+            while (!(took = done()) && press.ElapsedMilliseconds < KeyRetryMs)
+            {
+                Thread.Sleep(KeyPollMs);
+            }
+            Xdo($"keyup {key}");
+        }
+        Assert.True(took, $"{what}: the game did not act on {key} pressed for 10 s. The game printed:\n{GameOutput()}");
+    }
+
     private void Keep(string? line)
     {
         if (line != null)
@@ -126,6 +153,9 @@ internal sealed class AutomatedWindow : IDisposable
             }
         }
     }
+
+    private const int KeyPollMs = 15;
+    private const int KeyRetryMs = 2_500;
 
     private static int Brightness(Color c) => c.R + c.G + c.B;
 

@@ -51,12 +51,13 @@ public class BindingsWindowTests
         pixels.WaitFor(MoveBackKeyX, MoveBackKeyY, IsButtonFace, "the prompt should close");
 
         // Escape still goes back through the pages (bindings, controls, options) to the start page.
-        for (int page = 0; page < 3; page++)
-        {
-            screen.Xdo("keydown Escape sleep 0.15 keyup Escape");
-            pixels.Poll(RaceButtonX, RaceButtonY, IsOrange, 3_000);
-        }
-        pixels.WaitFor(RaceButtonX, RaceButtonY, IsOrange, "Escape should lead back to the start page");
+        // Each press is held until the game has drawn the page it leads to, so a busy machine's slow frame cannot miss it.
+        screen.HoldKeyUntil(window, "Escape", () => !IsButtonFace(pixels.At(MoveBackKeyX, MoveBackKeyY)),
+            "Escape should leave the keys-and-buttons page");
+        screen.HoldKeyUntil(window, "Escape", () => IsButtonFace(pixels.At(QualityDropdownX, QualityDropdownY)),
+            "Escape should lead back from the controls page to the options page");
+        screen.HoldKeyUntil(window, "Escape", () => IsOrange(pixels.At(RaceButtonX, RaceButtonY)),
+            "Escape should lead back to the start page");
         screen.ClickUntil(pixels, window, SandboxButtonX, SandboxButtonY, SandboxButtonX - 150, SandboxButtonY,
             RaceButtonX, RaceButtonY, static c => !IsOrange(c), "the sandbox should load");
         // The HUD is up once the mode button shows at the top; then W pauses.

@@ -63,18 +63,56 @@ public class CommandLineTests
         }
     }
 
-    [Fact]
-    public void AnUnknownStartSceneFallsBackToTheMenuWithAnErrorLineInBothLogs()
+    /// <summary>Start options only the game can judge: each is a usage error before any window or frame, with one reason.</summary>
+    [Theory]
+    [InlineData("--scene 7 names no scene", "--scene", "7")]
+    [InlineData("--scene 99999 names no scene", "--scene", "99999")]
+    [InlineData("--screenshot cannot write '/proc/rotorlap/shot.png'", "--screenshot", "/proc/rotorlap/shot.png")]
+    [InlineData("--screenshot cannot write '/dev/null/shot.png'", "--screenshot", "/dev/null/shot.png")]
+    [InlineData("--screenshot needs a path ending in .png, not 'shot.bmp'", "--screenshot", "shot.bmp")]
+    public void StartOptionsTheGameCannotMeetAreUsageErrorsBeforeAnyWindow(string reason, params string[] args)
     {
+        // A display is given on purpose: the check must come before the window, not from the window failing.
+        GameProcess run = GameProcess.Run(args, display: ":rotorlap-none");
+
+        Assert.Equal(CommandLine.UsageExitCode, run.ExitCode);
+        Assert.Contains("rotorlap: " + reason, run.StandardError);
+        Assert.DoesNotContain("[error]", run.StandardError);
+    }
+
+    /// <summary>Standard output full or closed, standard error closed: one line where one can go, never a crash.</summary>
+    [Theory]
+    [InlineData("--help >/dev/full", 1, "standard output could not be written: No space left on device")]
+    [InlineData("--help >&-", 1, "standard output could not be written: Bad file descriptor")]
+    [InlineData("simulate --scene 1 --races 1 >&-", 1, "standard output could not be written: Bad file descriptor")]
+    [InlineData("--headless-frames 30 --settings \"$FOLDER\" 2>&-", 0, "")]
+    [InlineData("--bogus 2>&-", 2, "")]
+    public async Task ClosedOrFullStandardStreamsNeverCrashTheGame(string redirected, int code, string line)
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            return;
+        }
         string folder = TempFolder();
+        Directory.CreateDirectory(folder);
         try
         {
-            GameProcess run = GameProcess.Run(["--headless-frames", "2", "--settings", folder, "--scene", "999"]);
+            var info = new System.Diagnostics.ProcessStartInfo("bash") { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
+            info.ArgumentList.Add("-c");
+            info.ArgumentList.Add($"dotnet '{GameProcess.ExecutablePath}' {redirected}");
+            info.Environment["FOLDER"] = folder;
+            info.Environment.Remove("DISPLAY");
+            using var p = System.Diagnostics.Process.Start(info)!;
+            Task<string> output = p.StandardOutput.ReadToEndAsync();
+            string errors = await p.StandardError.ReadToEndAsync();
+            Assert.True(p.WaitForExit(120_000));
 
-            string line = string.Format(System.Globalization.CultureInfo.InvariantCulture, DesktopApp.UnknownStartScene, 999);
-            Assert.Equal(0, run.ExitCode);
-            Assert.Contains(line, run.StandardError);
-            Assert.Contains(line, File.ReadAllText(Path.Combine(folder, Rotorlap.Platform.App.LogFile.FileName)));
+            Assert.True(p.ExitCode == code, $"exit {p.ExitCode}: {errors}");
+            Assert.DoesNotContain("Unhandled exception", errors + await output);
+            if (line.Length > 0)
+            {
+                Assert.Equal("rotorlap: " + line, errors.Trim());
+            }
         }
         finally
         {

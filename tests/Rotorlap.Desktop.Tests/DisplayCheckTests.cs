@@ -39,6 +39,18 @@ public class DisplayCheckTests
     }
 
     [Fact]
+    public void AWindowLargerThanTheDisplayIsRefusedInOneLineBeforeItOpens()
+    {
+        using var screen = new AutomatedWindow("too-large");
+
+        GameProcess run = GameProcess.Run(["--settings", screen.Folder, "--width", "16384", "--height", "16384"], screen.Display, 60_000);
+
+        Assert.Equal(CommandLine.UsageExitCode, run.ExitCode);
+        Assert.StartsWith("[error] The window size 16384 x 16384 is larger than the display's ", run.StandardError.Trim());
+        Assert.Single(run.StandardError.Trim().Split('\n'));
+    }
+
+    [Fact]
     public void TheCheckBeforeTheWindowNeverCrashesItsStartUp()
     {
         // Closing the check's X connection just before GLFW opened its own crashed about one start in ten.

@@ -106,6 +106,39 @@ public class FaultRunTests
         Assert.All(logs, l => Assert.StartsWith(LogFile.Header, File.ReadAllText(l)));
     }
 
+    [Fact]
+    public void DamagedSystemFontsNeverReachTheWindowWhichDrawsWithItsOwnFont()
+    {
+        // Fonts of its own over the system's need a private mount namespace, which only root gets.
+        if (!OperatingSystem.IsLinux() || !Environment.IsPrivilegedProcess)
+        {
+            return;
+        }
+        using var screen = new AutomatedWindow("damaged-fonts");
+        string fonts = "/usr/share/fonts";
+        string shot = Path.Combine(screen.Folder, "menu.png");
+        // Every font the system offers is damaged: DejaVu Sans with its glyph table scrambled, another a link to an
+        // endless device, another a pipe.
+        string script = $$"""
+            set -e
+            dejavu=$(find {{fonts}} -name DejaVuSans.ttf | head -n 1)
+            cp "$dejavu" '{{screen.Folder}}/scrambled.ttf' 2>/dev/null || head -c 200000 /dev/urandom > '{{screen.Folder}}/scrambled.ttf'
+            dd if=/dev/urandom of='{{screen.Folder}}/scrambled.ttf' bs=1 seek=100000 count=4096 conv=notrunc 2>/dev/null
+            mount -t tmpfs tmpfs {{fonts}}
+            mkdir -p {{fonts}}/truetype/dejavu
+            cp '{{screen.Folder}}/scrambled.ttf' {{fonts}}/truetype/dejavu/DejaVuSans.ttf
+            ln -s /dev/zero {{fonts}}/truetype/endless.ttf
+            mkfifo {{fonts}}/truetype/pipe.ttf
+            DISPLAY='{{screen.Display}}' LIBGL_ALWAYS_SOFTWARE=1 dotnet '{{GameProcess.ExecutablePath}}' --settings '{{screen.Folder}}' --frames 5 --screenshot '{{shot}}'
+            """;
+
+        (int code, string output) = Shell(["unshare", "-m", "bash", "-c", script]);
+
+        Assert.True(code == 0, $"exit {code}: {output}");
+        Assert.Contains("[info] UI font: the game's own DejaVu Sans", output);
+        Assert.True(File.Exists(shot));
+    }
+
     private static string NewFolder(string name)
     {
         string folder = Path.Combine(Path.GetTempPath(), "rotorlap-fault-tests", $"{name}-{Guid.NewGuid():N}");

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Raylib_cs;
 using Rotorlap.Game;
 using Rotorlap.Game.Level;
 using Rotorlap.Platform.App;
@@ -12,7 +13,7 @@ namespace Rotorlap.Desktop.Tests;
 /// </summary>
 public class FirstPersonWindowTests
 {
-    /// <summary>Sixteen seconds at 60 frames a second. The frame time is fixed, so the rotors stand at the same angle in
+    /// <summary>Sixteen seconds at 60 frames a second. The frame time is fixed (--frame-time), so the rotors stand at the same angle in
     /// every run: at this frame a front rotor's blade would lie across the checked patch.</summary>
     private const int Frames = 960;
 
@@ -23,6 +24,21 @@ public class FirstPersonWindowTests
 
     /// <summary>The near-black neutral grey of rotor blades (the gates' dark blue is left out).</summary>
     private static bool BladeGrey(int r, int g, int b) => Math.Max(r, Math.Max(g, b)) < 75 && Math.Abs(r - g) < 12 && b - r < 12 && b >= r - 4;
+
+    /// <summary>The share of pixels that differ clearly (by more than 40 in a channel) between two captures of one size.</summary>
+    private static double ChangedShare(Color[,] before, Color[,] after)
+    {
+        int changed = 0;
+        for (int x = 0; x < before.GetLength(0); x++)
+        {
+            for (int y = 0; y < before.GetLength(1); y++)
+            {
+                Color a = before[x, y], b = after[x, y];
+                changed += Math.Abs(a.R - b.R) > 40 || Math.Abs(a.G - b.G) > 40 || Math.Abs(a.B - b.B) > 40 ? 1 : 0;
+            }
+        }
+        return (double)changed / before.Length;
+    }
 
     private static int CountIn(PngImage image, int left, int right, int top, int bottom, Func<int, int, int, bool> match)
     {
@@ -49,19 +65,21 @@ public class FirstPersonWindowTests
         string chase = Path.Combine(screen.Folder, "chase.png");
         string shot = Path.Combine(screen.Folder, "first-person.png");
         var plain = screen.StartGame("--scene", "1", "--settings", screen.Folder, "--width", "1280", "--height", "720",
-            "--screenshot", chase, "--frames", Frames.ToString(CultureInfo.InvariantCulture));
-        Assert.True(plain.WaitForExit(90_000), "the game did not finish its frames");
+            "--screenshot", chase, "--frames", Frames.ToString(CultureInfo.InvariantCulture), "--frame-time", GameProcess.FrameTime);
+        Assert.True(plain.WaitForExit(GameProcess.FramesTimeoutMs), "the game did not finish its frames");
         var game = screen.StartGame("--scene", "1", "--settings", screen.Folder, "--width", "1280", "--height", "720",
-            "--screenshot", shot, "--frames", Frames.ToString(CultureInfo.InvariantCulture));
+            "--screenshot", shot, "--frames", Frames.ToString(CultureInfo.InvariantCulture), "--frame-time", GameProcess.FrameTime);
         string window = screen.FindGameWindow();
         // The view key works once the countdown is over and the race's buttons show (the picture is taken at
         // sixteen seconds, the countdown ends at four): wait for the view button's pale face, then press it.
         using (var pixels = new WindowPixels(screen.Display, window))
         {
             pixels.WaitFor(ViewButtonX, ViewButtonY, static c => c.R > 215 && c.G > 220 && c.B > 235, "the race's view button should show");
+            // Held until the view has changed: the drone waits on its pad, so the chase view stands still until then.
+            Color[,] chaseView = pixels.Capture(0, 300, 1280, 300);
+            screen.HoldKeyUntil(window, "c", () => ChangedShare(chaseView, pixels.Capture(0, 300, 1280, 300)) > 0.3, "the view should switch to first person");
         }
-        screen.Xdo($"windowfocus --sync {window} keydown c sleep 0.15 keyup c");
-        Assert.True(game.WaitForExit(90_000), "the game did not finish its frames");
+        Assert.True(game.WaitForExit(GameProcess.FramesTimeoutMs), "the game did not finish its frames");
 
         (int chaseYellow, _) = Pixels.Find(PngImage.Load(chase), DroneYellow);
         Assert.True(chaseYellow > 500, $"the chase view shows only {chaseYellow} drone pixels");

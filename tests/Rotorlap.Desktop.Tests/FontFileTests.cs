@@ -3,17 +3,9 @@ using Rotorlap.Desktop.UI;
 
 namespace Rotorlap.Desktop.Tests;
 
-/// <summary>Only a regular TrueType file with the UI's glyphs reaches raylib's font loader.</summary>
-public sealed class FontFileTests : IDisposable
+/// <summary>Only a complete TrueType font with the UI's glyphs reaches raylib's font loader.</summary>
+public sealed class FontFileTests
 {
-    private const string DejaVu = "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf";
-
-    private readonly string folder = Path.Combine(Path.GetTempPath(), "rotorlap-font-tests", Guid.NewGuid().ToString("N"));
-
-    public FontFileTests() => Directory.CreateDirectory(folder);
-
-    public void Dispose() => Directory.Delete(folder, recursive: true);
-
     private static int[] Ascii => Enumerable.Range(0x20, 0x5F).ToArray();
 
     public static TheoryData<string, string?> Fonts => new()
@@ -23,14 +15,13 @@ public sealed class FontFileTests : IDisposable
         { "the same font with blank letters", string.Format(System.Globalization.CultureInfo.InvariantCulture, FontFile.MissingGlyphs, '0') },
         { "a truncated font", FontFile.Damaged },
         { "text named .ttf", FontFile.NotTrueType },
-        { "an empty file", FontFile.NotAFile },
+        { "nothing at all", FontFile.Damaged },
     };
 
     [Theory]
     [MemberData(nameof(Fonts))]
     public void OnlyACompleteFontWithTheUiGlyphsIsUsable(string kind, string? problem)
     {
-        string path = Path.Combine(folder, "font.ttf");
         byte[] font = kind switch
         {
             "a small font with every printable ASCII glyph" => TinyFont(Ascii, blankFrom: int.MaxValue),
@@ -40,38 +31,17 @@ public sealed class FontFileTests : IDisposable
             "text named .ttf" => "not a font at all"u8.ToArray(),
             _ => [],
         };
-        File.WriteAllBytes(path, font);
-
-        Assert.Equal(problem, FontFile.Problem(path));
+        Assert.Equal(problem, FontFile.Problem(font));
     }
 
     [Fact]
-    public void TheSystemsDejaVuPassesAndItsTruncatedCopyDoesNot()
+    public void TheGamesOwnFontIsBuiltInAndPassesAndItsDamagedCopiesDoNot()
     {
-        if (!File.Exists(DejaVu))
-        {
-            return;
-        }
-        byte[] font = File.ReadAllBytes(DejaVu);
+        byte[] font = UiFont.OwnFontBytes()!;
 
-        Assert.Null(FontFile.Problem(DejaVu));
+        Assert.Null(FontFile.Problem(font));
         Assert.Equal(FontFile.Damaged, FontFile.Problem(font.AsSpan(0, font.Length / 2)));
-    }
-
-    [Fact]
-    public void APipeNamedLikeAFontIsNotOpened()
-    {
-        if (OperatingSystem.IsWindows())
-        {
-            return;
-        }
-        string pipe = Path.Combine(folder, "pipe.ttf");
-        using (var mk = System.Diagnostics.Process.Start("mkfifo", pipe))
-        {
-            mk.WaitForExit();
-        }
-
-        Assert.Equal(FontFile.NotAFile, FontFile.Problem(pipe));
+        Assert.NotNull(FontFile.Problem(new byte[font.Length]));
     }
 
     /// <summary>

@@ -15,6 +15,12 @@ internal sealed class GameProcess
     /// <summary>Each drawn frame advances the game by this much, so a screenshot after N frames always shows the same moment.</summary>
     public const string FrameTime = "0.0166667";
 
+    /// <summary>
+    /// How long a run of a set number of frames may take before the game counts as hung. Only a bound, never a wait:
+    /// on a busy machine the software renderer draws a frame a second or slower.
+    /// </summary>
+    public const int FramesTimeoutMs = 600_000;
+
     public static string ExecutablePath => Path.Combine(AppContext.BaseDirectory, "rotorlap.dll");
 
     public static int ShowcaseIndex => GameSetup.CreateCatalog().IndexOf(ShowcaseScene.SceneName);
@@ -26,7 +32,7 @@ internal sealed class GameProcess
     public string StandardOutput { get; private init; } = "";
 
     /// <summary>Runs the game with <paramref name="args"/>, with a display when <paramref name="display"/> is set.</summary>
-    public static GameProcess Run(IEnumerable<string> args, string? display = null, int timeoutMs = 120_000) =>
+    public static GameProcess Run(IEnumerable<string> args, string? display = null, int timeoutMs = FramesTimeoutMs) =>
         Run(args, display, timeoutMs, whileRunning: null);
 
     /// <summary>
@@ -62,7 +68,16 @@ internal sealed class GameProcess
         using Process p = Process.Start(info)!;
         Task<string> err = p.StandardError.ReadToEndAsync();
         Task<string> output = p.StandardOutput.ReadToEndAsync();
-        whileRunning?.Invoke(p.Id);
+        try
+        {
+            whileRunning?.Invoke(p.Id);
+        }
+        catch
+        {
+            // A failed step of the test must not leave the game running behind it.
+            p.Kill(entireProcessTree: true);
+            throw;
+        }
         if (!p.WaitForExit(timeoutMs))
         {
             p.Kill(entireProcessTree: true);

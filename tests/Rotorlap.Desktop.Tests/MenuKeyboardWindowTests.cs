@@ -14,6 +14,9 @@ public class MenuKeyboardWindowTests
     // Just left of the quality dropdown's left edge (x 344): the focus frame.
     private const int FocusFrameX = 339;
     private const int RaceButtonX = 1040, RaceButtonY = 270;
+    // On the right side of the focus frame: where it shows round Sandbox, Drones and Options in turn.
+    private const int FrameRightX = 1224;
+    private static readonly int[] NextButtonY = [350, 420, 490];
     // Enough frames to outlast any wait below; the game is ended with the display once the test has seen what it checks.
     private const int Frames = 1_000_000;
 
@@ -29,17 +32,22 @@ public class MenuKeyboardWindowTests
         using var pixels = new WindowPixels(screen.Display, window);
         pixels.WaitFor(RaceButtonX, RaceButtonY, IsRaceOrange, "the start page should be drawn with its Race button");
 
-        // Race is focused when the page opens; Sandbox, Drones, then Options. The game reads held keys each
-        // frame, so each key is held a while, as a finger would, and a busy machine still sees it.
-        foreach (string key in new[] { "Down", "Down", "Down", "Return" })
+        // Race is focused when the page opens; Sandbox, Drones, then Options. Each key is held until the game has
+        // moved the focus frame, however slowly a busy machine draws.
+        foreach (int y in NextButtonY)
         {
-            screen.Xdo($"keydown --window {window} {key} sleep 0.25 keyup --window {window} {key} sleep 0.4");
+            screen.HoldKeyUntil(window, "Down", () => IsFocusFrame(pixels.At(FrameRightX, y)), $"the focus frame should move to the button at y = {y}");
         }
+        screen.HoldKeyUntil(window, "Return", () => IsDropdownFace(pixels.At(QualityDropdownX, QualityDropdownY)), "the options page should open");
 
-        pixels.WaitFor(QualityDropdownX, QualityDropdownY, static c => c.R > 200 && c.G > 200 && c.B > 200, "the quality dropdown should show");
-        pixels.WaitFor(FocusFrameX, QualityDropdownY, static c => c.B > 200 && c.G > 180 && c.R < 140, "the focus frame should surround the quality dropdown");
+        pixels.WaitFor(QualityDropdownX, QualityDropdownY, IsDropdownFace, "the quality dropdown should show");
+        pixels.WaitFor(FocusFrameX, QualityDropdownY, IsFocusFrame, "the focus frame should surround the quality dropdown");
         pixels.WaitFor(RaceButtonX, RaceButtonY, static c => !IsRaceOrange(c), "the race button should be gone");
     }
+
+    private static bool IsFocusFrame(Color c) => c.B > 200 && c.G > 180 && c.R < 140;
+
+    private static bool IsDropdownFace(Color c) => c.R > 200 && c.G > 200 && c.B > 200;
 
     private static bool IsRaceOrange(Color c) => c.R > 200 && c.G is > 120 and < 200 && c.B < 90;
 }

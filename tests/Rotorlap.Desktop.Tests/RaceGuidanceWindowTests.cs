@@ -63,7 +63,7 @@ public class RaceGuidanceWindowTests
 
         string window = screen.FindGameWindow();
         screen.Xdo($"windowfocus --sync {window} keydown --window {window} Right");
-        Assert.True(game.WaitForExit(90_000), "the game did not finish its frames");
+        Assert.True(game.WaitForExit(GameProcess.FramesTimeoutMs), "the game did not finish its frames");
         screen.Xdo("keyup Right");
 
         Assert.True(File.Exists(shot), "no screenshot was written");

@@ -47,7 +47,7 @@ internal static class TestDisplay
             p.ErrorDataReceived += static (_, _) => { };
             p.BeginErrorReadLine();
             var wait = Stopwatch.StartNew();
-            while (wait.ElapsedMilliseconds < 10000 && !p.HasExited && !File.Exists($"/tmp/.X11-unix/X{n}"))
+            while (wait.ElapsedMilliseconds < 60_000 && !p.HasExited && !File.Exists($"/tmp/.X11-unix/X{n}"))
             {
                 Thread.Sleep(50);
             }

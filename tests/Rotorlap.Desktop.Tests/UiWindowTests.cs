@@ -37,8 +37,11 @@ public class UiWindowTests
         {
             screen.Xdo($"mousemove --window {window} {x} {SliderY + 2} sleep 0.05");
         }
-        screen.Xdo($"mousemove --window {window} {SliderEndX} {SliderY} sleep 0.1 mouseup 1");
-        pixels.WaitFor(BarCheckX, BarCheckY, static c => c.R > 200 && c.G > 170 && c.B < 80, "the level bar should fill after the drag");
+        screen.Xdo($"mousemove --window {window} {SliderEndX} {SliderY}");
+        // The button is let go only once the game has drawn the drag, however slowly a busy machine draws.
+        pixels.WaitFor(BarCheckX, BarCheckY, static c => c.R > 200 && c.G > 170 && c.B < 80, "the level bar should fill during the drag");
+        screen.Xdo("mouseup 1");
+        pixels.WaitFor(BarCheckX, BarCheckY, static c => c.R > 200 && c.G > 170 && c.B < 80, "the level bar should stay filled after the drag");
 
         Color barEnd = pixels.At(BarUntouchedX, BarCheckY);
         Assert.True(barEnd.R < 120 && barEnd.G < 120, $"the bar's end past the drag should stay empty, was {AutomatedWindow.Describe(barEnd)}");

@@ -3,18 +3,13 @@ using System.Buffers.Binary;
 namespace Rotorlap.Desktop.UI;
 
 /// <summary>
-/// Checks a font file before raylib's font loader sees it, since that loader trusts the file: a truncated or corrupt
-/// font crashes it, a pipe named .ttf blocks it, and a font without Latin letters draws every label invisible. A
-/// usable file is a regular TrueType file whose tables lie inside it and whose character map gives every printable
-/// ASCII character a glyph within the glyph table (letters and digits with an outline).
+/// Checks a font before raylib's font loader sees it, since that loader trusts its input: a truncated or corrupt
+/// font crashes it, and a font without Latin letters draws every label invisible. A usable font is TrueType, its
+/// tables lie inside it, and its character map gives every printable ASCII character a glyph within the glyph
+/// table (letters and digits with an outline).
 /// </summary>
 internal static class FontFile
 {
-    /// <summary>No font the UI would use is this big; a bigger file is not read.</summary>
-    public const long MaxBytes = 64L << 20;
-
-    public const string NotAFile = "not a regular file";
-    public const string TooLarge = "larger than 64 MB";
     public const string NotTrueType = "not a TrueType font";
     public const string Damaged = "damaged or truncated";
     public const string MissingGlyphs = "has no glyph for '{0}'";
@@ -22,31 +17,6 @@ internal static class FontFile
     private const uint TrueTypeTag = 0x00010000;
     private const uint AppleTrueTypeTag = 0x74727565; // "true"
     private const int FirstPrintable = 0x21, LastPrintable = 0x7E;
-
-    /// <summary>Null when the font at <paramref name="path"/> can be handed to the loader, else why not.</summary>
-    public static string? Problem(string path)
-    {
-        byte[] bytes;
-        try
-        {
-            var info = new FileInfo(path);
-            // Pipes and devices report no size; opening one could block.
-            if (!info.Exists || info.Length == 0 || Directory.Exists(path))
-            {
-                return NotAFile;
-            }
-            if (info.Length > MaxBytes)
-            {
-                return TooLarge;
-            }
-            bytes = File.ReadAllBytes(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
-        {
-            return e.Message;
-        }
-        return Problem(bytes);
-    }
 
     /// <summary>Null when <paramref name="font"/> holds a usable TrueType font, else why not.</summary>
     public static string? Problem(ReadOnlySpan<byte> font)

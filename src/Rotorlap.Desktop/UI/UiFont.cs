@@ -3,23 +3,21 @@ using Rotorlap.Platform.App;
 
 namespace Rotorlap.Desktop.UI;
 
-/// <summary>The UI's font: a scalable TTF found on the system, loaded large and filtered, or raylib's built-in font.</summary>
+/// <summary>
+/// The UI's font: the game's own copy of DejaVu Sans, built into the executable and loaded from memory, so no font
+/// file on the player's machine (damaged, a link to a device, missing) is ever opened. It is checked like any font
+/// before raylib's loader sees it; should that ever fail, the UI uses raylib's built-in font.
+/// </summary>
 internal sealed class UiFont
 {
-    /// <summary>Fonts tried first, in order, before any other TTF under the system font folder.</summary>
-    public static readonly string[] Preferred =
-    {
-        "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf",
-        "/usr/share/fonts/TTF/DejaVuSans.ttf",
-        "/usr/share/fonts/dejavu/DejaVuSans.ttf",
-        "/Library/Fonts/Arial.ttf",
-        "C:/Windows/Fonts/arial.ttf",
-    };
+    /// <summary>The built-in font's resource name (UI/Fonts/DejaVuSans.ttf, licence beside it).</summary>
+    public const string ResourceName = "Rotorlap.Desktop.UI.Fonts.DejaVuSans.ttf";
 
-    private const string SystemFontFolder = "/usr/share/fonts";
-    private const string LoadedText = "UI font: ";
-    private const string FallbackText = "No TTF font found; the UI uses raylib's built-in font.";
-    private const string RejectedText = "UI font skipped ({1}): {0}";
+    private const string FileType = ".ttf";
+    private const string LoadedText = "UI font: the game's own DejaVu Sans";
+    private const string FallbackText = "The game's own font could not be used ({0}); the UI uses raylib's built-in font.";
+    private const string NotLoaded = "raylib did not load it";
+    private const string Missing = "it is not built into this executable";
 
     // Glyphs are rasterised this tall and scaled down, so labels stay sharp up to about this size in pixels.
     private const int BaseSize = 96;
@@ -34,29 +32,37 @@ internal sealed class UiFont
 
     private bool Owned { get; }
 
-    /// <summary>Loads the first font that passes <see cref="FontFile"/>'s checks and loads (needs an open window).</summary>
+    /// <summary>The bytes of the game's own font, or null when the executable was built without it.</summary>
+    public static byte[]? OwnFontBytes()
+    {
+        using Stream? stream = typeof(UiFont).Assembly.GetManifestResourceStream(ResourceName);
+        if (stream == null)
+        {
+            return null;
+        }
+        using var copy = new MemoryStream((int)stream.Length);
+        stream.CopyTo(copy);
+        return copy.ToArray();
+    }
+
+    /// <summary>Loads the game's own font (needs an open window), or falls back to raylib's built-in one.</summary>
     public static UiFont Load(Log log)
     {
-        int[] codepoints = Latin1();
-        foreach (string path in Candidates())
+        byte[]? bytes = OwnFontBytes();
+        string? problem = bytes == null ? Missing : FontFile.Problem(bytes);
+        if (problem == null)
         {
-            if (FontFile.Problem(path) is string problem)
-            {
-                if (Array.IndexOf(Preferred, path) >= 0)
-                {
-                    log.Info(string.Format(System.Globalization.CultureInfo.InvariantCulture, RejectedText, path, problem));
-                }
-                continue;
-            }
-            Font font = Raylib.LoadFontEx(path, BaseSize, codepoints, codepoints.Length);
+            int[] codepoints = Latin1();
+            Font font = Raylib.LoadFontFromMemory(FileType, bytes!, BaseSize, codepoints, codepoints.Length);
             if (Raylib.IsFontValid(font) && font.GlyphCount > 0)
             {
                 Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
-                log.Info(LoadedText + path);
+                log.Info(LoadedText);
                 return new UiFont(font, owned: true);
             }
+            problem = NotLoaded;
         }
-        log.Info(FallbackText);
+        log.Error(string.Format(System.Globalization.CultureInfo.InvariantCulture, FallbackText, problem));
         return new UiFont(Raylib.GetFontDefault(), owned: false);
     }
 
@@ -65,38 +71,6 @@ internal sealed class UiFont
         if (Owned)
         {
             Raylib.UnloadFont(Font);
-        }
-    }
-
-    private static IEnumerable<string> Candidates()
-    {
-        foreach (string path in Preferred)
-        {
-            if (File.Exists(path))
-            {
-                yield return path;
-            }
-        }
-        if (!Directory.Exists(SystemFontFolder))
-        {
-            yield break;
-        }
-        IEnumerable<string> found;
-        try
-        {
-            found = Directory.EnumerateFiles(SystemFontFolder, "*.ttf", SearchOption.AllDirectories).Order().ToList();
-        }
-        catch (IOException)
-        {
-            yield break;
-        }
-        catch (UnauthorizedAccessException)
-        {
-            yield break;
-        }
-        foreach (string path in found)
-        {
-            yield return path;
         }
     }
 

@@ -47,6 +47,9 @@ public sealed class JoystickController : Component, IPointerDownHandler, IDragHa
     /// <summary>True while a finger (pointer) holds the knob.</summary>
     public bool IsHeld { get; private set; }
 
+    // Set by the size slider: only a size the player chose is written back when the stick goes.
+    private bool resized;
+
     /// <summary>Where the stick is: x right, y up, each in [-1, 1].</summary>
     public Vector2 Value => Stick == StickSource.Movement ? Input.Movement : Input.ClimbYaw;
 
@@ -63,14 +66,19 @@ public sealed class JoystickController : Component, IPointerDownHandler, IDragHa
     protected override void OnDisable()
     {
         IsHeld = false;
-        World.Settings.SetFloat(JoystickSizeKey, JoystickDiameter);
-        World.Settings.SetFloat(KnobSizeKey, KnobDiameter);
+        if (resized)
+        {
+            resized = false;
+            World.Settings.SetFloat(JoystickSizeKey, JoystickDiameter);
+            World.Settings.SetFloat(KnobSizeKey, KnobDiameter);
+        }
     }
 
     /// <summary>Sizes the base and the knob from the size slider: 0 the smallest, 1 twice that.</summary>
     public void ChangeSize(Slider slider)
     {
         float v = slider.Value;
+        resized = true;
         KnobDiameter = (v + 1f) * SmallestKnobDiameter;
         JoystickDiameter = (v + 1f) * SmallestJoystickDiameter;
         UpdateJoystickSize();
@@ -202,10 +210,10 @@ public sealed class JoystickController : Component, IPointerDownHandler, IDragHa
             // Not a number, or a size that would hide the stick or cover the screen: the nearest size the slider sets.
             float used = float.IsNaN(stored) ? smallest : System.Math.Clamp(stored, smallest, largest);
             Log.Info(string.Format(System.Globalization.CultureInfo.InvariantCulture, SizeCorrected, key, stored, used));
-            World.Settings.SetFloat(key, used);
+            World.Settings.CorrectFloat(key, used);
             return used;
         }
-        World.Settings.SetFloat(key, smallest);
+        // The default is not stored: only a size the player chose is, so this copy never undoes another's.
         return smallest;
     }
 }

@@ -8,4 +8,7 @@ public static class GraphicsKeys
     public const string Bloom = "BLOOM";
     public const string Chromatic = "CHROMATIC";
     public const string ColorGrading = "COLORGRADING";
+
+    /// <summary>The detail choices are 0 (no shadows) and 1 (hard shadows).</summary>
+    public const int LargestDetailOption = 1;
 }

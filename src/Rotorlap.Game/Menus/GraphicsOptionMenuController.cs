@@ -1,4 +1,3 @@
-using System.Globalization;
 using Rotorlap.Platform.Rendering;
 using Rotorlap.Platform.Scenes;
 using Rotorlap.Platform.UI;
@@ -16,9 +15,6 @@ public sealed class GraphicsOptionMenuController : Component
     public const int Chromatic = 1;
     public const int ColorGrading = 2;
     public const string SurplusSwitch = "WTF!!!!";
-
-    /// <summary>Information line for a stored choice the control cannot show: key, stored, used.</summary>
-    public const string ChoiceCorrected = "Stored {0} of {1} is not one of its choices; using {2}";
 
     public SceneObject? EffectOptions;
     public SceneObject? DetailOption;
@@ -44,66 +40,27 @@ public sealed class GraphicsOptionMenuController : Component
         InitGraphicsOption();
     }
 
-    /// <summary>Sets the controls from the store, writing 0 for every absent key.</summary>
+    /// <summary>
+    /// Sets the controls from the store. An absent key shows the first choice and is not written: only the player's
+    /// choices are, so opening the page never undoes what another copy of the game stored.
+    /// </summary>
     public void InitGraphicsOption()
     {
         var settings = World.Settings;
         DetailOptionDropdown!.Value = 0;
         VisualQualityDropdown!.Value = 0;
-        if (settings.HasKey(GraphicsKeys.VisualQuality))
-        {
-            VisualQualityDropdown.Value = ReadChoice(GraphicsKeys.VisualQuality, VisualQualityDropdown.Options.Count - 1, outOfRange: -1);
-        }
-        else
-        {
-            settings.SetInt(GraphicsKeys.VisualQuality, 0);
-        }
-        if (settings.HasKey(GraphicsKeys.DetailOption))
-        {
-            DetailOptionDropdown.Value = ReadChoice(GraphicsKeys.DetailOption, DetailOptionDropdown.Options.Count - 1, outOfRange: -1);
-        }
-        else
-        {
-            settings.SetInt(GraphicsKeys.DetailOption, 0);
-        }
+        VisualQualityDropdown.Value = StoredChoice.Read(settings, Log, GraphicsKeys.VisualQuality, VisualQualityDropdown.Options.Count - 1);
+        DetailOptionDropdown.Value = StoredChoice.Read(settings, Log, GraphicsKeys.DetailOption, DetailOptionDropdown.Options.Count - 1);
         for (int i = 0; i < EffectToggles.Length; i++)
         {
             string? key = EffectKey(i);
-            if (key == null)
+            if (key != null)
             {
-                continue;
-            }
-            if (settings.HasKey(key))
-            {
-                // Anything but 1 counts as off, so a stray value is put back to off.
-                EffectToggles[i].IsOn = ReadChoice(key, 1, outOfRange: 0) == 1;
-            }
-            else
-            {
-                EffectToggles[i].IsOn = false;
-                settings.SetInt(key, 0);
+                EffectToggles[i].IsOn = StoredChoice.ReadSwitch(settings, Log, key);
             }
         }
         VisualQualityDropdown.RefreshShownValue();
         DetailOptionDropdown.RefreshShownValue();
-    }
-
-    /// <summary>
-    /// The stored index under <paramref name="key"/> when it lies in 0..<paramref name="largest"/>; otherwise it is
-    /// replaced in the store, with one information line, by <paramref name="outOfRange"/> (or the nearest choice when -1).
-    /// </summary>
-    private int ReadChoice(string key, int largest, int outOfRange)
-    {
-        int stored = World.Settings.GetInt(key);
-        largest = System.Math.Max(0, largest);
-        if (stored >= 0 && stored <= largest)
-        {
-            return stored;
-        }
-        int used = outOfRange >= 0 ? outOfRange : System.Math.Clamp(stored, 0, largest);
-        Log.Info(string.Format(CultureInfo.InvariantCulture, ChoiceCorrected, key, stored, used));
-        World.Settings.SetInt(key, used);
-        return used;
     }
 
     /// <summary>Quality dropdown handler: stores and applies the level; the lowest level turns detail and effects off.</summary>
@@ -172,7 +129,6 @@ public sealed class GraphicsOptionMenuController : Component
             return;
         }
         EffectOptions.SetActive(true);
-        Log.Info(EffectToggles.Length.ToString(CultureInfo.InvariantCulture));
         string key = GraphicsKeys.Bloom;
         for (int i = 0; i < EffectToggles.Length; i++)
         {

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Rotorlap.Platform.Rendering;
 using Rotorlap.Platform.Scenes;
+using Rotorlap.Platform.Settings;
 using Rotorlap.Platform.UI;
 
 namespace Rotorlap.Game.Menus;
@@ -81,6 +82,8 @@ public sealed class MenuController : Component
         }
         DisableMenu(current);
         ApplySubMenuProperty(target);
+        // Leaving a page is when a player expects its choices kept, whatever ends the game next.
+        SettingsAutosave.Of(World).SaveNow();
     }
 
     /// <summary>Hides one sub-menu and the objects it shows.</summary>

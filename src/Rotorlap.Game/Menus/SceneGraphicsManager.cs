@@ -43,9 +43,9 @@ public sealed class SceneGraphicsManager : Component
         {
             PostProcessProfile profile = (Volume ?? throw new InvalidOperationException(NoVolume)).Profile;
             var settings = World.Settings;
-            profile.Bloom.Active = settings.GetInt(GraphicsKeys.Bloom) == 1;
-            profile.ChromaticAberration.Active = settings.GetInt(GraphicsKeys.Chromatic) == 1;
-            profile.ColorGrading.Active = settings.GetInt(GraphicsKeys.ColorGrading) == 1;
+            profile.Bloom.Active = StoredChoice.ReadSwitch(settings, Log, GraphicsKeys.Bloom);
+            profile.ChromaticAberration.Active = StoredChoice.ReadSwitch(settings, Log, GraphicsKeys.Chromatic);
+            profile.ColorGrading.Active = StoredChoice.ReadSwitch(settings, Log, GraphicsKeys.ColorGrading);
         }
         catch (InvalidOperationException e)
         {
@@ -55,13 +55,12 @@ public sealed class SceneGraphicsManager : Component
 
     /// <summary>
     /// Makes the stored "VisualQuality" the current quality level: absent counts as 0, the lowest, as the options
-    /// page shows it; a stored index past the levels is held to the nearest one.
+    /// page shows it; a stored index past the levels is corrected to the nearest one.
     /// </summary>
     public void ApplyStoredQuality()
     {
         QualityLevels levels = QualityLevels.Of(World);
-        int stored = World.Settings.GetInt(GraphicsKeys.VisualQuality);
-        levels.SetLevel(System.Math.Clamp(stored, 0, levels.Levels.Count - 1));
+        levels.SetLevel(StoredChoice.Read(World.Settings, Log, GraphicsKeys.VisualQuality, levels.Levels.Count - 1));
     }
 
     /// <summary>
@@ -83,5 +82,5 @@ public sealed class SceneGraphicsManager : Component
     public static SceneGraphicsManager? Of(World world) => SingleInstance.Of<SceneGraphicsManager>(world);
 
     /// <summary>Whether the stored detail option allows shadows (any value but 0).</summary>
-    public bool IsShadowAllowed() => World.Settings.GetInt(GraphicsKeys.DetailOption) != 0;
+    public bool IsShadowAllowed() => StoredShadowSwitch.Allowed(World);
 }

@@ -11,7 +11,11 @@ public sealed class StoredShadowSwitch : Component
         Light? light = GetComponent<Light>();
         if (light != null)
         {
-            light.Shadows = World.Settings.GetInt(GraphicsKeys.DetailOption) != 0 ? LightShadows.Hard : LightShadows.None;
+            light.Shadows = Allowed(World) ? LightShadows.Hard : LightShadows.None;
         }
     }
+
+    /// <summary>Whether the stored detail option allows shadows; a value past the choices is corrected to the nearest.</summary>
+    public static bool Allowed(World world) =>
+        StoredChoice.Read(world.Settings, world.Log, GraphicsKeys.DetailOption, GraphicsKeys.LargestDetailOption) != 0;
 }

@@ -130,12 +130,10 @@ public sealed class Log
                     writers[i].WriteLine(prefix + text);
                     writers[i].Flush();
                 }
-                catch (IOException)
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException or NotSupportedException)
                 {
-                    // A full disk or closed pipe must not stop the game; the line stays in memory.
-                }
-                catch (ObjectDisposedException)
-                {
+                    // A full disk, a closed pipe or a closed standard error (which reads as access denied) must not
+                    // stop the game; the line stays in memory and in the other writers.
                 }
             }
         }

@@ -86,7 +86,7 @@ public static class UserFile
         {
             throw new IOException($"{path}: {IsFolder}");
         }
-        string temp = path + TempSuffix;
+        string temp = TempPathFor(path);
         RemoveEntry(temp);
         try
         {
@@ -102,6 +102,18 @@ public static class UserFile
             RemoveEntry(temp);
             throw;
         }
+    }
+
+    /// <summary>
+    /// The temporary file a write of <paramref name="path"/> goes through: its name plus ".tmp", or, when a folder
+    /// someone left holds that name, a name of this process's own, so a stale folder never blocks a save.
+    /// </summary>
+    public static string TempPathFor(string path)
+    {
+        string temp = path + TempSuffix;
+        return Directory.Exists(temp) && new FileInfo(temp).LinkTarget == null
+            ? $"{path}.{Environment.ProcessId.ToString(System.Globalization.CultureInfo.InvariantCulture)}{TempSuffix}"
+            : temp;
     }
 
     /// <summary>
@@ -181,9 +193,10 @@ public static class UserFile
 
     private static UserFileRead Refused(string problem) => new(UserFileState.Refused, [], problem);
 
-    private static string ContentTag(ReadOnlySpan<byte> bytes)
+    /// <summary>A stable name for <paramref name="bytes"/>, so a file damaged the same way again is kept once.</summary>
+    public static string ContentTag(ReadOnlySpan<byte> bytes)
     {
-        // FNV-1a: a stable name for the content, so the same damage is kept once.
+        // FNV-1a: cheap, and collisions only merge two kept copies.
         ulong hash = 14695981039346656037UL;
         foreach (byte b in bytes)
         {

@@ -17,7 +17,14 @@ internal sealed class SettingsDocument
     public const string FloatsField = "floats";
     public const string VersionField = "version";
 
+    /// <summary>How deeply a kept section may nest; the parser's own limit, so a kept section always reads again.</summary>
+    public const int MaxSectionDepth = 64;
+
     private static ReadOnlySpan<byte> Utf8Bom => [0xEF, 0xBB, 0xBF];
+
+    // The whole file is read without a depth limit (the reader keeps no stack of its own, and a settings file is
+    // at most 1 MB), so that one deeply nested section drops alone instead of the whole file.
+    private static readonly JsonDocumentOptions WholeFile = new() { MaxDepth = SettingsFile.MaxBytes };
 
     public Dictionary<string, int> Ints { get; } = new(StringComparer.Ordinal);
 
@@ -29,7 +36,7 @@ internal sealed class SettingsDocument
     public int Version { get; set; } = FormatVersion;
 
     /// <summary>
-    /// Parses <paramref name="bytes"/>; each dropped key is named in <paramref name="dropped"/> with why.
+    /// Parses <paramref name="bytes"/>; each dropped key or section is named in <paramref name="dropped"/> with why.
     /// Throws <see cref="JsonException"/> or <see cref="FormatException"/> for a damaged file.
     /// </summary>
     public static SettingsDocument Parse(ReadOnlyMemory<byte> bytes, List<string> dropped)
@@ -39,7 +46,7 @@ internal sealed class SettingsDocument
         {
             bytes = bytes[Utf8Bom.Length..];
         }
-        using JsonDocument json = JsonDocument.Parse(bytes);
+        using JsonDocument json = JsonDocument.Parse(bytes, WholeFile);
         JsonElement root = json.RootElement;
         if (root.ValueKind != JsonValueKind.Object)
         {
@@ -51,7 +58,10 @@ internal sealed class SettingsDocument
             switch (section.Name)
             {
                 case IntsField:
-                    RequireObject(section.Value, IntsField);
+                    if (!IsObject(section.Value, IntsField, dropped))
+                    {
+                        break;
+                    }
                     foreach (JsonProperty p in section.Value.EnumerateObject())
                     {
                         if (p.Value.ValueKind == JsonValueKind.Number && p.Value.TryGetInt32(out int v))
@@ -65,7 +75,10 @@ internal sealed class SettingsDocument
                     }
                     break;
                 case FloatsField:
-                    RequireObject(section.Value, FloatsField);
+                    if (!IsObject(section.Value, FloatsField, dropped))
+                    {
+                        break;
+                    }
                     foreach (JsonProperty p in section.Value.EnumerateObject())
                     {
                         if (TryReadFloat(p.Value, out float f))
@@ -85,7 +98,14 @@ internal sealed class SettingsDocument
                     }
                     break;
                 default:
-                    doc.OtherSections.Add(new KeyValuePair<string, string>(section.Name, section.Value.GetRawText()));
+                    if (Depth(section.Value) > MaxSectionDepth)
+                    {
+                        dropped.Add($"section '{section.Name}' is nested more than {MaxSectionDepth} levels deep");
+                    }
+                    else
+                    {
+                        doc.OtherSections.Add(new KeyValuePair<string, string>(section.Name, section.Value.GetRawText()));
+                    }
                     break;
             }
         }
@@ -148,11 +168,49 @@ internal sealed class SettingsDocument
             float.TryParse(value.GetString(), NumberStyles.Float, CultureInfo.InvariantCulture, out result);
     }
 
-    private static void RequireObject(JsonElement el, string field)
+    private static bool IsObject(JsonElement el, string field, List<string> dropped)
     {
-        if (el.ValueKind != JsonValueKind.Object)
+        if (el.ValueKind == JsonValueKind.Object)
         {
-            throw new FormatException($"'{field}' is not an object");
+            return true;
         }
+        dropped.Add($"section '{field}' is not an object, so its keys are lost");
+        return false;
+    }
+
+    /// <summary>How many levels of objects and lists <paramref name="value"/> holds, walked without recursion.</summary>
+    private static int Depth(JsonElement value)
+    {
+        var pending = new Stack<(JsonElement Element, int Depth)>();
+        pending.Push((value, 1));
+        int deepest = 0;
+        while (pending.Count > 0)
+        {
+            (JsonElement element, int depth) = pending.Pop();
+            if (element.ValueKind is not (JsonValueKind.Object or JsonValueKind.Array))
+            {
+                continue;
+            }
+            deepest = System.Math.Max(deepest, depth);
+            if (deepest > MaxSectionDepth)
+            {
+                return deepest;
+            }
+            if (element.ValueKind == JsonValueKind.Object)
+            {
+                foreach (JsonProperty p in element.EnumerateObject())
+                {
+                    pending.Push((p.Value, depth + 1));
+                }
+            }
+            else
+            {
+                foreach (JsonElement item in element.EnumerateArray())
+                {
+                    pending.Push((item, depth + 1));
+                }
+            }
+        }
+        return deepest;
     }
 }

@@ -1,3 +1,5 @@
+using Rotorlap.Platform.Files;
+
 namespace Rotorlap.Platform.Settings;
 
 /// <summary>What reading the settings file found.</summary>
@@ -17,9 +19,9 @@ internal enum SettingsFileState
 internal readonly record struct SettingsFileRead(SettingsFileState State, byte[] Bytes, string Reason);
 
 /// <summary>
-/// Bounded reads and atomic, link-safe writes of one file. A link the user made to the file is followed (reads
-/// and writes reach its final target, so the link keeps pointing where it pointed); the temporary file is
-/// created exclusively, never through a link left in its place.
+/// Bounded reads and atomic, link-safe writes of the settings file. Unlike the game's other files, a link the user
+/// made to it is followed (reads and writes reach its final target, so the link keeps pointing where it pointed);
+/// the write itself is <see cref="UserFile.WriteAtomically"/>.
 /// </summary>
 internal static class SettingsFile
 {
@@ -29,8 +31,6 @@ internal static class SettingsFile
     public const string TooLarge = "it is larger than 1 MB";
     public const string NotRegular = "it is empty or not a regular file";
     public const string IsFolder = "it is a folder";
-
-    private const string TempSuffix = ".tmp";
 
     /// <summary>
     /// The path writes go to: the final target of a link at <paramref name="path"/>, else the path itself.
@@ -45,9 +45,6 @@ internal static class SettingsFile
         FileSystemInfo? target = File.ResolveLinkTarget(path, returnFinalTarget: true);
         return target?.FullName ?? path;
     }
-
-    /// <summary>The temporary file a save writes before renaming it over <paramref name="target"/>.</summary>
-    public static string TempPath(string target) => target + TempSuffix;
 
     /// <summary>
     /// Reads the file at <paramref name="path"/> without blocking and without reading more than
@@ -90,46 +87,16 @@ internal static class SettingsFile
     }
 
     /// <summary>
-    /// Writes <paramref name="bytes"/> to <paramref name="target"/> atomically: a temporary file beside it is created
-    /// exclusively (a stale one, or a link in its place, is removed first, never followed), flushed to disk and renamed over.
+    /// Replaces the settings file with <paramref name="bytes"/> by the rules of the game's own files (a temporary file
+    /// created exclusively, flushed and renamed over), at the final target of a link the user made to it.
     /// </summary>
-    public static void WriteAtomically(string target, ReadOnlySpan<byte> bytes)
-    {
-        string temp = TempPath(target);
-        RemoveEntry(temp);
-        try
-        {
-            using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
-            {
-                stream.Write(bytes);
-                stream.Flush(flushToDisk: true);
-            }
-            File.Move(temp, target, overwrite: true);
-        }
-        catch
-        {
-            RemoveEntry(temp);
-            throw;
-        }
-    }
+    public static void Write(string path, ReadOnlySpan<byte> bytes) => UserFile.WriteAtomically(WriteTarget(path), bytes);
 
     /// <summary>Writes a new file that must not exist yet (a kept copy); never follows a link.</summary>
     public static void WriteNew(string path, ReadOnlySpan<byte> bytes)
     {
         using var stream = new FileStream(path, FileMode.CreateNew, FileAccess.Write, FileShare.None);
         stream.Write(bytes);
-    }
-
-    /// <summary>Removes a file or a link (the link itself, not what it points to); quiet when there is nothing.</summary>
-    public static void RemoveEntry(string path)
-    {
-        try
-        {
-            File.Delete(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-        }
     }
 
     /// <summary>

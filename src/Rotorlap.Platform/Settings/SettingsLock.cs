@@ -11,9 +11,15 @@ internal static class SettingsLock
     private const int Attempts = 100;
     private const int WaitMs = 20;
 
+    // How the system says the lock is held by someone else: EAGAIN on Linux, EWOULDBLOCK on macOS, a sharing
+    // violation on Windows. Any other failure (a read-only folder) will not pass by waiting.
+    private const int HeldOnLinux = 11;
+    private const int HeldOnMac = 35;
+    private const int HeldOnWindows = unchecked((int)0x80070020);
+
     /// <summary>
     /// Takes the lock, waiting up to about two seconds for another holder; null when it cannot be had (a folder
-    /// that refuses the file, or a holder that does not let go), in which case the save goes ahead unlocked.
+    /// that refuses the file, at once, or a holder that does not let go), in which case the save goes ahead unlocked.
     /// </summary>
     public static FileStream? Take(string folder)
     {
@@ -21,7 +27,7 @@ internal static class SettingsLock
         if (new FileInfo(path).LinkTarget != null)
         {
             // Opening would follow it and might create its target.
-            SettingsFile.RemoveEntry(path);
+            Files.UserFile.RemoveEntry(path);
         }
         for (int i = 0; i < Attempts; i++)
         {
@@ -33,7 +39,7 @@ internal static class SettingsLock
             {
                 return null;
             }
-            catch (IOException) when (i + 1 < Attempts)
+            catch (IOException e) when (i + 1 < Attempts && IsHeld(e))
             {
                 Thread.Sleep(WaitMs);
             }
@@ -44,4 +50,6 @@ internal static class SettingsLock
         }
         return null;
     }
+
+    private static bool IsHeld(IOException e) => e.HResult is HeldOnLinux or HeldOnMac or HeldOnWindows;
 }

@@ -29,17 +29,30 @@ public sealed class SettingsStore
     /// <summary>Start of the information line for one key dropped because its value has the wrong type.</summary>
     public const string KeyDropped = "A settings value was dropped: ";
 
+    /// <summary>Start of the one error line for a folder that refuses writes; the run plays on without saving.</summary>
+    public const string ReadOnlyFolder = "The settings folder cannot be written, so this run keeps its settings in memory only: ";
+
     private const string BadCopyPrefix = "settings.bad-";
+    private const string BadCopyExtension = ".json";
+
+    // errno of a file system mounted read-only (the same on Linux and macOS); a folder without write permission
+    // comes as an UnauthorizedAccessException instead.
+    private const int ReadOnlyFileSystemError = 30;
 
     private readonly Dictionary<string, int> ints = new(StringComparer.Ordinal);
     private readonly Dictionary<string, float> floats = new(StringComparer.Ordinal);
 
     // Keys this store set or deleted since it last loaded or saved: a save applies only these to the file on disk.
     private readonly HashSet<string> changed = new(StringComparer.Ordinal);
+
+    // Values a reader brought back into range, with what the file held when it was read: a save writes a correction
+    // only over that same value, never over a choice another copy of the game made meanwhile.
+    private readonly Dictionary<string, StoredValue> corrections = new(StringComparer.Ordinal);
     private readonly List<KeyValuePair<string, string>> otherSections = new();
     private readonly Log log;
     private int version = SettingsDocument.FormatVersion;
     private bool unreadableAtStart;
+    private bool folderReadOnly;
     private byte[]? damaged;
 
     private SettingsStore(string? folder, Log log)
@@ -56,6 +69,9 @@ public sealed class SettingsStore
 
     /// <summary>True when values changed since the last successful save.</summary>
     public bool IsDirty { get; private set; }
+
+    /// <summary>Grows with every change, so a saver can tell a new change from one whose save already failed.</summary>
+    public int ChangeCount { get; private set; }
 
     /// <summary>A store that is never written to disk (tests, headless runs).</summary>
     public static SettingsStore InMemory(Log log) => new(null, log);
@@ -87,8 +103,7 @@ public sealed class SettingsStore
         if (!ints.TryGetValue(key, out int old) || old != value)
         {
             ints[key] = value;
-            changed.Add(key);
-            IsDirty = true;
+            MarkChanged(key);
         }
     }
 
@@ -99,8 +114,7 @@ public sealed class SettingsStore
         if (!floats.TryGetValue(key, out float old) || !old.Equals(value))
         {
             floats[key] = value;
-            changed.Add(key);
-            IsDirty = true;
+            MarkChanged(key);
         }
     }
 
@@ -109,16 +123,52 @@ public sealed class SettingsStore
     {
         if (ints.Remove(key) | floats.Remove(key))
         {
-            changed.Add(key);
-            IsDirty = true;
+            MarkChanged(key);
         }
+    }
+
+    /// <summary>
+    /// Replaces a stored integer that its reader cannot use with one it can. Unlike <see cref="SetInt"/> this is not
+    /// the player's change: a save writes it only while the file still holds the value that was corrected.
+    /// </summary>
+    public void CorrectInt(string key, int value)
+    {
+        RememberCorrected(key);
+        floats.Remove(key);
+        ints[key] = value;
+    }
+
+    /// <summary>As <see cref="CorrectInt"/>, for a float.</summary>
+    public void CorrectFloat(string key, float value)
+    {
+        RememberCorrected(key);
+        ints.Remove(key);
+        floats[key] = value;
+    }
+
+    private void RememberCorrected(string key)
+    {
+        if (!corrections.ContainsKey(key))
+        {
+            corrections[key] = StoredValue.Of(ints, floats, key);
+        }
+        IsDirty = true;
+        ChangeCount++;
+    }
+
+    private void MarkChanged(string key)
+    {
+        changed.Add(key);
+        IsDirty = true;
+        ChangeCount++;
     }
 
     /// <summary>
     /// Writes to disk, merged with what is there now: under the folder's lock the file is read again, this store's
     /// own changes since it last loaded or saved are applied to it (keys another copy of the game wrote stay), and the
     /// result replaces the file atomically, so a crash leaves the old or the new file. Returns false (with an error
-    /// line) on failure, and without writing when the file could not be read at start (it is never written over).
+    /// line) on failure, and without writing when the file could not be read at start (it is never written over) or
+    /// the folder was found read-only (one error line the first time; no later save tries again).
     /// </summary>
     public bool Save()
     {
@@ -126,10 +176,11 @@ public sealed class SettingsStore
         if (path == null)
         {
             changed.Clear();
+            corrections.Clear();
             IsDirty = false;
             return true;
         }
-        if (unreadableAtStart)
+        if (unreadableAtStart || folderReadOnly)
         {
             return false;
         }
@@ -144,10 +195,17 @@ public sealed class SettingsStore
                 return false;
             }
             Merge(merged);
-            SettingsFile.WriteAtomically(SettingsFile.WriteTarget(path), merged.ToBytes());
+            SettingsFile.Write(path, merged.ToBytes());
             changed.Clear();
+            corrections.Clear();
             IsDirty = false;
             return true;
+        }
+        catch (Exception e) when (IsReadOnly(e))
+        {
+            folderReadOnly = true;
+            log.Error(ReadOnlyFolder + Folder + " (" + e.Message + ")");
+            return false;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
         {
@@ -164,6 +222,9 @@ public sealed class SettingsStore
             Save();
         }
     }
+
+    private static bool IsReadOnly(Exception e) =>
+        e is UnauthorizedAccessException || (e is IOException && e.HResult == ReadOnlyFileSystemError);
 
     private void Load()
     {
@@ -230,15 +291,13 @@ public sealed class SettingsStore
     {
         foreach (string key in changed)
         {
-            onDisk.Ints.Remove(key);
-            onDisk.Floats.Remove(key);
-            if (ints.TryGetValue(key, out int i))
+            ApplyOwn(onDisk, key);
+        }
+        foreach (KeyValuePair<string, StoredValue> corrected in corrections)
+        {
+            if (!changed.Contains(corrected.Key) && StoredValue.Of(onDisk.Ints, onDisk.Floats, corrected.Key) == corrected.Value)
             {
-                onDisk.Ints[key] = i;
-            }
-            else if (floats.TryGetValue(key, out float f))
-            {
-                onDisk.Floats[key] = f;
+                ApplyOwn(onDisk, corrected.Key);
             }
         }
         if (onDisk.OtherSections.Count == 0)
@@ -247,6 +306,20 @@ public sealed class SettingsStore
         }
         onDisk.Version = System.Math.Max(onDisk.Version, version);
         Adopt(onDisk);
+    }
+
+    private void ApplyOwn(SettingsDocument onDisk, string key)
+    {
+        onDisk.Ints.Remove(key);
+        onDisk.Floats.Remove(key);
+        if (ints.TryGetValue(key, out int i))
+        {
+            onDisk.Ints[key] = i;
+        }
+        else if (floats.TryGetValue(key, out float f))
+        {
+            onDisk.Floats[key] = f;
+        }
     }
 
     private void Adopt(SettingsDocument doc)
@@ -266,12 +339,16 @@ public sealed class SettingsStore
         version = doc.Version;
     }
 
+    /// <summary>Keeps the damaged bytes once per distinct content, however many starts find them again.</summary>
     private void KeepBadCopy(byte[] bytes)
     {
-        string copy = Path.Combine(Folder!, $"{BadCopyPrefix}{DateTime.UtcNow:yyyyMMdd-HHmmss-fff}.json");
+        string copy = Path.Combine(Folder!, BadCopyPrefix + Files.UserFile.ContentTag(bytes) + BadCopyExtension);
         try
         {
-            SettingsFile.WriteNew(copy, bytes);
+            if (!File.Exists(copy) && new FileInfo(copy).LinkTarget == null)
+            {
+                SettingsFile.WriteNew(copy, bytes);
+            }
             log.Info(BadFileKept + copy);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

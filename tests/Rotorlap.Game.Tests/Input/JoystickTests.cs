@@ -109,8 +109,8 @@ public class JoystickTests
     {
         var (runner, hud) = Make();
         var settings = runner.World.Settings;
-        Assert.Equal(300f, settings.GetFloat("HUDJoystickSize"));
-        Assert.Equal(70f, settings.GetFloat("HUDKnobSize"));
+        Assert.Equal((300f, 70f), (hud.Movement.JoystickDiameter, hud.Movement.KnobDiameter));
+        Assert.False(settings.HasKey("HUDJoystickSize"));
 
         Slider loose = runner.World.CreateObject("LooseSlider").Add(new Slider());
         loose.MaxValue = 1f;
@@ -118,7 +118,7 @@ public class JoystickTests
         hud.Movement.ChangeSize(loose);
         Assert.Equal(new Vector2(450f, 450f), hud.Movement.JoystickRectTransform!.SizeDelta);
         Assert.Equal(105f, hud.Movement.KnobDiameter);
-        Assert.Equal(300f, settings.GetFloat("HUDJoystickSize"));
+        Assert.False(settings.HasKey("HUDJoystickSize"));
 
         hud.Movement.Object.SetActive(false);
         Assert.Equal(450f, settings.GetFloat("HUDJoystickSize"));

@@ -40,13 +40,15 @@ public class GraphicsOptionsTests
     private static bool[] Switches(GraphicsOptionMenuController c) => [c.EffectToggles[0].IsOn, c.EffectToggles[1].IsOn, c.EffectToggles[2].IsOn];
 
     [Fact]
-    public void AFreshInstallWritesEveryKeyAsZeroAndKeepsThePanelsHidden()
+    public void AFreshInstallShowsTheFirstChoicesWritesNothingAndKeepsThePanelsHidden()
     {
         HeadlessRunner runner = MenuWith();
         Assert.All(AllKeys, k => Assert.False(runner.World.Settings.HasKey(k)));
         GraphicsOptionMenuController options = OpenOptions(runner);
 
-        Assert.All(AllKeys, k => Assert.Equal((true, 0), (runner.World.Settings.HasKey(k), runner.World.Settings.GetInt(k))));
+        // A default shown is not a choice made: writing it would undo another copy's choice at this copy's save.
+        Assert.All(AllKeys, k => Assert.False(runner.World.Settings.HasKey(k)));
+        Assert.False(runner.World.Settings.IsDirty);
         Assert.Equal(0, options.VisualQualityDropdown!.Value);
         Assert.Equal(0, options.DetailOptionDropdown!.Value);
         Assert.Equal([false, false, false], Switches(options));
@@ -70,8 +72,7 @@ public class GraphicsOptionsTests
         Assert.True(options.DetailOption!.ActiveSelf);
         Assert.Equal([true, false, false], Switches(options));
         Assert.Equal([true, false, false], Effects(Profile(runner)));
-        // The panel reports its number of switches each time it is shown.
-        Assert.True(runner.Log.Contains(LogLevel.Info, "3"));
+        Assert.False(runner.Log.Contains(LogLevel.Info, "3"));
     }
 
     [Fact]
@@ -89,10 +90,23 @@ public class GraphicsOptionsTests
         Assert.Equal([false, false, false], Switches(options));
         foreach ((string key, int stored, int used) in new[] { (GraphicsKeys.VisualQuality, 99, topQuality), (GraphicsKeys.DetailOption, 7, topDetail), (GraphicsKeys.Bloom, 5, 0), (GraphicsKeys.Chromatic, -1, 0) })
         {
-            string line = string.Format(System.Globalization.CultureInfo.InvariantCulture, GraphicsOptionMenuController.ChoiceCorrected, key, stored, used);
+            string line = string.Format(System.Globalization.CultureInfo.InvariantCulture, StoredChoice.Corrected, key, stored, used);
             Assert.Equal(1, runner.Log.Count(LogLevel.Info, line));
         }
         Assert.Equal(0, runner.Log.ErrorCount);
+    }
+
+    [Fact]
+    public void StoredChoicesOutsideTheControlsAreCorrectedWhereTheyAreReadWithoutOpeningTheOptions()
+    {
+        HeadlessRunner runner = MenuWith((GraphicsKeys.VisualQuality, 99), (GraphicsKeys.DetailOption, 7), (GraphicsKeys.Bloom, 5), (GraphicsKeys.Chromatic, -1));
+        var settings = runner.World.Settings;
+        int topQuality = QualityLevels.Of(runner.World).Levels.Count - 1;
+
+        Assert.Equal(topQuality, settings.GetInt(GraphicsKeys.VisualQuality));
+        Assert.Equal(GraphicsKeys.LargestDetailOption, settings.GetInt(GraphicsKeys.DetailOption));
+        Assert.Equal((0, 0), (settings.GetInt(GraphicsKeys.Bloom), settings.GetInt(GraphicsKeys.Chromatic)));
+        Assert.Equal(4, runner.Log.Lines.Count(l => l.Text.StartsWith("Stored ", StringComparison.Ordinal)));
     }
 
     [Fact]
@@ -202,7 +216,7 @@ public class GraphicsOptionsTests
         runner.Step();
         controller!.ShowEffectOptions();
         Assert.Equal(4, controller.EffectToggles.Length);
-        Assert.True(runner.Log.Contains(LogLevel.Info, "4"));
+        Assert.False(runner.Log.Contains(LogLevel.Info, "4"));
         Assert.True(runner.Log.Contains(LogLevel.Info, GraphicsOptionMenuController.SurplusSwitch));
         Assert.True(controller.EffectToggles[3].IsOn);
     }

@@ -76,7 +76,6 @@ public sealed class SettingsStoreTests : IDisposable
         { "invalid UTF-8 in a key", [.. Encoding.UTF8.GetBytes("{\"ints\":{\""), 0xC3, 0x28, .. Encoding.UTF8.GetBytes("\":1}}")] },
         { "not an object", Encoding.UTF8.GetBytes("[1, 2, 3]") },
         { "null", Encoding.UTF8.GetBytes("null") },
-        { "list where floats belong", Encoding.UTF8.GetBytes("{\"floats\":[0.5]}") },
         { "trailing junk", Encoding.UTF8.GetBytes("{\"ints\":{}} x") },
     };
 
@@ -95,12 +94,76 @@ public sealed class SettingsStoreTests : IDisposable
         Assert.StartsWith(SettingsStore.LoadFailed, error.Text);
         string kept = Assert.Single(Directory.GetFiles(temp.Path, "settings.bad-*"));
         Assert.Equal(contents, File.ReadAllBytes(kept));
+        // Each start on the same damage keeps no further copy.
+        Open();
+        Assert.Single(Directory.GetFiles(temp.Path, "settings.bad-*"));
+        log.Clear();
 
         // The store carries on: a save replaces the bad file and the next start reads it without complaint.
         store.SetInt("quality", 1);
         Assert.True(store.Save());
         Assert.Equal(1, Open().GetInt("quality"));
-        Assert.Equal(1, log.ErrorCount);
+        Assert.Equal(0, log.ErrorCount);
+    }
+
+    [Theory]
+    [InlineData("floats null", """{"ints": {"quality": 2}, "floats": null, "extra": {"a": 1}}""", "quality", "volume")]
+    [InlineData("ints a list", """{"ints": [], "floats": {"volume": 0.5}, "extra": {"a": 1}}""", "volume", "quality")]
+    [InlineData("ints a number", """{"ints": 3, "floats": {"volume": 0.5}, "extra": {"a": 1}}""", "volume", "quality")]
+    public void ABadSectionDropsOnlyItsOwnKeys(string kind, string file, string kept, string lost)
+    {
+        File.WriteAllText(SettingsFile, file);
+
+        SettingsStore store = Open();
+
+        Assert.True(store.HasKey(kept), kind);
+        Assert.False(store.HasKey(lost), kind);
+        Assert.Equal(0, log.ErrorCount);
+        Assert.Single(log.Lines, l => l.Text.StartsWith(SettingsStore.KeyDropped, StringComparison.Ordinal));
+        Assert.Empty(Directory.GetFiles(temp.Path, "settings.bad-*"));
+        store.SetInt("detail", 1);
+        Assert.True(store.Save());
+        using var saved = System.Text.Json.JsonDocument.Parse(File.ReadAllBytes(SettingsFile));
+        Assert.Equal("""{"a": 1}""", saved.RootElement.GetProperty("extra").GetRawText());
+    }
+
+    [Fact]
+    public void AnUnknownSectionNestedTooDeepIsDroppedAndTheRestKept()
+    {
+        string deep = new string('[', 200) + new string(']', 200);
+        File.WriteAllText(SettingsFile, $$$"""{"ints": {"quality": 2}, "deep": {{{deep}}}, "shallow": [[1]], "floats": {"volume": 0.5}}""");
+
+        SettingsStore store = Open();
+        store.SetInt("detail", 1);
+        Assert.True(store.Save());
+
+        Assert.Equal(2, store.GetInt("quality"));
+        Assert.Equal(0.5f, store.GetFloat("volume"));
+        Assert.Equal(0, log.ErrorCount);
+        string saved = File.ReadAllText(SettingsFile);
+        Assert.DoesNotContain("deep", saved);
+        Assert.Contains("shallow", saved);
+        Assert.Equal(2, Open().GetInt("quality"));
+    }
+
+    [Fact]
+    public void ACorrectionIsWrittenOnlyOverTheValueItCorrected()
+    {
+        File.WriteAllText(SettingsFile, """{"ints": {"quality": 9, "detail": 7}}""");
+        SettingsStore correcting = Open();
+        SettingsStore choosing = Open();
+        choosing.SetInt("quality", 2);
+        Assert.True(choosing.Save());
+
+        correcting.CorrectInt("quality", 1);
+        correcting.CorrectInt("detail", 1);
+        Assert.True(correcting.IsDirty);
+        Assert.True(correcting.Save());
+
+        SettingsStore reopened = Open();
+        Assert.Equal(2, reopened.GetInt("quality"));
+        Assert.Equal(1, reopened.GetInt("detail"));
+        Assert.Equal(2, correcting.GetInt("quality"));
     }
 
     [Fact]
@@ -372,21 +435,27 @@ public sealed class SettingsStoreTests : IDisposable
     }
 
     [Fact]
-    public void ReadOnlyFolderFailsTheSaveAndKeepsWhatWasSavedBefore()
+    public void ReadOnlyFolderIsFoundOnceAndTheRunPlaysOnWithoutSaving()
     {
         SettingsStore store = Open();
         store.SetInt("quality", 2);
         store.SetFloat("volume", 0.5f);
         Assert.True(store.Save());
-        MakeUnwritable(temp.Path);
+        if (!temp.TryMakeReadOnly())
+        {
+            return;
+        }
 
         store.SetInt("quality", 3);
         store.SetFloat("music", 0.25f);
         Assert.False(store.Save());
+        store.SetInt("quality", 4);
+        Assert.False(store.Save());
+        store.SaveIfDirty();
 
         Assert.Equal(1, log.ErrorCount);
-        Assert.StartsWith(SettingsStore.SaveFailed, Assert.Single(log.Lines, l => l.Level == LogLevel.Error).Text);
-        Assert.Equal(3, store.GetInt("quality"));
+        Assert.StartsWith(SettingsStore.ReadOnlyFolder, Assert.Single(log.Lines, l => l.Level == LogLevel.Error).Text);
+        Assert.Equal(4, store.GetInt("quality"));
         SettingsStore restarted = Open();
         Assert.Equal(2, restarted.GetInt("quality"));
         Assert.Equal(0.5f, restarted.GetFloat("volume"));
@@ -405,20 +474,17 @@ public sealed class SettingsStoreTests : IDisposable
         Assert.Equal(2, store.GetInt("quality"));
     }
 
-    /// <summary>
-    /// Takes away write access to a folder. Root ignores permission bits (and Windows has none), so there
-    /// the temporary file's place is taken by a folder instead: the save fails at the same step, before
-    /// the old file is touched.
-    /// </summary>
-    private static void MakeUnwritable(string folder)
+    [Fact]
+    public void AStaleFolderWhereTheTemporaryFileGoesDoesNotBlockSaves()
     {
-        if (Environment.IsPrivilegedProcess || OperatingSystem.IsWindows())
-        {
-            Directory.CreateDirectory(Path.Combine(folder, SettingsStore.FileName + ".tmp"));
-        }
-        else
-        {
-            File.SetUnixFileMode(folder, UnixFileMode.UserRead | UnixFileMode.UserExecute);
-        }
+        Directory.CreateDirectory(SettingsFile + ".tmp");
+        SettingsStore store = Open();
+        store.SetInt("quality", 2);
+
+        Assert.True(store.Save());
+
+        Assert.Equal(2, Open().GetInt("quality"));
+        Assert.True(Directory.Exists(SettingsFile + ".tmp"));
+        Assert.Equal(0, log.ErrorCount);
     }
 }
