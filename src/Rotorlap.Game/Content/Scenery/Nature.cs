@@ -32,9 +32,9 @@ internal static class Nature
     /// </summary>
     public static void Ground(World world, Transform parent, Vector3 center, float size)
     {
-        SceneObject ground = SceneKit.Visual(world, "Ground", parent, Meshes.Plane(new Vector2(size, size), new Vector2(size / 12f, size / 12f)),
-            SceneKit.Textured(SceneryTextures.Grass, Vector2.One), center, castShadows: false);
+        SceneObject ground = SceneKit.Group(world, "Ground", parent, center);
         ground.Layer = SceneVocabulary.WorldLayer;
+        GroundTiles.Add(world, ground, new Vector2(size, size), SceneKit.Textured(SceneryTextures.Grass, Vector2.One), 12f, castShadows: false);
         ground.Add(new BoxCollider { Center = new Vector3(0f, -0.5f, 0f), Size = new Vector3(size, 1f, size) });
     }
 
