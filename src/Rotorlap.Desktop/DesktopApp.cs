@@ -123,6 +123,10 @@ internal static class DesktopApp
             {
                 ToggleFullscreen();
             }
+            if (Raylib.IsKeyPressed(Display.Screenshots.Key))
+            {
+                frame.Screenshots.Request();
+            }
             DesktopInput.Poll(world);
             world.RunFrame(options.FrameTime ?? Raylib.GetFrameTime());
         }

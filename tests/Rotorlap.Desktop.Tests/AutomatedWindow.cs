@@ -35,6 +35,9 @@ internal sealed class AutomatedWindow : IDisposable
     /// <summary>A fresh folder for settings and screenshots.</summary>
     public string Folder { get; }
 
+    /// <summary>Environment variables set for every game started after they are added.</summary>
+    public Dictionary<string, string> GameEnvironment { get; } = new();
+
     /// <summary>
     /// Starts the built game on this display with <paramref name="args"/>; its output is drained and dropped. A game
     /// still running at dispose is ended then, so a failed wait leaves nothing behind. The window owns the process:
@@ -44,6 +47,10 @@ internal sealed class AutomatedWindow : IDisposable
     {
         var info = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
         info.Environment["DISPLAY"] = Display;
+        foreach ((string name, string value) in GameEnvironment)
+        {
+            info.Environment[name] = value;
+        }
         info.ArgumentList.Add(GameProcess.ExecutablePath);
         foreach (string a in args)
         {
@@ -177,6 +184,10 @@ internal sealed class AutomatedWindow : IDisposable
     {
         var info = new ProcessStartInfo("xdotool") { UseShellExecute = false, RedirectStandardOutput = true };
         info.Environment["DISPLAY"] = Display;
+        foreach ((string name, string value) in GameEnvironment)
+        {
+            info.Environment[name] = value;
+        }
         foreach (string a in args)
         {
             info.ArgumentList.Add(a);

@@ -159,7 +159,7 @@ internal sealed class DesktopRenderer : IDisposable
 
         int lightCount = GatherLights(main);
         bool sunShadows = main != null && main.Shadows != LightShadows.None;
-        lit.BeginView(FrameMirror.Point(camera.Transform.Position), RenderEnvironment.Of(world), far,
+        lit.BeginView(FrameMirror.Point(camera.Transform.Position), RenderEnvironment.Of(world), far, camera.ClearFlags == CameraClearFlags.Sky,
             lightDirections.AsSpan(0, lightCount), lightColors.AsSpan(0, lightCount), sunShadows, shadow);
         DrawItems(queue.Opaque, opaque: true);
         if (camera.ClearFlags == CameraClearFlags.Sky)

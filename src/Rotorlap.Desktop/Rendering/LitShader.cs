@@ -17,7 +17,7 @@ internal sealed unsafe class LitShader : IDisposable
     private readonly int baseColor, emission, lit, smoothness, uvTransform, forceOpaque;
     private readonly int ambientSky, ambientGround, lightCount, lightDir, lightColor, viewPos;
     private readonly int shadowOn, bakedSun, ambientOcclusion, shadowStrength, shadowTexel, shadowSoft, lightVP, shadowBias, shadowPlace;
-    private readonly int fogOn, fogDensity, fadeEnd, fogColor;
+    private readonly int fogOn, fogDensity, fadeEnd, fogColor, fadeToSky, skyTop, skyHorizon, skyGround;
     private Raylib_cs.Material material;
     private float frameShadowOn, frameBakedSun;
 
@@ -54,18 +54,26 @@ internal sealed unsafe class LitShader : IDisposable
         fogDensity = Location("fogDensity");
         fadeEnd = Location("fadeEnd");
         fogColor = Location("fogColor");
+        fadeToSky = Location("fadeToSky");
+        skyTop = Location("skyTop");
+        skyHorizon = Location("skyHorizon");
+        skyGround = Location("skyGround");
     }
 
     public Shader Shader { get; }
 
     /// <summary>
-    /// Per view: eye, environment, lights (raylib frame), whether the sun's baked shadows show, and the shadow map of
-    /// what moves, if any.
+    /// Per view: eye, environment, whether what reaches the draw distance fades into the sky (a sky camera) or into the
+    /// fog colour, lights (raylib frame), whether the sun's baked shadows show, and the shadow map of what moves, if any.
     /// </summary>
-    public void BeginView(Vector3 eye, RenderEnvironment env, float drawDistance, ReadOnlySpan<Vector3> directions, ReadOnlySpan<Vector3> colors,
+    public void BeginView(Vector3 eye, RenderEnvironment env, float drawDistance, bool skyBehind, ReadOnlySpan<Vector3> directions, ReadOnlySpan<Vector3> colors,
         bool sunShadows, in ShadowView shadow)
     {
         Shader s = Shader;
+        ShaderKit.Set(s, fadeToSky, skyBehind ? 1f : 0f);
+        ShaderKit.Set(s, skyTop, env.SkyTop);
+        ShaderKit.Set(s, skyHorizon, env.SkyHorizon);
+        ShaderKit.Set(s, skyGround, env.SkyGround);
         ShaderKit.Set(s, viewPos, eye);
         ShaderKit.Set(s, ambientSky, env.AmbientSky);
         ShaderKit.Set(s, ambientGround, env.AmbientGround);

@@ -76,8 +76,21 @@ internal static class ShaderSources
         uniform float fogDensity;
         uniform float fadeEnd;
         uniform vec3 fogColor;
+        uniform float fadeToSky;
+        uniform vec3 skyTop;
+        uniform vec3 skyHorizon;
+        uniform vec3 skyGround;
         uniform float forceOpaque;
         out vec4 finalColor;
+
+        // The sky behind a point, as the sky pass paints it (without the sun), so what reaches the draw distance
+        // dissolves into the sky it stands against instead of turning into a pale slab of fog colour.
+        vec3 skyBehind(vec3 dir)
+        {
+            float h = dir.y;
+            vec3 sky = h >= 0.0 ? mix(skyHorizon, skyTop, pow(h, 0.55)) : mix(skyHorizon, skyGround, pow(min(-h * 4.0, 1.0), 0.6));
+            return mix(sky, fogColor, fogOn * smoothstep(0.02, -0.02, h));
+        }
 
         // Share of the sun reaching a point past what moves (drones, props), from the small map round the eye. Each
         // look-up compares and filters the 2 x 2 texels round its point in the sampler, so hard shadows need one and
@@ -126,8 +139,10 @@ internal static class ShaderSources
             color += emission;
             float d = length(viewPos - fragPosition);
             float fog = fogOn > 0.5 ? 1.0 - exp(-(fogDensity * d) * (fogDensity * d)) : 0.0;
-            fog = max(fog, smoothstep(fadeEnd * 0.75, fadeEnd, d));
-            finalColor = vec4(mix(color, fogColor, fog), forceOpaque > 0.5 ? 1.0 : albedo.a);
+            color = mix(color, fogColor, fog);
+            float fade = smoothstep(fadeEnd * 0.75, fadeEnd, d);
+            if (fade > 0.0) color = mix(color, fadeToSky > 0.5 ? skyBehind((fragPosition - viewPos) / d) : fogColor, fade);
+            finalColor = vec4(color, forceOpaque > 0.5 ? 1.0 : albedo.a);
         }
         """;
 
