@@ -1,9 +1,11 @@
 using Raylib_cs;
 using Rotorlap.Desktop.Audio;
+using Rotorlap.Desktop.Display;
 using Rotorlap.Desktop.Input;
 using Rotorlap.Desktop.Rendering;
 using Rotorlap.Desktop.UI;
 using Rotorlap.Game;
+using Rotorlap.Game.Menus;
 using Rotorlap.Game.Level;
 using Rotorlap.Platform.App;
 using Rotorlap.Platform.Scenes;
@@ -88,13 +90,14 @@ internal static class DesktopApp
             return 1;
         }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        DisplayMode mode = WindowDisplay.Opening(world, options);
         ConfigFlags flags = ConfigFlags.ResizableWindow;
-        if (options.VSync)
+        if (mode.VSync)
         {
             flags |= ConfigFlags.VSyncHint;
         }
         Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(options.Width, options.Height, WindowTitle);
+        Raylib.InitWindow(mode.Width, mode.Height, WindowTitle);
         if (!Raylib.IsWindowReady())
         {
             world.Log.Error(WindowFailed);
@@ -103,11 +106,7 @@ internal static class DesktopApp
         // Escape belongs to the game (pause), not to raylib's quit.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(MinWindowWidth, MinWindowHeight);
-        Raylib.SetTargetFPS(options.Fps);
-        if (options.Fullscreen)
-        {
-            ToggleFullscreen();
-        }
+        WindowDisplay.Follow(world, mode);
         DesktopAudio.Install(world);
         DesktopInput.Install(world);
         DesktopUi.Install(world);
@@ -121,7 +120,7 @@ internal static class DesktopApp
         {
             if (Raylib.IsKeyPressed(KeyboardKey.F11))
             {
-                ToggleFullscreen();
+                WindowDisplay.ToggleFullscreen(world);
             }
             if (Raylib.IsKeyPressed(Display.Screenshots.Key))
             {
@@ -137,26 +136,5 @@ internal static class DesktopApp
         renderer.Dispose();
         Raylib.CloseWindow();
         return frame.Failed ? 1 : 0;
-    }
-
-    private static int windowedWidth = LaunchOptions.DefaultWidth;
-    private static int windowedHeight = LaunchOptions.DefaultHeight;
-
-    /// <summary>Switches between the window and full screen at the monitor's own size, and back to the window's old size.</summary>
-    private static void ToggleFullscreen()
-    {
-        if (!Raylib.IsWindowFullscreen())
-        {
-            windowedWidth = Raylib.GetScreenWidth();
-            windowedHeight = Raylib.GetScreenHeight();
-            int monitor = Raylib.GetCurrentMonitor();
-            Raylib.SetWindowSize(Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
-            Raylib.ToggleFullscreen();
-        }
-        else
-        {
-            Raylib.ToggleFullscreen();
-            Raylib.SetWindowSize(windowedWidth, windowedHeight);
-        }
     }
 }
