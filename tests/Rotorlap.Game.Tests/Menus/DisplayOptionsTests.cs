@@ -18,12 +18,12 @@ public class DisplayOptionsTests
         HeadlessRunner first = OptionsIn(folder);
         var told = new List<DisplayMode>();
         DisplayOptions.Of(first.World).Changed += told.Add;
-        Dropdown size = first.World.FindByName(DisplayPanel.SizeDropdownName)!.GetComponent<Dropdown>()!;
-        Dropdown cap = first.World.FindByName(DisplayPanel.FrameCapDropdownName)!.GetComponent<Dropdown>()!;
+        Dropdown size = first.World.FindByName(DisplayPage.SizeDropdownName)!.GetComponent<Dropdown>()!;
+        Dropdown cap = first.World.FindByName(DisplayPage.FrameCapDropdownName)!.GetComponent<Dropdown>()!;
         size.Value = 1;
         cap.Value = Array.IndexOf(DisplayOptions.FrameCaps, 0);
-        first.World.FindByName(DisplayPanel.FullscreenToggleName)!.GetComponent<Toggle>()!.IsOn = true;
-        first.World.FindByName(DisplayPanel.VSyncToggleName)!.GetComponent<Toggle>()!.IsOn = false;
+        first.World.FindByName(DisplayPage.FullscreenToggleName)!.GetComponent<Toggle>()!.IsOn = true;
+        first.World.FindByName(DisplayPage.VSyncToggleName)!.GetComponent<Toggle>()!.IsOn = false;
         first.World.Settings.SaveIfDirty();
 
         var expected = new DisplayMode(DisplayOptions.CommonSizes[1].Width, DisplayOptions.CommonSizes[1].Height, true, false, 0);
@@ -66,6 +66,9 @@ public class DisplayOptionsTests
         GameStart.StartAt(runner.World, 0);
         runner.Step(2);
         GraphicsOptionsTests.OpenOptions(runner);
+        runner.World.FindByName(MenuCanvas.CanvasName)!.GetComponent<MenuController>()!
+            .SwitchToPage(MenuCanvas.Switch(MenuCanvas.OptionsPageName, MenuCanvas.DisplayPageName));
+        runner.Step();
         return runner;
     }
 }

@@ -74,7 +74,6 @@ internal static class OptionsPage
         music.ValueChanged += _ => transmitter.ApplyMusicVolume();
         effectsVolume.ValueChanged += _ => transmitter.ApplyEffectsVolume();
 
-        DisplayPanel.Build(page);
         MenuCanvas.BackButton(page, menu);
     }
 
