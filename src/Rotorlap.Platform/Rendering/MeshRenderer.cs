@@ -58,6 +58,15 @@ public sealed class MeshRenderer : Component
     /// </summary>
     public bool BakedLight { get; internal set; }
 
+    /// <summary>
+    /// Drawn only while the eye is at least this far from the mesh's centre (metres): with <see cref="FarDistance"/>, a
+    /// band of distance, so a detailed and a plain version of one thing can take turns.
+    /// </summary>
+    public float NearDistance { get; set; }
+
+    /// <summary>Drawn only while the eye is nearer the mesh's centre than this (metres); no limit by default.</summary>
+    public float FarDistance { get; set; } = float.PositiveInfinity;
+
     /// <summary>The world box around the mesh (a zero box at the object when there is no mesh).</summary>
     public Bounds WorldBounds
     {

@@ -16,7 +16,7 @@ internal static class GreenValleyScenery
     public static void Build(World world)
     {
         Transform root = SceneKit.Group(world, RootName).Transform;
-        Nature.Ground(world, root, L.GroundCenter, L.GroundSize);
+        Nature.Ground(world, root, L.GroundCenter, L.GroundSize, IsOnPath);
         Hills(world, root);
         Town(world, root);
         Canyon(world, root);
@@ -27,6 +27,9 @@ internal static class GreenValleyScenery
         Nature.Forest(world, root, new Vector3(80f, 0f, 20f), 50f, 26, seed: 13, IsClearOfCourse);
         SceneryBatches.Merge(world, root);
     }
+
+    /// <summary>1 on the path the racers have worn along the course, 0 elsewhere.</summary>
+    private static float IsOnPath(Vector3 p) => GreenValleyScene.Track.IsClearOfCourse(p, 2.5f) ? 0f : 1f;
 
     /// <summary>True when a point is far enough from every leg of the course for a tree or a rock.</summary>
     public static bool IsClearOfCourse(Vector3 p) => GreenValleyScene.Track.IsClearOfCourse(p);

@@ -15,13 +15,12 @@ internal static class HarbourScenery
 
     // Painted when first drawn: a headless race never draws them.
     private static readonly Texture WaterTexture = Texture.Later(128, 128, "Water", static () => Textures.Noise(128, 8, Color.FromHex("1D3D52"), Color.FromHex("2D5A70"), seed: 21, octaves: 4));
-    private static readonly Texture QuayTexture = Texture.Later(64, 64, "Quay", static () => Textures.Noise(64, 8, Color.FromHex("8C8579"), Color.FromHex("ABA496"), seed: 17, octaves: 3));
 
     /// <summary>Painted steel and concrete; each piece's colour is its vertex colour.</summary>
     public static readonly Material SteelMaterial = SceneKit.Paint(Color.White, 0.45f);
     public static readonly Material LampMaterial = new(new Color(1f, 0.8f, 0.5f)) { Emission = new Color(3f, 2.1f, 1f), Lit = false };
     private static readonly Material WaterMaterial = new(Color.White) { MainTexture = WaterTexture, MainTextureScale = new Vector2(40f, 40f), Smoothness = 0.9f };
-    private static readonly Material QuayMaterial = SceneKit.Textured(QuayTexture, Vector2.One);
+    private static readonly Material QuayMaterial = GroundLook.Material(GroundKind.Quay);
 
     public static void Build(World world)
     {
@@ -37,9 +36,9 @@ internal static class HarbourScenery
         // The water lies a little below the quay; the quay is two slabs round the basin's west and south sides.
         Compound.Floor(world, "Water", root, new Vector3(90f, -1.2f, 40f), new Vector2(800f, 800f), WaterMaterial, 20f);
         float westWidth = L.QuayEdgeX + 240f;
-        Compound.Floor(world, "WestQuay", root, new Vector3(L.QuayEdgeX - westWidth * 0.5f, 0f, 20f), new Vector2(westWidth, 520f), QuayMaterial, 16f);
+        Compound.Floor(world, "WestQuay", root, new Vector3(L.QuayEdgeX - westWidth * 0.5f, 0f, 20f), new Vector2(westWidth, 520f), QuayMaterial, GroundLook.TileMetres(GroundKind.Quay));
         float southDepth = L.BasinSouthZ + 240f;
-        Compound.Floor(world, "SouthQuay", root, new Vector3(L.QuayEdgeX + 140f, 0f, L.BasinSouthZ - southDepth * 0.5f), new Vector2(280f, southDepth), QuayMaterial, 16f);
+        Compound.Floor(world, "SouthQuay", root, new Vector3(L.QuayEdgeX + 140f, 0f, L.BasinSouthZ - southDepth * 0.5f), new Vector2(280f, southDepth), QuayMaterial, GroundLook.TileMetres(GroundKind.Quay));
     }
 
     /// <summary>Lamp posts along the quay roads, lit at dusk.</summary>

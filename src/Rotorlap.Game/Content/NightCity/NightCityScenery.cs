@@ -31,9 +31,8 @@ internal static class NightCityScenery
 
     // Painted when first drawn: a headless race never draws them.
     public static readonly Texture NightWindows = Texture.Later(64, 64, "NightWindows", MakeNightWindows);
-    private static readonly Texture AsphaltTexture = Texture.Later(128, 128, "Asphalt", static () => Textures.Noise(128, 10, Color.FromHex("15161B"), Color.FromHex("24262D"), seed: 31, octaves: 4));
 
-    private static readonly Material AsphaltMaterial = new(Color.White) { MainTexture = AsphaltTexture, Smoothness = 0.7f };
+    private static readonly Material AsphaltMaterial = GroundLook.Material(GroundKind.Asphalt);
     public static readonly Material StructureMaterial = SceneKit.Paint(Color.White, 0.35f);
     /// <summary>Neon tubes: unlit and far brighter than white, so the bloom makes them glow; each piece's colour is its vertex colour.</summary>
     private static readonly Material NeonMaterial = new(new Color(3f, 3f, 3f)) { Lit = false };
@@ -42,7 +41,7 @@ internal static class NightCityScenery
     public static void Build(World world)
     {
         Transform root = SceneKit.Group(world, RaceLevel.RaceLevelScene.SceneryRootName).Transform;
-        Compound.Floor(world, "Streets", root, new Vector3(70f, 0f, 60f), new Vector2(560f, 560f), AsphaltMaterial, 24f);
+        Compound.Floor(world, "Streets", root, new Vector3(70f, 0f, 60f), new Vector2(560f, 560f), AsphaltMaterial, GroundLook.TileMetres(GroundKind.Asphalt));
         var neon = new List<MeshPart>();
         CityTowers.Build(world, root, neon);
         CityLandmarks.Build(world, root, neon);

@@ -27,14 +27,15 @@ internal static class Nature
         MeshPart.At(SharedMeshes.UnitSphere, new Vector3(-1f, 5.8f, -0.9f), null, new Vector3(3.2f, 2.8f, 3.2f), Palette.LeafLight));
 
     /// <summary>
-    /// The flat ground: a grass plane over one thin solid slab. It receives shadows but casts none: nothing lies
+    /// The flat ground: a meadow over one thin solid slab, worn to a path where <paramref name="wear"/> (of a world
+    /// point, 0 to 1) says. It receives shadows but casts none: nothing lies
     /// under it to shade, and drawn into the shadow maps it would fill every texel of them each frame.
     /// </summary>
-    public static void Ground(World world, Transform parent, Vector3 center, float size)
+    public static void Ground(World world, Transform parent, Vector3 center, float size, Func<Vector3, float>? wear = null)
     {
         SceneObject ground = SceneKit.Group(world, "Ground", parent, center);
         ground.Layer = SceneVocabulary.WorldLayer;
-        GroundTiles.Add(world, ground, new Vector2(size, size), SceneKit.Textured(SceneryTextures.Grass, Vector2.One), 12f, castShadows: false);
+        GroundTiles.Add(world, ground, new Vector2(size, size), GroundLook.Material(GroundKind.Meadow), GroundLook.TileMetres(GroundKind.Meadow), castShadows: false, wear);
         ground.Add(new BoxCollider { Center = new Vector3(0f, -0.5f, 0f), Size = new Vector3(size, 1f, size) });
     }
 
