@@ -57,9 +57,7 @@ internal sealed unsafe class RawRaylibFrame : IDisposable
         int sceneWidth = Math.Max(1, (int)MathF.Round(width * quality.ResolutionScale));
         int sceneHeight = Math.Max(1, (int)MathF.Round(height * quality.ResolutionScale));
 
-        // The renderer's surface shader for one shadow map is built without the choice between two.
-        string litFragment = quality.ShadowCascades >= 2 ? ShaderSources.LitFragment : ShaderSources.WithDefine(ShaderSources.LitFragment, ShaderSources.OneCascade);
-        litShader = Raylib.LoadShaderFromMemory(ShaderSources.LitVertex, litFragment);
+        litShader = Raylib.LoadShaderFromMemory(ShaderSources.LitVertex, ShaderSources.LitFragment);
         depthShader = Raylib.LoadShaderFromMemory(ShaderSources.DepthVertex, ShaderSources.DepthFragment);
         skyShader = Raylib.LoadShaderFromMemory(ShaderSources.SkyVertex, ShaderSources.SkyFragment);
         brightShader = Raylib.LoadShaderFromMemory(null, ShaderSources.BrightFragment);
@@ -74,8 +72,8 @@ internal sealed unsafe class RawRaylibFrame : IDisposable
         scene = ColorTarget(sceneWidth, sceneHeight, withDepth: true);
         int mapSize = Math.Clamp(quality.ShadowMapSize, 256, 8192);
         int nearSize = Math.Max(256, mapSize / NearDivisor);
-        // Both maps side by side in one depth texture, far at the left, as the renderer keeps them.
-        shadowMaps = DepthTarget(quality.ShadowCascades >= 2 ? mapSize + nearSize : mapSize, mapSize);
+        // The renderer now keeps one map; the near one stays here so this frame still costs what it always did.
+        shadowMaps = DepthTarget(mapSize + nearSize, mapSize);
         int bw = Math.Max(1, sceneWidth / BloomDownscale), bh = Math.Max(1, sceneHeight / BloomDownscale);
         blurA = ColorTarget(bw, bh, withDepth: false);
         blurB = ColorTarget(bw, bh, withDepth: false);
@@ -84,7 +82,7 @@ internal sealed unsafe class RawRaylibFrame : IDisposable
         // Shadows: both maps, as the renderer draws them at a level with two cascades.
         ReadOnlySpan<DrawItem> casters = queue.Casters;
         farPass = ShadowBox(0, mapSize, camera, sun, casters, quality.ShadowDistance);
-        nearPass = quality.ShadowCascades >= 2 ? ShadowBox(mapSize, nearSize, camera, sun, casters, quality.ShadowDistance * NearShare) : farPass;
+        nearPass = ShadowBox(mapSize, nearSize, camera, sun, casters, quality.ShadowDistance * NearShare);
 
         float aspect = (float)sceneWidth / sceneHeight;
         float far = MathF.Max(camera.NearClip + 0.01f, MathF.Min(camera.FarClip, quality.DrawDistance));

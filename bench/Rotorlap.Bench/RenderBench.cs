@@ -68,7 +68,7 @@ internal static class RenderBench
         GameCamera cam = RenderRegistry.Of(world).CamerasInDrawOrder[0];
         (double queueMicros, double queueBytes) = Measure.Run(
             () => cpuQueue.Build(RenderRegistry.Of(world).Renderers, cam, (float)Width / Height, 600f, 90f), warmup: 200, iterations: 2000);
-        Console.WriteLine($"render {Width}x{Height}, {renderers} meshes ({renderer.LastQueue.OpaqueCount + renderer.LastQueue.TransparentCount} in view, {renderer.LastQueue.CasterCount} casters), {level.Name}: {level.ShadowCascades} shadow maps from {level.ShadowMapSize}², bloom + aberration + grading, edge smoothing {level.AntiAliasing}:");
+        Console.WriteLine($"render {Width}x{Height}, {renderers} meshes ({renderer.LastQueue.OpaqueCount + renderer.LastQueue.TransparentCount} in view, {renderer.LastQueue.CasterCount} casters), {level.Name}: a shadow map of {level.ShadowMapSize}², bloom + aberration + grading, edge smoothing {level.AntiAliasing}:");
         Console.WriteLine($"  raylib alone, values worked out once (baseline): {d:F2} ms/frame (µs: {r.Baseline.Show("0")})");
         Console.WriteLine($"  world frame + our drawing layer:                 {o:F2} ms/frame (µs: {r.Side.Show("0")}), ratio {r.Ratio.Show("0.000")}, {bytes:F0} bytes allocated/frame");
         Console.WriteLine($"  of which building the draw queue (cull, sort, matrices): {queueMicros:F1} us, {queueBytes:F0} bytes");

@@ -1,10 +1,12 @@
 using Rotorlap.Game.Content.RaceLevel;
 using Raylib_cs;
 using Rotorlap.Desktop.Audio;
+using Rotorlap.Desktop.Display;
 using Rotorlap.Desktop.Input;
 using Rotorlap.Desktop.Rendering;
 using Rotorlap.Desktop.UI;
 using Rotorlap.Game;
+using Rotorlap.Game.Menus;
 using Rotorlap.Game.Level;
 using Rotorlap.Platform.App;
 using Rotorlap.Platform.Scenes;
@@ -106,13 +108,14 @@ internal static class DesktopApp
             return CommandLine.UsageExitCode;
         }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        DisplayMode mode = WindowDisplay.Opening(world, options);
         ConfigFlags flags = ConfigFlags.ResizableWindow;
-        if (options.VSync)
+        if (mode.VSync)
         {
             flags |= ConfigFlags.VSyncHint;
         }
         Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(options.Width, options.Height, WindowTitle);
+        Raylib.InitWindow(mode.Width, mode.Height, WindowTitle);
         if (!Raylib.IsWindowReady())
         {
             world.Log.Error(WindowFailed);
@@ -121,11 +124,7 @@ internal static class DesktopApp
         // Escape belongs to the game (pause), not to raylib's quit.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(MinWindowWidth, MinWindowHeight);
-        Raylib.SetTargetFPS(options.Fps);
-        if (options.Fullscreen)
-        {
-            ToggleFullscreen();
-        }
+        WindowDisplay.Follow(world, mode);
         DesktopAudio.Install(world);
         DesktopInput.Install(world);
         DesktopUi.Install(world);
@@ -139,7 +138,11 @@ internal static class DesktopApp
         {
             if (Raylib.IsKeyPressed(KeyboardKey.F11))
             {
-                ToggleFullscreen();
+                WindowDisplay.ToggleFullscreen(world);
+            }
+            if (Raylib.IsKeyPressed(Display.Screenshots.Key))
+            {
+                frame.Screenshots.Request();
             }
             DesktopInput.Poll(world);
             world.RunFrame(options.FrameTime ?? Raylib.GetFrameTime());
@@ -151,26 +154,5 @@ internal static class DesktopApp
         renderer.Dispose();
         Raylib.CloseWindow();
         return frame.Failed ? 1 : 0;
-    }
-
-    private static int windowedWidth = LaunchOptions.DefaultWidth;
-    private static int windowedHeight = LaunchOptions.DefaultHeight;
-
-    /// <summary>Switches between the window and full screen at the monitor's own size, and back to the window's old size.</summary>
-    private static void ToggleFullscreen()
-    {
-        if (!Raylib.IsWindowFullscreen())
-        {
-            windowedWidth = Raylib.GetScreenWidth();
-            windowedHeight = Raylib.GetScreenHeight();
-            int monitor = Raylib.GetCurrentMonitor();
-            Raylib.SetWindowSize(Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
-            Raylib.ToggleFullscreen();
-        }
-        else
-        {
-            Raylib.ToggleFullscreen();
-            Raylib.SetWindowSize(windowedWidth, windowedHeight);
-        }
     }
 }

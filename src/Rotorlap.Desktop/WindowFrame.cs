@@ -26,7 +26,11 @@ internal sealed class WindowFrame : IWorldSystem
         this.renderer = renderer;
         this.options = options;
         sceneView = options.SceneView ? new SceneViewOverlay(world) : null;
+        Screenshots = new Display.Screenshots(world.Log);
     }
+
+    /// <summary>The screenshot key's pictures, taken from the finished frame.</summary>
+    public Display.Screenshots Screenshots { get; }
 
     /// <summary>True once the frames asked for on the command line were drawn.</summary>
     public bool Finished { get; private set; }
@@ -42,6 +46,7 @@ internal sealed class WindowFrame : IWorldSystem
         renderer.Draw(width, height);
         sceneView?.Draw(width, height);
         DesktopUi.DrawOverlay(world, width, height);
+        Screenshots.AfterFrame(width, height);
         framesDrawn++;
         if (options.Frames is int frames && framesDrawn >= frames)
         {

@@ -35,8 +35,8 @@ internal sealed class AutomatedWindow : IDisposable
     /// <summary>A fresh folder for settings and screenshots.</summary>
     public string Folder { get; }
 
-    /// <summary>Environment variables the games started here get besides the display.</summary>
-    public Dictionary<string, string> Environment { get; } = new();
+    /// <summary>Environment variables set for every game started after they are added.</summary>
+    public Dictionary<string, string> GameEnvironment { get; } = new();
 
     /// <summary>
     /// Starts the built game on this display with <paramref name="args"/>; its output is drained and dropped. A game
@@ -47,9 +47,9 @@ internal sealed class AutomatedWindow : IDisposable
     {
         var info = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
         info.Environment["DISPLAY"] = Display;
-        foreach (KeyValuePair<string, string> variable in Environment)
+        foreach ((string name, string value) in GameEnvironment)
         {
-            info.Environment[variable.Key] = variable.Value;
+            info.Environment[name] = value;
         }
         info.ArgumentList.Add(GameProcess.ExecutablePath);
         foreach (string a in args)
@@ -214,9 +214,9 @@ internal sealed class AutomatedWindow : IDisposable
     {
         var info = new ProcessStartInfo("xdotool") { UseShellExecute = false, RedirectStandardOutput = true };
         info.Environment["DISPLAY"] = Display;
-        foreach (KeyValuePair<string, string> variable in Environment)
+        foreach ((string name, string value) in GameEnvironment)
         {
-            info.Environment[variable.Key] = variable.Value;
+            info.Environment[name] = value;
         }
         foreach (string a in args)
         {

@@ -27,7 +27,7 @@ public class TrackFaultCardWindowTests
         string tracks = Path.Combine(screen.Folder, "data", "rotorlap", "tracks");
         Directory.CreateDirectory(tracks);
         File.WriteAllText(Path.Combine(tracks, "broken.json"), "{\"version\": 1, \"title\": \"BROKEN\" \"course\": []}");
-        screen.Environment["XDG_DATA_HOME"] = Path.Combine(screen.Folder, "data");
+        screen.GameEnvironment["XDG_DATA_HOME"] = Path.Combine(screen.Folder, "data");
         screen.StartGame("--scene", "0", "--settings", screen.Folder, "--width", "1280", "--height", "720",
             "--frames", Frames.ToString(CultureInfo.InvariantCulture));
         string window = screen.FindGameWindow();

@@ -2,6 +2,7 @@ using System.Numerics;
 using Raylib_cs;
 using Rotorlap.Platform.App;
 using Rotorlap.Platform.Rendering;
+using Rotorlap.Platform.Rendering.Baking;
 using Rotorlap.Platform.Scenes;
 using GameCamera = Rotorlap.Platform.Rendering.Camera;
 
@@ -19,8 +20,8 @@ internal sealed class DesktopRenderer : IDisposable
     private readonly RenderRegistry registry;
     private readonly GpuMeshes meshes;
     private readonly GpuTextures textures = new();
-    private readonly LitShader litOneMap, litTwoMaps;
-    private LitShader lit;
+    private readonly LitShader lit;
+    private readonly StaticLight staticLight;
     private readonly ShadowPass shadows;
     private readonly SkyPass sky;
     private readonly PostChain post;
@@ -36,9 +37,8 @@ internal sealed class DesktopRenderer : IDisposable
         this.world = world;
         registry = RenderRegistry.Of(world);
         meshes = new GpuMeshes(world.Log);
-        litOneMap = new LitShader(world.Log, shadowMaps: 1);
-        litTwoMaps = new LitShader(world.Log, shadowMaps: 2);
-        lit = litTwoMaps;
+        lit = new LitShader(world.Log);
+        staticLight = StaticLight.Of(world);
         shadows = new ShadowPass(world.Log);
         sky = new SkyPass(world.Log);
         post = new PostChain(world.Log);
@@ -75,6 +75,8 @@ internal sealed class DesktopRenderer : IDisposable
         EnsureScene(Math.Max(1, (int)MathF.Round(width * scale)), Math.Max(1, (int)MathF.Round(height * scale)));
         DrawCalls = 0;
         Triangles = 0;
+        // What never moves gets its light before it is first drawn (a level's first frame, or after the sun turned).
+        staticLight.Prepare(registry.MainLight);
         Timer?.BeginFrame();
 
         IReadOnlyList<GameCamera> cameras = registry.CamerasInDrawOrder;
@@ -119,8 +121,7 @@ internal sealed class DesktopRenderer : IDisposable
         post.Dispose();
         sky.Dispose();
         shadows.Dispose();
-        litOneMap.Dispose();
-        litTwoMaps.Dispose();
+        lit.Dispose();
         textures.Dispose();
         meshes.Dispose();
     }
@@ -136,7 +137,7 @@ internal sealed class DesktopRenderer : IDisposable
         ShadowView shadow = default;
         if (castShadows && queue.CasterCount > 0)
         {
-            shadow = shadows.Render(camera, main!, queue.Casters, meshes, quality.ShadowMapSize, quality.ShadowDistance, quality.ShadowCascades);
+            shadow = shadows.Render(camera, main!, queue.Casters, meshes, quality.ShadowMapSize, quality.ShadowDistance);
             DrawCalls += shadows.DrawCalls;
         }
         Timer?.End(RenderPass.Shadows);
@@ -156,10 +157,10 @@ internal sealed class DesktopRenderer : IDisposable
         Rlgl.SetMatrixModelView(view);
         Rlgl.EnableDepthTest();
 
-        lit = quality.ShadowCascades >= 2 ? litTwoMaps : litOneMap;
         int lightCount = GatherLights(main);
-        lit.BeginView(FrameMirror.Point(camera.Transform.Position), RenderEnvironment.Of(world), far,
-            lightDirections.AsSpan(0, lightCount), lightColors.AsSpan(0, lightCount), shadow);
+        bool sunShadows = main != null && main.Shadows != LightShadows.None;
+        lit.BeginView(FrameMirror.Point(camera.Transform.Position), RenderEnvironment.Of(world), far, camera.ClearFlags == CameraClearFlags.Sky,
+            lightDirections.AsSpan(0, lightCount), lightColors.AsSpan(0, lightCount), sunShadows, shadow);
         DrawItems(queue.Opaque, opaque: true);
         if (camera.ClearFlags == CameraClearFlags.Sky)
         {

@@ -38,6 +38,8 @@ internal sealed unsafe class GpuMeshes : GpuUploadCache<GameMesh, Mesh>
             Vertices = (float*)Raylib.MemAlloc((uint)(count * 3 * sizeof(float))),
             Normals = (float*)Raylib.MemAlloc((uint)(count * 3 * sizeof(float))),
             TexCoords = (float*)Raylib.MemAlloc((uint)(count * 2 * sizeof(float))),
+            // Always there, zero where nothing is baked: a missing attribute would read whatever the GL last left in it.
+            TexCoords2 = (float*)Raylib.MemAlloc((uint)(count * 2 * sizeof(float))),
         };
         if (source.Colors != null)
         {
@@ -87,6 +89,9 @@ internal sealed unsafe class GpuMeshes : GpuUploadCache<GameMesh, Mesh>
         mesh.Normals[i * 3 + 2] = n.Z;
         mesh.TexCoords[i * 2] = uv.X;
         mesh.TexCoords[i * 2 + 1] = uv.Y;
+        System.Numerics.Vector2 baked = source.Occlusion != null ? source.Occlusion[v] : default;
+        mesh.TexCoords2[i * 2] = baked.X;
+        mesh.TexCoords2[i * 2 + 1] = baked.Y;
         if (source.Colors != null)
         {
             Platform.Math.Color c = source.Colors[v];

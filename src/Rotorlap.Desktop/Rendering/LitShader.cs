@@ -6,27 +6,27 @@ using GameMaterial = Rotorlap.Platform.Rendering.Material;
 
 namespace Rotorlap.Desktop.Rendering;
 
-/// <summary>The surface shader: hemisphere ambient, up to four directional lights, the main light's shadow map, fog.</summary>
+/// <summary>
+/// The surface shader: hemisphere ambient with baked occlusion, up to four directional lights, the main light's baked
+/// shadow and its shadow map of what moves, fog.
+/// </summary>
 internal sealed unsafe class LitShader : IDisposable
 {
     public const int MaxLights = 4;
 
     private readonly int baseColor, emission, lit, smoothness, uvTransform, forceOpaque;
     private readonly int ambientSky, ambientGround, lightCount, lightDir, lightColor, viewPos;
-    private readonly int shadowOn, shadowStrength, shadowTexel, shadowTexelNear, shadowSoft, lightVP, lightVPNear, shadowBias, shadowBiasNear, shadowPlace, shadowPlaceNear;
-    private readonly int fogOn, fogDensity, fadeEnd, fogColor;
+    private readonly int shadowOn, bakedSun, ambientOcclusion, shadowStrength, shadowTexel, shadowSoft, lightVP, shadowBias, shadowPlace;
+    private readonly int fogOn, fogDensity, fadeEnd, fogColor, fadeToSky, skyTop, skyHorizon, skyGround;
     private Raylib_cs.Material material;
-    private float frameShadowOn;
+    private float frameShadowOn, frameBakedSun;
 
-    /// <summary>
-    /// Loads the shader for surfaces that read <paramref name="shadowMaps"/> shadow maps (1: the far map alone, so no
-    /// pixel has to choose between two).
-    /// </summary>
-    public LitShader(Log log, int shadowMaps = 2)
+    /// <summary>How much the baked ambient occlusion darkens the sky's light where a point is closed in all round.</summary>
+    public const float AmbientOcclusionStrength = 0.8f;
+
+    public LitShader(Log log)
     {
-        ShadowMaps = shadowMaps;
-        string fragment = shadowMaps == 1 ? ShaderSources.WithDefine(ShaderSources.LitFragment, ShaderSources.OneCascade) : ShaderSources.LitFragment;
-        Shader = ShaderKit.Load(ShaderSources.LitVertex, fragment, "lit surfaces", log);
+        Shader = ShaderKit.Load(ShaderSources.LitVertex, ShaderSources.LitFragment, "lit surfaces", log);
         material = Raylib.LoadMaterialDefault();
         material.Shader = Shader;
         baseColor = Location("baseColor");
@@ -44,29 +44,36 @@ internal sealed unsafe class LitShader : IDisposable
         shadowOn = Location("shadowOn");
         shadowStrength = Location("shadowStrength");
         shadowTexel = Location("shadowTexel");
-        shadowTexelNear = Location("shadowTexelNear");
         shadowSoft = Location("shadowSoft");
         lightVP = Location("lightVP");
-        lightVPNear = Location("lightVPNear");
         shadowBias = Location("shadowBias");
-        shadowBiasNear = Location("shadowBiasNear");
         shadowPlace = Location("shadowPlace");
-        shadowPlaceNear = Location("shadowPlaceNear");
+        bakedSun = Location("bakedSun");
+        ambientOcclusion = Location("ambientOcclusion");
         fogOn = Location("fogOn");
         fogDensity = Location("fogDensity");
         fadeEnd = Location("fadeEnd");
         fogColor = Location("fogColor");
+        fadeToSky = Location("fadeToSky");
+        skyTop = Location("skyTop");
+        skyHorizon = Location("skyHorizon");
+        skyGround = Location("skyGround");
     }
 
     public Shader Shader { get; }
 
-    /// <summary>Shadow maps this shader reads: 1 or 2.</summary>
-    public int ShadowMaps { get; }
-
-    /// <summary>Per view: eye, environment, lights (raylib frame) and the shadow map, if any.</summary>
-    public void BeginView(Vector3 eye, RenderEnvironment env, float drawDistance, ReadOnlySpan<Vector3> directions, ReadOnlySpan<Vector3> colors, in ShadowView shadow)
+    /// <summary>
+    /// Per view: eye, environment, whether what reaches the draw distance fades into the sky (a sky camera) or into the
+    /// fog colour, lights (raylib frame), whether the sun's baked shadows show, and the shadow map of what moves, if any.
+    /// </summary>
+    public void BeginView(Vector3 eye, RenderEnvironment env, float drawDistance, bool skyBehind, ReadOnlySpan<Vector3> directions, ReadOnlySpan<Vector3> colors,
+        bool sunShadows, in ShadowView shadow)
     {
         Shader s = Shader;
+        ShaderKit.Set(s, fadeToSky, skyBehind ? 1f : 0f);
+        ShaderKit.Set(s, skyTop, env.SkyTop);
+        ShaderKit.Set(s, skyHorizon, env.SkyHorizon);
+        ShaderKit.Set(s, skyGround, env.SkyGround);
         ShaderKit.Set(s, viewPos, eye);
         ShaderKit.Set(s, ambientSky, env.AmbientSky);
         ShaderKit.Set(s, ambientGround, env.AmbientGround);
@@ -87,16 +94,15 @@ internal sealed unsafe class LitShader : IDisposable
         ShaderKit.SetArray(s, lightColor, cols);
         frameShadowOn = shadow.Active ? 1f : 0f;
         ShaderKit.Set(s, shadowOn, frameShadowOn);
+        frameBakedSun = sunShadows ? 1f : 0f;
+        ShaderKit.Set(s, bakedSun, frameBakedSun);
+        ShaderKit.Set(s, ambientOcclusion, AmbientOcclusionStrength);
         ShaderKit.Set(s, shadowStrength, shadow.Strength);
-        ShaderKit.Set(s, shadowTexel, shadow.Far.Texel);
-        ShaderKit.Set(s, shadowTexelNear, shadow.Near.Texel);
+        ShaderKit.Set(s, shadowTexel, shadow.Map.Texel);
         ShaderKit.Set(s, shadowSoft, shadow.Soft ? 1f : 0f);
-        ShaderKit.Set(s, shadowBias, shadow.Far.DepthBias);
-        ShaderKit.Set(s, shadowBiasNear, shadow.Near.DepthBias);
-        ShaderKit.Set(s, shadowPlace, shadow.Far.Placement);
-        ShaderKit.Set(s, shadowPlaceNear, shadow.Near.Placement);
-        Raylib.SetShaderValueMatrix(s, lightVP, shadow.Far.LightViewProjection);
-        Raylib.SetShaderValueMatrix(s, lightVPNear, shadow.Near.LightViewProjection);
+        ShaderKit.Set(s, shadowBias, shadow.Map.DepthBias);
+        ShaderKit.Set(s, shadowPlace, shadow.Map.Placement);
+        Raylib.SetShaderValueMatrix(s, lightVP, shadow.Map.LightViewProjection);
         material.Maps[(int)MaterialMapIndex.Metalness].Texture = shadow.Active ? shadow.Maps : ShaderKit.WhiteTexture;
     }
 
@@ -113,6 +119,7 @@ internal sealed unsafe class LitShader : IDisposable
         ShaderKit.Set(s, uvTransform, new Vector4(scale.X, scale.Y, offset.X, offset.Y));
         ShaderKit.Set(s, forceOpaque, opaque ? 1f : 0f);
         ShaderKit.Set(s, shadowOn, receiveShadows ? frameShadowOn : 0f);
+        ShaderKit.Set(s, bakedSun, receiveShadows ? frameBakedSun : 0f);
         material.Maps[(int)MaterialMapIndex.Albedo].Texture = texture;
         Raylib.DrawMesh(mesh, material, model);
     }
@@ -132,5 +139,5 @@ internal sealed unsafe class LitShader : IDisposable
 /// </summary>
 internal readonly record struct ShadowCascade(Matrix4x4 LightViewProjection, Vector4 Placement, float DepthBias, Vector2 Texel);
 
-/// <summary>The shadow maps a view's surfaces read (a fine near one and a coarse far one, side by side in <paramref name="Maps"/>) and how shadows look.</summary>
-internal readonly record struct ShadowView(bool Active, Texture2D Maps, ShadowCascade Near, ShadowCascade Far, float Strength, bool Soft);
+/// <summary>The shadow map of what moves that a view's surfaces read (<paramref name="Map"/> places it in <paramref name="Maps"/>) and how shadows look.</summary>
+internal readonly record struct ShadowView(bool Active, Texture2D Maps, ShadowCascade Map, float Strength, bool Soft);

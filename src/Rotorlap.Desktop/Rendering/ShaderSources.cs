@@ -6,34 +6,24 @@ namespace Rotorlap.Desktop.Rendering;
 /// </summary>
 internal static class ShaderSources
 {
-    /// <summary>Compiles the surface shader for one shadow map instead of two.</summary>
-    public const string OneCascade = "ONE_CASCADE";
-
-    /// <summary>The source with <paramref name="define"/> defined just under its version line.</summary>
-    public static string WithDefine(string source, string define)
-    {
-        int end = source.IndexOf('\n');
-        return source[..(end + 1)] + "#define " + define + "\n" + source[(end + 1)..];
-    }
-
     public const string LitVertex = """
         #version 330
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
+        in vec2 vertexTexCoord2;
         in vec3 vertexNormal;
         in vec4 vertexColor;
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
         uniform mat4 lightVP;
-        uniform mat4 lightVPNear;
         uniform vec4 uvTransform;
         out vec3 fragPosition;
         out vec2 fragTexCoord;
+        out vec2 fragBaked;
         out vec4 fragColor;
         out vec3 fragNormal;
         out vec4 fragShadowPos;
-        out vec4 fragShadowPosNear;
         void main()
         {
             vec4 world = matModel * vec4(vertexPosition, 1.0);
@@ -41,28 +31,31 @@ internal static class ShaderSources
             vec2 uv = vertexTexCoord * uvTransform.xy + uvTransform.zw;
             // Texture rows are uploaded top row first, while v = 0 means the bottom of the image.
             fragTexCoord = vec2(uv.x, 1.0 - uv.y);
+            fragBaked = vertexTexCoord2;
             fragColor = vertexColor;
             fragNormal = normalize((matNormal * vec4(vertexNormal, 0.0)).xyz);
             fragShadowPos = lightVP * world;
-            fragShadowPosNear = lightVPNear * world;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
 
+    /// <summary>
+    /// Surfaces: hemisphere ambient darkened by the baked ambient occlusion, up to four directional lights, the sun
+    /// darkened by its baked shadow and, near the eye, by the shadow map of what moves; fog and the fade to the draw
+    /// distance.
+    /// </summary>
     public const string LitFragment = """
         #version 330
         in vec3 fragPosition;
         in vec2 fragTexCoord;
+        in vec2 fragBaked;
         in vec4 fragColor;
         in vec3 fragNormal;
         in vec4 fragShadowPos;
-        in vec4 fragShadowPosNear;
         uniform sampler2D texture0;
         uniform sampler2DShadow texture1;
         uniform vec4 shadowPlace;
-        uniform vec4 shadowPlaceNear;
         uniform float shadowBias;
-        uniform float shadowBiasNear;
         uniform vec4 baseColor;
         uniform vec3 emission;
         uniform float lit;
@@ -74,49 +67,46 @@ internal static class ShaderSources
         uniform vec3 lightColor[4];
         uniform vec3 viewPos;
         uniform float shadowOn;
+        uniform float bakedSun;
+        uniform float ambientOcclusion;
         uniform float shadowStrength;
         uniform vec2 shadowTexel;
-        uniform vec2 shadowTexelNear;
         uniform float shadowSoft;
         uniform float fogOn;
         uniform float fogDensity;
         uniform float fadeEnd;
         uniform vec3 fogColor;
+        uniform float fadeToSky;
+        uniform vec3 skyTop;
+        uniform vec3 skyHorizon;
+        uniform vec3 skyGround;
         uniform float forceOpaque;
         out vec4 finalColor;
 
-        // Share of light reaching a point of one shadow map (p: its map coordinates and depth; place: where that map sits
-        // in the shared texture). Each look-up compares and filters the 2 x 2 texels round its point in the sampler, so
-        // hard shadows need one and soft ones four. The point keeps two texels off the map's edge, so no filter reads
-        // the neighbouring map.
-        float litShare(vec3 p, vec4 place, float bias, vec2 texel)
+        // The sky behind a point, as the sky pass paints it (without the sun), so what reaches the draw distance
+        // dissolves into the sky it stands against instead of turning into a pale slab of fog colour.
+        vec3 skyBehind(vec3 dir)
         {
-            vec2 uv = clamp(p.xy * place.xy + place.zw, place.zw + 2.0 * texel, place.zw + place.xy - 2.0 * texel);
-            float reference = p.z - bias;
-            if (shadowSoft < 0.5) return texture(texture1, vec3(uv, reference));
-            vec2 o = texel * 1.5;
-            return 0.25 * (texture(texture1, vec3(uv + vec2(-o.x, -o.y), reference)) + texture(texture1, vec3(uv + vec2(o.x, -o.y), reference))
-                + texture(texture1, vec3(uv + vec2(-o.x, o.y), reference)) + texture(texture1, vec3(uv + vec2(o.x, o.y), reference)));
+            float h = dir.y;
+            vec3 sky = h >= 0.0 ? mix(skyHorizon, skyTop, pow(h, 0.55)) : mix(skyHorizon, skyGround, pow(min(-h * 4.0, 1.0), 0.6));
+            return mix(sky, fogColor, fogOn * smoothstep(0.02, -0.02, h));
         }
 
-        // The near map covers a small box in front of the eye in fine detail; the far map covers the whole shadow distance.
-        // A pixel picks its map first and then looks up once: the rasteriser runs both sides of a choice that differs
-        // between neighbouring pixels, so two look-ups behind a branch would cost every pixel both.
-        float shadowFactor(vec3 n, vec3 toLight)
+        // Share of the sun reaching a point past what moves (drones, props), from the small map round the eye. Each
+        // look-up compares and filters the 2 x 2 texels round its point in the sampler, so hard shadows need one and
+        // soft ones four. Outside the map nothing moving casts: the look-up is skipped, and since whole screen tiles
+        // lie outside, the rasteriser skips it there too.
+        float moverShadow(vec3 n, vec3 toLight)
         {
-            float slope = 1.0 + 3.0 * (1.0 - clamp(dot(n, toLight), 0.0, 1.0));
             vec3 p = fragShadowPos.xyz / fragShadowPos.w * 0.5 + 0.5;
-            bool inFar = p.x > 0.0 && p.x < 1.0 && p.y > 0.0 && p.y < 1.0 && p.z < 1.0;
-        #ifdef ONE_CASCADE
-            float share = litShare(p, shadowPlace, shadowBias * slope, shadowTexel);
-        #else
-            vec3 near = fragShadowPosNear.xyz / fragShadowPosNear.w * 0.5 + 0.5;
-            bool inNear = near.x > 0.02 && near.x < 0.98 && near.y > 0.02 && near.y < 0.98 && near.z < 1.0;
-            float share = litShare(inNear ? near : p, inNear ? shadowPlaceNear : shadowPlace,
-                (inNear ? shadowBiasNear : shadowBias) * slope, inNear ? shadowTexelNear : shadowTexel);
-            inFar = inFar || inNear;
-        #endif
-            return inFar ? share : 1.0;
+            if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 1.0;
+            float slope = 1.0 + 3.0 * (1.0 - clamp(dot(n, toLight), 0.0, 1.0));
+            vec2 uv = clamp(p.xy * shadowPlace.xy + shadowPlace.zw, shadowPlace.zw + 2.0 * shadowTexel, shadowPlace.zw + shadowPlace.xy - 2.0 * shadowTexel);
+            float reference = p.z - shadowBias * slope;
+            if (shadowSoft < 0.5) return texture(texture1, vec3(uv, reference));
+            vec2 o = shadowTexel * 1.5;
+            return 0.25 * (texture(texture1, vec3(uv + vec2(-o.x, -o.y), reference)) + texture(texture1, vec3(uv + vec2(o.x, -o.y), reference))
+                + texture(texture1, vec3(uv + vec2(-o.x, o.y), reference)) + texture(texture1, vec3(uv + vec2(o.x, o.y), reference)));
         }
 
         void main()
@@ -126,7 +116,7 @@ internal static class ShaderSources
             vec3 color = albedo.rgb;
             if (lit > 0.5)
             {
-                vec3 ambient = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5);
+                vec3 ambient = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5) * (1.0 - ambientOcclusion * fragBaked.y);
                 vec3 toEye = normalize(viewPos - fragPosition);
                 vec3 direct = vec3(0.0);
                 for (int i = 0; i < 4; i++)
@@ -135,9 +125,10 @@ internal static class ShaderSources
                     vec3 toLight = -lightDir[i];
                     float ndl = max(dot(n, toLight), 0.0);
                     float shade = 1.0;
-                    if (i == 0 && shadowOn > 0.5 && ndl > 0.0)
+                    if (i == 0)
                     {
-                        shade = mix(1.0, shadowFactor(n, toLight), shadowStrength);
+                        shade = 1.0 - shadowStrength * bakedSun * fragBaked.x;
+                        if (shadowOn > 0.5 && ndl > 0.0) shade = min(shade, mix(1.0, moverShadow(n, toLight), shadowStrength));
                     }
                     vec3 h = normalize(toLight + toEye);
                     float specular = pow(max(dot(n, h), 0.0), mix(8.0, 96.0, smoothness)) * smoothness * 0.5;
@@ -148,8 +139,10 @@ internal static class ShaderSources
             color += emission;
             float d = length(viewPos - fragPosition);
             float fog = fogOn > 0.5 ? 1.0 - exp(-(fogDensity * d) * (fogDensity * d)) : 0.0;
-            fog = max(fog, smoothstep(fadeEnd * 0.75, fadeEnd, d));
-            finalColor = vec4(mix(color, fogColor, fog), forceOpaque > 0.5 ? 1.0 : albedo.a);
+            color = mix(color, fogColor, fog);
+            float fade = smoothstep(fadeEnd * 0.75, fadeEnd, d);
+            if (fade > 0.0) color = mix(color, fadeToSky > 0.5 ? skyBehind((fragPosition - viewPos) / d) : fogColor, fade);
+            finalColor = vec4(color, forceOpaque > 0.5 ? 1.0 : albedo.a);
         }
         """;
 

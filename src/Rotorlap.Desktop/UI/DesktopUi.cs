@@ -46,6 +46,23 @@ internal static class DesktopUi
         }
     }
 
+    /// <summary>
+    /// One line of text on a dark band at <paramref name="place"/> (pixels from the top left), for notes from the desktop
+    /// itself; the band is cut at <paramref name="screenWidth"/>.
+    /// </summary>
+    public static void DrawLine(string text, System.Numerics.Vector2 place, float size, int screenWidth)
+    {
+        if (drawer == null)
+        {
+            return;
+        }
+        const float spacing = 1f;
+        System.Numerics.Vector2 measured = Raylib.MeasureTextEx(drawer.Font.Font, text, size, spacing);
+        float width = MathF.Min(measured.X + 20f, screenWidth - place.X);
+        Raylib.DrawRectangle((int)place.X - 10, (int)place.Y - 6, (int)width, (int)(size + 12f), new Color(0, 0, 0, 170));
+        Raylib.DrawTextEx(drawer.Font.Font, text, place, size, spacing, Color.White);
+    }
+
     /// <summary>Called once when the application closes.</summary>
     public static void Shutdown()
     {

@@ -32,6 +32,13 @@ public sealed class Mesh
     /// <summary>Vertex colours (multiplied with the material's colour), or null for white.</summary>
     public Color[]? Colors { get; private set; }
 
+    /// <summary>
+    /// Light worked out ahead for a mesh that never moves, one per vertex: x the share of the sun's light that other
+    /// scenery keeps off the vertex, y how much of the sky round it is closed in (ambient occlusion); both 0..1, and
+    /// null for none (a moving mesh, or one not baked yet).
+    /// </summary>
+    public Vector2[]? Occlusion { get; private set; }
+
     /// <summary>Three vertex indices per triangle, clockwise seen from the front.</summary>
     public int[] Indices { get; private set; } = Array.Empty<int>();
 
@@ -56,9 +63,25 @@ public sealed class Mesh
         Uvs = uvs;
         Indices = indices;
         Colors = colors;
+        Occlusion = null;
         Bounds = Bounds.Enclosing(vertices);
         Version++;
     }
+
+    /// <summary>Sets the baked light (one entry per vertex, or null for none) and marks the mesh for upload.</summary>
+    public void SetOcclusion(Vector2[]? occlusion)
+    {
+        if (occlusion != null && occlusion.Length != Vertices.Length)
+        {
+            throw new ArgumentException($"Baked light needs one entry per vertex: {Vertices.Length} vertices, {occlusion.Length} entries.");
+        }
+        Occlusion = occlusion;
+        Version++;
+    }
+
+    /// <summary>A copy of the geometry (arrays copied), without baked light: for one instance of a shared mesh to bake alone.</summary>
+    public Mesh Copy() => new((Vector3[])Vertices.Clone(), (Vector3[])Normals.Clone(), (Vector2[])Uvs.Clone(), (int[])Indices.Clone(),
+        (Color[]?)Colors?.Clone(), Name);
 
     /// <summary>Call after changing the arrays in place: refreshes the bounds and marks the mesh for upload.</summary>
     public void MarkChanged()

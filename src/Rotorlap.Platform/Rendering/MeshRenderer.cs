@@ -52,6 +52,21 @@ public sealed class MeshRenderer : Component
     /// <summary>Whether shadows darken this mesh.</summary>
     public bool ReceiveShadows { get; set; } = true;
 
+    /// <summary>
+    /// True once this renderer's light was baked (its mesh carries <see cref="Rendering.Mesh.Occlusion"/>): it never
+    /// moves, so its shadows are in the baked light and it stays out of the shadow map, which holds only what moves.
+    /// </summary>
+    public bool BakedLight { get; internal set; }
+
+    /// <summary>
+    /// Drawn only while the eye is at least this far from the mesh's centre (metres): with <see cref="FarDistance"/>, a
+    /// band of distance, so a detailed and a plain version of one thing can take turns.
+    /// </summary>
+    public float NearDistance { get; set; }
+
+    /// <summary>Drawn only while the eye is nearer the mesh's centre than this (metres); no limit by default.</summary>
+    public float FarDistance { get; set; } = float.PositiveInfinity;
+
     /// <summary>The world box around the mesh (a zero box at the object when there is no mesh).</summary>
     public Bounds WorldBounds
     {

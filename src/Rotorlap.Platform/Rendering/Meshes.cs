@@ -37,6 +37,37 @@ public static class Meshes
         return b.Build("Plane");
     }
 
+    /// <summary>
+    /// A flat grid facing up over <paramref name="size"/> metres (x by z) from the corner <paramref name="min"/>, points
+    /// at most <paramref name="spacing"/> apart; texture coordinates are the place times <paramref name="uvPerMetre"/>,
+    /// so neighbouring grids continue each other's texture.
+    /// </summary>
+    public static Mesh Grid(Vector2 min, Vector2 size, float spacing, float uvPerMetre)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(spacing);
+        int cellsX = System.Math.Max(1, (int)MathF.Ceiling(size.X / spacing));
+        int cellsZ = System.Math.Max(1, (int)MathF.Ceiling(size.Y / spacing));
+        var b = new MeshBuilder();
+        for (int z = 0; z <= cellsZ; z++)
+        {
+            for (int x = 0; x <= cellsX; x++)
+            {
+                var p = new Vector3(min.X + size.X * x / cellsX, 0f, min.Y + size.Y * z / cellsZ);
+                b.Vertex(p, Vector3.UnitY, new Vector2(p.X, p.Z) * uvPerMetre);
+            }
+        }
+        int row = cellsX + 1;
+        for (int z = 0; z < cellsZ; z++)
+        {
+            for (int x = 0; x < cellsX; x++)
+            {
+                int a = z * row + x;
+                b.QuadFacing(a, a + 1, a + row + 1, a + row, Vector3.UnitY);
+            }
+        }
+        return b.Build("Grid");
+    }
+
     /// <summary>An upright rectangle of <paramref name="size"/> metres (x by y) facing -z, toward a camera looking along +z.</summary>
     public static Mesh Quad(Vector2 size, Vector2? tiling = null)
     {

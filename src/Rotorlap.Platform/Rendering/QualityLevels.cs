@@ -4,12 +4,11 @@ using Rotorlap.Platform.Scenes;
 namespace Rotorlap.Platform.Rendering;
 
 /// <summary>
-/// One named drawing quality: the share of the window's width and height drawn (1 = all), the shadow maps' edge in
-/// pixels, edge smoothing (0 off, higher is smoother), how far objects are drawn and shadowed (metres), and the
-/// number of shadow maps: 1 covers the whole shadow distance, 2 adds a finer one just ahead of the camera.
+/// One named drawing quality: the share of the window's width and height drawn (1 = all), the edge in pixels of the
+/// shadow map of what moves, edge smoothing (0 off, higher is smoother), how far objects are drawn (metres), and how
+/// far ahead of the eye moving things cast shadows (metres; what never moves has its shadows baked, at any distance).
 /// </summary>
-public sealed record QualityLevel(string Name, float ResolutionScale, int ShadowMapSize, int AntiAliasing, float DrawDistance, float ShadowDistance,
-    int ShadowCascades = 2);
+public sealed record QualityLevel(string Name, float ResolutionScale, int ShadowMapSize, int AntiAliasing, float DrawDistance, float ShadowDistance);
 
 /// <summary>
 /// The world's named quality levels and the current one. Setting a level applies all of its values at once;
@@ -22,13 +21,14 @@ public sealed class QualityLevels
 
     /// <summary>
     /// The levels every world starts with, lowest first. Each step buys speed on a weak machine: Medium draws 80 % of
-    /// the width and height (64 % of the pixels) with one shadow map, High every pixel with two and smoother edges.
+    /// the width and height (64 % of the pixels), High every pixel, farther, with a sharper shadow map for what moves
+    /// and smoother edges.
     /// </summary>
     public static readonly IReadOnlyList<QualityLevel> Defaults = new[]
     {
-        new QualityLevel("Low", 0.7f, 1024, 0, 160f, 40f, ShadowCascades: 1),
-        new QualityLevel("Medium", 0.8f, 1024, 1, 320f, 60f, ShadowCascades: 1),
-        new QualityLevel("High", 1f, 2048, 2, 600f, 90f, ShadowCascades: 2),
+        new QualityLevel("Low", 0.7f, 512, 0, 160f, 20f),
+        new QualityLevel("Medium", 0.8f, 512, 1, 320f, 30f),
+        new QualityLevel("High", 1f, 1024, 2, 600f, 40f),
     };
 
     private readonly List<QualityLevel> levels = new(Defaults);

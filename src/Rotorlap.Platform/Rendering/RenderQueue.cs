@@ -62,6 +62,10 @@ public sealed class RenderQueue
             Bounds box = mesh.Bounds.Transformed(world);
             float radius = box.Extents.Length();
             float distance = Vector3.Distance(eye, box.Center);
+            if (distance < r.NearDistance || distance >= r.FarDistance)
+            {
+                continue;
+            }
             var item = new DrawItem { Renderer = r, World = world, Distance = distance, Center = box.Center, Radius = radius };
             if (r.CastShadows && shadowDistance > 0f && distance - radius < shadowDistance)
             {

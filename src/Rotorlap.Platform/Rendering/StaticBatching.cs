@@ -17,10 +17,11 @@ public static class StaticBatching
     /// <summary>Most vertices in one merged mesh, so it still draws with 16-bit indices.</summary>
     public const int MaxVertices = ushort.MaxValue;
 
-    private readonly record struct GroupKey(Material Material, int Layer, bool Cast, bool Receive, int CellX, int CellZ);
+    private readonly record struct GroupKey(Material Material, int Layer, bool Cast, bool Receive, float Near, float Far, int CellX, int CellZ);
 
     /// <summary>
-    /// Merges the enabled renderers under <paramref name="root"/> (active objects only) that share a material and lie in
+    /// Merges the enabled renderers under <paramref name="root"/> (active objects only) that share a material (and
+    /// shadow flags and band of distance they are drawn in) and lie in
     /// the same <paramref name="cellSize"/>-metre square (by their bounds' centre) into children of
     /// <paramref name="root"/>. Groups of one stay as they are. Call once the scenery is built and before it is drawn;
     /// nothing merged may move afterwards. Returns the number of renderers merged away.
@@ -39,7 +40,7 @@ public static class StaticBatching
                 continue;
             }
             Vector3 c = r.WorldBounds.Center;
-            var key = new GroupKey(r.SharedMaterial, r.Object.Layer, r.CastShadows, r.ReceiveShadows,
+            var key = new GroupKey(r.SharedMaterial, r.Object.Layer, r.CastShadows, r.ReceiveShadows, r.NearDistance, r.FarDistance,
                 (int)MathF.Floor(c.X / cellSize), (int)MathF.Floor(c.Z / cellSize));
             if (!groups.TryGetValue(key, out List<MeshRenderer>? members))
             {
@@ -91,6 +92,8 @@ public static class StaticBatching
             SharedMaterial = key.Material,
             CastShadows = key.Cast,
             ReceiveShadows = key.Receive,
+            NearDistance = key.Near,
+            FarDistance = key.Far,
         });
     }
 }

@@ -220,4 +220,18 @@ public class GraphicsOptionsTests
         Assert.True(runner.Log.Contains(LogLevel.Info, GraphicsOptionMenuController.SurplusSwitch));
         Assert.True(controller.EffectToggles[3].IsOn);
     }
+
+    [Fact]
+    public void TheHintBesideTheQualitySaysWhatEachLevelDoes()
+    {
+        HeadlessRunner runner = MenuWith();
+        GraphicsOptionMenuController options = OpenOptions(runner);
+        Text hint = runner.World.FindByName("QualityHint")!.GetComponent<Text>()!;
+        for (int level = 2; level >= 0; level--)
+        {
+            options.VisualQualityDropdown!.Value = level;
+            runner.Step();
+            Assert.Equal(QualityHint.Hints[level], hint.Value);
+        }
+    }
 }

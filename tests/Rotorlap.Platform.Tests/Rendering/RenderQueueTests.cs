@@ -82,4 +82,22 @@ public class RenderQueueTests
 
         Assert.Equal(1, queue.OpaqueCount);
     }
+
+    [Fact]
+    public void ADetailedAndAPlainVersionTakeTurnsByDistance()
+    {
+        MeshRenderer detailed = At("detailed", new Vector3(0f, 0f, 50f));
+        detailed.FarDistance = 40f;
+        MeshRenderer plain = At("plain", new Vector3(0f, 0f, 50f));
+        plain.NearDistance = 40f;
+        Camera camera = MakeCamera();
+        var queue = new RenderQueue();
+
+        queue.Build(RenderRegistry.Of(world).Renderers, camera, 16f / 9f, 100f, 100f);
+        Assert.Equal(["plain"], Names(queue.Opaque));
+        camera.Transform.Position = new Vector3(0f, 0f, 20f);
+        queue.Build(RenderRegistry.Of(world).Renderers, camera, 16f / 9f, 100f, 100f);
+        Assert.Equal(["detailed"], Names(queue.Opaque));
+        Assert.Equal(["detailed"], Names(queue.Casters));
+    }
 }

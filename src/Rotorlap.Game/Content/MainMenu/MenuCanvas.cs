@@ -17,6 +17,7 @@ internal static class MenuCanvas
     public const string OptionsPageName = "Options";
     public const string CreditsPageName = "Credits";
     public const string ControlsPageName = "Controls";
+    public const string DisplayPageName = "Display";
     public const string TracksPageName = "Tracks";
     public const string BindingsPageName = "Bindings";
 
@@ -53,6 +54,7 @@ internal static class MenuCanvas
         RectTransform options = MenuKit.Page(canvas, OptionsPageName, active: false);
         RectTransform credits = MenuKit.Page(canvas, CreditsPageName, active: false);
         RectTransform controls = MenuKit.Page(canvas, ControlsPageName, active: false);
+        RectTransform display = MenuKit.Page(canvas, DisplayPageName, active: false);
         RectTransform tracks = MenuKit.Page(canvas, TracksPageName, active: false);
         RectTransform bindings = MenuKit.Page(canvas, BindingsPageName, active: false);
 
@@ -61,6 +63,7 @@ internal static class MenuCanvas
         OptionsPage.Build(options, menu, graphics);
         CreditsPage.Build(credits, menu);
         ControlsPage.Build(controls, options, menu);
+        DisplayPage.Build(display, options, menu);
         TrackPage.Build(tracks, menu, navigation);
         BindingsPage.Build(bindings, controls, menu);
         return menu;

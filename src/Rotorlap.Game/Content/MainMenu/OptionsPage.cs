@@ -16,7 +16,6 @@ namespace Rotorlap.Game.Content.MainMenu;
 internal static class OptionsPage
 {
     public const string PageTitle = "OPTIONS";
-    public const string QualityHint = "above Low: shadows and screen effects";
     public const string QualityRowName = "VisualQualityOption";
     public const string DetailRowName = "DetailOption";
     public const string EffectsPanelName = "SfxOption";
@@ -40,7 +39,8 @@ internal static class OptionsPage
         MenuKit.Label(graphics, "GraphicsHeader", UiLayout.At(new Vector2(0f, 1f), new Vector2(24f, -14f), new Vector2(400f, 40f), new Vector2(0f, 1f)), "GRAPHICS", HudTheme.LabelSize)
             .Color = HudTheme.Accent;
 
-        MenuKit.Label(graphics, "QualityHint", UiLayout.At(new Vector2(0f, 1f), new Vector2(210f, -16f), new Vector2(400f, 40f), new Vector2(0f, 1f)), QualityHint, HudTheme.SmallSize * 0.9f);
+        Text hint = MenuKit.Label(graphics, "QualityHint", UiLayout.At(new Vector2(0f, 1f), new Vector2(210f, -16f), new Vector2(400f, 40f), new Vector2(0f, 1f)), string.Empty, HudTheme.SmallSize * 0.9f);
+        hint.Object.Add(new QualityHint { Label = hint });
         SceneObject quality = Row(graphics, QualityRowName, -70f, "Quality", QualityDropdownName, QualityLevels.Of(page.World).Names, out Dropdown qualityDropdown);
         SceneObject detail = Row(graphics, DetailRowName, -70f - RowHeight - 14f, "Detail", DetailDropdownName, DetailChoices, out Dropdown detailDropdown);
 

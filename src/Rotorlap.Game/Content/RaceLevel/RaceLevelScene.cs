@@ -7,6 +7,7 @@ using Rotorlap.Game.Content.Hud;
 using Rotorlap.Game.Content.Music;
 using Rotorlap.Game.Content.Rigs;
 using Rotorlap.Game.Content.Scenery;
+using Rotorlap.Platform.Rendering.Baking;
 using Rotorlap.Game.Content.Sounds;
 using Rotorlap.Game.Level;
 using Rotorlap.Game.Menus;
@@ -71,7 +72,8 @@ internal static class RaceLevelScene
         course.Object.Add(new GateLights(session));
         coordinator.Session = session;
 
-        track.Scenery(world);
+        StaticScenery.Build(world, track.Scenery);
+        StaticLight.Of(world).Add(course.Transform);
         ChaseCamera chase = ChaseCameraRig.Build(world, track.Sky);
         // The rig starts on the drone: its first obstruction ray then runs from the drone to the camera just
         // behind it, not across half the level to wherever the rig happened to be made.

@@ -12,6 +12,7 @@ using Rotorlap.Game.Level;
 using Rotorlap.Game.Menus;
 using Rotorlap.Platform.Math;
 using Rotorlap.Platform.Rendering;
+using Rotorlap.Platform.Rendering.Baking;
 using Rotorlap.Platform.Scenes;
 using Rotorlap.Platform.UI;
 
@@ -56,6 +57,7 @@ internal static class SandboxScene
 
         Transform scenery = SandboxScenery.Build(world);
         Structures.Pad(world, scenery, SandboxLayout.StartPosition - new Vector3(0f, 0.8f, 0f), StartPadName);
+        StaticLight.Of(world).Add(scenery);
 
         ChaseCamera chase = ChaseCameraRig.Build(world, Sky);
         Camera chaseCam = chase.Transform.GetChild(0).Object.GetComponent<Camera>()!;

@@ -39,8 +39,9 @@ internal static class Compound
     /// <summary>A flat floor: a textured plane on a solid slab whose top is at the plane, <paramref name="size"/> metres (x by z).</summary>
     public static SceneObject Floor(World world, string name, Transform parent, Vector3 center, Vector2 size, Material material, float tileMetres)
     {
-        SceneObject floor = SceneKit.Visual(world, name, parent, Meshes.Plane(size, size / tileMetres), material, center);
+        SceneObject floor = SceneKit.Group(world, name, parent, center);
         floor.Layer = SceneVocabulary.WorldLayer;
+        GroundTiles.Add(world, floor, size, material, tileMetres, castShadows: true);
         floor.Add(new BoxCollider { Center = new Vector3(0f, -0.5f, 0f), Size = new Vector3(size.X, 1f, size.Y) });
         return floor;
     }

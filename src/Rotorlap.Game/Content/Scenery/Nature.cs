@@ -27,17 +27,20 @@ internal static class Nature
         MeshPart.At(SharedMeshes.UnitSphere, new Vector3(-1f, 5.8f, -0.9f), null, new Vector3(3.2f, 2.8f, 3.2f), Palette.LeafLight));
 
     /// <summary>
-    /// The flat ground: a grass plane over one thin solid slab. It receives shadows but casts none: nothing lies
-    /// under it to shade, and drawn into the shadow maps it would fill every texel of them each frame.
+    /// The flat ground: a meadow over one thin solid slab. It receives shadows but casts none: nothing lies under it
+    /// to shade, and drawn into the shadow maps it would fill every texel of them each frame.
     /// </summary>
-    public static void Ground(World world, Transform parent, Vector3 center, float size) => Ground(world, parent, center, new Vector2(size, size), 12f);
+    public static void Ground(World world, Transform parent, Vector3 center, float size) => Ground(world, parent, center, new Vector2(size, size), GroundLook.TileMetres(GroundKind.Meadow));
 
-    /// <summary>The grass ground, <paramref name="size"/> metres (x by z), its texture repeating every <paramref name="tileMetres"/>.</summary>
-    public static void Ground(World world, Transform parent, Vector3 center, Vector2 size, float tileMetres)
+    /// <summary>
+    /// The meadow, <paramref name="size"/> metres (x by z), its texture repeating every <paramref name="tileMetres"/>,
+    /// worn to a path where <paramref name="wear"/> (of a world point, 0 to 1) says.
+    /// </summary>
+    public static void Ground(World world, Transform parent, Vector3 center, Vector2 size, float tileMetres, Func<Vector3, float>? wear = null)
     {
-        SceneObject ground = SceneKit.Visual(world, "Ground", parent, Meshes.Plane(size, size / tileMetres),
-            SceneKit.Textured(SceneryTextures.Grass, Vector2.One), center, castShadows: false);
+        SceneObject ground = SceneKit.Group(world, "Ground", parent, center);
         ground.Layer = SceneVocabulary.WorldLayer;
+        GroundTiles.Add(world, ground, size, GroundLook.Material(GroundKind.Meadow), tileMetres, castShadows: false, wear);
         ground.Add(new BoxCollider { Center = new Vector3(0f, -0.5f, 0f), Size = new Vector3(size.X, 1f, size.Y) });
     }
 

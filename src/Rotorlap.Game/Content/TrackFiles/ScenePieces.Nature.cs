@@ -7,13 +7,18 @@ namespace Rotorlap.Game.Content.TrackFiles;
 /// <summary>Ground, hills, rock, trees, tunnels and buildings.</summary>
 internal static partial class ScenePieces
 {
+    private const string PathField = "path";
+
     private static IScenePiece Ground(TrackNode n)
     {
-        n.OnlyFields(KindField, Position, Size, "tile");
+        n.OnlyFields(KindField, Position, Size, "tile", PathField);
         Vector3 p = At(n);
         float size = n.Field(Size).Number(1f, 2f * Big);
-        float tile = Tile(n, 12f);
-        return new Piece(b => Nature.Ground(b.World, b.Root, p, new Vector2(size, size), tile));
+        float tile = Tile(n, 16f);
+        // A path worn along the course, this many metres either side of its line; none when absent.
+        float path = n.Optional(PathField)?.Number(0f, 50f) ?? 0f;
+        return new Piece(b => Nature.Ground(b.World, b.Root, p, new Vector2(size, size), tile,
+            path > 0f ? q => b.Track.IsClearOfCourse(q, path) ? 0f : 1f : null));
     }
 
     private static IScenePiece Floor(TrackNode n)
