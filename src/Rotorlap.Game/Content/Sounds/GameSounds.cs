@@ -8,9 +8,12 @@ namespace Rotorlap.Game.Content.Sounds;
 /// <summary>
 /// Every sound of the game, synthesised in code: the motor hum, the lap chime, the interface click and
 /// the music tracks. When sound can be heard, effects render at once (about 0.1 s together) so a first play
-/// never waits, and music tracks exist at their full length from the start and are filled in the background
-/// (from the disk cache when it has them), so start-up never waits for them. When nothing can hear them
-/// (headless, no device) every clip keeps its length in silence. Clips are shared by every world of the process.
+/// never waits. Music tracks are streamed clips: they exist at their full length from the start, silent and holding
+/// no samples, and get their sound in the background, one track at a time: streamed from the disk cache when it has
+/// the track, else rendered (in one set of buffers reused track after track), written to the cache and streamed from
+/// there (held in memory at 16 bits only when the cache cannot be written). So start-up never waits for them and a
+/// minute of music costs kilobytes of the game's memory, not 25 MB of floats. When nothing can hear them (headless,
+/// no device) every clip keeps its length in silence. Clips are shared by every world of the process.
 /// </summary>
 public sealed class GameSounds
 {
@@ -28,6 +31,12 @@ public sealed class GameSounds
 
     /// <summary>Error line start when a music track fails to render (followed by the name and reason).</summary>
     public const string MusicFailed = "Music track could not be rendered and stays silent: ";
+
+    /// <summary>
+    /// Threads a background music render uses: a few, so it leaves the game's own threads their cores and each
+    /// worker's note buffers stay few.
+    /// </summary>
+    private const int MusicRenderThreads = 4;
 
     private static readonly object SharedGate = new();
     private static GameSoundOptions sharedOptions = new();
@@ -174,25 +183,32 @@ public sealed class GameSounds
         }
     }
 
-    /// <summary>A stereo clip of the score's full length, silent until it is rendered; writing the notes is cheap, rendering them is not.</summary>
-    private static AudioClip SilentClip(string name, Sequencer score) => new(name, SampleRate, 2, new float[score.FrameCount * 2]);
+    /// <summary>A streamed stereo clip of the score's full length, silent until it gets its sound; writing the notes is cheap, rendering them is not.</summary>
+    private static AudioClip SilentClip(string name, Sequencer score) => AudioClip.Streamed(name, SampleRate, 2, score.FrameCount);
 
     private void FillMusic(AudioClip[] clips, Sequencer[] scores)
     {
         SoundCache? cache = options.CacheFolder == null ? null : new SoundCache(options.CacheFolder, ContentVersion, options.Log);
+        LoopBuffers? buffers = null;
+        int longest = 0;
+        foreach (Sequencer score in scores)
+        {
+            longest = System.Math.Max(longest, score.FrameCount);
+        }
         for (int i = 0; i < clips.Length; i++)
         {
             AudioClip clip = clips[i];
             try
             {
-                if (cache != null && cache.TryLoad(clip))
+                if (cache?.TryOpen(clip) is WaveFileSound cached)
                 {
-                    clip.NotifyChanged();
+                    clip.SetSound(cached);
                     continue;
                 }
-                scores[i].Render(clip.Samples);
-                clip.NotifyChanged();
-                cache?.Store(clip);
+                buffers ??= new LoopBuffers(longest);
+                float[] mix = scores[i].Render(buffers, MusicRenderThreads);
+                WaveFileSound? stored = cache != null && cache.Store(clip, mix) ? cache.TryOpen(clip) : null;
+                clip.SetSound(stored ?? (IClipSound)new PcmSound(mix, clip.SampleCount * clip.Channels, clip.Channels));
             }
             catch (Exception e)
             {
