@@ -27,6 +27,7 @@ internal static class Program
         ["sandbox-level"] = SandboxLevelBench.Run,
         ["menu"] = MenuBench.Run,
         ["race-window"] = RaceWindowBench.Run,
+        ["window-memory"] = WindowMemoryBench.Run,
     };
 
     private static int Main(string[] args)
