@@ -28,6 +28,7 @@ internal static class Program
         ["menu"] = MenuBench.Run,
         ["race-window"] = RaceWindowBench.Run,
         ["window-memory"] = WindowMemoryBench.Run,
+        ["startup"] = StartupBench.Run,
     };
 
     private static int Main(string[] args)

@@ -14,8 +14,13 @@ internal static class WindowMemoryBench
 {
     private const int Turns = 3;
 
-    /// <summary>Frames drawn: 40 s at the window's 60 a second, the countdown and the first lap, long enough for the music to render.</summary>
-    private const int Frames = 2400;
+    /// <summary>Frames drawn: 20 s at the window's 60 a second, the countdown and the race's start.</summary>
+    private const int Frames = 1200;
+
+    /// <summary>The music tracks a first run renders; it runs until all are in the cache, then <see cref="AfterMusic"/> more.</summary>
+    private const int MusicTracks = 5;
+
+    private static readonly TimeSpan AfterMusic = TimeSpan.FromSeconds(5);
 
     private enum Sound { FirstRun, Cached, NoDevice }
 
@@ -80,7 +85,10 @@ internal static class WindowMemoryBench
         }
     }
 
-    /// <summary>Runs the game on level 1 for <paramref name="frames"/> frames; returns its peak resident kilobytes.</summary>
+    /// <summary>
+    /// Runs the game on level 1 for <paramref name="frames"/> frames, or on a first run until every music track is in the
+    /// cache and a few seconds more (then it is stopped); returns its peak resident kilobytes.
+    /// </summary>
     private static long RunGame(string executable, SoundServer server, Sound sound, string folder, int frames, out int cachedTracks)
     {
         string cache = Path.Combine(folder, "cache");
@@ -94,7 +102,8 @@ internal static class WindowMemoryBench
             RedirectStandardError = true,
             RedirectStandardOutput = true,
         };
-        foreach (string a in new[] { "--scene", "1", "--frames", frames.ToString(CultureInfo.InvariantCulture), "--settings", Path.Combine(folder, "settings") })
+        int drawn = sound == Sound.FirstRun ? int.MaxValue : frames;
+        foreach (string a in new[] { "--scene", "1", "--frames", drawn.ToString(CultureInfo.InvariantCulture), "--settings", Path.Combine(folder, "settings") })
         {
             start.ArgumentList.Add(a);
         }
@@ -114,13 +123,26 @@ internal static class WindowMemoryBench
         game.BeginOutputReadLine();
         game.BeginErrorReadLine();
         long peak = 0;
+        DateTime? musicDone = null;
         while (!game.WaitForExit(100))
         {
             peak = Math.Max(peak, HighWaterKilobytes(game.Id));
+            if (sound == Sound.FirstRun && musicDone == null && CachedTracks(soundCache) >= MusicTracks)
+            {
+                musicDone = DateTime.UtcNow;
+            }
+            if (musicDone is DateTime done && DateTime.UtcNow - done > AfterMusic)
+            {
+                peak = Math.Max(peak, HighWaterKilobytes(game.Id));
+                game.Kill();
+            }
         }
-        cachedTracks = Directory.Exists(soundCache) ? Directory.GetFiles(soundCache, "*.wav", SearchOption.AllDirectories).Length : 0;
+        cachedTracks = CachedTracks(soundCache);
         return peak;
     }
+
+    private static int CachedTracks(string soundCache) =>
+        Directory.Exists(soundCache) ? Directory.GetFiles(soundCache, "*.wav", SearchOption.AllDirectories).Length : 0;
 
     private static long HighWaterKilobytes(int pid)
     {
