@@ -8,7 +8,8 @@ namespace Rotorlap.Bench;
 /// (a sound server of the benchmark's own with a null sink) on a first run (an empty sound cache, so every music track
 /// is rendered during the race) and on a later one (the cache full), and with no sound device. The peak is the
 /// process's resident high-water mark (VmHWM), read until it exits. With ROTORLAP_BENCH_BASELINE naming another build's
-/// executable, that build runs each case in alternating turns beside this one.
+/// executable, that build runs each case in alternating turns beside this one (ROTORLAP_BENCH_GAME names this side's, by
+/// default this tree's Release build).
 /// </summary>
 internal static class WindowMemoryBench
 {
@@ -31,7 +32,7 @@ internal static class WindowMemoryBench
             Console.WriteLine("window-memory: skipped, no DISPLAY (run under xvfb-run -a -s \"-screen 0 1280x720x24\")");
             return;
         }
-        string ours = GameProcessPath.OfThisTree();
+        string ours = Environment.GetEnvironmentVariable("ROTORLAP_BENCH_GAME") ?? GameProcessPath.OfThisTree();
         string? baseline = Environment.GetEnvironmentVariable("ROTORLAP_BENCH_BASELINE");
         using SoundServer? server = SoundServer.TryStart("window-memory");
         if (server == null)
@@ -42,8 +43,14 @@ internal static class WindowMemoryBench
         // Mesa keeps its compiled shaders under the cache folder too: one run first, so every measured run finds them.
         RunGame(ours, server, Sound.Cached, Path.Combine(work, "warm"), 300, out _);
         var sides = baseline == null ? new[] { ("this build", ours) } : new[] { ("baseline", baseline), ("this build", ours) };
+        // ROTORLAP_BENCH_CASES (FirstRun, Cached, NoDevice, comma separated) runs only those.
+        string cases = Environment.GetEnvironmentVariable("ROTORLAP_BENCH_CASES") ?? "";
         foreach (Sound sound in Enum.GetValues<Sound>())
         {
+            if (cases.Length > 0 && !cases.Contains(sound.ToString(), StringComparison.OrdinalIgnoreCase))
+            {
+                continue;
+            }
             var peaks = new List<double>[sides.Length];
             string tracks = "";
             for (int s = 0; s < sides.Length; s++)

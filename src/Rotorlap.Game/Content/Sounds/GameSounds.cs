@@ -33,10 +33,10 @@ public sealed class GameSounds
     public const string MusicFailed = "Music track could not be rendered and stays silent: ";
 
     /// <summary>
-    /// Threads a background music render uses: a few, so it leaves the game's own threads their cores and each
-    /// worker's note buffers stay few.
+    /// Threads a background music render uses: one. It happens once per content version, in the background, and
+    /// every further worker held about 10 MB more at the first run's peak (its notes and their scratch in flight).
     /// </summary>
-    private const int MusicRenderThreads = 4;
+    private const int MusicRenderThreads = 1;
 
     private static readonly object SharedGate = new();
     private static GameSoundOptions sharedOptions = new();

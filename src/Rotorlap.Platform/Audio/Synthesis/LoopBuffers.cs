@@ -1,8 +1,8 @@
 namespace Rotorlap.Platform.Audio.Synthesis;
 
 /// <summary>
-/// The three buses a <see cref="Sequencer"/> renders a loop in (the dry mix and the echo's send in stereo, the room's
-/// feed in mono), kept from one loop to the
+/// The two buffers a <see cref="Sequencer"/> renders a loop in (the mix in stereo, which holds the echo's send until the
+/// echo has run, and the room's feed in mono), kept from one loop to the
 /// next so rendering several tracks in turn needs one track's buffers, not one set each.
 /// </summary>
 public sealed class LoopBuffers
@@ -27,23 +27,18 @@ public sealed class LoopBuffers
     /// <summary>What is sent to the room, left plus right: one sample a frame.</summary>
     public float[] Room { get; private set; } = [];
 
-    /// <summary>What is sent to the echo.</summary>
-    public float[] Echo { get; private set; } = [];
-
     /// <summary>Makes room for <paramref name="frames"/> frames in each bus and clears that much.</summary>
     internal void Prepare(int frames)
     {
         if (Dry.Length < frames * 2)
         {
             // Dropped before the larger ones are made, so growing never holds both sizes at once.
-            Dry = Room = Echo = [];
+            Dry = Room = [];
             Dry = new float[frames * 2];
             Room = new float[frames];
-            Echo = new float[frames * 2];
             return;
         }
         Dry.AsSpan(0, frames * 2).Clear();
         Room.AsSpan(0, frames).Clear();
-        Echo.AsSpan(0, frames * 2).Clear();
     }
 }

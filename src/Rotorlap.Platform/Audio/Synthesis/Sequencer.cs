@@ -90,8 +90,8 @@ public sealed class Sequencer
     /// Renders the loop in <paramref name="buffers"/> and returns the array whose first 2 × <see cref="FrameCount"/>
     /// samples hold it (interleaved stereo; valid until the buffers render again), on at most
     /// <paramref name="maxThreads"/> threads (-1: as many as there are cores). Each note is added straight into the
-    /// buses (dry and echo in stereo, the room's feed in mono, as the room hears only the sum), so a loop needs those
-    /// three and nothing per part; buffers reused from one
+    /// buffers (the mix in stereo, the room's feed in mono, as the room hears only the sum), so a loop needs those
+    /// two and nothing per part; buffers reused from one
     /// loop to the next keep a run of several loops at one loop's memory.
     /// </summary>
     public float[] Render(LoopBuffers buffers, int maxThreads = -1)
@@ -99,9 +99,13 @@ public sealed class Sequencer
         ArgumentNullException.ThrowIfNull(buffers);
         int frames = FrameCount;
         buffers.Prepare(frames);
-        float[] dry = buffers.Dry, reverbBus = buffers.Room, delayBus = buffers.Echo;
-        AddNotes(frames, dry, reverbBus, delayBus, maxThreads);
-        Echo(delayBus, frames, dry, reverbBus);
+        float[] dry = buffers.Dry, reverbBus = buffers.Room;
+        // The echo first, in the buffer that then becomes the dry mix: the parts sent to it are summed there, the echo
+        // turns that send into its repeats in place, and only then are all the notes added to the mix and the room. The
+        // sent notes are rendered twice, which spares a third full-length buffer.
+        AddNotes(frames, dry, reverbBus, echoSend: true, maxThreads);
+        Echo(dry, frames, reverbBus);
+        AddNotes(frames, dry, reverbBus, echoSend: false, maxThreads);
         new Reverb(SampleRate, RoomSize, RoomDamping).ProcessFeedLoop(reverbBus, frames, dry, 1f);
         Span<float> mix = dry.AsSpan(0, frames * 2);
         Mastering.RemoveDc(mix, 2, SampleRate, loop: true);
@@ -114,14 +118,14 @@ public sealed class Sequencer
     /// not parts, are shared out over the cores, so one busy part (long pad chords) does not hold the rest up; the sums
     /// are the same in any order up to float rounding.
     /// </summary>
-    private void AddNotes(int frames, float[] dry, float[] reverbBus, float[] delayBus, int maxThreads)
+    private void AddNotes(int frames, float[] dry, float[] reverbBus, bool echoSend, int maxThreads)
     {
         var jobs = new List<(int Track, int Note)>();
         var levels = new float[tracks.Count][];
         double beatsPerFrame = 1.0 / (SecondsPerBeat * SampleRate);
         for (int t = 0; t < tracks.Count; t++)
         {
-            for (int n = 0; n < tracks[t].Notes.Count; n++)
+            for (int n = 0; n < tracks[t].Notes.Count && (!echoSend || tracks[t].DelaySend != 0f); n++)
             {
                 jobs.Add((t, n));
             }
@@ -166,11 +170,17 @@ public sealed class Sequencer
                     float g = table[at >> LevelShift];
                     float l = note[i] * left * g;
                     float r = note[i] * right * g;
-                    dry[2 * at] += l;
-                    dry[2 * at + 1] += r;
-                    reverbBus[at] += (l + r) * reverbSend;
-                    delayBus[2 * at] += l * delaySend;
-                    delayBus[2 * at + 1] += r * delaySend;
+                    if (echoSend)
+                    {
+                        dry[2 * at] += l * delaySend;
+                        dry[2 * at + 1] += r * delaySend;
+                    }
+                    else
+                    {
+                        dry[2 * at] += l;
+                        dry[2 * at + 1] += r;
+                        reverbBus[at] += (l + r) * reverbSend;
+                    }
                     if (++at == frames)
                     {
                         at = 0;
@@ -283,8 +293,8 @@ public sealed class Sequencer
         return buffers;
     }
 
-    /// <summary>A ping-pong echo of the delay bus, darkened on each repeat, added to the mix and the room's feed (left plus right); run twice round the loop so it is seamless.</summary>
-    private void Echo(float[] bus, int frames, float[] dry, float[] reverbBus)
+    /// <summary>A ping-pong echo of the send in <paramref name="bus"/>, darkened on each repeat, which replaces the send there (the start of the mix) and is added to the room's feed (left plus right); run twice round the loop so it is seamless.</summary>
+    private void Echo(float[] bus, int frames, float[] reverbBus)
     {
         int delay = System.Math.Clamp((int)(DelayBeats * SecondsPerBeat * SampleRate), 1, frames);
         float feedback = System.Math.Clamp(DelayFeedback, 0f, 0.9f);
@@ -310,8 +320,9 @@ public sealed class Sequencer
                 }
                 if (pass == 1)
                 {
-                    dry[2 * f] += outL * 0.6f;
-                    dry[2 * f + 1] += outR * 0.6f;
+                    // Frame f's send has been read: its place now holds the repeats heard there.
+                    bus[2 * f] = outL * 0.6f;
+                    bus[2 * f + 1] = outR * 0.6f;
                     reverbBus[f] += (outL + outR) * 0.2f;
                 }
             }
