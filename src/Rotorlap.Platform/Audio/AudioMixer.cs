@@ -59,15 +59,7 @@ public sealed class AudioMixer
         int count = clip.SampleCount;
         int channels = clip.Channels;
         double step = (double)v.Pitch * clip.SampleRate / OutputRate;
-        float target = v.Gain(master);
-        float start = v.MixedGain < 0f ? target : v.MixedGain;
-        int revision = clip.Revision;
-        if (revision != v.MixedRevision)
-        {
-            // The clip's sound was replaced under a playing voice: fade the new sound in from silence.
-            v.MixedRevision = revision;
-            start = 0f;
-        }
+        float start = StartGain(v, master, out float target);
         float gainStep = (target - start) / frames;
         bool loops = v.Loops;
         double pos = v.Position;
@@ -114,14 +106,7 @@ public sealed class AudioMixer
         AudioClip clip = v.Clip;
         long count = clip.SampleCount;
         double step = (double)v.Pitch * clip.SampleRate / OutputRate;
-        float target = v.Gain(master);
-        float start = v.MixedGain < 0f ? target : v.MixedGain;
-        int revision = clip.Revision;
-        if (revision != v.MixedRevision)
-        {
-            v.MixedRevision = revision;
-            start = 0f;
-        }
+        float start = StartGain(v, master, out float target);
         bool loops = v.Loops;
         double pos = v.Position;
         long first = (long)pos;
@@ -150,6 +135,21 @@ public sealed class AudioMixer
         }
         v.MixedGain = target;
         v.Advance(produced * step);
+    }
+
+    /// <summary>The gain a voice's buffer ramps from (where its last ended), and in <paramref name="target"/> the one it ramps to.</summary>
+    private static float StartGain(AudioVoice v, float master, out float target)
+    {
+        target = v.Gain(master);
+        float start = v.MixedGain < 0f ? target : v.MixedGain;
+        int revision = v.Clip.Revision;
+        if (revision != v.MixedRevision)
+        {
+            // The clip's sound was replaced under a playing voice: fade the new sound in from silence.
+            v.MixedRevision = revision;
+            start = 0f;
+        }
+        return start;
     }
 
     private float[] window = new float[4096 * 2];

@@ -146,16 +146,8 @@ public sealed class Sequencer
             (int t, int n) = jobs[j];
             SequencerTrack track = tracks[t];
             NoteEvent e = track.Notes[n];
-            float gate = (float)(e.Beats * SecondsPerBeat);
-            int length = (int)((gate + track.Instrument.Tail) * SampleRate) + 1;
-            if (scratch.Length < length)
-            {
-                scratch = new float[length];
-            }
-            Span<float> note = scratch.AsSpan(0, length);
-            note.Clear();
-            uint seed = (uint)(t * 7919 + n * 104729 + 1);
-            track.Instrument.Render(note, new NoteContext(SampleRate, NoteEvent.Frequency(e.Key), System.Math.Clamp(e.Velocity, 0f, 1f), gate, seed));
+            Span<float> note = RenderNote(t, n, ref scratch);
+            int length = note.Length;
             float angle = (System.Math.Clamp(track.Pan, -1f, 1f) + 1f) * MathF.PI / 4f;
             float left = MathF.Cos(angle) * track.Volume;
             float right = MathF.Sin(angle) * track.Volume;
@@ -189,6 +181,24 @@ public sealed class Sequencer
             }
             return scratch;
         }, static _ => { });
+    }
+
+    /// <summary>Renders note <paramref name="n"/> of part <paramref name="t"/> with its ring, into <paramref name="scratch"/> (grown when too short).</summary>
+    private Span<float> RenderNote(int t, int n, ref float[] scratch)
+    {
+        SequencerTrack track = tracks[t];
+        NoteEvent e = track.Notes[n];
+        float gate = (float)(e.Beats * SecondsPerBeat);
+        int length = (int)((gate + track.Instrument.Tail) * SampleRate) + 1;
+        if (scratch.Length < length)
+        {
+            scratch = new float[length];
+        }
+        Span<float> note = scratch.AsSpan(0, length);
+        note.Clear();
+        uint seed = (uint)(t * 7919 + n * 104729 + 1);
+        track.Instrument.Render(note, new NoteContext(SampleRate, NoteEvent.Frequency(e.Key), System.Math.Clamp(e.Velocity, 0f, 1f), gate, seed));
+        return note;
     }
 
     /// <summary>A part's level changes every 2^LevelShift frames (256, under 6 ms).</summary>
@@ -260,16 +270,8 @@ public sealed class Sequencer
             (int t, int n) = jobs[j];
             SequencerTrack track = tracks[t];
             NoteEvent e = track.Notes[n];
-            float gate = (float)(e.Beats * SecondsPerBeat);
-            int length = (int)((gate + track.Instrument.Tail) * SampleRate) + 1;
-            if (scratch.Length < length)
-            {
-                scratch = new float[length];
-            }
-            Span<float> note = scratch.AsSpan(0, length);
-            note.Clear();
-            uint seed = (uint)(t * 7919 + n * 104729 + 1);
-            track.Instrument.Render(note, new NoteContext(SampleRate, NoteEvent.Frequency(e.Key), System.Math.Clamp(e.Velocity, 0f, 1f), gate, seed));
+            Span<float> note = RenderNote(t, n, ref scratch);
+            int length = note.Length;
             long start = (long)System.Math.Round(e.Beat * framesPerBeat);
             int at = (int)(((start % frames) + frames) % frames);
             float[] buffer = buffers[t];
