@@ -14,7 +14,8 @@ namespace Rotorlap.Bench;
 /// pilot in every seat. The adapter's side is the time of its physics steps inside the running race (two
 /// systems either side of the physics world take the time). The engine's side is a copy of the same level in a
 /// bare engine world (<see cref="RawTwin"/>), handed before each step the poses and velocities the adapter's
-/// bodies had after the matching step, so it flies the same paths over the same colliders.
+/// bodies had after the matching step, so it flies the same paths over the same colliders; only its step is timed,
+/// not the placing.
 /// </summary>
 internal static class PhysicsLevelBench
 {
@@ -74,11 +75,15 @@ internal static class PhysicsLevelBench
     private static double RawTurn(RawTwin raw, StepTimer timer)
     {
         int steps = timer.Steps;
-        var clock = Stopwatch.StartNew();
+        // Only the engine's own step is timed: putting the twins in place first moves each through the engine's pose
+        // setters, which take its shapes out of the tree and put them back, work the adapter's side never does.
+        var clock = new Stopwatch();
         for (int k = 0; k < steps; k++)
         {
             timer.PlaceBefore(raw, k);
+            clock.Start();
             raw.Step(Dt);
+            clock.Stop();
         }
         return clock.Elapsed.TotalMicroseconds / Math.Max(steps, 1);
     }

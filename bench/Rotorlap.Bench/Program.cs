@@ -28,6 +28,8 @@ internal static class Program
         ["menu"] = MenuBench.Run,
         ["race-window"] = RaceWindowBench.Run,
         ["track-check"] = TrackCheckBench.Run,
+        ["window-memory"] = WindowMemoryBench.Run,
+        ["startup"] = StartupBench.Run,
     };
 
     private static int Main(string[] args)

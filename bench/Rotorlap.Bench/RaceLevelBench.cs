@@ -3,14 +3,15 @@ using Rotorlap.Game.Content.GreenValley;
 using Rotorlap.Game.Headless;
 using Rotorlap.Game.Race;
 using Rotorlap.Platform.App;
+using Rotorlap.Platform.Scenes;
 
 namespace Rotorlap.Bench;
 
 /// <summary>
 /// Headless cost of a frame of each race level while its race runs, the player's drone racing the course
 /// under the rivals' computer pilot: every game component, the physics of the whole course, the UI routing and
-/// the audio stand-in, without drawing. Warmed on races of its own until compilation has settled; then one fresh
-/// race of each level is measured in turns from 8 s on (past the countdown and the lift-off).
+/// the audio stand-in, without drawing. Warmed on whole races of every level until compilation has settled; then one
+/// fresh race of each level is measured in turns from 8 s on (past the countdown and the lift-off).
 /// </summary>
 internal static class RaceLevelBench
 {
@@ -19,13 +20,24 @@ internal static class RaceLevelBench
 
     public static void Run()
     {
-        Settle.Warm(1, () => Race(GreenValleyScene.SceneName, turns: 2, out _));
+        // Warmed over whole races of every level, so the code that first runs at a lap's finish or the race's end is
+        // compiled before any measured turn reaches it (a warm-up over the first seconds left it to one measured turn).
+        Settle.Warm(1, WholeRaces);
         for (int i = 0; i < RaceTracks.BuiltIn.Count; i++)
         {
             string scene = RaceTracks.BuiltIn[i].SceneName;
             Stats frame = Race(scene, Turns, out string facts);
             Console.WriteLine($"race-level frame ({scene}), every seat racing: {frame.Show()} µs/frame (median (min–max) of {Turns} turns of {FramesPerTurn} frames)");
             Console.WriteLine($"  ({facts})");
+        }
+    }
+
+    private static void WholeRaces()
+    {
+        SceneCatalog catalog = GameDriver.NewRunner().World.Catalog;
+        for (int i = 0; i < RaceTracks.BuiltIn.Count; i++)
+        {
+            RaceSimulator.Run(catalog.IndexOf(RaceTracks.BuiltIn[i].SceneName), seatDrone: 0);
         }
     }
 
@@ -40,7 +52,7 @@ internal static class RaceLevelBench
         {
             (micros[turn], bytes[turn]) = Measure.Run(() => runner.World.RunFrame(HeadlessRunner.DefaultFrameTime), warmup: 0, FramesPerTurn, rounds: 1);
         }
-        // Per turn, so a one-off growth (the engine's contact storage as drones first meet) shows as one turn, not as a steady cost.
+        // Per turn, so a one-off growth shows as one turn, not as a steady cost.
         facts = $"bytes allocated a frame, per turn: {string.Join(" ", bytes.Select(b => b.ToString("0.0", System.Globalization.CultureInfo.InvariantCulture)))}; measured from 8 s to {runner.World.Clock.Time:0} s of game time; " +
             $"the player's seat on lap {RaceScene.SessionOf(runner.World)?.RacerOf(seat.Object)?.Lap}, flying to {seat.NextWaypoint?.Object.Name} at {seat.Transform.Position:0}";
         return Stats.Of(micros);

@@ -25,6 +25,9 @@ internal static class RaceWindowAllocationBench
         {
             return;
         }
+        // One whole race first, headless, so what runs for the first time at a lap's finish or the race's end is not
+        // counted as the measured race's allocation.
+        RaceSimulator.Run(GameDriver.NewRunner().World.Catalog.IndexOf(GreenValleyScene.SceneName), seatDrone: 0);
         HeadlessRunner runner = GameDriver.NewRunner();
         (RivalPilot seat, _, _) = RaceSimulator.Enter(runner, runner.World.Catalog.IndexOf(GreenValleyScene.SceneName), seatDrone: 0);
         var renderer = new DesktopRenderer(runner.World);

@@ -95,8 +95,11 @@ internal static class SoundSynthesisBench
         foreach (AudioClip clip in sounds.All)
         {
             string path = Path.Combine(folder, clip.Name + ".wav");
-            WaveFile.Write(path, clip);
-            Console.WriteLine($"wrote {path}: peak {Mastering.Peak(clip.Samples):0.000}, rms {Mastering.Rms(clip.Samples):0.000}, mean {Mastering.Mean(clip.Samples):0.00000}");
+            // Streamed clips hold no samples of their own: read them through the clip.
+            var samples = new float[clip.SampleCount * clip.Channels];
+            clip.Read(0, samples);
+            WaveFile.Write(path, clip.SampleRate, clip.Channels, samples, samples.Length);
+            Console.WriteLine($"wrote {path}: peak {Mastering.Peak(samples):0.000}, rms {Mastering.Rms(samples):0.000}, mean {Mastering.Mean(samples):0.00000}");
         }
     }
 

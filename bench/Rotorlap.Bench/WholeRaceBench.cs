@@ -8,7 +8,8 @@ namespace Rotorlap.Bench;
 
 /// <summary>
 /// How many times faster than real time a whole race of the first level runs headless, every seat flown by
-/// the computer pilot, from the grid until the last racer is over the line: the first race of a fresh process
+/// the computer pilot: race time (from the start signal until the last racer is over the line; the countdown before
+/// it is run but not counted) over the wall time of the whole run: the first race of a fresh process
 /// (`rotorlap simulate --scene 1`, start-up and compilation included, timed from outside), and a race in a
 /// process whose code is warm (compilation settled). The fresh process runs as built (no profiling tier), with
 /// the profiling tier turned back on (as the runtime's default has it), and, when ROTORLAP_PUBLISHED names a
@@ -62,7 +63,7 @@ internal static class WholeRaceBench
             double seconds = clock.Elapsed.TotalSeconds;
             warm[turn] = GameSeconds(race) / seconds;
         }
-        Console.WriteLine($"whole race of the first level ({raceSeconds:0.0} s of game time from the grid to the last finisher, plus the countdown), × real time:");
+        Console.WriteLine($"whole race of the first level ({raceSeconds:0.0} s of race time from the start signal to the last finisher; the countdown before it runs but does not count), × real time:");
         for (int k = 0; k < kinds.Count; k++)
         {
             Console.WriteLine($"| {kinds[k].Name} | {Stats.Of(fresh[k]).Show("0")} |");
@@ -70,7 +71,7 @@ internal static class WholeRaceBench
         Console.WriteLine($"| race in a warm process | {Stats.Of(warm).Show("0")} |");
     }
 
-    /// <summary>Game seconds a race covers: the countdown before the start and the last finishing time.</summary>
+    /// <summary>Race seconds a race covers: the last finishing time on the race clock, which starts when the countdown ends.</summary>
     private static double GameSeconds(RaceOutcome race)
     {
         double last = 0;
@@ -78,11 +79,8 @@ internal static class WholeRaceBench
         {
             last = Math.Max(last, r.FinishTime ?? 0);
         }
-        return last + Countdown;
+        return last;
     }
-
-    /// <summary>The countdown of a later visit, before the race clock starts, in seconds.</summary>
-    private const double Countdown = 3.0;
 
     private static (double TimesRealTime, double RaceSeconds) FreshProcess(string program, string? dll, bool profilingTier, int level)
     {
@@ -109,6 +107,6 @@ internal static class WholeRaceBench
         {
             last = Math.Max(last, racer.GetProperty("finishTime").GetDouble());
         }
-        return ((last + Countdown) / seconds, last);
+        return (last / seconds, last);
     }
 }

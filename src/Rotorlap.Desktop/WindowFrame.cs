@@ -57,6 +57,10 @@ internal sealed class WindowFrame : IWorldSystem
             Finished = true;
         }
         Raylib.EndDrawing();
+        if (framesDrawn == 1)
+        {
+            StartupClock.ReportFirstFrame(world.Log);
+        }
     }
 
     private void SaveScreenshot(string path)

@@ -20,8 +20,8 @@ internal static class DesktopAudio
             audio.Backend = device;
         }
         // Without a device nobody hears any of it, so nothing is synthesised (every clip keeps its length, which
-        // is all the music player and the voices need). With one the effects render here, before the first
-        // scene, so a first play never stalls a frame.
+        // is all the music player and the voices need). With one the effects render in the background first, off the
+        // first frame's path, then the music.
         GameSounds.ConfigureShared(new GameSoundOptions
         {
             RenderEffects = device != null,

@@ -104,6 +104,8 @@ public static class RaceSimulator
     internal static RaceOutcome Run(RaceTracks tracks, int buildIndex, int seatDrone, Random? gridShake = null, double timeLimit = DefaultTimeLimit, float frameTime = HeadlessRunner.DefaultFrameTime)
     {
         HeadlessRunner runner = GameDriver.NewRunner(tracks);
+        // Nobody sees a simulated race: what exists only to be seen is skipped, the race itself runs as ever.
+        Audience.None(runner.World);
         (RivalPilot seat, IntroCinematic intro, RaceEnd raceEnd) = Enter(runner, buildIndex, seatDrone);
         World world = runner.World;
         string sceneName = world.Catalog.NameOf(buildIndex);

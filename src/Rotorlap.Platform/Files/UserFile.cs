@@ -77,6 +77,16 @@ public static class UserFile
     /// </summary>
     public static void WriteAtomically(string path, ReadOnlySpan<byte> bytes)
     {
+        byte[] copy = bytes.ToArray();
+        WriteAtomically(path, stream => stream.Write(copy));
+    }
+
+    /// <summary>
+    /// As <see cref="WriteAtomically(string, ReadOnlySpan{byte})"/>, with the content written by <paramref name="write"/>
+    /// piece by piece, so a large file never needs one buffer of its whole size.
+    /// </summary>
+    public static void WriteAtomically(string path, Action<Stream> write)
+    {
         string? folder = Path.GetDirectoryName(path);
         if (!string.IsNullOrEmpty(folder))
         {
@@ -92,7 +102,7 @@ public static class UserFile
         {
             using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
             {
-                stream.Write(bytes);
+                write(stream);
                 stream.Flush(flushToDisk: true);
             }
             File.Move(temp, path, overwrite: true);

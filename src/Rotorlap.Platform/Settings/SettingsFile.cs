@@ -21,7 +21,7 @@ internal readonly record struct SettingsFileRead(SettingsFileState State, byte[]
 /// <summary>
 /// Bounded reads and atomic, link-safe writes of the settings file. Unlike the game's other files, a link the user
 /// made to it is followed (reads and writes reach its final target, so the link keeps pointing where it pointed);
-/// the write itself is <see cref="UserFile.WriteAtomically"/>.
+/// the write itself is <see cref="UserFile.WriteAtomically(string, ReadOnlySpan{byte})"/>.
 /// </summary>
 internal static class SettingsFile
 {

@@ -1,3 +1,4 @@
+using Rotorlap.Game.Common;
 using System.Globalization;
 using System.Numerics;
 using Rotorlap.Game.Content.Hud;
@@ -48,7 +49,10 @@ internal static class TrackPage
     {
         MenuKit.Title(page, PageTitle);
         RaceTracks tracks = RaceTracks.Of(page.World);
-        TrackPicture.Prepare(tracks);
+        if (Audience.Of(page.World).Watching)
+        {
+            TrackPicture.Prepare(tracks);
+        }
         SceneCatalog? catalog = page.World.Catalog;
         int count = tracks.Count;
         // Track files with a fault get cards after the tracks: they say what is wrong and cannot be raced.

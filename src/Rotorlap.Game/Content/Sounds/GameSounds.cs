@@ -7,10 +7,14 @@ namespace Rotorlap.Game.Content.Sounds;
 
 /// <summary>
 /// Every sound of the game, synthesised in code: the motor hum, the lap chime, the interface click and
-/// the music tracks. When sound can be heard, effects render at once (about 0.1 s together) so a first play
-/// never waits, and music tracks exist at their full length from the start and are filled in the background
-/// (from the disk cache when it has them), so start-up never waits for them. When nothing can hear them
-/// (headless, no device) every clip keeps its length in silence. Clips are shared by every world of the process.
+/// the music tracks. Every clip is a streamed clip of its full length from the start. When sound can be heard, the
+/// effects render in the background first (about 0.1 s together, off the first frame's path) and are then held in
+/// memory as floats. Music tracks they exist at their full length from the start, silent and holding
+/// no samples, and get their sound in the background, one track at a time: streamed from the disk cache when it has
+/// the track, else rendered (in one set of buffers reused track after track), written to the cache and streamed from
+/// there (held in memory at 16 bits only when the cache cannot be written). So start-up never waits for them and a
+/// minute of music costs kilobytes of the game's memory, not 25 MB of floats. When nothing can hear them (headless,
+/// no device) every clip keeps its length in silence. Clips are shared by every world of the process.
 /// </summary>
 public sealed class GameSounds
 {
@@ -26,8 +30,17 @@ public sealed class GameSounds
     public const string MenuMusicName = "music_skyline";
     public const string SandboxMusicName = "music_open_field";
 
+    /// <summary>Error line start when the effects fail to render (followed by the reason).</summary>
+    public const string EffectsFailed = "Sound effects could not be rendered and stay silent: ";
+
     /// <summary>Error line start when a music track fails to render (followed by the name and reason).</summary>
     public const string MusicFailed = "Music track could not be rendered and stays silent: ";
+
+    /// <summary>
+    /// Threads a background music render uses: one. It happens once per content version, in the background, and
+    /// every further worker held about 10 MB more at the first run's peak (its notes and their scratch in flight).
+    /// </summary>
+    private const int MusicRenderThreads = 1;
 
     private static readonly object SharedGate = new();
     private static GameSoundOptions sharedOptions = new();
@@ -40,13 +53,9 @@ public sealed class GameSounds
     private GameSounds(GameSoundOptions options)
     {
         this.options = options;
-        bool effects = options.RenderEffects;
-        MotorHum = new AudioClip(MotorHumName, SampleRate, 1,
-            effects ? SoundEffects.MotorHum(SampleRate) : new float[SoundEffects.MotorHumFrames(SampleRate)]);
-        LapChime = new AudioClip(LapChimeName, SampleRate, 2,
-            effects ? SoundEffects.LapChime(SampleRate) : new float[SoundEffects.LapChimeFrames(SampleRate) * 2]);
-        UiClick = new AudioClip(UiClickName, SampleRate, 1,
-            effects ? SoundEffects.UiClick(SampleRate) : new float[SoundEffects.UiClickFrames(SampleRate)]);
+        MotorHum = AudioClip.Streamed(MotorHumName, SampleRate, 1, SoundEffects.MotorHumFrames(SampleRate));
+        LapChime = AudioClip.Streamed(LapChimeName, SampleRate, 2, SoundEffects.LapChimeFrames(SampleRate));
+        UiClick = AudioClip.Streamed(UiClickName, SampleRate, 1, SoundEffects.UiClickFrames(SampleRate));
         // The menu's music is filled first, as it plays first; the races come before the sandbox, as the menu's first button leads to them.
         var songs = new List<Song> { new(MenuMusicName, SkylineSong.Compose) };
         foreach (RaceTrack track in RaceTracks.BuiltIn.All)
@@ -64,8 +73,20 @@ public sealed class GameSounds
         MenuMusic = music[0];
         SandboxMusic = music[^1];
         all = [MotorHum, LapChime, UiClick, .. music];
-        MusicReady = options.RenderMusic
-            ? Task.Run(() => FillMusic(music.ToArray(), scores))
+        AudioClip[] tracks = music.ToArray();
+        MusicReady = options.RenderEffects || options.RenderMusic
+            ? Task.Run(() =>
+            {
+                // Off the start's path: the effects take about 0.1 s, and a first frame should not wait for them.
+                if (options.RenderEffects)
+                {
+                    FillEffects();
+                }
+                if (options.RenderMusic)
+                {
+                    FillMusic(tracks, scores);
+                }
+            })
             : Task.CompletedTask;
     }
 
@@ -90,7 +111,7 @@ public sealed class GameSounds
     /// <summary>Every clip.</summary>
     public IReadOnlyList<AudioClip> All => all;
 
-    /// <summary>Completes when every music track holds its sound (at once when music is not rendered).</summary>
+    /// <summary>Completes when every clip holds its sound, the effects first and then the music (at once when nothing is rendered).</summary>
     public Task MusicReady { get; }
 
     /// <summary>
@@ -174,25 +195,46 @@ public sealed class GameSounds
         }
     }
 
-    /// <summary>A stereo clip of the score's full length, silent until it is rendered; writing the notes is cheap, rendering them is not.</summary>
-    private static AudioClip SilentClip(string name, Sequencer score) => new(name, SampleRate, 2, new float[score.FrameCount * 2]);
+    /// <summary>A streamed stereo clip of the score's full length, silent until it gets its sound; writing the notes is cheap, rendering them is not.</summary>
+    private static AudioClip SilentClip(string name, Sequencer score) => AudioClip.Streamed(name, SampleRate, 2, score.FrameCount);
+
+    private void FillEffects()
+    {
+        try
+        {
+            MotorHum.SetSound(new FloatSound(SoundEffects.MotorHum(SampleRate), 1));
+            LapChime.SetSound(new FloatSound(SoundEffects.LapChime(SampleRate), 2));
+            UiClick.SetSound(new FloatSound(SoundEffects.UiClick(SampleRate), 1));
+        }
+        catch (Exception e)
+        {
+            options.Log?.Error($"{EffectsFailed}{e.Message}");
+        }
+    }
 
     private void FillMusic(AudioClip[] clips, Sequencer[] scores)
     {
         SoundCache? cache = options.CacheFolder == null ? null : new SoundCache(options.CacheFolder, ContentVersion, options.Log);
+        LoopBuffers? buffers = null;
+        int longest = 0;
+        foreach (Sequencer score in scores)
+        {
+            longest = System.Math.Max(longest, score.FrameCount);
+        }
         for (int i = 0; i < clips.Length; i++)
         {
             AudioClip clip = clips[i];
             try
             {
-                if (cache != null && cache.TryLoad(clip))
+                if (cache?.TryOpen(clip) is WaveFileSound cached)
                 {
-                    clip.NotifyChanged();
+                    clip.SetSound(cached);
                     continue;
                 }
-                scores[i].Render(clip.Samples);
-                clip.NotifyChanged();
-                cache?.Store(clip);
+                buffers ??= new LoopBuffers(longest);
+                float[] mix = scores[i].Render(buffers, MusicRenderThreads);
+                WaveFileSound? stored = cache != null && cache.Store(clip, mix) ? cache.TryOpen(clip) : null;
+                clip.SetSound(stored ?? (IClipSound)new PcmSound(mix, clip.SampleCount * clip.Channels, clip.Channels));
             }
             catch (Exception e)
             {

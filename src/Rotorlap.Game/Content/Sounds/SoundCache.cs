@@ -4,8 +4,11 @@ using Rotorlap.Platform.Audio;
 namespace Rotorlap.Game.Content.Sounds;
 
 /// <summary>
-/// Rendered sounds kept on disk between runs, one WAV file per sound in a folder named for the content
-/// version, so a changed recipe never plays an old render. Problems are logged and the sound re-rendered.
+/// Rendered sounds kept on disk between runs, one WAV file per sound in a folder named for the content version, so a
+/// changed recipe never plays an old render. The files follow the rules of the game's own files: a cached track is
+/// streamed only from a regular file of exactly its expected size, never through a link, and is written atomically,
+/// never through a link or a stale temporary file. An unusable file is logged, and the sound rendered again and
+/// written over it.
 /// </summary>
 internal sealed class SoundCache
 {
@@ -30,40 +33,39 @@ internal sealed class SoundCache
     /// <summary>$XDG_CACHE_HOME/rotorlap, or ~/.cache/rotorlap.</summary>
     public static string DefaultRoot() => Rotorlap.Platform.Files.UserFolders.Cache();
 
-    /// <summary>Fills <paramref name="clip"/>'s samples from the cache; false when there is no usable file.</summary>
-    public bool TryLoad(AudioClip clip)
+    /// <summary>
+    /// Opens the cached sound of <paramref name="clip"/> to be streamed, when the cache holds a usable one of exactly
+    /// the clip's format and length; null otherwise (an unusable file is reported).
+    /// </summary>
+    public WaveFileSound? TryOpen(AudioClip clip)
     {
         string path = PathOf(clip.Name);
-        if (!File.Exists(path))
-        {
-            return false;
-        }
-        // Read into a scratch array first: a bad file must not leave half a track in the playing clip.
-        float[]? samples = WaveFile.Read(path, out int rate, out int channels, out string? problem);
-        if (samples != null && (rate != clip.SampleRate || channels != clip.Channels || samples.Length != clip.Samples.Length))
-        {
-            problem = $"holds {samples.Length} samples at {rate} Hz in {channels} channels, not the expected {clip.Samples.Length} at {clip.SampleRate} Hz in {clip.Channels}";
-            samples = null;
-        }
-        if (samples == null)
+        WaveFileSound? sound = WaveFile.OpenStream(path, clip.SampleRate, clip.Channels, clip.SampleCount, out string problem);
+        if (sound == null && problem.Length > 0)
         {
             log?.Info($"{Unusable}{path} ({problem})");
-            return false;
         }
-        samples.CopyTo(clip.Samples, 0);
-        return true;
+        return sound;
     }
 
-    /// <summary>Writes <paramref name="clip"/> to the cache; failures are logged, never thrown.</summary>
-    public void Store(AudioClip clip)
+    /// <summary>Writes <paramref name="clip"/> (held in memory) to the cache; false, logged, when it cannot.</summary>
+    public bool Store(AudioClip clip) => Store(clip, clip.Samples);
+
+    /// <summary>
+    /// Writes the first <paramref name="clip"/>'s worth of <paramref name="samples"/> as the clip's cached sound;
+    /// false, logged, when it cannot (never thrown).
+    /// </summary>
+    public bool Store(AudioClip clip, float[] samples)
     {
         try
         {
-            WaveFile.Write(PathOf(clip.Name), clip);
+            WaveFile.Write(PathOf(clip.Name), clip.SampleRate, clip.Channels, samples, clip.SampleCount * clip.Channels);
+            return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             log?.Info(Unwritable + e.Message);
+            return false;
         }
     }
 

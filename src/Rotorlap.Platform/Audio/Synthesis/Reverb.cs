@@ -42,16 +42,30 @@ public sealed class Reverb
     public void ProcessLoop(float[] input, float[] output, float wet)
     {
         int frames = input.Length / 2;
-        var mono = new float[frames];
+        var feed = new float[frames];
         for (int f = 0; f < frames; f++)
         {
-            // The room is fed a mono sum, as a small hall would be; the two sides decorrelate it.
-            mono[f] = (input[2 * f] + input[2 * f + 1]) * 0.5f * InputGain;
+            feed[f] = input[2 * f] + input[2 * f + 1];
+        }
+        ProcessFeedLoop(feed, frames, output, wet);
+    }
+
+    /// <summary>
+    /// As <see cref="ProcessLoop"/> for a loop whose two sides are already summed: <paramref name="feed"/> holds left
+    /// plus right for each of its first <paramref name="frames"/> frames (the room hears only that sum), and is used as
+    /// the room's own scratch, so a minute of music needs no further buffer.
+    /// </summary>
+    public void ProcessFeedLoop(float[] feed, int frames, float[] output, float wet)
+    {
+        // The room is fed a mono sum, as a small hall would be; the two sides decorrelate it.
+        for (int f = 0; f < frames; f++)
+        {
+            feed[f] *= 0.5f * InputGain;
         }
         int warmUp = System.Math.Min(frames, (int)(WarmUpSeconds * sampleRate));
         Parallel.Invoke(
-            () => left.RunLoop(mono, output, 0, warmUp, wet),
-            () => right.RunLoop(mono, output, 1, warmUp, wet));
+            () => left.RunLoop(feed, frames, output, 0, warmUp, wet),
+            () => right.RunLoop(feed, frames, output, 1, warmUp, wet));
     }
 
     /// <summary>Adds the wet sound of a one-off <paramref name="input"/> (stereo) into <paramref name="output"/>, whose extra length holds the tail.</summary>
@@ -96,9 +110,8 @@ public sealed class Reverb
             }
         }
 
-        public void RunLoop(float[] mono, float[] output, int side, int warmUp, float wet)
+        public void RunLoop(float[] mono, int frames, float[] output, int side, int warmUp, float wet)
         {
-            int frames = mono.Length;
             for (int f = frames - warmUp; f < frames; f++)
             {
                 Process(mono[f]);

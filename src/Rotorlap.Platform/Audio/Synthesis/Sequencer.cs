@@ -82,44 +82,127 @@ public sealed class Sequencer
         {
             throw new ArgumentException($"The loop needs {frames * 2} samples, not {stereo.Length}.", nameof(stereo));
         }
-        float[][] mono = RenderTracks(frames, wrap: true);
+        float[] mix = Render(new LoopBuffers());
+        Array.Copy(mix, stereo, frames * 2);
+    }
 
-        var dry = new float[frames * 2];
-        var reverbBus = new float[frames * 2];
-        var delayBus = new float[frames * 2];
+    /// <summary>
+    /// Renders the loop in <paramref name="buffers"/> and returns the array whose first 2 × <see cref="FrameCount"/>
+    /// samples hold it (interleaved stereo; valid until the buffers render again), on at most
+    /// <paramref name="maxThreads"/> threads (-1: as many as there are cores). Each note is added straight into the
+    /// buffers (the mix in stereo, the room's feed in mono, as the room hears only the sum), so a loop needs those
+    /// two and nothing per part; buffers reused from one
+    /// loop to the next keep a run of several loops at one loop's memory.
+    /// </summary>
+    public float[] Render(LoopBuffers buffers, int maxThreads = -1)
+    {
+        ArgumentNullException.ThrowIfNull(buffers);
+        int frames = FrameCount;
+        buffers.Prepare(frames);
+        float[] dry = buffers.Dry, reverbBus = buffers.Room;
+        // The echo first, in the buffer that then becomes the dry mix: the parts sent to it are summed there, the echo
+        // turns that send into its repeats in place, and only then are all the notes added to the mix and the room. The
+        // sent notes are rendered twice, which spares a third full-length buffer.
+        AddNotes(frames, dry, reverbBus, echoSend: true, maxThreads);
+        Echo(dry, frames, reverbBus);
+        AddNotes(frames, dry, reverbBus, echoSend: false, maxThreads);
+        new Reverb(SampleRate, RoomSize, RoomDamping).ProcessFeedLoop(reverbBus, frames, dry, 1f);
+        Span<float> mix = dry.AsSpan(0, frames * 2);
+        Mastering.RemoveDc(mix, 2, SampleRate, loop: true);
+        Mastering.Normalize(mix, TargetRms);
+        return dry;
+    }
+
+    /// <summary>
+    /// Renders every note and adds it, panned, levelled and sent, into the three buses, wrapping round the loop. Notes,
+    /// not parts, are shared out over the cores, so one busy part (long pad chords) does not hold the rest up; the sums
+    /// are the same in any order up to float rounding.
+    /// </summary>
+    private void AddNotes(int frames, float[] dry, float[] reverbBus, bool echoSend, int maxThreads)
+    {
+        var jobs = new List<(int Track, int Note)>();
+        var levels = new float[tracks.Count][];
+        double beatsPerFrame = 1.0 / (SecondsPerBeat * SampleRate);
         for (int t = 0; t < tracks.Count; t++)
         {
+            for (int n = 0; n < tracks[t].Notes.Count && (!echoSend || tracks[t].DelaySend != 0f); n++)
+            {
+                jobs.Add((t, n));
+            }
+            // A part's level is read once every LevelBlock frames, as a fade or swell needs no finer steps.
+            Func<float, float>? level = tracks[t].LevelAtBeat;
+            var table = new float[(frames >> LevelShift) + 1];
+            for (int b = 0; b < table.Length; b++)
+            {
+                table[b] = level == null ? 1f : level((float)((b << LevelShift) * beatsPerFrame));
+            }
+            levels[t] = table;
+        }
+        double framesPerBeat = SecondsPerBeat * SampleRate;
+        object busGate = new();
+        var parallel = new ParallelOptions { MaxDegreeOfParallelism = maxThreads };
+        Parallel.For(0, jobs.Count, parallel, () => Array.Empty<float>(), (j, _, scratch) =>
+        {
+            (int t, int n) = jobs[j];
             SequencerTrack track = tracks[t];
+            NoteEvent e = track.Notes[n];
+            Span<float> note = RenderNote(t, n, ref scratch);
+            int length = note.Length;
             float angle = (System.Math.Clamp(track.Pan, -1f, 1f) + 1f) * MathF.PI / 4f;
             float left = MathF.Cos(angle) * track.Volume;
             float right = MathF.Sin(angle) * track.Volume;
-            float[] m = mono[t];
-            Func<float, float>? level = track.LevelAtBeat;
-            double beatsPerFrame = 1.0 / (SecondsPerBeat * SampleRate);
-            float g = 1f;
-            for (int f = 0; f < frames; f++)
+            float reverbSend = track.ReverbSend, delaySend = track.DelaySend;
+            float[] table = levels[t];
+            long start = (long)System.Math.Round(e.Beat * framesPerBeat);
+            int at = (int)(((start % frames) + frames) % frames);
+            lock (busGate)
             {
-                if (level != null && (f & 255) == 0)
+                for (int i = 0; i < length; i++)
                 {
-                    g = level((float)(f * beatsPerFrame));
+                    float g = table[at >> LevelShift];
+                    float l = note[i] * left * g;
+                    float r = note[i] * right * g;
+                    if (echoSend)
+                    {
+                        dry[2 * at] += l * delaySend;
+                        dry[2 * at + 1] += r * delaySend;
+                    }
+                    else
+                    {
+                        dry[2 * at] += l;
+                        dry[2 * at + 1] += r;
+                        reverbBus[at] += (l + r) * reverbSend;
+                    }
+                    if (++at == frames)
+                    {
+                        at = 0;
+                    }
                 }
-                float l = m[f] * left * g;
-                float r = m[f] * right * g;
-                dry[2 * f] += l;
-                dry[2 * f + 1] += r;
-                reverbBus[2 * f] += l * track.ReverbSend;
-                reverbBus[2 * f + 1] += r * track.ReverbSend;
-                delayBus[2 * f] += l * track.DelaySend;
-                delayBus[2 * f + 1] += r * track.DelaySend;
             }
-            mono[t] = null!;
-        }
-        Echo(delayBus, dry, reverbBus);
-        new Reverb(SampleRate, RoomSize, RoomDamping).ProcessLoop(reverbBus, dry, 1f);
-        Mastering.RemoveDc(dry, 2, SampleRate, loop: true);
-        Mastering.Normalize(dry, TargetRms);
-        dry.CopyTo(stereo, 0);
+            return scratch;
+        }, static _ => { });
     }
+
+    /// <summary>Renders note <paramref name="n"/> of part <paramref name="t"/> with its ring, into <paramref name="scratch"/> (grown when too short).</summary>
+    private Span<float> RenderNote(int t, int n, ref float[] scratch)
+    {
+        SequencerTrack track = tracks[t];
+        NoteEvent e = track.Notes[n];
+        float gate = (float)(e.Beats * SecondsPerBeat);
+        int length = (int)((gate + track.Instrument.Tail) * SampleRate) + 1;
+        if (scratch.Length < length)
+        {
+            scratch = new float[length];
+        }
+        Span<float> note = scratch.AsSpan(0, length);
+        note.Clear();
+        uint seed = (uint)(t * 7919 + n * 104729 + 1);
+        track.Instrument.Render(note, new NoteContext(SampleRate, NoteEvent.Frequency(e.Key), System.Math.Clamp(e.Velocity, 0f, 1f), gate, seed));
+        return note;
+    }
+
+    /// <summary>A part's level changes every 2^LevelShift frames (256, under 6 ms).</summary>
+    private const int LevelShift = 8;
 
     /// <summary>Frames (per channel) that <see cref="RenderOnce"/> gives for a tail of <paramref name="tailSeconds"/>.</summary>
     public int OnceFrameCount(float tailSeconds) => FrameCount + (int)(System.Math.Max(0f, tailSeconds) * SampleRate);
@@ -187,16 +270,8 @@ public sealed class Sequencer
             (int t, int n) = jobs[j];
             SequencerTrack track = tracks[t];
             NoteEvent e = track.Notes[n];
-            float gate = (float)(e.Beats * SecondsPerBeat);
-            int length = (int)((gate + track.Instrument.Tail) * SampleRate) + 1;
-            if (scratch.Length < length)
-            {
-                scratch = new float[length];
-            }
-            Span<float> note = scratch.AsSpan(0, length);
-            note.Clear();
-            uint seed = (uint)(t * 7919 + n * 104729 + 1);
-            track.Instrument.Render(note, new NoteContext(SampleRate, NoteEvent.Frequency(e.Key), System.Math.Clamp(e.Velocity, 0f, 1f), gate, seed));
+            Span<float> note = RenderNote(t, n, ref scratch);
+            int length = note.Length;
             long start = (long)System.Math.Round(e.Beat * framesPerBeat);
             int at = (int)(((start % frames) + frames) % frames);
             float[] buffer = buffers[t];
@@ -220,10 +295,9 @@ public sealed class Sequencer
         return buffers;
     }
 
-    /// <summary>A ping-pong echo of the delay bus, darkened on each repeat, added to the mix and the room; run twice round the loop so it is seamless.</summary>
-    private void Echo(float[] bus, float[] dry, float[] reverbBus)
+    /// <summary>A ping-pong echo of the send in <paramref name="bus"/>, darkened on each repeat, which replaces the send there (the start of the mix) and is added to the room's feed (left plus right); run twice round the loop so it is seamless.</summary>
+    private void Echo(float[] bus, int frames, float[] reverbBus)
     {
-        int frames = bus.Length / 2;
         int delay = System.Math.Clamp((int)(DelayBeats * SecondsPerBeat * SampleRate), 1, frames);
         float feedback = System.Math.Clamp(DelayFeedback, 0f, 0.9f);
         var lineL = new float[delay];
@@ -248,10 +322,10 @@ public sealed class Sequencer
                 }
                 if (pass == 1)
                 {
-                    dry[2 * f] += outL * 0.6f;
-                    dry[2 * f + 1] += outR * 0.6f;
-                    reverbBus[2 * f] += outL * 0.2f;
-                    reverbBus[2 * f + 1] += outR * 0.2f;
+                    // Frame f's send has been read: its place now holds the repeats heard there.
+                    bus[2 * f] = outL * 0.6f;
+                    bus[2 * f + 1] = outR * 0.6f;
+                    reverbBus[f] += (outL + outR) * 0.2f;
                 }
             }
         }

@@ -75,11 +75,11 @@ public class GameSoundsTests : IClassFixture<RenderedSounds>
         AudioClip clip = rendered.Sounds.Find(name)!;
         Assert.NotNull(clip);
         Assert.Equal(GameSounds.SampleRate, clip.SampleRate);
-        float peak = Mastering.Peak(clip.Samples);
+        float peak = Mastering.Peak(SoundMeasures.SamplesOf(clip));
         // Quiet is allowed (the motor hum sits low in the mix by its own gain), silent is not.
         Assert.InRange(peak, 0.05f, Mastering.TargetPeak + 1e-3f);
-        Assert.InRange(MathF.Abs(Mastering.Mean(clip.Samples)), 0f, 1e-3f);
-        Assert.InRange(Mastering.Rms(clip.Samples), 0.05f, 0.25f);
+        Assert.InRange(MathF.Abs(Mastering.Mean(SoundMeasures.SamplesOf(clip))), 0f, 1e-3f);
+        Assert.InRange(Mastering.Rms(SoundMeasures.SamplesOf(clip)), 0.05f, 0.25f);
     }
 
     [Theory]
@@ -99,7 +99,7 @@ public class GameSoundsTests : IClassFixture<RenderedSounds>
     public void OneShotsStartAndEndInSilence(string name)
     {
         AudioClip clip = rendered.Sounds.Find(name)!;
-        float[] s = clip.Samples;
+        float[] s = SoundMeasures.SamplesOf(clip);
         Assert.InRange(MathF.Abs(s[0]), 0f, 0.01f);
         for (int c = 1; c <= clip.Channels; c++)
         {
@@ -117,9 +117,9 @@ public class GameSoundsTests : IClassFixture<RenderedSounds>
         // The hum sits low, the chime is bright, the click in between and soft.
         Assert.InRange(SoundMeasures.ZeroCrossingRate(s.MotorHum), 100f, 600f);
         Assert.True(SoundMeasures.ZeroCrossingRate(s.LapChime) > 3f * SoundMeasures.ZeroCrossingRate(s.MotorHum));
-        Assert.True(Mastering.Peak(s.UiClick.Samples) < 0.5f);
+        Assert.True(Mastering.Peak(SoundMeasures.SamplesOf(s.UiClick)) < 0.5f);
         // The mix balance lives in the clips: the hum stays well under the chime at the same source volume.
-        Assert.True(Mastering.Peak(s.MotorHum.Samples) < Mastering.Peak(s.LapChime.Samples) / 2f);
+        Assert.True(Mastering.Peak(SoundMeasures.SamplesOf(s.MotorHum)) < Mastering.Peak(SoundMeasures.SamplesOf(s.LapChime)) / 2f);
     }
 
     [Fact]
@@ -140,7 +140,7 @@ public class GameSoundsTests : IClassFixture<RenderedSounds>
         Assert.True(HarbourSong.Tempo < OpenFieldSong.Tempo && NightCitySong.Tempo > GreenValleySong.Tempo);
         Assert.Equal(music.Count, music.Select(m => SoundMeasures.ZeroCrossingRate(m)).Distinct().Count());
         Assert.NotEqual(menu, race);
-        Assert.True(Mastering.Rms(greenValley.Samples) > Mastering.Rms(rendered.Sounds.MenuMusic.Samples));
+        Assert.True(Mastering.Rms(SoundMeasures.SamplesOf(greenValley)) > Mastering.Rms(SoundMeasures.SamplesOf(rendered.Sounds.MenuMusic)));
     }
 
     [Fact]
@@ -169,8 +169,8 @@ public class GameSoundsTests : IClassFixture<RenderedSounds>
         Assert.Empty(log.Lines);
         for (int i = 0; i < again.Music.Count; i++)
         {
-            float[] a = rendered.Sounds.Music[i].Samples;
-            float[] b = again.Music[i].Samples;
+            float[] a = SoundMeasures.SamplesOf(rendered.Sounds.Music[i]);
+            float[] b = SoundMeasures.SamplesOf(again.Music[i]);
             Assert.Equal(a.Length, b.Length);
             // The cache holds 16-bit samples.
             for (int j = 0; j < a.Length; j += 997)
@@ -190,8 +190,8 @@ public class GameSoundsTests : IClassFixture<RenderedSounds>
         {
             AudioClip silent = quiet.All[i];
             AudioClip heard = rendered.Sounds.All[i];
-            Assert.Equal((heard.Name, heard.Channels, heard.Samples.Length), (silent.Name, silent.Channels, silent.Samples.Length));
-            Assert.Equal(0f, Mastering.Peak(silent.Samples));
+            Assert.Equal((heard.Name, heard.Channels, SoundMeasures.SamplesOf(heard).Length), (silent.Name, silent.Channels, SoundMeasures.SamplesOf(silent).Length));
+            Assert.Equal(0f, Mastering.Peak(SoundMeasures.SamplesOf(silent)));
         }
         Assert.Null(quiet.Find("no such sound"));
     }

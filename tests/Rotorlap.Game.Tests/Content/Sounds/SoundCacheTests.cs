@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Rotorlap.Game.Content.Sounds;
 using Rotorlap.Platform.App;
 using Rotorlap.Platform.Audio;
@@ -6,14 +7,16 @@ namespace Rotorlap.Game.Tests.Content.Sounds;
 
 public sealed class SoundCacheTests : IDisposable
 {
-    private readonly string folder = Path.Combine(Path.GetTempPath(), "rotorlap-cache-" + Guid.NewGuid().ToString("N"));
+    private const int Frames = 100;
+
+    private readonly string root = Path.Combine(Path.GetTempPath(), "rotorlap-cache-" + Guid.NewGuid().ToString("N"));
     private readonly Log log = new();
 
     public void Dispose()
     {
-        if (Directory.Exists(folder))
+        if (Directory.Exists(root))
         {
-            Directory.Delete(folder, recursive: true);
+            Directory.Delete(root, recursive: true);
         }
     }
 
@@ -24,61 +27,133 @@ public sealed class SoundCacheTests : IDisposable
         return new AudioClip("track", 44100, 2, samples);
     }
 
-    [Fact]
-    public void AStoredClipLoadsBackAndAnotherVersionDoesNotSeeIt()
+    private static AudioClip Streamed(int frames = Frames) => AudioClip.Streamed("track", 44100, 2, frames);
+
+    private static float FirstSample(WaveFileSound sound)
     {
-        var cache = new SoundCache(folder, 1, log);
-        cache.Store(Clip(100));
-        AudioClip target = Clip(100, 0f);
-        Assert.True(cache.TryLoad(target));
-        Assert.Equal(0.25f, target.Samples[7], 3);
-        Assert.False(new SoundCache(folder, 2, log).TryLoad(Clip(100, 0f)));
+        var into = new float[2];
+        sound.Read(0, into);
+        return into[0];
+    }
+
+    [Fact]
+    public void AStoredClipStreamsBackAndAnotherVersionDoesNotSeeIt()
+    {
+        var cache = new SoundCache(root, 1, log);
+        Assert.True(cache.Store(Clip(Frames)));
+        using WaveFileSound? sound = cache.TryOpen(Streamed());
+        Assert.NotNull(sound);
+        Assert.Equal(0.25f, FirstSample(sound), 3);
+        Assert.Null(new SoundCache(root, 2, log).TryOpen(Streamed()));
         Assert.Empty(log.Lines);
     }
 
-    public static TheoryData<string, byte[]?> BadFiles => new()
-    {
-        { "garbage", new byte[] { 1, 2, 3, 4, 5 } },
-        { "cut short", null },
-        { "other length", null },
-    };
+    public static TheoryData<string> BadEntries => new() { "garbage", "cut short", "other length", "folder", "link to a good track", "link to /dev/zero" };
 
+    /// <summary>
+    /// Whatever sits where a track should be is reported and never read past its name when it is not a regular file
+    /// of the track's exact size; the next store puts a good track in its place.
+    /// </summary>
     [Theory]
-    [MemberData(nameof(BadFiles))]
-    public void AnUnusableFileIsReportedAndLeavesTheClipUntouched(string fault, byte[]? content)
+    [MemberData(nameof(BadEntries))]
+    public void ABadEntryIsReportedThenRebuilt(string fault)
     {
-        var cache = new SoundCache(folder, 1, log);
-        cache.Store(Clip(fault == "other length" ? 50 : 100));
+        var cache = new SoundCache(root, 1, log);
+        cache.Store(Clip(fault == "other length" ? 50 : Frames));
         string path = cache.PathOf("track");
-        if (content != null)
+        string elsewhere = Path.Combine(root, "elsewhere.wav");
+        switch (fault)
         {
-            File.WriteAllBytes(path, content);
+            case "garbage":
+                File.WriteAllBytes(path, [1, 2, 3, 4, 5]);
+                break;
+            case "cut short":
+                byte[] whole = File.ReadAllBytes(path);
+                File.WriteAllBytes(path, whole[..(whole.Length / 2)]);
+                break;
+            case "folder":
+                File.Delete(path);
+                Directory.CreateDirectory(path);
+                break;
+            case "link to a good track":
+                File.Move(path, elsewhere);
+                File.CreateSymbolicLink(path, elsewhere);
+                break;
+            case "link to /dev/zero":
+                File.Delete(path);
+                File.CreateSymbolicLink(path, "/dev/zero");
+                break;
         }
-        else if (fault == "cut short")
-        {
-            byte[] whole = File.ReadAllBytes(path);
-            File.WriteAllBytes(path, whole[..(whole.Length / 2)]);
-        }
-        AudioClip target = Clip(100, 0.5f);
-        Assert.False(cache.TryLoad(target));
-        Assert.All(target.Samples, v => Assert.Equal(0.5f, v));
+        Assert.Null(cache.TryOpen(Streamed()));
         Assert.Single(log.Lines);
         Assert.StartsWith(SoundCache.Unusable, log.Lines[0].Text, StringComparison.Ordinal);
+
+        if (fault == "folder")
+        {
+            // A folder is not ours to remove: the track is kept in memory instead (see GameSounds).
+            Assert.False(cache.Store(Clip(Frames, 0.5f)));
+            return;
+        }
+        Assert.True(cache.Store(Clip(Frames, 0.5f)));
+        using WaveFileSound? rebuilt = cache.TryOpen(Streamed());
+        Assert.NotNull(rebuilt);
+        Assert.Equal(0.5f, FirstSample(rebuilt), 3);
+        Assert.Null(new FileInfo(path).LinkTarget);
+        if (fault == "link to a good track")
+        {
+            // The link was replaced, not written through.
+            Assert.Equal(0.25f, WaveFile.Read(elsewhere, out _, out _, out _)![0], 3);
+        }
+    }
+
+    [Fact]
+    public void AStaleTemporaryFileThatIsALinkIsNotWrittenThrough()
+    {
+        var cache = new SoundCache(root, 1, log);
+        string path = cache.PathOf("track");
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        string victim = Path.Combine(root, "victim.txt");
+        File.WriteAllText(victim, "keep me");
+        File.CreateSymbolicLink(path + ".tmp", victim);
+        Assert.True(cache.Store(Clip(Frames)));
+        Assert.Equal("keep me", File.ReadAllText(victim));
+        Assert.False(File.Exists(path + ".tmp"));
+        Assert.NotNull(cache.TryOpen(Streamed()));
+    }
+
+    [Fact]
+    public async Task ATrackThatIsAPipeIsRefusedAtOnceNotWaitedOn()
+    {
+        var cache = new SoundCache(root, 1, log);
+        string path = cache.PathOf("track");
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        Assert.Equal(0, MakeFifo(path, 0x180));
+        // Opening a pipe for reading waits for a writer that never comes: the cache must not open it at all.
+        Task<WaveFileSound?> open = Task.Run(() => cache.TryOpen(Streamed()));
+        Task first = await Task.WhenAny(open, Task.Delay(TimeSpan.FromSeconds(20)));
+        Assert.Same(open, first);
+        Assert.Null(await open);
+        Assert.Single(log.Lines);
+        Assert.True(cache.Store(Clip(Frames)));
+        Assert.NotNull(cache.TryOpen(Streamed()));
     }
 
     [Fact]
     public void AnUnwritableFolderIsReportedNotThrown()
     {
-        File.WriteAllText(folder, "a file where the folder should be");
+        File.WriteAllText(root, "a file where the folder should be");
         try
         {
-            new SoundCache(folder, 1, log).Store(Clip(10));
+            Assert.False(new SoundCache(root, 1, log).Store(Clip(10)));
             Assert.Single(log.Lines);
             Assert.StartsWith(SoundCache.Unwritable, log.Lines[0].Text, StringComparison.Ordinal);
         }
         finally
         {
-            File.Delete(folder);
+            File.Delete(root);
         }
     }
+
+    [DllImport("libc", EntryPoint = "mkfifo")]
+    private static extern int MakeFifo(string path, uint mode);
 }

@@ -1,0 +1,103 @@
+using System.Diagnostics;
+using System.Globalization;
+using Rotorlap.Desktop;
+
+namespace Rotorlap.Bench;
+
+/// <summary>
+/// Start-up of the game's own window (the real executable, a child process, with a sound device from a sound server
+/// of the benchmark's own): seconds from the process's start to its first drawn menu frame, as the game itself reports
+/// it. Warm: the caches the start reads (the game's sound cache, Mesa's compiled shaders) filled by an earlier start.
+/// Cold: both empty, so every shader is compiled. The file cache of the operating system stays warm in both. With
+/// ROTORLAP_BENCH_BASELINE naming another build's executable, that build starts in alternating turns beside this one
+/// (a build that does not report its first frame gives no figure).
+/// </summary>
+internal static class StartupBench
+{
+    private const int Turns = 7;
+
+    public static void Run()
+    {
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        {
+            Console.WriteLine("startup: skipped, no DISPLAY (run under xvfb-run -a -s \"-screen 0 1280x720x24\")");
+            return;
+        }
+        string ours = Environment.GetEnvironmentVariable("ROTORLAP_BENCH_GAME") ?? GameProcessPath.OfThisTree();
+        string? baseline = Environment.GetEnvironmentVariable("ROTORLAP_BENCH_BASELINE");
+        using SoundServer? server = SoundServer.TryStart("startup");
+        if (server == null)
+        {
+            return;
+        }
+        string work = Path.Combine(Path.GetTempPath(), "rotorlap-bench-startup-" + Environment.ProcessId);
+        var sides = baseline == null ? new[] { ("this build", ours) } : new[] { ("baseline", baseline), ("this build", ours) };
+        foreach (bool cold in new[] { false, true })
+        {
+            var seconds = new List<double>[sides.Length];
+            for (int s = 0; s < sides.Length; s++)
+            {
+                seconds[s] = new List<double>();
+                Start(sides[s].Item2, server, Path.Combine(work, $"side{s}"), cold);
+            }
+            for (int turn = 0; turn < Turns; turn++)
+            {
+                for (int k = 0; k < sides.Length; k++)
+                {
+                    int s = turn % 2 == 0 ? k : sides.Length - 1 - k;
+                    double t = Start(sides[s].Item2, server, Path.Combine(work, $"side{s}"), cold);
+                    if (t > 0)
+                    {
+                        seconds[s].Add(t);
+                    }
+                }
+            }
+            Console.Write($"  {(cold ? "cold" : "warm")}: seconds to the first drawn menu frame, median (min–max) of {Turns}:");
+            for (int s = 0; s < sides.Length; s++)
+            {
+                Console.Write(seconds[s].Count > 0 ? $"  {sides[s].Item1} {Stats.Of(seconds[s]).Show("0.000")}" : $"  {sides[s].Item1} (no figure)");
+            }
+            Console.WriteLine();
+        }
+        try
+        {
+            Directory.Delete(work, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+
+    /// <summary>Starts the game to its first frame and returns the seconds it reports, or 0.</summary>
+    private static double Start(string executable, SoundServer server, string folder, bool cold)
+    {
+        string cache = Path.Combine(folder, "cache");
+        if (cold && Directory.Exists(cache))
+        {
+            Directory.Delete(cache, recursive: true);
+        }
+        var start = new ProcessStartInfo(executable) { RedirectStandardError = true, RedirectStandardOutput = true };
+        foreach (string a in new[] { "--frames", "1", "--settings", Path.Combine(folder, "settings") })
+        {
+            start.ArgumentList.Add(a);
+        }
+        start.Environment["XDG_CACHE_HOME"] = cache;
+        start.Environment["LIBGL_ALWAYS_SOFTWARE"] = "1";
+        server.Apply(start);
+        using Process game = Process.Start(start)!;
+        string output = game.StandardError.ReadToEnd() + game.StandardOutput.ReadToEnd();
+        game.WaitForExit();
+        int at = output.IndexOf(StartupClock.FirstFrame, StringComparison.Ordinal);
+        if (at < 0)
+        {
+            return 0;
+        }
+        int from = at + StartupClock.FirstFrame.Length;
+        int end = from;
+        while (end < output.Length && (char.IsDigit(output[end]) || output[end] == '.'))
+        {
+            end++;
+        }
+        return double.Parse(output.AsSpan(from, end - from), CultureInfo.InvariantCulture);
+    }
+}
