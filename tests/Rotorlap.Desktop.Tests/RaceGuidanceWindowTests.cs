@@ -46,10 +46,38 @@ public class RaceGuidanceWindowTests
         Assert.True(run.ExitCode == 0, $"The game exited with {run.ExitCode}: {run.StandardError}");
 
         PngImage image = PngImage.Load(shot);
-        int onGate = Count(image, 540, 120, 740, 300, MarkerYellow);
+        int onGate = Count(image, 540, 260, 740, 480, MarkerYellow);
         int leftEdge = Count(image, 0, 100, 160, 620, MarkerYellow);
         Assert.True(onGate > 400, $"only {onGate} marker pixels on the gate");
         Assert.True(leftEdge < 50, $"{leftEdge} arrow pixels at the left edge while the gate is in view");
+    }
+
+    // At 0.05 s a frame the race starts at frame 60; with the forward key held from before the start the drone
+    // skims the meadow towards the start gate, whose top bar rises through the strip under the top plates from
+    // about frame 103 to 106. The screenshot after frame 105 has it some 115 pixels below the top edge.
+    private const int TopStripFrames = 105;
+
+    [WindowAutomationFact]
+    public void FlyingAtTheStartGateWithTheForwardKeyKeepsItsMarkerInTheTopStrip()
+    {
+        using var screen = new AutomatedWindow("race-guidance-top");
+        MarkFirstLevelVisited(screen.Folder);
+        string shot = Path.Combine(screen.Folder, "top-strip.png");
+        var game = screen.StartGame("--scene", "1", "--settings", screen.Folder, "--width", "1280", "--height", "720",
+            "--screenshot", shot, "--frames", TopStripFrames.ToString(CultureInfo.InvariantCulture), "--frame-time", "0.05", "--fps", "15");
+
+        string window = screen.FindGameWindow();
+        screen.Xdo($"windowfocus --sync {window} keydown --window {window} w");
+        Assert.True(game.WaitForExit(90_000), "the game did not finish its frames");
+        screen.Xdo("keyup w");
+
+        Assert.True(File.Exists(shot), "no screenshot was written");
+        PngImage image = PngImage.Load(shot);
+        // The marker's square on the gate, above where an edge arrow could sit (it keeps 170 pixels below the top).
+        int inStrip = Count(image, 520, 40, 760, 146, MarkerYellow);
+        int arrowRow = Count(image, 560, 150, 720, 195, MarkerYellow);
+        Assert.True(inStrip > 300, $"only {inStrip} marker pixels in the top strip over the gate");
+        Assert.True(arrowRow < inStrip / 2, $"{arrowRow} yellow pixels where the edge arrow would sit");
     }
 
     [WindowAutomationFact]

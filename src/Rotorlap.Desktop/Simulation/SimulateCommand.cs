@@ -33,7 +33,7 @@ internal static class SimulateCommand
             RaceOutcome race;
             try
             {
-                race = RaceSimulator.Run(options.Scene, random?.Next(RaceSimulator.SeatDrones) ?? 0, random);
+                race = RaceSimulator.Run(options.Scene, random?.Next(RaceSimulator.SeatDrones) ?? 0, random, difficulty: options.Difficulty);
             }
             catch (ArgumentException refused)
             {

@@ -35,6 +35,8 @@ public sealed class RivalFlightModel : Component
     public float DownwardForceMultiplier = 3f;
     public float MaximumDrag = 1.5f;
     public float MinimumDrag = 0.3f;
+    /// <summary>The race's difficulty: how far forward commands lean the drone and how high its thrust caps go.</summary>
+    public RivalPace Pace = RivalPace.Normal;
 
     // The pilot's four commands, each in [-1, 1], given through Fly.
     public float Altitude { get; private set; }
@@ -73,10 +75,10 @@ public sealed class RivalFlightModel : Component
             return;
         }
         ExtraUpForce = 0f;
-        ForceLimiter = MaxUpForce;
+        ForceLimiter = MaxUpForce * Pace.Thrust;
         Body = GetComponent<RigidBody>();
         CurrentForce = GetForceAmount();
-        MaxTilt = MathF.Acos(CounterGravityForce / MaxUpForce) * DegreesPerRadian;
+        MaxTilt = MathF.Acos(CounterGravityForce / (MaxUpForce * Pace.Thrust)) * DegreesPerRadian;
         Pilot = GetComponent<RivalPilot>();
     }
 
@@ -116,7 +118,7 @@ public sealed class RivalFlightModel : Component
     /// <summary>Eases the pitch toward <see cref="RotationX"/> × <see cref="MaxTilt"/> degrees (positive: nose down).</summary>
     private void MoveForward()
     {
-        CurrentXAngle = VectorMath.EaseAngle(CurrentXAngle, MaxTilt * RotationX, Clock.DeltaTime * TiltEasing);
+        CurrentXAngle = VectorMath.EaseAngle(CurrentXAngle, MaxTilt * RotationX * Pace.Forward, Clock.DeltaTime * TiltEasing);
         Vector3 e = Transform.EulerAngles;
         Transform.EulerAngles = new Vector3(CurrentXAngle, e.Y, e.Z);
     }
@@ -124,7 +126,7 @@ public sealed class RivalFlightModel : Component
     /// <summary>Eases the roll toward <see cref="RotationZ"/> × <see cref="MaxTilt"/> degrees (positive: right side up).</summary>
     private void HandleTilt()
     {
-        CurrentZAngle = VectorMath.EaseAngle(CurrentZAngle, RotationZ * MaxTilt, Clock.DeltaTime * TiltEasing);
+        CurrentZAngle = VectorMath.EaseAngle(CurrentZAngle, RotationZ * MaxTilt * Pace.Forward, Clock.DeltaTime * TiltEasing);
         Vector3 e = Transform.EulerAngles;
         Transform.EulerAngles = new Vector3(e.X, e.Y, CurrentZAngle);
     }
@@ -191,8 +193,8 @@ public sealed class RivalFlightModel : Component
 
     public void ResetExtraForceShare() => CurrentExtraForceShare = ExtraForceShare;
 
-    /// <summary>Sets the thrust cap in newtons, unchecked.</summary>
-    public void SetForceLimiter(float val) => ForceLimiter = val;
+    /// <summary>Sets the thrust cap in newtons at Normal pace (scaled by the difficulty's thrust), unchecked.</summary>
+    public void SetForceLimiter(float val) => ForceLimiter = val * Pace.Thrust;
 
-    public void ResetForceLimiter() => ForceLimiter = MaxUpForce;
+    public void ResetForceLimiter() => ForceLimiter = MaxUpForce * Pace.Thrust;
 }

@@ -67,14 +67,16 @@ public static class RaceSimulator
     /// off its mark and heading (see <see cref="GridJitterMetres"/>), otherwise exactly on the grid. Throws <see cref="ArgumentException"/> when the scene
     /// is missing or not a race level.
     /// </summary>
-    public static RaceOutcome Run(int buildIndex, int seatDrone, Random? gridShake = null, double timeLimit = DefaultTimeLimit, float frameTime = HeadlessRunner.DefaultFrameTime) =>
-        Run(RaceTracks.BuiltIn, buildIndex, seatDrone, gridShake, timeLimit, frameTime);
+    public static RaceOutcome Run(int buildIndex, int seatDrone, Random? gridShake = null, double timeLimit = DefaultTimeLimit, float frameTime = HeadlessRunner.DefaultFrameTime,
+        RivalDifficulty difficulty = RivalDifficulties.Default) =>
+        Run(RaceTracks.BuiltIn, buildIndex, seatDrone, gridShake, timeLimit, frameTime, difficulty);
 
     /// <summary>The same race in a game offering <paramref name="tracks"/> instead of its own.</summary>
-    internal static RaceOutcome Run(RaceTracks tracks, int buildIndex, int seatDrone, Random? gridShake = null, double timeLimit = DefaultTimeLimit, float frameTime = HeadlessRunner.DefaultFrameTime)
+    internal static RaceOutcome Run(RaceTracks tracks, int buildIndex, int seatDrone, Random? gridShake = null, double timeLimit = DefaultTimeLimit, float frameTime = HeadlessRunner.DefaultFrameTime,
+        RivalDifficulty difficulty = RivalDifficulties.Default)
     {
         HeadlessRunner runner = GameDriver.NewRunner(tracks);
-        (RivalPilot seat, IntroCinematic intro, RaceEnd raceEnd) = Enter(runner, buildIndex, seatDrone);
+        (RivalPilot seat, IntroCinematic intro, RaceEnd raceEnd) = Enter(runner, buildIndex, seatDrone, difficulty);
         World world = runner.World;
         string sceneName = world.Catalog.NameOf(buildIndex);
         DroneFactory? factory = DroneFactory.Of(world);
@@ -102,10 +104,12 @@ public static class RaceSimulator
 
     /// <summary>
     /// Loads scene <paramref name="buildIndex"/> into <paramref name="runner"/> as a later visit, from the main menu,
-    /// with drone <paramref name="seatDrone"/> in the player's seat and the computer pilot flying it; no frame has
-    /// run yet. Throws <see cref="ArgumentException"/> when the scene is missing or not a race level.
+    /// with drone <paramref name="seatDrone"/> in the player's seat and the computer pilot flying it, the rivals (and so
+    /// the seat, which copies them) at <paramref name="difficulty"/>; no frame has run yet. Throws
+    /// <see cref="ArgumentException"/> when the scene is missing or not a race level.
     /// </summary>
-    public static (RivalPilot Seat, IntroCinematic Intro, RaceEnd End) Enter(HeadlessRunner runner, int buildIndex, int seatDrone)
+    public static (RivalPilot Seat, IntroCinematic Intro, RaceEnd End) Enter(HeadlessRunner runner, int buildIndex, int seatDrone,
+        RivalDifficulty difficulty = RivalDifficulties.Default)
     {
         World world = runner.World;
         if (!world.Catalog.Contains(buildIndex))
@@ -120,6 +124,7 @@ public static class RaceSimulator
             factory.SelectDrone(System.Math.Clamp(seatDrone, 0, System.Math.Max(factory.DroneCount - 1, 0)));
         }
         world.Settings.SetInt(LevelCoordinator.VisitedKeyPrefix + sceneName, 1);
+        RivalDifficulties.Write(world.Settings, difficulty);
         world.LoadSceneNow(buildIndex);
         RaceEnd? raceEnd = RaceScene.Find<RaceEnd>(world);
         if (raceEnd == null)
