@@ -13,7 +13,7 @@ internal static class DifficultyChoice
     {
         Button button = MenuKit.Button(page, ButtonName, UiLayout.At(new Vector2(1f, 0f), new Vector2(-60f, 50f), new Vector2(320f, 64f), new Vector2(1f, 0f)),
             DifficultyChooser.CaptionOf(Race.RivalDifficulties.Default));
-        DifficultyChooser chooser = page.Object.Add(new DifficultyChooser { Caption = button.Object.GetComponentInChildren<Text>() });
+        DifficultyChooser chooser = page.Object.Add(new DifficultyChooser { Caption = button.Object.GetComponentInChildren<Text>(includeInactive: true) });
         button.Clicked += chooser.ChooseNext;
         return chooser;
     }
