@@ -34,7 +34,7 @@ public static class RivalDifficulties
 
     // Easy leans about half as far into each straight as Normal: a lap of the first track takes it roughly
     // twice as long as today's rivals, a pace a new pilot reaches after a few laps. Hard may tilt further.
-    private static readonly RivalPace EasyPace = new(0.55f, 1f);
+    private static readonly RivalPace EasyPace = new(0.5f, 1f);
     private static readonly RivalPace HardPace = new(1f, 1.04f);
 
     /// <summary>The caption a player reads: "Easy", "Normal", "Hard".</summary>

@@ -109,6 +109,9 @@ public sealed class RivalPilot : Component
         Steer();
     }
 
+    /// <summary>How far ahead, in seconds, a descent is judged.</summary>
+    private const float DescentLookAheadSeconds = 0.4f;
+
     private void Steer()
     {
         Transform self = droneTransform!;
@@ -118,7 +121,10 @@ public sealed class RivalPilot : Component
         Vector3 facing = VectorMath.Horizontal(self.Forward);
         Vector3 g = VectorMath.Horizontal(next.Forward);
 
-        float altitude = AltitudeCommand(System.Math.Clamp(next.Position.Y - position.Y, -1f, 1f));
+        // A drone dropping towards a lower waypoint is judged where its fall takes it a moment on, so it levels off in
+        // time instead of sinking under a low gate's frame; climbs are judged where the drone is, as before.
+        float sinking = System.Math.Min(Body.Velocity.Y, 0f) * DescentLookAheadSeconds;
+        float altitude = AltitudeCommand(System.Math.Clamp(next.Position.Y - (position.Y + sinking), -1f, 1f));
 
         Vector3 r = self.Right;
         Vector3 a = Unit(VectorMath.Horizontal(targetPoint - position));

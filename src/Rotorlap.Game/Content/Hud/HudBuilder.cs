@@ -146,6 +146,9 @@ internal static class HudBuilder
         // Back from a result goes to the menu; back from the pause panel resumes (the pause shortcut's part).
         winPanel.GetComponent<FocusScope>()!.CancelButton = winMenu;
         lostPanel.GetComponent<FocusScope>()!.CancelButton = lostMenu;
+        // A result opens while the player may still be holding the keys they flew with.
+        winPanel.Add(new SettledKeysFocus { Scope = winPanel.GetComponent<FocusScope>() });
+        lostPanel.Add(new SettledKeysFocus { Scope = lostPanel.GetComponent<FocusScope>() });
         sizeSlider.Object.Add(new StickSizeSlider { Slider = sizeSlider, Sticks = [movement, climb] });
 
         return new Parts(manager, navigation, movement, climb, lap, position, pauseButton, sizeSlider, cameraButton, winBody, lostBody, guidance, reset, movement.Input);
