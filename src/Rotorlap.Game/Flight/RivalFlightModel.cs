@@ -35,7 +35,7 @@ public sealed class RivalFlightModel : Component
     public float DownwardForceMultiplier = 3f;
     public float MaximumDrag = 1.5f;
     public float MinimumDrag = 0.3f;
-    /// <summary>The race's difficulty: how far forward commands lean the drone and how high its thrust caps go.</summary>
+    /// <summary>The race's difficulty: how much drag the drone meets at least and how high its thrust caps go.</summary>
     public RivalPace Pace = RivalPace.Normal;
 
     // The pilot's four commands, each in [-1, 1], given through Fly.
@@ -118,7 +118,7 @@ public sealed class RivalFlightModel : Component
     /// <summary>Eases the pitch toward <see cref="RotationX"/> × <see cref="MaxTilt"/> degrees (positive: nose down).</summary>
     private void MoveForward()
     {
-        CurrentXAngle = VectorMath.EaseAngle(CurrentXAngle, MaxTilt * RotationX * Pace.Forward, Clock.DeltaTime * TiltEasing);
+        CurrentXAngle = VectorMath.EaseAngle(CurrentXAngle, MaxTilt * RotationX, Clock.DeltaTime * TiltEasing);
         Vector3 e = Transform.EulerAngles;
         Transform.EulerAngles = new Vector3(CurrentXAngle, e.Y, e.Z);
     }
@@ -126,7 +126,7 @@ public sealed class RivalFlightModel : Component
     /// <summary>Eases the roll toward <see cref="RotationZ"/> × <see cref="MaxTilt"/> degrees (positive: right side up).</summary>
     private void HandleTilt()
     {
-        CurrentZAngle = VectorMath.EaseAngle(CurrentZAngle, RotationZ * MaxTilt * Pace.Forward, Clock.DeltaTime * TiltEasing);
+        CurrentZAngle = VectorMath.EaseAngle(CurrentZAngle, RotationZ * MaxTilt, Clock.DeltaTime * TiltEasing);
         Vector3 e = Transform.EulerAngles;
         Transform.EulerAngles = new Vector3(e.X, e.Y, CurrentZAngle);
     }
@@ -176,7 +176,7 @@ public sealed class RivalFlightModel : Component
         {
             return MinimumDrag;
         }
-        return ArcadeThrust.Drag(Body.Velocity, Transform.Up, MinimumDrag, MaximumDrag);
+        return ArcadeThrust.Drag(Body.Velocity, Transform.Up, System.Math.Min(MinimumDrag * Pace.Drag, MaximumDrag), MaximumDrag);
     }
 
     /// <summary>The pilot's commands for the next frames: pitch (positive: nose down), roll, yaw and altitude, each in [-1, 1].</summary>

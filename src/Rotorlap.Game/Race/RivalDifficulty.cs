@@ -13,11 +13,11 @@ public enum RivalDifficulty
 }
 
 /// <summary>
-/// How a difficulty changes a rival's flight: <paramref name="Forward"/> scales how far its commands lean it (pitch
-/// and roll alike, so it turns as it did, only slower), so an easy rival leans less into every straight; <paramref name="Thrust"/> scales its thrust caps, so a hard one may
-/// lean further at the same height.
+/// How a difficulty changes a rival's flight: <paramref name="Drag"/> scales its least drag, so an easy rival
+/// tops out slower on every straight while it keeps the whole of its lean to steer and correct with;
+/// <paramref name="Thrust"/> scales its thrust caps, so a hard one may lean further at the same height.
 /// </summary>
-public readonly record struct RivalPace(float Forward, float Thrust)
+public readonly record struct RivalPace(float Drag, float Thrust)
 {
     public static readonly RivalPace Normal = new(1f, 1f);
 }
@@ -32,9 +32,9 @@ public static class RivalDifficulties
 
     public static readonly RivalDifficulty[] All = [RivalDifficulty.Easy, RivalDifficulty.Normal, RivalDifficulty.Hard];
 
-    // Easy leans about half as far into each straight as Normal: a lap of the first track takes it roughly
-    // twice as long as today's rivals, a pace a new pilot reaches after a few laps. Hard may tilt further.
-    private static readonly RivalPace EasyPace = new(0.5f, 1f);
+    // Easy meets nearly twice the drag on a straight: a lap of the first track takes it about 1.7 times as long as
+    // a Normal rival's, a pace a new pilot reaches after a few laps. Hard may tilt further.
+    private static readonly RivalPace EasyPace = new(1.9f, 1f);
     private static readonly RivalPace HardPace = new(1f, 1.04f);
 
     /// <summary>The caption a player reads: "Easy", "Normal", "Hard".</summary>
