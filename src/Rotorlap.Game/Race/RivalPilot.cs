@@ -109,6 +109,36 @@ public sealed class RivalPilot : Component
         Steer();
     }
 
+    /// <summary>Below this speed, in metres a second, for <see cref="WedgedSeconds"/> the drone counts as wedged.</summary>
+    private const float WedgedSpeed = 0.4f;
+    private const float WedgedSeconds = 2.5f;
+    /// <summary>How long a wedged drone backs away before it flies on as before.</summary>
+    private const float BackOffSeconds = 1.2f;
+    /// <summary>The lift-off from the pad is slow by nature: no drone counts as wedged this early in its race.</summary>
+    private const float LiftOffSeconds = 4f;
+
+    private float racingSeconds, slowSeconds, backOffLeft;
+
+    /// <summary>Whether the drone should back off this frame: it has hardly moved for a while, or is backing off already.</summary>
+    private bool BackingOff(float speed)
+    {
+        float dt = Clock.DeltaTime;
+        racingSeconds += dt;
+        if (backOffLeft > 0f)
+        {
+            backOffLeft -= dt;
+            return true;
+        }
+        slowSeconds = speed < WedgedSpeed && racingSeconds > LiftOffSeconds ? slowSeconds + dt : 0f;
+        if (slowSeconds < WedgedSeconds)
+        {
+            return false;
+        }
+        slowSeconds = 0f;
+        backOffLeft = BackOffSeconds;
+        return true;
+    }
+
     /// <summary>How far ahead, in seconds, a descent is judged.</summary>
     private const float DescentLookAheadSeconds = 0.4f;
 
@@ -169,7 +199,14 @@ public sealed class RivalPilot : Component
             d = f;
         }
         lastSide = side;
-        FlightModel!.Fly(PitchCommand(self.Forward, d, next), roll, yaw, altitude);
+        float pitch = PitchCommand(self.Forward, d, next);
+        if (BackingOff(Body.Velocity.Length()))
+        {
+            // Wedged on a post or a wall: back away and up, then try again from there.
+            pitch = -1f;
+            altitude = 1f;
+        }
+        FlightModel!.Fly(pitch, roll, yaw, altitude);
     }
 
     /// <summary>Forward when the aim point lies ahead, backward when behind, scaled down before a sharp bend.</summary>

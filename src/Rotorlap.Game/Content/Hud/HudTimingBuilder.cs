@@ -47,7 +47,7 @@ internal static class HudTimingBuilder
         RaceHud manager = hud.Manager;
         Canvas canvas = manager.GetComponent<Canvas>()!;
 
-        Image plate = UiFactory.CreateImage(ClockPlateName, canvas, UiLayout.At(new Vector2(0f, 1f), new Vector2(24f, -100f), new Vector2(250f, 4f * RowHeight + 12f)), HudTheme.Shade);
+        Image plate = UiFactory.CreateImage(ClockPlateName, canvas, UiLayout.At(new Vector2(0f, 1f), new Vector2(24f, -100f), new Vector2(250f, 4f * RowHeight + 12f)), HudTheme.HudPlate);
         plate.RaycastTarget = false;
         var display = manager.Object.Add(new RaceClockDisplay
         {
@@ -58,11 +58,13 @@ internal static class HudTimingBuilder
             Session = session,
             Bests = personalBests,
         });
-        Text records = UiFactory.CreateText(RecordsName, canvas, UiLayout.At(new Vector2(0f, 1f), new Vector2(26f, -260f), new Vector2(480f, 30f)),
-            string.Empty, HudTheme.SmallSize, HudTheme.InkDim, TextAlignment.MiddleLeft);
+        // The stored records under the clocks, on a plate of their own in full ink: a bright sky washes out dim text.
+        Image recordsPlate = UiFactory.CreateImage(RecordsName + "Plate", canvas, UiLayout.At(new Vector2(0f, 1f), new Vector2(24f, -256f), new Vector2(480f, 38f)), HudTheme.HudPlate);
+        recordsPlate.RaycastTarget = false;
+        Text records = UiFactory.CreateText(RecordsName, recordsPlate, UiLayout.Fill(6f), string.Empty, HudTheme.SmallSize, HudTheme.Ink, TextAlignment.MiddleLeft);
         records.RaycastTarget = false;
         display.Records = records;
-        manager.GameplayOnlyElements = [.. manager.GameplayOnlyElements, plate.Object, records.Object];
+        manager.GameplayOnlyElements = [.. manager.GameplayOnlyElements, plate.Object, recordsPlate.Object];
 
         Table(hud.WinCard, session, personalBests);
         Table(hud.LostCard, session, personalBests);
