@@ -34,7 +34,7 @@ public static class RivalDifficulties
 
     // Easy meets nearly twice the drag on a straight: a lap of the first track takes it about 1.7 times as long as
     // a Normal rival's, a pace a new pilot reaches after a few laps. Hard may tilt further.
-    private static readonly RivalPace EasyPace = new(2.3f, 1f);
+    private static readonly RivalPace EasyPace = new(2.0f, 1f);
     private static readonly RivalPace HardPace = new(1f, 1.04f);
 
     /// <summary>The caption a player reads: "Easy", "Normal", "Hard".</summary>

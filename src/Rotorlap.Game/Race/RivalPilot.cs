@@ -110,7 +110,7 @@ public sealed class RivalPilot : Component
     }
 
     /// <summary>Below this speed, in metres a second, for <see cref="WedgedSeconds"/> the drone counts as wedged.</summary>
-    private const float WedgedSpeed = 0.4f;
+    private const float WedgedSpeed = 1f;
     private const float WedgedSeconds = 2.5f;
     /// <summary>How long a wedged drone backs away before it flies on as before.</summary>
     private const float BackOffSeconds = 1.2f;
