@@ -53,4 +53,31 @@ public class ResetAtEveryGateTests
         Assert.True(legs >= 5, $"only {legs} gates tried");
         Assert.Equal(0, runner.Log.ErrorCount);
     }
+
+    [Fact]
+    public void AResetPartWayAlongALegNeverPutsTheDroneFurtherOn()
+    {
+        HeadlessRunner runner = GameDriver.NewRunner();
+        (RivalPilot seat, IntroCinematic intro, _) = RaceSimulator.Enter(runner, 1, seatDrone: 0);
+        Assert.True(runner.StepUntil(() => seat.StartRace, GameDriver.RaceStartFrames, FrameTime), "the race never started");
+        RaceSession session = intro.Session!;
+        Racer player = session.RacerOf(seat.Object)!;
+        DroneReset reset = RaceScene.Find<DroneReset>(runner.World)!;
+        var progress = new CourseProgress();
+        Assert.True(runner.StepUntil(() => player.Lap == 1, 60 * 60, FrameTime));
+
+        for (int gate = 0; gate < 4; gate++)
+        {
+            WaypointNode next = player.NextCheckpoint!;
+            float leg = progress.RemainingTo(session.Course, next, player.Drone.Transform.Position);
+            Assert.True(runner.StepUntil(() => progress.RemainingTo(session.Course, next, player.Drone.Transform.Position) < leg * 0.5f, 60 * 30, FrameTime));
+            float before = progress.RemainingTo(session.Course, next, player.Drone.Transform.Position);
+            reset.ResetDrone();
+            float after = progress.RemainingTo(session.Course, next, player.Drone.Transform.Position);
+            Assert.True(after >= before - ResetSpot.Spacing, $"before {next.Object.Name} the reset skipped from {before:0} m to {after:0} m left");
+            seat.SetNextWaypoint(next);
+            Assert.True(runner.StepUntil(() => player.NextCheckpoint != next, (int)(SecondsPerLeg / FrameTime), FrameTime), $"{next.Object.Name} not reached");
+        }
+        Assert.Equal(0, runner.Log.ErrorCount);
+    }
 }
