@@ -59,9 +59,9 @@ internal static class HudTimingBuilder
             Bests = personalBests,
         });
         // The stored records under the clocks, on a plate of their own in full ink: a bright sky washes out dim text.
-        Image recordsPlate = UiFactory.CreateImage(RecordsName + "Plate", canvas, UiLayout.At(new Vector2(0f, 1f), new Vector2(24f, -256f), new Vector2(480f, 38f)), HudTheme.HudPlate);
+        Image recordsPlate = UiFactory.CreateImage(RecordsName + "Plate", canvas, UiLayout.At(new Vector2(0f, 1f), new Vector2(24f, -256f), new Vector2(330f, 34f)), HudTheme.HudPlate);
         recordsPlate.RaycastTarget = false;
-        Text records = UiFactory.CreateText(RecordsName, recordsPlate, UiLayout.Fill(6f), string.Empty, HudTheme.SmallSize, HudTheme.Ink, TextAlignment.MiddleLeft);
+        Text records = UiFactory.CreateText(RecordsName, recordsPlate, UiLayout.Fill(4f), string.Empty, HudTheme.SmallSize * 0.85f, HudTheme.Ink, TextAlignment.MiddleLeft);
         records.RaycastTarget = false;
         display.Records = records;
         manager.GameplayOnlyElements = [.. manager.GameplayOnlyElements, plate.Object, recordsPlate.Object];
