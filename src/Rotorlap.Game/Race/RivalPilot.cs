@@ -117,7 +117,11 @@ public sealed class RivalPilot : Component
     /// <summary>The lift-off from the pad is slow by nature: no drone counts as wedged this early in its race.</summary>
     private const float LiftOffSeconds = 4f;
 
+    /// <summary>A drone that is still wedged after this many tries at one waypoint stays put: the course is at fault, and a check should see it stuck.</summary>
+    private const int MaxBackOffsPerWaypoint = 2;
+
     private float racingSeconds, slowSeconds, backOffLeft;
+    private int backOffs;
 
     /// <summary>Whether the drone should back off this frame: it has hardly moved for a while, or is backing off already.</summary>
     private bool BackingOff(float speed)
@@ -130,11 +134,12 @@ public sealed class RivalPilot : Component
             return true;
         }
         slowSeconds = speed < WedgedSpeed && racingSeconds > LiftOffSeconds ? slowSeconds + dt : 0f;
-        if (slowSeconds < WedgedSeconds)
+        if (slowSeconds < WedgedSeconds || backOffs >= MaxBackOffsPerWaypoint)
         {
             return false;
         }
         slowSeconds = 0f;
+        backOffs++;
         backOffLeft = BackOffSeconds;
         return true;
     }
@@ -274,6 +279,7 @@ public sealed class RivalPilot : Component
     /// <summary>The pilot now flies to <paramref name="wp"/>; only its waypoint number counts as the next entry.</summary>
     public void SetNextWaypoint(WaypointNode? wp)
     {
+        backOffs = 0;
         nextWaypoint = wp?.Transform;
         TargetWaypoint = wp;
         expectedWaypointId = wp?.WaypointNumber ?? 0;
