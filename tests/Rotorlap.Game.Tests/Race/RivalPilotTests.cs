@@ -187,7 +187,7 @@ public class RivalPilotTests
     }
 
     [Fact]
-    public void AgainstAWallThePilotBacksAwayTwiceThenStaysForACheckToSeeItStuck()
+    public void AgainstAWallThePilotBacksAwayAFewTimesThenStaysForACheckToSeeItStuck()
     {
         RivalPilot pilot = null!;
         var catalog = new SceneCatalog();
@@ -218,7 +218,7 @@ public class RivalPilotTests
         float nearest = float.NegativeInfinity, backedTo = float.PositiveInfinity;
         int backingAway = 0;
         bool wasBacking = false;
-        for (int frame = 0; frame < 60 * 30; frame++)
+        for (int frame = 0; frame < 60 * 40; frame++)
         {
             runner.Step();
             float z = pilot.Transform.Position.Z;
@@ -234,7 +234,7 @@ public class RivalPilotTests
                 backedTo = MathF.Min(backedTo, z);
             }
         }
-        Assert.Equal(2, backingAway);
+        Assert.Equal(4, backingAway);
         Assert.True(nearest - backedTo > 0.5f, $"never backed away from the wall: nearest {nearest}, backed to {backedTo}");
         // The last seconds: wedged for good, as a check for stuck pilots needs to see it.
         Assert.True(pilot.Body!.Velocity.Length() < 1f);
