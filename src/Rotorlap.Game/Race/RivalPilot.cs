@@ -118,7 +118,7 @@ public sealed class RivalPilot : Component
     private const float LiftOffSeconds = 4f;
 
     /// <summary>A drone that is still wedged after this many tries at one waypoint stays put: the course is at fault, and a check should see it stuck.</summary>
-    private const int MaxBackOffsPerWaypoint = 4;
+    private const int MaxBackOffsPerWaypoint = 10;
 
     private float racingSeconds, slowSeconds, backOffLeft;
     private int backOffs;

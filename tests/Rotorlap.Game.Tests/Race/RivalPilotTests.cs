@@ -218,7 +218,7 @@ public class RivalPilotTests
         float nearest = float.NegativeInfinity, backedTo = float.PositiveInfinity;
         int backingAway = 0;
         bool wasBacking = false;
-        for (int frame = 0; frame < 60 * 40; frame++)
+        for (int frame = 0; frame < 60 * 100; frame++)
         {
             runner.Step();
             float z = pilot.Transform.Position.Z;
@@ -234,7 +234,7 @@ public class RivalPilotTests
                 backedTo = MathF.Min(backedTo, z);
             }
         }
-        Assert.Equal(4, backingAway);
+        Assert.Equal(10, backingAway);
         Assert.True(nearest - backedTo > 0.5f, $"never backed away from the wall: nearest {nearest}, backed to {backedTo}");
         // The last seconds: wedged for good, as a check for stuck pilots needs to see it.
         Assert.True(pilot.Body!.Velocity.Length() < 1f);
