@@ -32,7 +32,7 @@ public static class RivalDifficulties
 
     public static readonly RivalDifficulty[] All = [RivalDifficulty.Easy, RivalDifficulty.Normal, RivalDifficulty.Hard];
 
-    // Easy meets nearly twice the drag on a straight: a lap of the first track takes it about 1.7 times as long as
+    // Easy meets twice the drag on a straight: a lap of the first track takes it about 1.6 times as long as
     // a Normal rival's, a pace a new pilot reaches after a few laps. Hard may tilt further.
     private static readonly RivalPace EasyPace = new(2.0f, 1f);
     private static readonly RivalPace HardPace = new(1f, 1.04f);
