@@ -30,8 +30,8 @@ public class ScreenshotKeyWindowTests
         pixels.WaitFor(RaceButtonX, RaceButtonY, IsRaceOrange, "the start page should be drawn with its Race button");
         Raylib_cs.Color before = pixels.Steady(NoteX, NoteY);
 
-        screen.Xdo($"windowfocus --sync {window} keydown F12 sleep 0.15 keyup F12");
         string folder = Path.Combine(pictures, "rotorlap");
+        screen.HoldKeyUntil(window, "F12", () => WaitForPicture(folder, 0) != null, "F12 should save a picture");
         string? saved = WaitForPicture(folder, 60_000);
         Assert.True(saved != null, $"no picture appeared in {folder}; the game said: {screen.GameOutput()}");
         pixels.WaitFor(NoteX, NoteY, c => c.R + c.G + c.B < before.R + before.G + before.B - 60, "the note's dark band should show at the bottom left");
@@ -48,7 +48,7 @@ public class ScreenshotKeyWindowTests
     private static string? WaitForPicture(string folder, int timeoutMs)
     {
         var clock = Stopwatch.StartNew();
-        while (clock.ElapsedMilliseconds < timeoutMs)
+        do
         {
             if (Directory.Exists(folder))
             {
@@ -60,6 +60,7 @@ public class ScreenshotKeyWindowTests
             }
             Thread.Sleep(100);
         }
+        while (clock.ElapsedMilliseconds < timeoutMs);
         return null;
     }
 }

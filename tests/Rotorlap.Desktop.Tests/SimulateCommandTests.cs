@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Rotorlap.Desktop.Simulation;
+using Rotorlap.Game.Race;
 
 namespace Rotorlap.Desktop.Tests;
 
@@ -14,6 +15,8 @@ public class SimulateCommandTests
     [InlineData("--seed needs a value", "--scene", "1", "--seed")]
     [InlineData("--json takes no value", "--scene=1", "--json=yes")]
     [InlineData("unknown option '--laps'", "--scene", "1", "--laps", "5")]
+    [InlineData("--difficulty takes easy, normal or hard, not 'medium'", "--scene", "1", "--difficulty", "medium")]
+    [InlineData("--difficulty needs a value", "--scene", "1", "--difficulty")]
     public void RefusesMalformedOptionsWithAReason(string error, params string[] args)
     {
         Assert.Null(SimulateOptions.Parse(args, out string? refused, out bool help));
@@ -23,7 +26,20 @@ public class SimulateCommandTests
 
     [Fact]
     public void ReadsEveryOption() =>
-        Assert.Equal(new SimulateOptions(1, 3, 7, true), SimulateOptions.Parse(["--scene", "1", "--races=3", "--seed", "7", "--json"], out _, out _));
+        Assert.Equal(new SimulateOptions(1, 3, 7, true) { Difficulty = RivalDifficulty.Hard },
+            SimulateOptions.Parse(["--scene", "1", "--races=3", "--seed", "7", "--difficulty", "Hard", "--json"], out _, out _));
+
+    [Fact]
+    public void ABadDifficultyIsAUsageErrorAndTheHelpListsTheChoices()
+    {
+        GameProcess refused = GameProcess.Run([SimulateOptions.CommandName, "--scene", "1", "--difficulty=insane"]);
+        GameProcess help = GameProcess.Run([SimulateOptions.CommandName, "--help"]);
+
+        Assert.Equal(CommandLine.UsageExitCode, refused.ExitCode);
+        Assert.Contains("--difficulty takes easy, normal or hard, not 'insane'", refused.StandardError);
+        Assert.Contains("--difficulty D", help.StandardOutput);
+        Assert.Contains("easy, normal or hard", help.StandardOutput);
+    }
 
     [Fact]
     public void RacesALevelToTheEndAndReportsEveryRacerAsJson()

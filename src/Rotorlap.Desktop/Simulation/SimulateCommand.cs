@@ -34,7 +34,9 @@ internal static class SimulateCommand
             try
             {
                 int seat = random?.Next(RaceSimulator.SeatDrones) ?? 0;
-                race = options.Track is string file ? RaceSimulator.RunFile(file, seat, random) : RaceSimulator.Run(options.Scene, seat, random);
+                race = options.Track is string file
+                    ? RaceSimulator.RunFile(file, seat, random, difficulty: options.Difficulty)
+                    : RaceSimulator.Run(options.Scene, seat, random, difficulty: options.Difficulty);
             }
             catch (ArgumentException refused)
             {

@@ -1,10 +1,14 @@
 using System.Globalization;
+using Rotorlap.Game.Race;
 
 namespace Rotorlap.Desktop.Simulation;
 
 /// <summary>What `rotorlap simulate` was asked to race.</summary>
 internal sealed record SimulateOptions(int Scene, int Races, int? Seed, bool Json, string? Track = null)
 {
+    /// <summary>How fast the rivals fly (and the computer pilot in the player's seat, which copies them).</summary>
+    public RivalDifficulty Difficulty { get; init; } = RivalDifficulties.Default;
+
     public const string CommandName = "simulate";
     public const int DefaultRaces = 1;
     public const int MaxRaces = 1000;
@@ -12,10 +16,10 @@ internal sealed record SimulateOptions(int Scene, int Races, int? Seed, bool Jso
     public const string SceneOrTrack = "simulate takes --scene N or --track FILE, not both";
 
     /// <summary>The line the game's own help adds about this command.</summary>
-    public const string Hint = "       rotorlap simulate --scene N|--track FILE [--races K] [--seed S] [--json]   race a level headless (simulate --help)";
+    public const string Hint = "       rotorlap simulate --scene N|--track FILE [--races K] [--seed S] [--difficulty D] [--json]   race a level headless (simulate --help)";
 
     public const string Usage = """
-        Usage: rotorlap simulate --scene N|--track FILE [--races K] [--seed S] [--json]
+        Usage: rotorlap simulate --scene N|--track FILE [--races K] [--seed S] [--difficulty D] [--json]
           Races the level with build index N (or the track in a track file) headless, the computer pilot in
           every seat (the player's too), and prints each racer's lap times, finishing time and place.
           --scene N   build index of a race level
@@ -24,6 +28,7 @@ internal sealed record SimulateOptions(int Scene, int Races, int? Seed, bool Jso
           --seed S    shake up each start: every racer starts up to 0.3 m and 3 degrees off its mark, and the
                       drone in the player's seat is picked at random; the same S gives the same races
                       (without it every race starts exactly on the grid, drone 0 in the player's seat)
+          --difficulty D   easy, normal or hard: how fast the rivals fly (default normal)
           --json      print the results as JSON instead of a table
         Exits with 1, naming the racer and the waypoint it flew to, when a racer does not finish in time or is stuck.
         """;
@@ -36,6 +41,7 @@ internal sealed record SimulateOptions(int Scene, int Races, int? Seed, bool Jso
         int? seed = null;
         bool json = false;
         string? track = null;
+        RivalDifficulty difficulty = RivalDifficulties.Default;
         help = false;
         error = null;
         for (int i = 0; i < args.Count && error == null; i++)
@@ -74,6 +80,9 @@ internal sealed record SimulateOptions(int Scene, int Races, int? Seed, bool Jso
                     error = Int(args, ref i, name, inline, 0, int.MaxValue, out int shake);
                     seed = shake;
                     break;
+                case "--difficulty":
+                    error = DifficultyValue(args, ref i, name, inline, out difficulty);
+                    break;
                 default:
                     error = Format(CommandLine.UnknownOption, arg);
                     break;
@@ -87,7 +96,7 @@ internal sealed record SimulateOptions(int Scene, int Races, int? Seed, bool Jso
         {
             error = SceneOrTrack;
         }
-        return error == null ? new SimulateOptions(scene ?? -1, races, seed, json, track) : null;
+        return error == null ? new SimulateOptions(scene ?? -1, races, seed, json, track) { Difficulty = difficulty } : null;
     }
 
     private static string? Int(IReadOnlyList<string> args, ref int i, string name, string? inline, int min, int max, out int value)
@@ -103,6 +112,19 @@ internal sealed record SimulateOptions(int Scene, int Races, int? Seed, bool Jso
             return Format(CommandLine.NeedsWholeNumber, name, min, max, text);
         }
         return null;
+    }
+
+    public const string NotADifficulty = "{0} takes easy, normal or hard, not '{1}'";
+
+    private static string? DifficultyValue(IReadOnlyList<string> args, ref int i, string name, string? inline, out RivalDifficulty difficulty)
+    {
+        string text = inline ?? (i + 1 < args.Count ? args[++i] : "");
+        difficulty = RivalDifficulties.Default;
+        if (text.Length == 0)
+        {
+            return Format(CommandLine.NeedsValue, name);
+        }
+        return RivalDifficulties.TryParse(text, out difficulty) ? null : Format(NotADifficulty, name, text);
     }
 
     private static string Format(string text, params object[] values) => string.Format(CultureInfo.InvariantCulture, text, values);

@@ -35,6 +35,8 @@ public sealed class RivalFlightModel : Component
     public float DownwardForceMultiplier = 3f;
     public float MaximumDrag = 1.5f;
     public float MinimumDrag = 0.3f;
+    /// <summary>The race's difficulty: how much drag the drone meets at least and how high its thrust caps go.</summary>
+    public RivalPace Pace = RivalPace.Normal;
 
     // The pilot's four commands, each in [-1, 1], given through Fly.
     public float Altitude { get; private set; }
@@ -73,10 +75,10 @@ public sealed class RivalFlightModel : Component
             return;
         }
         ExtraUpForce = 0f;
-        ForceLimiter = MaxUpForce;
+        ForceLimiter = MaxUpForce * Pace.Thrust;
         Body = GetComponent<RigidBody>();
         CurrentForce = GetForceAmount();
-        MaxTilt = MathF.Acos(CounterGravityForce / MaxUpForce) * DegreesPerRadian;
+        MaxTilt = MathF.Acos(CounterGravityForce / (MaxUpForce * Pace.Thrust)) * DegreesPerRadian;
         Pilot = GetComponent<RivalPilot>();
     }
 
@@ -174,7 +176,7 @@ public sealed class RivalFlightModel : Component
         {
             return MinimumDrag;
         }
-        return ArcadeThrust.Drag(Body.Velocity, Transform.Up, MinimumDrag, MaximumDrag);
+        return ArcadeThrust.Drag(Body.Velocity, Transform.Up, System.Math.Min(MinimumDrag * Pace.Drag, MaximumDrag), MaximumDrag);
     }
 
     /// <summary>The pilot's commands for the next frames: pitch (positive: nose down), roll, yaw and altitude, each in [-1, 1].</summary>
@@ -191,8 +193,8 @@ public sealed class RivalFlightModel : Component
 
     public void ResetExtraForceShare() => CurrentExtraForceShare = ExtraForceShare;
 
-    /// <summary>Sets the thrust cap in newtons, unchecked.</summary>
-    public void SetForceLimiter(float val) => ForceLimiter = val;
+    /// <summary>Sets the thrust cap in newtons at Normal pace (scaled by the difficulty's thrust), unchecked.</summary>
+    public void SetForceLimiter(float val) => ForceLimiter = val * Pace.Thrust;
 
-    public void ResetForceLimiter() => ForceLimiter = MaxUpForce;
+    public void ResetForceLimiter() => ForceLimiter = MaxUpForce * Pace.Thrust;
 }

@@ -49,6 +49,7 @@ public static class ComputerSeat
             DownwardForceMultiplier = modelFlight.DownwardForceMultiplier,
             MaximumDrag = modelFlight.MaximumDrag,
             MinimumDrag = modelFlight.MinimumDrag,
+            Pace = modelFlight.Pace,
         });
         SceneObject label = world.CreateObject(LabelStandInName, drone.Transform);
         label.SetActive(false);

@@ -67,17 +67,19 @@ public static class RaceSimulator
     /// off its mark and heading (see <see cref="GridJitterMetres"/>), otherwise exactly on the grid. Throws <see cref="ArgumentException"/> when the scene
     /// is missing or not a race level.
     /// </summary>
-    public static RaceOutcome Run(int buildIndex, int seatDrone, Random? gridShake = null, double timeLimit = DefaultTimeLimit, float frameTime = HeadlessRunner.DefaultFrameTime) =>
-        Run(RaceTracks.BuiltIn, buildIndex, seatDrone, gridShake, timeLimit, frameTime);
+    public static RaceOutcome Run(int buildIndex, int seatDrone, Random? gridShake = null, double timeLimit = DefaultTimeLimit, float frameTime = HeadlessRunner.DefaultFrameTime,
+        RivalDifficulty difficulty = RivalDifficulties.Default) =>
+        Run(RaceTracks.BuiltIn, buildIndex, seatDrone, gridShake, timeLimit, frameTime, difficulty);
 
     /// <summary>
     /// Races the track in the file at <paramref name="trackFile"/> (read as a player's track is, after the game's own);
     /// throws <see cref="ArgumentException"/> saying what is wrong when the file cannot be raced.
     /// </summary>
-    public static RaceOutcome RunFile(string trackFile, int seatDrone, Random? gridShake = null, double timeLimit = DefaultTimeLimit, float frameTime = HeadlessRunner.DefaultFrameTime)
+    public static RaceOutcome RunFile(string trackFile, int seatDrone, Random? gridShake = null, double timeLimit = DefaultTimeLimit, float frameTime = HeadlessRunner.DefaultFrameTime,
+        RivalDifficulty difficulty = RivalDifficulties.Default)
     {
         (RaceTracks tracks, int index) = WithFile(trackFile);
-        return Run(tracks, index, seatDrone, gridShake, timeLimit, frameTime);
+        return Run(tracks, index, seatDrone, gridShake, timeLimit, frameTime, difficulty);
     }
 
     /// <summary>The game's tracks with the one in <paramref name="trackFile"/> added, and that track's build index.</summary>
@@ -101,12 +103,13 @@ public static class RaceSimulator
     }
 
     /// <summary>The same race in a game offering <paramref name="tracks"/> instead of its own.</summary>
-    internal static RaceOutcome Run(RaceTracks tracks, int buildIndex, int seatDrone, Random? gridShake = null, double timeLimit = DefaultTimeLimit, float frameTime = HeadlessRunner.DefaultFrameTime)
+    internal static RaceOutcome Run(RaceTracks tracks, int buildIndex, int seatDrone, Random? gridShake = null, double timeLimit = DefaultTimeLimit, float frameTime = HeadlessRunner.DefaultFrameTime,
+        RivalDifficulty difficulty = RivalDifficulties.Default)
     {
         HeadlessRunner runner = GameDriver.NewRunner(tracks);
         // Nobody sees a simulated race: what exists only to be seen is skipped, the race itself runs as ever.
         Audience.None(runner.World);
-        (RivalPilot seat, IntroCinematic intro, RaceEnd raceEnd) = Enter(runner, buildIndex, seatDrone);
+        (RivalPilot seat, IntroCinematic intro, RaceEnd raceEnd) = Enter(runner, buildIndex, seatDrone, difficulty);
         World world = runner.World;
         string sceneName = world.Catalog.NameOf(buildIndex);
         DroneFactory? factory = DroneFactory.Of(world);
@@ -134,10 +137,12 @@ public static class RaceSimulator
 
     /// <summary>
     /// Loads scene <paramref name="buildIndex"/> into <paramref name="runner"/> as a later visit, from the main menu,
-    /// with drone <paramref name="seatDrone"/> in the player's seat and the computer pilot flying it; no frame has
-    /// run yet. Throws <see cref="ArgumentException"/> when the scene is missing or not a race level.
+    /// with drone <paramref name="seatDrone"/> in the player's seat and the computer pilot flying it, the rivals (and so
+    /// the seat, which copies them) at <paramref name="difficulty"/>; no frame has run yet. Throws
+    /// <see cref="ArgumentException"/> when the scene is missing or not a race level.
     /// </summary>
-    public static (RivalPilot Seat, IntroCinematic Intro, RaceEnd End) Enter(HeadlessRunner runner, int buildIndex, int seatDrone)
+    public static (RivalPilot Seat, IntroCinematic Intro, RaceEnd End) Enter(HeadlessRunner runner, int buildIndex, int seatDrone,
+        RivalDifficulty difficulty = RivalDifficulties.Default)
     {
         World world = runner.World;
         if (!world.Catalog.Contains(buildIndex))
@@ -152,6 +157,7 @@ public static class RaceSimulator
             factory.SelectDrone(System.Math.Clamp(seatDrone, 0, System.Math.Max(factory.DroneCount - 1, 0)));
         }
         world.Settings.SetInt(LevelCoordinator.VisitedKeyPrefix + sceneName, 1);
+        RivalDifficulties.Write(world.Settings, difficulty);
         world.LoadSceneNow(buildIndex);
         RaceEnd? raceEnd = RaceScene.Find<RaceEnd>(world);
         if (raceEnd == null)

@@ -4,8 +4,9 @@ using Rotorlap.Platform.Scenes;
 namespace Rotorlap.Game.Hud;
 
 /// <summary>
-/// Tells the player when every rival has finished and they have not, and offers a restart or the menu: the
-/// notice panel opens once, and closes when the player's own result shows.
+/// Tells the player when every rival has finished and they have not: a small notice that takes no keys (the
+/// pause menu restarts or leaves), shown from then on except while the game is paused, and gone for good when
+/// the player's own result shows.
 /// </summary>
 public sealed class RivalsFinishedNotice : Component
 {
@@ -13,26 +14,16 @@ public sealed class RivalsFinishedNotice : Component
     public RaceHud? Hud;
     public RaceSession? Session;
 
-    private bool shown;
-
     protected override void OnFrame()
     {
         if (Notice == null || Session == null)
         {
             return;
         }
-        if (Hud != null && Hud.IsResultShown)
+        bool show = Session.AllRivalsFinishedFirst && (Hud == null || (!Hud.IsResultShown && !Hud.IsPaused));
+        if (Notice.ActiveSelf != show)
         {
-            if (Notice.ActiveSelf)
-            {
-                Notice.SetActive(false);
-            }
-            return;
-        }
-        if (!shown && Session.AllRivalsFinishedFirst)
-        {
-            shown = true;
-            Notice.SetActive(true);
+            Notice.SetActive(show);
         }
     }
 }

@@ -9,15 +9,13 @@ using Rotorlap.Platform.Scenes;
 namespace Rotorlap.Game.Level;
 
 /// <summary>
-/// The reset key. In a race it puts the player's drone back just past the last gate it passed (before the start
-/// gate: on the start marker), level, facing the gate it must pass next, at rest. In free flight it rights the
-/// drone where it lies: the same heading, lifted a little, at rest. It works while <see cref="Gate"/> is shown.
+/// The reset key. In a race it puts the player's drone back on the course's line between the last gate it passed
+/// and the next one, where that gate is in view with the way to it clear (<see cref="ResetSpot"/>; before the start
+/// gate: on the start marker), level, facing the next gate, at rest. In free flight it rights the drone where it
+/// lies: the same heading, lifted a little, at rest. It works while <see cref="Gate"/> is shown.
 /// </summary>
 public sealed class DroneReset : Component
 {
-    /// <summary>How far past the passed gate the drone is put, towards the next one, in metres.</summary>
-    public const float PastTheGate = 3f;
-
     /// <summary>How far a righted drone is lifted, in metres, so its rotors clear the ground.</summary>
     public const float RightingLift = 0.4f;
 
@@ -52,11 +50,13 @@ public sealed class DroneReset : Component
         if (racer != null && next != null)
         {
             // Until the start gate is crossed no gate has been passed, however the course chains them.
-            Vector3? passed = racer.Lap > 0 ? Session!.Course.CheckpointBefore(next)?.Transform.Position : null;
-            Vector3 from = passed ?? StartMarker?.Position ?? drone.Transform.Position;
-            Vector3 ahead = VectorMath.Horizontal(next.Transform.Position - from);
+            WaypointNode? passed = racer.Lap > 0 ? Session!.Course.CheckpointBefore(next) : null;
+            Vector3 target = next.Transform.Position;
+            Vector3 at = passed != null
+                ? spot.Find(PhysicsWorld.Of(World), passed.Transform.Position, Between(passed, next), target, drone.Transform.Position)
+                : StartMarker?.Position ?? drone.Transform.Position;
+            Vector3 ahead = VectorMath.Horizontal(target - at);
             float yaw = ahead.LengthSquared() > 1e-6f ? MathF.Atan2(ahead.X, ahead.Z) * VectorMath.Rad2Deg : drone.Transform.EulerAngles.Y;
-            Vector3 at = passed != null && ahead.LengthSquared() > 1e-6f ? from + Vector3.Normalize(ahead) * PastTheGate : from;
             Place(drone, at, yaw);
         }
         else
@@ -66,6 +66,21 @@ public sealed class DroneReset : Component
             Place(drone, drone.Transform.Position + new Vector3(0f, RightingLift, 0f), yaw);
         }
     }
+
+    /// <summary>The positions of the waypoints after <paramref name="passed"/> and before <paramref name="next"/>, in course order.</summary>
+    private List<Vector3> Between(WaypointNode passed, WaypointNode next)
+    {
+        via.Clear();
+        for (WaypointNode? w = passed.NextWaypoint; w != null && w != next && w != passed && via.Count < MaxWaypointsBetween; w = w.NextWaypoint)
+        {
+            via.Add(w.Transform.Position);
+        }
+        return via;
+    }
+
+    private const int MaxWaypointsBetween = 256;
+    private readonly ResetSpot spot = new();
+    private readonly List<Vector3> via = new();
 
     private static void Place(SceneObject drone, Vector3 position, float yaw)
     {

@@ -19,6 +19,10 @@ public sealed class TrackBestTimes : Component
     /// <summary>The best-time line: "Best 1:02.34", or the note that there is none yet (NaN).</summary>
     public static string BestLine(double seconds) => double.IsNaN(seconds) ? NoBestTime : BestPrefix + TimeText.OfHundredths(seconds);
 
+    /// <summary>The best-time line with the rival difficulty it was set against: "Best 1:02.34 (Easy)".</summary>
+    public static string BestLine(double seconds, RivalDifficulty difficulty) =>
+        double.IsNaN(seconds) ? NoBestTime : BestLine(seconds) + " (" + RivalDifficulties.Name(difficulty) + ")";
+
     protected override void OnEnable()
     {
         int n = System.Math.Min(Labels.Length, SceneNames.Length);
@@ -26,7 +30,7 @@ public sealed class TrackBestTimes : Component
         {
             if (Labels[i] is Text label)
             {
-                label.Value = BestLine(RaceRecords.StoredBestRace(World.Settings, SceneNames[i]));
+                label.Value = BestLine(RaceRecords.StoredBestRace(World.Settings, SceneNames[i]), RaceRecords.StoredBestRaceDifficulty(World.Settings, SceneNames[i]));
             }
         }
     }

@@ -12,12 +12,12 @@ public sealed class PersonalBests
     private readonly RaceSession session;
     private readonly SettingsStore settings;
 
-    public PersonalBests(RaceSession session, SettingsStore settings, Log log, string sceneName)
+    public PersonalBests(RaceSession session, SettingsStore settings, Log log, string sceneName, RivalDifficulty difficulty = RivalDifficulties.Default)
     {
         this.session = session;
         this.settings = settings;
         TimeText.Warm();
-        Records = new RaceRecords(settings, log, sceneName);
+        Records = new RaceRecords(settings, log, sceneName, difficulty);
         RecordLapAtStart = Records.BestLap;
         RecordRaceAtStart = Records.BestRace;
         session.LapCounted += OnLapCounted;

@@ -8,24 +8,51 @@ namespace Rotorlap.Game.Race;
 /// The player's personal bests on one level, kept in the settings store: the quickest lap and the quickest
 /// race, in seconds, under "BestLapTime" and "BestRaceTime" followed directly by the level's scene name.
 /// A stored value that is not a positive time is reported once and treated as no record, so the next time replaces it.
+/// Beside each record the rival difficulty of the race it was set in is kept ("BestLapDifficulty…",
+/// "BestRaceDifficulty…"): a race time depends on the rivals. A record older than the difficulties was set at Normal.
 /// </summary>
 public sealed class RaceRecords
 {
     public const string BestLapKeyPrefix = "BestLapTime";
     public const string BestRaceKeyPrefix = "BestRaceTime";
+    public const string BestLapDifficultyKeyPrefix = "BestLapDifficulty";
+    public const string BestRaceDifficultyKeyPrefix = "BestRaceDifficulty";
     public const string NotATime = "A stored best time is not a positive number of seconds and is ignored: ";
 
     private readonly SettingsStore settings;
     private readonly string lapKey;
     private readonly string raceKey;
+    private readonly string lapDifficultyKey;
+    private readonly string raceDifficultyKey;
+    private readonly RivalDifficulty difficulty;
 
-    public RaceRecords(SettingsStore settings, Log log, string sceneName)
+    /// <summary>The records of level <paramref name="sceneName"/>, offered times from races at <paramref name="difficulty"/>.</summary>
+    public RaceRecords(SettingsStore settings, Log log, string sceneName, RivalDifficulty difficulty = RivalDifficulties.Default)
     {
         this.settings = settings;
+        this.difficulty = difficulty;
         lapKey = BestLapKeyPrefix + sceneName;
         raceKey = BestRaceKeyPrefix + sceneName;
+        lapDifficultyKey = BestLapDifficultyKeyPrefix + sceneName;
+        raceDifficultyKey = BestRaceDifficultyKeyPrefix + sceneName;
         BestLap = Read(lapKey, log);
         BestRace = Read(raceKey, log);
+    }
+
+    /// <summary>The rival difficulty of the race the best lap was set in.</summary>
+    public RivalDifficulty BestLapDifficulty => StoredDifficulty(settings, lapDifficultyKey);
+
+    /// <summary>The rival difficulty of the best race.</summary>
+    public RivalDifficulty BestRaceDifficulty => StoredDifficulty(settings, raceDifficultyKey);
+
+    /// <summary>The rival difficulty the stored best race of level <paramref name="sceneName"/> was flown at.</summary>
+    public static RivalDifficulty StoredBestRaceDifficulty(SettingsStore settings, string sceneName) =>
+        StoredDifficulty(settings, BestRaceDifficultyKeyPrefix + sceneName);
+
+    private static RivalDifficulty StoredDifficulty(SettingsStore settings, string key)
+    {
+        int stored = settings.GetInt(key, (int)RivalDifficulties.Default);
+        return stored >= (int)RivalDifficulty.Easy && stored <= (int)RivalDifficulty.Hard ? (RivalDifficulty)stored : RivalDifficulties.Default;
     }
 
     /// <summary>The quickest lap stored; NaN when there is none.</summary>
@@ -38,7 +65,7 @@ public sealed class RaceRecords
     public bool OfferLap(double seconds)
     {
         double best = BestLap;
-        bool beaten = Offer(ref best, lapKey, seconds);
+        bool beaten = Offer(ref best, lapKey, lapDifficultyKey, seconds);
         BestLap = best;
         return beaten;
     }
@@ -47,7 +74,7 @@ public sealed class RaceRecords
     public bool OfferRace(double seconds)
     {
         double best = BestRace;
-        bool beaten = Offer(ref best, raceKey, seconds);
+        bool beaten = Offer(ref best, raceKey, raceDifficultyKey, seconds);
         BestRace = best;
         return beaten;
     }
@@ -58,7 +85,7 @@ public sealed class RaceRecords
     /// </summary>
     public static double StoredBestRace(SettingsStore settings, string sceneName) => Stored(settings, BestRaceKeyPrefix + sceneName, out _);
 
-    private bool Offer(ref double best, string key, double seconds)
+    private bool Offer(ref double best, string key, string difficultyKey, double seconds)
     {
         if (!double.IsFinite(seconds) || seconds <= 0d || (!double.IsNaN(best) && seconds >= best))
         {
@@ -66,6 +93,7 @@ public sealed class RaceRecords
         }
         best = seconds;
         settings.SetFloat(key, (float)seconds);
+        RivalDifficulties.Write(settings, difficulty, difficultyKey);
         return true;
     }
 

@@ -109,6 +109,44 @@ public sealed class RivalPilot : Component
         Steer();
     }
 
+    /// <summary>Below this speed, in metres a second, for <see cref="WedgedSeconds"/> the drone counts as wedged.</summary>
+    private const float WedgedSpeed = 1f;
+    private const float WedgedSeconds = 2.5f;
+    /// <summary>How long a wedged drone backs away before it flies on as before.</summary>
+    private const float BackOffSeconds = 1.2f;
+    /// <summary>The lift-off from the pad is slow by nature: no drone counts as wedged this early in its race.</summary>
+    private const float LiftOffSeconds = 4f;
+
+    /// <summary>A drone that is still wedged after this many tries at one waypoint stays put: the course is at fault, and a check should see it stuck.</summary>
+    private const int MaxBackOffsPerWaypoint = 10;
+
+    private float racingSeconds, slowSeconds, backOffLeft;
+    private int backOffs;
+
+    /// <summary>Whether the drone should back off this frame: it has hardly moved for a while, or is backing off already.</summary>
+    private bool BackingOff(float speed)
+    {
+        float dt = Clock.DeltaTime;
+        racingSeconds += dt;
+        if (backOffLeft > 0f)
+        {
+            backOffLeft -= dt;
+            return true;
+        }
+        slowSeconds = speed < WedgedSpeed && racingSeconds > LiftOffSeconds ? slowSeconds + dt : 0f;
+        if (slowSeconds < WedgedSeconds || backOffs >= MaxBackOffsPerWaypoint)
+        {
+            return false;
+        }
+        slowSeconds = 0f;
+        backOffs++;
+        backOffLeft = BackOffSeconds;
+        return true;
+    }
+
+    /// <summary>How far ahead, in seconds, a descent is judged.</summary>
+    private const float DescentLookAheadSeconds = 0.4f;
+
     private void Steer()
     {
         Transform self = droneTransform!;
@@ -118,7 +156,10 @@ public sealed class RivalPilot : Component
         Vector3 facing = VectorMath.Horizontal(self.Forward);
         Vector3 g = VectorMath.Horizontal(next.Forward);
 
-        float altitude = AltitudeCommand(System.Math.Clamp(next.Position.Y - position.Y, -1f, 1f));
+        // A drone dropping towards a lower waypoint is judged where its fall takes it a moment on, so it levels off in
+        // time instead of sinking under a low gate's frame; climbs are judged where the drone is, as before.
+        float sinking = System.Math.Min(Body.Velocity.Y, 0f) * DescentLookAheadSeconds;
+        float altitude = AltitudeCommand(System.Math.Clamp(next.Position.Y - (position.Y + sinking), -1f, 1f));
 
         Vector3 r = self.Right;
         Vector3 a = Unit(VectorMath.Horizontal(targetPoint - position));
@@ -163,7 +204,14 @@ public sealed class RivalPilot : Component
             d = f;
         }
         lastSide = side;
-        FlightModel!.Fly(PitchCommand(self.Forward, d, next), roll, yaw, altitude);
+        float pitch = PitchCommand(self.Forward, d, next);
+        if (BackingOff(Body.Velocity.Length()))
+        {
+            // Wedged on a post or a wall: back away and up, then try again from there.
+            pitch = -1f;
+            altitude = 1f;
+        }
+        FlightModel!.Fly(pitch, roll, yaw, altitude);
     }
 
     /// <summary>Forward when the aim point lies ahead, backward when behind, scaled down before a sharp bend.</summary>
@@ -231,6 +279,7 @@ public sealed class RivalPilot : Component
     /// <summary>The pilot now flies to <paramref name="wp"/>; only its waypoint number counts as the next entry.</summary>
     public void SetNextWaypoint(WaypointNode? wp)
     {
+        backOffs = 0;
         nextWaypoint = wp?.Transform;
         TargetWaypoint = wp;
         expectedWaypointId = wp?.WaypointNumber ?? 0;

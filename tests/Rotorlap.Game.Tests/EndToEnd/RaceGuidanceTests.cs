@@ -80,4 +80,21 @@ public class RaceGuidanceTests
         Assert.True(runner.StepUntil(() => !Shown(runner, GuidanceHud.WrongWayName), 180), "the warning stayed on the way back");
         Assert.Equal(0, runner.Log.ErrorCount);
     }
+
+    [Fact]
+    public void ClimbingStraightUpInFrontOfTheGateIsNotTheWrongWay()
+    {
+        HeadlessRunner runner = RaceStarted();
+        VirtualSticks sticks = VirtualSticks.Of(runner.World);
+        sticks.Set(Vector2.Zero, new Vector2(0f, 1f));
+        float startY = Drone(runner).Transform.Position.Y;
+        for (int i = 0; i < 6 * 60; i++)
+        {
+            runner.Step();
+            Assert.False(Shown(runner, GuidanceHud.WrongWayName), $"wrong way at {Drone(runner).Transform.Position}");
+        }
+        // Well above the gate by now: its straight distance grew all the while.
+        Assert.True(Drone(runner).Transform.Position.Y > startY + 20f, $"only climbed to {Drone(runner).Transform.Position.Y}");
+        Assert.Equal(0, runner.Log.ErrorCount);
+    }
 }

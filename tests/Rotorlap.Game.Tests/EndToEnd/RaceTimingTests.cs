@@ -130,7 +130,7 @@ public class RaceTimingTests
     }
 
     [Fact]
-    public void WhenEveryRivalHasFinishedFirstTheHudSaysSoAndOffersARestart()
+    public void WhenEveryRivalHasFinishedFirstASmallNoticeSaysSoTakesNoKeysAndGivesWayToThePauseMenu()
     {
         HeadlessRunner runner = EnterLevel(visitedBefore: true);
         RaceSession timing = StartRace(runner);
@@ -148,12 +148,23 @@ public class RaceTimingTests
             Assert.Equal(i == RaceRivals.Rivals.Length - 1, timing.AllRivalsFinishedFirst);
         }
         runner.Step();
-        Assert.True(Notice(runner).ActiveSelf);
+        SceneObject notice = Notice(runner);
+        Assert.True(notice.ActiveSelf);
+        // Nothing on it to focus or press: the arrows keep flying the drone.
+        Assert.Null(notice.GetComponentInChildren<Button>());
+        Assert.Null(notice.GetComponent<FocusScope>());
+        Assert.Null(FocusNavigator.Of(runner.World).Focused);
+        // Clear of the middle of the view and of the bottom edge, where the arrow points behind.
+        Rect area = notice.GetComponent<RectTransform>()!.GetWorldRect();
+        Assert.True(area.YMin > Platform.Rendering.RenderRegistry.DefaultScreenHeight * 0.8f, $"the notice sits at {area}");
 
-        Press(runner, HudTimingBuilder.NoticeRestartName);
-        runner.Step(2);
-        Assert.False(Notice(runner).ActiveSelf);
-        Assert.False(RaceScene.SessionOf(runner.World)!.Running);
+        RaceHud hud = Find(runner, HudBuilder.RootName)!.GetComponent<RaceHud>()!;
+        hud.ShowPausePanel();
+        runner.Step();
+        Assert.False(notice.ActiveSelf);
+        hud.HidePausePanel();
+        runner.Step();
+        Assert.True(notice.ActiveSelf);
         Assert.Equal(0, runner.Log.ErrorCount);
     }
 }

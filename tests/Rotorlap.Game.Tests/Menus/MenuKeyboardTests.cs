@@ -124,7 +124,7 @@ public class MenuKeyboardTests
         // Finish by hopping through the gates; the result opens on its first button, and right then Enter goes to the menu.
         LevelRace.HopThroughGates(runner, () => Shown(runner, HudBuilder.WinPanelName) || Shown(runner, HudBuilder.LostPanelName), stepsPerGate: 10);
         string result = Shown(runner, HudBuilder.WinPanelName) ? "Win" : "Lost";
-        Assert.Equal(result + "RestartButton", FocusedName(runner));
+        Assert.True(runner.StepUntil(() => FocusedName(runner) == result + "RestartButton", 120), $"focus on {FocusedName(runner)}");
         PressPad(runner, new MenuPadState(false, false, false, Right: true, false, false));
         Assert.Equal(result + "MenuButton", FocusedName(runner));
         PressPad(runner, new MenuPadState(false, false, false, false, Submit: true, false));

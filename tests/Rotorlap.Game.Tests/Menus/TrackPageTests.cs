@@ -179,8 +179,52 @@ public class TrackPageTests
         runner.World.LoadScene(SceneCatalogIndexOfMenu);
         runner.Step(2);
         Press(runner, MenuCanvas.RaceButtonName);
-        Assert.Equal(TrackBestTimes.BestLine(first), Label(runner, TrackPage.BestLabel + "0"));
+        Assert.Equal(TrackBestTimes.BestLine(first, RivalDifficulty.Normal), Label(runner, TrackPage.BestLabel + "0"));
         Assert.Equal(0, runner.Log.ErrorCount);
+    }
+
+    [Fact]
+    public void TheDifficultyChosenOnThePageIsStoredPacesTheRivalsAndMarksTheRecord()
+    {
+        HeadlessRunner runner = StartFromMenu();
+        runner.World.Settings.SetInt(LevelCoordinator.VisitedKeyPrefix + RaceTracks.BuiltIn[0].SceneName, 1);
+        Press(runner, MenuCanvas.RaceButtonName);
+        string caption = Find(runner, DifficultyChoice.ButtonName)!.GetComponentInChildren<Text>()!.Value;
+        Assert.Equal("Rivals: Normal", caption);
+        // Normal, then Hard, then round to Easy.
+        Press(runner, DifficultyChoice.ButtonName);
+        Press(runner, DifficultyChoice.ButtonName);
+        Assert.Equal("Rivals: Easy", Find(runner, DifficultyChoice.ButtonName)!.GetComponentInChildren<Text>()!.Value);
+        Assert.Equal((int)RivalDifficulty.Easy, runner.World.Settings.GetInt(RivalDifficulties.Key, -1));
+
+        Press(runner, TrackPage.RaceButtonPrefix + "0");
+        runner.Step(2);
+        Rotorlap.Game.Flight.RivalFlightModel rival = Find(runner, RaceRivals.Rivals[0].Name)!.GetComponent<Rotorlap.Game.Flight.RivalFlightModel>()!;
+        Assert.Equal(RivalDifficulties.Pace(RivalDifficulty.Easy), rival.Pace);
+        string scene = runner.World.ActiveScene.Name;
+        float time = HopRound(runner, stepsPerGate: 6);
+        Assert.Equal(RivalDifficulty.Easy, RaceRecords.StoredBestRaceDifficulty(runner.World.Settings, scene));
+
+        runner.World.Clock.TimeScale = 1f;
+        runner.World.LoadScene(SceneCatalogIndexOfMenu);
+        runner.Step(2);
+        Press(runner, MenuCanvas.RaceButtonName);
+        Assert.Equal(TrackBestTimes.BestLine(time, RivalDifficulty.Easy), Label(runner, TrackPage.BestLabel + "0"));
+        Assert.EndsWith("(Easy)", Label(runner, TrackPage.BestLabel + "0"));
+        Assert.Equal("Rivals: Easy", Find(runner, DifficultyChoice.ButtonName)!.GetComponentInChildren<Text>()!.Value);
+        Assert.Equal(0, runner.Log.ErrorCount);
+    }
+
+    [Theory]
+    [InlineData(7)]
+    [InlineData(-1)]
+    public void AStoredDifficultyThatIsNoneOfThemRacesAtNormalWithOneErrorLine(int stored)
+    {
+        var log = new Log();
+        SettingsStore settings = SettingsStore.InMemory(log);
+        settings.SetInt(RivalDifficulties.Key, stored);
+        Assert.Equal(RivalDifficulty.Normal, RivalDifficulties.Read(settings, log));
+        Assert.Equal(1, log.ErrorCount);
     }
 
     /// <summary>Hops the player from gate to gate until the race ends; returns the time the race took.</summary>

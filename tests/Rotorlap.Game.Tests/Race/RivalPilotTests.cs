@@ -185,4 +185,59 @@ public class RivalPilotTests
         Assert.True(runner.Log.Contains(LogLevel.Error, RivalPilot.HudObjectMissingIn + "Rival"));
         Assert.Null(pilot.Body);
     }
+
+    [Fact]
+    public void AgainstAWallThePilotBacksAwayAFewTimesThenStaysForACheckToSeeItStuck()
+    {
+        RivalPilot pilot = null!;
+        var catalog = new SceneCatalog();
+        catalog.Add("Wall", w =>
+        {
+            SceneObject course = w.CreateObject("Course");
+            course.Add(new WaypointCourse { IsLoop = true });
+            foreach (float z in new[] { 40f, 80f })
+            {
+                SceneObject wp = w.CreateObject("wp", course.Transform);
+                wp.Tag = SceneVocabulary.CheckpointTag;
+                wp.Transform.Position = new Vector3(0f, 10f, z);
+                wp.Add(new BoxCollider { Size = new Vector3(6f, 6f, 2.5f), IsTrigger = true });
+                wp.Add(new WaypointNode());
+            }
+            SceneObject wall = w.CreateObject("Wall");
+            wall.Layer = SceneVocabulary.WorldLayer;
+            wall.Transform.Position = new Vector3(0f, 10f, 8f);
+            wall.Add(new BoxCollider { Size = new Vector3(40f, 40f, 1f) });
+            SceneObject drone = TestDrone.At(w, Home, new RigidBody { Mass = 1f, IsKinematic = true }, name: "Rival");
+            drone.Add(new RivalFlightModel());
+            pilot = drone.Add(new RivalPilot { HUDObject = w.CreateObject("Label", drone.Transform), NextWaypoint = course.Transform.GetChild(0) });
+            pilot.SetRaceStarted(true);
+        });
+        var runner = new HeadlessRunner(catalog).Load(0);
+        runner.Step();
+
+        float nearest = float.NegativeInfinity, backedTo = float.PositiveInfinity;
+        int backingAway = 0;
+        bool wasBacking = false;
+        for (int frame = 0; frame < 60 * 100; frame++)
+        {
+            runner.Step();
+            float z = pilot.Transform.Position.Z;
+            nearest = MathF.Max(nearest, z);
+            bool backing = pilot.FlightModel!.RotationX < 0f;
+            if (backing && !wasBacking)
+            {
+                backingAway++;
+            }
+            wasBacking = backing;
+            if (frame > 60 * 6)
+            {
+                backedTo = MathF.Min(backedTo, z);
+            }
+        }
+        Assert.Equal(10, backingAway);
+        Assert.True(nearest - backedTo > 0.5f, $"never backed away from the wall: nearest {nearest}, backed to {backedTo}");
+        // The last seconds: wedged for good, as a check for stuck pilots needs to see it.
+        Assert.True(pilot.Body!.Velocity.Length() < 1f);
+        Assert.True(pilot.Transform.Position.Z > nearest - 0.5f, $"at {pilot.Transform.Position.Z}, the wall at {nearest}");
+    }
 }

@@ -25,6 +25,14 @@ internal static class DroneModel
     private static readonly Mesh Disc = Meshes.Cylinder(1f, 0.004f, 28);
     private static readonly Mesh Duct = Meshes.Torus(1f, 0.12f, 28, 8);
 
+    public const string NavigationLightName = "NavigationLight";
+    // Glowing position lights, red to port, green to starboard and white astern, as real aircraft carry: a dark
+    // drone stays easy to see against a dark street or a night sky.
+    private static readonly Material PortLight = new(new Color(1f, 0.2f, 0.15f)) { Emission = new Color(3f, 0.45f, 0.3f), Lit = false };
+    private static readonly Material StarboardLight = new(new Color(0.2f, 1f, 0.35f)) { Emission = new Color(0.45f, 3f, 0.8f), Lit = false };
+    private static readonly Material SternLight = new(new Color(1f, 1f, 1f)) { Emission = new Color(2.6f, 2.6f, 2.6f), Lit = false };
+    private static readonly Mesh LightMesh = Meshes.Box(new Vector3(0.08f, 0.04f, 0.08f));
+
     /// <summary>The rotor hubs of a design in local coordinates, with the spin direction of each.</summary>
     public static (Vector3 Position, short Direction)[] RotorPositions(DroneDesign d)
     {
@@ -82,6 +90,22 @@ internal static class DroneModel
             // Blades this thin cast no shadow worth drawing.
             rotor.Add(new MeshRenderer { Mesh = rotorMesh, SharedMaterial = RotorMaterial, CastShadows = false });
         }
+        // After the rotors, so the renderers a nose camera sees stay the first ones; these sit at the back.
+        Vector3 rearLeft = rotors[^1].Position, rearRight = rotors[^2].Position;
+        if (rearLeft.X > rearRight.X)
+        {
+            (rearLeft, rearRight) = (rearRight, rearLeft);
+        }
+        NavigationLight(world, root, rearLeft - new Vector3(0f, 0.04f, 0f), PortLight);
+        NavigationLight(world, root, rearRight - new Vector3(0f, 0.04f, 0f), StarboardLight);
+        NavigationLight(world, root, new Vector3(0f, 0.06f, (rearLeft.Z + rearRight.Z) * 0.25f), SternLight);
+    }
+
+    private static void NavigationLight(World world, SceneObject root, Vector3 at, Material glow)
+    {
+        SceneObject light = world.CreateObject(NavigationLightName, root.Transform);
+        light.Transform.LocalPosition = at;
+        light.Add(new MeshRenderer { Mesh = LightMesh, SharedMaterial = glow, CastShadows = false });
     }
 
     /// <summary>Two dark blades across the hub and the faint disc they blur into, for a rotor of radius <paramref name="r"/>.</summary>

@@ -22,7 +22,7 @@ internal static class GuidanceHud
     public const string WrongWayName = "WrongWay";
 
     private static readonly Color MarkerInk = new(1f, 0.9f, 0.25f, 0.95f);
-    private static readonly Color MarkerShade = new(0.04f, 0.06f, 0.1f, 0.6f);
+    private static readonly Color MarkerShade = new(0.03f, 0.04f, 0.08f, 0.75f);
     private static readonly Color WrongWayInk = new(1f, 0.35f, 0.3f);
 
     private const float ArrowBar = 46f;
@@ -51,14 +51,15 @@ internal static class GuidanceHud
         Chevron(arrow, -135f, "Lower");
 
         Image counterPlate = UiFactory.CreateImage(CounterPlateName, canvas,
-            UiLayout.At(new Vector2(0f, 1f), new Vector2(lapPlateRight + 12f, -24f), new Vector2(180f, 64f), new Vector2(0f, 1f)), HudTheme.Shade);
+            UiLayout.At(new Vector2(0f, 1f), new Vector2(lapPlateRight + 12f, -24f), new Vector2(180f, 64f), new Vector2(0f, 1f)), HudTheme.HudPlate);
         counterPlate.RaycastTarget = false;
         Text counter = UiFactory.CreateText(CounterLabelName, counterPlate, UiLayout.Fill(8f), string.Empty, HudTheme.LabelSize * 0.85f, HudTheme.Ink);
         counter.RaycastTarget = false;
 
-        Text wrongWay = UiFactory.CreateText(WrongWayName, group, UiLayout.At(new Vector2(0.5f, 1f), new Vector2(0f, -120f), new Vector2(600f, 80f)),
-            WrongWayWarning.Caption, HudTheme.TitleSize, WrongWayInk);
+        // On a plate of its own, so the red reads over a sunset or a lit street alike.
+        Image wrongWay = UiFactory.CreateImage(WrongWayName, group, UiLayout.At(new Vector2(0.5f, 1f), new Vector2(0f, -120f), new Vector2(440f, 80f)), HudTheme.HudPlate);
         wrongWay.RaycastTarget = false;
+        UiFactory.CreateText("Caption", wrongWay, UiLayout.Fill(), WrongWayWarning.Caption, HudTheme.TitleSize, WrongWayInk).RaycastTarget = false;
         wrongWay.Object.SetActive(false);
 
         group.Object.Add(new NextGateMarker { Marker = marker, DistanceLabel = distance, Arrow = arrow });

@@ -76,7 +76,7 @@ internal static class HudBuilder
         SceneObject guidance = GuidanceHud.Build(canvas, LapPlateLeft + LapPlateWidth);
         SceneObject gatePlate = guidance.GetComponent<GateCounter>()!.Plate!;
 
-        Image lapPlate = UiFactory.CreateImage("LapPlate", canvas, UiLayout.At(new Vector2(0f, 1f), new Vector2(LapPlateLeft, -24f), new Vector2(LapPlateWidth, 64f)), HudTheme.Shade);
+        Image lapPlate = UiFactory.CreateImage("LapPlate", canvas, UiLayout.At(new Vector2(0f, 1f), new Vector2(LapPlateLeft, -24f), new Vector2(LapPlateWidth, 64f)), HudTheme.HudPlate);
         // The race writes the line, from its lap count, once the player's drone is entered.
         Text lap = UiFactory.CreateText("LapLabel", lapPlate, UiLayout.Fill(8f), string.Empty, HudTheme.LabelSize, HudTheme.Ink);
         lap.Object.Tag = SceneVocabulary.HudLapIndicatorTag;
@@ -87,7 +87,7 @@ internal static class HudBuilder
             string.Empty, HudTheme.SmallSize, HudTheme.InkDim, TextAlignment.MiddleRight);
         frameRate.RaycastTarget = false;
 
-        Image positionPlate = UiFactory.CreateImage("PositionPlate", canvas, UiLayout.At(new Vector2(1f, 1f), new Vector2(-24f, -24f), new Vector2(150f, 110f)), HudTheme.Shade);
+        Image positionPlate = UiFactory.CreateImage("PositionPlate", canvas, UiLayout.At(new Vector2(1f, 1f), new Vector2(-24f, -24f), new Vector2(150f, 110f)), HudTheme.HudPlate);
         UiFactory.CreateText("PositionCaption", positionPlate, UiLayout.At(new Vector2(0.5f, 1f), new Vector2(0f, -6f), new Vector2(150f, 26f)),
             PositionCaption, HudTheme.SmallSize, HudTheme.InkDim).RaycastTarget = false;
         Text position = UiFactory.CreateText("PositionLabel", positionPlate, UiLayout.At(new Vector2(0.5f, 0f), new Vector2(0f, 8f), new Vector2(150f, 76f)),
@@ -148,6 +148,9 @@ internal static class HudBuilder
         // Back from a result goes to the menu; back from the pause panel resumes (the pause shortcut's part).
         winPanel.GetComponent<FocusScope>()!.CancelButton = winMenu;
         lostPanel.GetComponent<FocusScope>()!.CancelButton = lostMenu;
+        // A result opens while the player may still be holding the keys they flew with.
+        winPanel.Add(new SettledKeysFocus { Scope = winPanel.GetComponent<FocusScope>() });
+        lostPanel.Add(new SettledKeysFocus { Scope = lostPanel.GetComponent<FocusScope>() });
         sizeSlider.Object.Add(new StickSizeSlider { Slider = sizeSlider, Sticks = [movement, climb] });
 
         return new Parts(manager, navigation, movement, climb, lap, position, pauseButton, sizeSlider, cameraButton, winBody, lostBody, guidance, reset, movement.Input);

@@ -10,6 +10,8 @@ internal static class HudTheme
     public static readonly Color Accent = new(1f, 0.62f, 0.12f);
     public static readonly Color AccentDark = new(0.55f, 0.3f, 0.04f);
     public static readonly Color Shade = new(0.04f, 0.06f, 0.1f, 0.55f);
+    /// <summary>Behind the HUD's text in flight: dark enough to read white over a bright sky or a wall of lit windows.</summary>
+    public static readonly Color HudPlate = new(0.03f, 0.04f, 0.08f, 0.78f);
     public static readonly Color PanelShade = new(0.05f, 0.07f, 0.12f, 0.86f);
     public static readonly Color ButtonFace = new(0.93f, 0.95f, 1f);
     public static readonly Color ButtonInk = new(0.08f, 0.1f, 0.16f);

@@ -19,8 +19,6 @@ internal static class HudTimingBuilder
     public const string BestLapName = "BestLapTime";
     public const string RecordsName = "RecordTimes";
     public const string NoticeName = "RivalsFinishedNotice";
-    public const string NoticeRestartName = "NoticeRestartButton";
-    public const string NoticeMenuName = "NoticeMenuButton";
     public const string ResultRowPrefix = "ResultRow";
     public const string ResultRecordsName = "ResultRecords";
     public const string NewBestName = "NewBestMark";
@@ -30,7 +28,7 @@ internal static class HudTimingBuilder
     public const string LastCaption = "LAST";
     public const string BestCaption = "BEST";
     public const string NoticeCaption = "ALL RIVALS HAVE FINISHED";
-    public const string NoticeSubCaption = "Finish for your time, or:";
+    public const string NoticeSubCaption = "Finish for your time, or pause to restart";
     public const string PlaceHeader = "POS";
     public const string DroneHeader = "DRONE";
     public const string TimeHeader = "TIME";
@@ -42,14 +40,14 @@ internal static class HudTimingBuilder
     private const float RowHeight = 34f;
     private const float TableTop = 130f;
     private const float TableRowStep = 40f;
-    private static readonly Vector2 NoticeButtonSize = new(280f, 56f);
+    private static readonly Vector2 NoticeSize = new(400f, 64f);
 
     public static void Build(HudBuilder.Parts hud, RaceSession session, PersonalBests personalBests)
     {
         RaceHud manager = hud.Manager;
         Canvas canvas = manager.GetComponent<Canvas>()!;
 
-        Image plate = UiFactory.CreateImage(ClockPlateName, canvas, UiLayout.At(new Vector2(0f, 1f), new Vector2(24f, -100f), new Vector2(250f, 4f * RowHeight + 12f)), HudTheme.Shade);
+        Image plate = UiFactory.CreateImage(ClockPlateName, canvas, UiLayout.At(new Vector2(0f, 1f), new Vector2(24f, -100f), new Vector2(250f, 4f * RowHeight + 12f)), HudTheme.HudPlate);
         plate.RaycastTarget = false;
         var display = manager.Object.Add(new RaceClockDisplay
         {
@@ -60,11 +58,13 @@ internal static class HudTimingBuilder
             Session = session,
             Bests = personalBests,
         });
-        Text records = UiFactory.CreateText(RecordsName, canvas, UiLayout.At(new Vector2(0f, 1f), new Vector2(26f, -260f), new Vector2(480f, 30f)),
-            string.Empty, HudTheme.SmallSize, HudTheme.InkDim, TextAlignment.MiddleLeft);
+        // The stored records under the clocks, on a plate of their own in full ink: a bright sky washes out dim text.
+        Image recordsPlate = UiFactory.CreateImage(RecordsName + "Plate", canvas, UiLayout.At(new Vector2(0f, 1f), new Vector2(24f, -256f), new Vector2(330f, 34f)), HudTheme.HudPlate);
+        recordsPlate.RaycastTarget = false;
+        Text records = UiFactory.CreateText(RecordsName, recordsPlate, UiLayout.Fill(4f), string.Empty, HudTheme.SmallSize * 0.85f, HudTheme.Ink, TextAlignment.MiddleLeft);
         records.RaycastTarget = false;
         display.Records = records;
-        manager.GameplayOnlyElements = [.. manager.GameplayOnlyElements, plate.Object, records.Object];
+        manager.GameplayOnlyElements = [.. manager.GameplayOnlyElements, plate.Object, recordsPlate.Object];
 
         Table(hud.WinCard, session, personalBests);
         Table(hud.LostCard, session, personalBests);
@@ -130,20 +130,14 @@ internal static class HudTimingBuilder
 
     private static void Notice(HudBuilder.Parts hud, Canvas canvas, RaceSession session)
     {
-        // At the bottom between the sticks, clear of the course ahead.
-        Image notice = UiFactory.CreateImage(NoticeName, canvas, UiLayout.At(new Vector2(0.5f, 0f), new Vector2(0f, 24f), new Vector2(640f, 180f)), HudTheme.PanelShade);
-        RectTransform card = notice.RectTransform;
-        UiFactory.CreateText("Title", notice, UiLayout.At(new Vector2(0.5f, 1f), new Vector2(0f, -12f), new Vector2(620f, 50f)),
-            NoticeCaption, HudTheme.LabelSize, HudTheme.Lose).RaycastTarget = false;
-        UiFactory.CreateText("Subtitle", notice, UiLayout.At(new Vector2(0.5f, 1f), new Vector2(0f, -62f), new Vector2(620f, 34f)),
-            NoticeSubCaption, HudTheme.SmallSize, HudTheme.InkDim).RaycastTarget = false;
-        Button restart = HudBuilder.MenuButton(card, NoticeRestartName, HudBuilder.RestartCaption, -48f, -150f);
-        Button menu = HudBuilder.MenuButton(card, NoticeMenuName, HudBuilder.MenuCaption, -48f, 150f);
-        restart.GetComponent<RectTransform>()!.SizeDelta = NoticeButtonSize;
-        menu.GetComponent<RectTransform>()!.SizeDelta = NoticeButtonSize;
-        restart.Clicked += hud.Navigation.RestartCurrentScene;
-        menu.Clicked += hud.Navigation.GoToMenu;
-        notice.Object.Add(new FocusScope());
+        // A small plate at the top between the lap plates and the buttons: the course ahead and the edge arrows
+        // stay clear, and it takes no keys; restarting or leaving is the pause menu's.
+        Image notice = UiFactory.CreateImage(NoticeName, canvas, UiLayout.At(new Vector2(0.5f, 1f), new Vector2(0f, -24f), NoticeSize, new Vector2(0.5f, 1f)), HudTheme.PanelShade);
+        notice.RaycastTarget = false;
+        UiFactory.CreateText("Title", notice, UiLayout.At(new Vector2(0.5f, 1f), new Vector2(0f, -4f), new Vector2(NoticeSize.X, 30f), new Vector2(0.5f, 1f)),
+            NoticeCaption, HudTheme.SmallSize, HudTheme.Lose).RaycastTarget = false;
+        UiFactory.CreateText("Subtitle", notice, UiLayout.At(new Vector2(0.5f, 0f), new Vector2(0f, 4f), new Vector2(NoticeSize.X, 26f), new Vector2(0.5f, 0f)),
+            NoticeSubCaption, HudTheme.SmallSize * 0.8f, HudTheme.InkDim).RaycastTarget = false;
         notice.Object.SetActive(false);
         hud.Manager.Object.Add(new RivalsFinishedNotice { Notice = notice.Object, Hud = hud.Manager, Session = session });
     }

@@ -90,6 +90,7 @@ internal static class TrackPage
         }
         page.Object.Add(new TrackBestTimes { Labels = bests, SceneNames = names });
         MenuCanvas.BackButton(page, menu);
+        DifficultyChoice.Build(page);
         return selection;
     }
 

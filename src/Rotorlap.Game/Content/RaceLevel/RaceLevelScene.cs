@@ -86,7 +86,8 @@ internal static class RaceLevelScene
 
         HudBuilder.Parts hud = HudBuilder.Build(world);
         coordinator.Input = hud.Input;
-        HudTimingBuilder.Build(hud, session, new PersonalBests(session, world.Settings, world.Log, track.SceneName));
+        RivalDifficulty difficulty = RivalDifficulties.Read(world.Settings, world.Log);
+        HudTimingBuilder.Build(hud, session, new PersonalBests(session, world.Settings, world.Log, track.SceneName, difficulty));
         GuidanceHud.Follow(hud.Guidance, session);
         hud.Reset.Session = session;
         hud.Reset.StartMarker = marker.Transform;
@@ -94,7 +95,7 @@ internal static class RaceLevelScene
         RaceCameraSwitch view = chase.Object.Add(new RaceCameraSwitch { ChaseView = chase.Transform.GetChild(0).Object.GetComponent<Camera>() });
         HudBuilder.WireCameraToggle(hud, view);
         MusicSetup.AddPlaylist(world, GameSounds.Of(world).MusicOf(track.Music));
-        RivalPilot[] rivals = RaceRivals.Build(world, track, session, platforms);
+        RivalPilot[] rivals = RaceRivals.Build(world, track, session, platforms, difficulty);
 
         RaceFinish.Build(world, track, session, hud, view);
         RaceCinematic.Build(world, track, coordinator, hud, chase, platforms, session, rivals);

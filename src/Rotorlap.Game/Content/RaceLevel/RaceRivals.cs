@@ -18,6 +18,7 @@ namespace Rotorlap.Game.Content.RaceLevel;
 /// The three computer-flown rivals of a race level, on the pads behind the player's, and their per-waypoint
 /// flight tuning; each is entered in the level's race session. The rivals wait on their pads until the
 /// intro's countdown starts their race, so they must be built before the intro, which collects their pilots.
+/// They fly at the pace of the race's rival difficulty.
 /// </summary>
 internal static class RaceRivals
 {
@@ -56,7 +57,7 @@ internal static class RaceRivals
     private const float LabelScale = 0.008f;
 
     /// <summary>Builds the rivals on their pads and enters them in <paramref name="session"/>; returns their pilots.</summary>
-    public static RivalPilot[] Build(World world, RaceTrack track, RaceSession session, SceneObject platforms)
+    public static RivalPilot[] Build(World world, RaceTrack track, RaceSession session, SceneObject platforms, RivalDifficulty difficulty = RivalDifficulties.Default)
     {
         WaypointCourse course = session.Course;
         if (session.StartGate == null)
@@ -65,6 +66,7 @@ internal static class RaceRivals
             return [];
         }
         Tune(course.Transform, track.Course);
+        RivalPace pace = RivalDifficulties.Pace(difficulty);
 
         int playerDesign = DroneFactory.Of(world)?.CurrentDrone ?? -1;
         int design = 0;
@@ -80,7 +82,7 @@ internal static class RaceRivals
             }
             DroneDesign look = DroneDesigns.All[design % DroneDesigns.All.Length];
             design++;
-            SceneObject drone = Drone(world, Rivals[i].Name, look, foot + new Vector3(0f, Scenery.Structures.PadHeight + RestHeight, 0f));
+            SceneObject drone = Drone(world, Rivals[i].Name, look, foot + new Vector3(0f, Scenery.Structures.PadHeight + RestHeight, 0f), pace);
             pilots[i] = Pilot(world, drone, look, session);
         }
         return pilots;
@@ -88,7 +90,7 @@ internal static class RaceRivals
 
     public const string MissingParts = "RaceOpponents: the course or the start platforms are missing; no rivals were placed";
 
-    private static SceneObject Drone(World world, string name, DroneDesign design, Vector3 position)
+    private static SceneObject Drone(World world, string name, DroneDesign design, Vector3 position, RivalPace pace)
     {
         SceneObject drone = world.CreateObject(name);
         drone.Tag = SceneVocabulary.RivalTag;
@@ -97,7 +99,7 @@ internal static class RaceRivals
         drone.Add(new RigidBody { Mass = Mass, AngularDrag = AngularDrag, InertiaTensor = Inertia, IsKinematic = true });
         drone.Add(new BoxCollider { Size = ColliderSize, Center = new Vector3(0f, 0.02f, 0f) });
         DroneModel.Build(world, drone, design, propGuards: false);
-        drone.Add(new RivalFlightModel { ExtraForceShare = 40.4f });
+        drone.Add(new RivalFlightModel { ExtraForceShare = 40.4f, Pace = pace });
         return drone;
     }
 

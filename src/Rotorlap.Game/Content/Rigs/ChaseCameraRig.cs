@@ -21,6 +21,14 @@ internal static class ChaseCameraRig
     /// <summary>Where the camera sits relative to the drone, in metres (behind and above).</summary>
     public static readonly Vector3 CameraOffset = new(0f, 0.95f, -2.9f);
 
+    /// <summary>
+    /// The camera's pitch under the rig, degrees (negative looks up). Cruising at full forward stick the rig tips
+    /// down by its whole pitch limit (15°), so a camera looking slightly up keeps the course ahead in the middle
+    /// band of the view there, about a third of the way down, instead of pushing it into the top strip; at a hover
+    /// it looks a little above the horizon, with the drone in the lower third.
+    /// </summary>
+    public const float CameraTilt = -6f;
+
     public static ChaseCamera Build(World world, Color background)
     {
         SceneObject root = world.CreateObject(RootName);
@@ -30,7 +38,7 @@ internal static class ChaseCameraRig
         ChaseCamera follow = root.Add(new ChaseCamera());
         SceneObject cam = world.CreateObject(CameraName, root.Transform);
         cam.Transform.LocalPosition = CameraOffset;
-        cam.Transform.LocalEulerAngles = new Vector3(12f, 0f, 0f);
+        cam.Transform.LocalEulerAngles = new Vector3(CameraTilt, 0f, 0f);
         cam.Tag = SceneVocabulary.MainCameraTag;
         cam.Layer = SceneVocabulary.PostProcessingLayer;
         cam.Add(new Camera { FieldOfView = CameraSettings.ChaseFieldOfView.Default, NearClip = 0.1f, FarClip = 600f, BackgroundColor = background });

@@ -12,9 +12,9 @@ public readonly record struct GateOnScreen(bool InView, Vector2 Point, Vector2 D
 {
     /// <summary>
     /// Locates <paramref name="target"/> (world, metres) as <paramref name="camera"/> shows it on a screen of
-    /// <paramref name="width"/> × <paramref name="height"/> pixels. A point closer than <paramref name="margin"/>
-    /// pixels to an edge (<paramref name="topMargin"/> to the top one, when given) counts as out of view, and edge
-    /// points keep that far inside the screen.
+    /// <paramref name="width"/> × <paramref name="height"/> pixels. Any point on the screen is in view, under a HUD
+    /// plate too, so the gate keeps its marker wherever the player can see it; an edge point keeps
+    /// <paramref name="margin"/> pixels inside the screen (<paramref name="topMargin"/> below the top, when given).
     /// </summary>
     public static GateOnScreen Locate(Camera camera, Vector3 target, int width, int height, float margin, float? topMargin = null)
     {
@@ -27,7 +27,7 @@ public readonly record struct GateOnScreen(bool InView, Vector2 Point, Vector2 D
         {
             Vector3 screen = camera.WorldToScreenPoint(target, (int)size.X, (int)size.Y);
             var point = new Vector2(screen.X, screen.Y);
-            if (point.X >= margin && point.X <= size.X - margin && point.Y >= margin && point.Y <= size.Y - top)
+            if (point.X >= 0f && point.X <= size.X && point.Y >= 0f && point.Y <= size.Y)
             {
                 Vector2 toward = point - middle;
                 return new GateOnScreen(true, point, toward.LengthSquared() > 0f ? Vector2.Normalize(toward) : Vector2.UnitX);

@@ -4,7 +4,8 @@ using Rotorlap.Platform.Scenes;
 namespace Rotorlap.Game.Hud.Guidance;
 
 /// <summary>
-/// Warns the player who keeps flying away from the gate to pass next: once the distance to it has grown for
+/// Warns the player who keeps flying away from the gate to pass next: once the way left to it along the course
+/// (<see cref="CourseProgress"/>, so climbing or sliding sideways in front of a gate does not count) has grown for
 /// <see cref="DelaySeconds"/> of game time the warning shows, and it goes as soon as the drone closes in again
 /// or the next gate changes.
 /// </summary>
@@ -22,10 +23,13 @@ public sealed class WrongWayWarning : Component
     /// <summary>The level's race; without one the warning never shows.</summary>
     public RaceSession? Session;
 
+    private readonly CourseProgress progress = new();
     private Transform? watchedGate;
     private double lastDistance;
     private float awaySeconds;
     private float unmeasuredSeconds;
+
+    private double Remaining(Racer player) => progress.RemainingTo(Session!.Course, player.NextCheckpoint!, player.Drone.Transform.Position);
 
     /// <summary>True while the warning is shown.</summary>
     public bool IsShown => Warning != null && Warning.ActiveSelf;
@@ -44,13 +48,13 @@ public sealed class WrongWayWarning : Component
             watchedGate = gate;
             awaySeconds = 0f;
             unmeasuredSeconds = 0f;
-            lastDistance = player.DistanceToNextCheckpoint;
+            lastDistance = Remaining(player);
         }
         else
         {
             // Frames without a physics step leave the drone where it was: the rate is taken over the time since it last moved.
             unmeasuredSeconds += dt;
-            double distance = player.DistanceToNextCheckpoint;
+            double distance = Remaining(player);
             if (distance != lastDistance && unmeasuredSeconds > 0f)
             {
                 bool away = (distance - lastDistance) / unmeasuredSeconds > SpeedThreshold;

@@ -46,15 +46,19 @@ public class GateOnScreenTests
     }
 
     [Fact]
-    public void AWiderTopMarginKeepsTheArrowBelowTheTopPlates()
+    public void AGateUnderTheTopPlatesKeepsItsMarkerAndAnArrowStaysBelowThem()
     {
         GateOnScreen above = GateOnScreen.Locate(MakeCamera(), new Vector3(0f, 60f, 20f), Width, Height, Margin, topMargin: 170f);
-        GateOnScreen under = GateOnScreen.Locate(MakeCamera(), new Vector3(0f, 6.5f, 20f), Width, Height, Margin, topMargin: 170f);
+        // About 157 pixels below the top edge: inside the strip the plates cover, yet plainly on the screen.
+        GateOnScreen underPlates = GateOnScreen.Locate(MakeCamera(), new Vector3(0f, 6.5f, 20f), Width, Height, Margin, topMargin: 170f);
+        GateOnScreen inCorner = GateOnScreen.Locate(MakeCamera(), new Vector3(-19.2f, 10.5f, 20f), Width, Height, Margin, topMargin: 170f);
 
         Assert.False(above.InView);
         Assert.Equal(Height - 170f, above.Point.Y, 1);
-        Assert.False(under.InView);
-        Assert.True(under.Direction.Y > 0.99f);
+        Assert.True(underPlates.InView);
+        Assert.InRange(Height - underPlates.Point.Y, 140f, 170f);
+        Assert.True(inCorner.InView, $"a gate in the top-left corner at {inCorner.Point} lost its marker");
+        Assert.True(inCorner.Point.X < Margin && inCorner.Point.Y > Height - Margin);
     }
 
     [Fact]
