@@ -4,6 +4,8 @@ using Rotorlap.Desktop.Input;
 using Rotorlap.Desktop.Rendering;
 using Rotorlap.Desktop.UI;
 using Rotorlap.Game;
+using Rotorlap.Game.Replay;
+using Rotorlap.Desktop.Replays;
 using Rotorlap.Game.Level;
 using Rotorlap.Platform.App;
 using Rotorlap.Platform.Scenes;
@@ -41,6 +43,7 @@ internal static class DesktopApp
             SettingsStore settings = SettingsStore.Open(folder, log);
             var world = new World(GameSetup.CreateCatalog(), settings, log);
             GameSetup.Configure(world);
+            ReplayStore.Use(world);
             int code = options.HeadlessFrames is int frames ? RunHeadless(world, options, frames) : RunWindow(world, options);
             settings.SaveIfDirty();
             return code;
@@ -61,6 +64,10 @@ internal static class DesktopApp
     /// </summary>
     public static void LoadStartScene(World world, LaunchOptions options)
     {
+        if (options.ReplayPath != null && ReplayOpening.Start(world, options.ReplayPath))
+        {
+            return;
+        }
         int index = options.Scene ?? 0;
         if (!world.Catalog.Contains(index))
         {

@@ -1,3 +1,4 @@
+using Rotorlap.Desktop.Replays;
 using Rotorlap.Desktop.Simulation;
 
 namespace Rotorlap.Desktop;
@@ -9,6 +10,10 @@ internal static class Program
         if (args.Length > 0 && args[0] == SimulateOptions.CommandName)
         {
             return SimulateCommand.Run(args[1..], Console.Out, Console.Error);
+        }
+        if (args.Length > 0 && args[0] == ReplayCommand.CommandName)
+        {
+            return ReplayCommand.Run(args[1..], Console.Out, Console.Error);
         }
         if (args is [WindowProbe.Option])
         {
@@ -25,6 +30,7 @@ internal static class Program
         {
             Console.Out.WriteLine(CommandLine.Usage);
             Console.Out.WriteLine(SimulateOptions.Hint);
+            Console.Out.WriteLine(ReplayCommand.Hint);
             return 0;
         }
         return DesktopApp.Run(parsed.Options);

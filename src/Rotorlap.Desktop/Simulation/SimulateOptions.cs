@@ -3,7 +3,7 @@ using System.Globalization;
 namespace Rotorlap.Desktop.Simulation;
 
 /// <summary>What `rotorlap simulate` was asked to race.</summary>
-internal sealed record SimulateOptions(int Scene, int Races, int? Seed, bool Json)
+internal sealed record SimulateOptions(int Scene, int Races, int? Seed, bool Json, string? Record = null)
 {
     public const string CommandName = "simulate";
     public const int DefaultRaces = 1;
@@ -11,10 +11,10 @@ internal sealed record SimulateOptions(int Scene, int Races, int? Seed, bool Jso
     public const string SceneRequired = "simulate needs --scene N, the build index of a race level";
 
     /// <summary>The line the game's own help adds about this command.</summary>
-    public const string Hint = "       rotorlap simulate --scene N [--races K] [--seed S] [--json]   race a level headless (simulate --help)";
+    public const string Hint = "       rotorlap simulate --scene N [--races K] [--seed S] [--json] [--record FILE]   race a level headless (simulate --help)";
 
     public const string Usage = """
-        Usage: rotorlap simulate --scene N [--races K] [--seed S] [--json]
+        Usage: rotorlap simulate --scene N [--races K] [--seed S] [--json] [--record FILE]
           Races the level with build index N headless, the computer pilot in every seat (the player's too),
           and prints each racer's lap times, finishing time and place.
           --scene N   build index of a race level
@@ -23,6 +23,7 @@ internal sealed record SimulateOptions(int Scene, int Races, int? Seed, bool Jso
                       drone in the player's seat is picked at random; the same S gives the same races
                       (without it every race starts exactly on the grid, drone 0 in the player's seat)
           --json      print the results as JSON instead of a table
+          --record FILE  write a replay of the first race to FILE (watch it with: rotorlap replay FILE)
         Exits with 1, naming the racer and the waypoint it flew to, when a racer does not finish in time or is stuck.
         """;
 
@@ -33,6 +34,7 @@ internal sealed record SimulateOptions(int Scene, int Races, int? Seed, bool Jso
         int races = DefaultRaces;
         int? seed = null;
         bool json = false;
+        string? record = null;
         help = false;
         error = null;
         for (int i = 0; i < args.Count && error == null; i++)
@@ -67,6 +69,10 @@ internal sealed record SimulateOptions(int Scene, int Races, int? Seed, bool Jso
                     error = Int(args, ref i, name, inline, 0, int.MaxValue, out int shake);
                     seed = shake;
                     break;
+                case "--record":
+                    record = inline ?? (i + 1 < args.Count ? args[++i] : "");
+                    error = record.Length == 0 ? Format(CommandLine.NeedsValue, name) : null;
+                    break;
                 default:
                     error = Format(CommandLine.UnknownOption, arg);
                     break;
@@ -76,7 +82,7 @@ internal sealed record SimulateOptions(int Scene, int Races, int? Seed, bool Jso
         {
             error = SceneRequired;
         }
-        return error == null ? new SimulateOptions(scene!.Value, races, seed, json) : null;
+        return error == null ? new SimulateOptions(scene!.Value, races, seed, json, record) : null;
     }
 
     private static string? Int(IReadOnlyList<string> args, ref int i, string name, string? inline, int min, int max, out int value)

@@ -67,11 +67,13 @@ public static class RaceSimulator
     /// off its mark and heading (see <see cref="GridJitterMetres"/>), otherwise exactly on the grid. Throws <see cref="ArgumentException"/> when the scene
     /// is missing or not a race level.
     /// </summary>
-    public static RaceOutcome Run(int buildIndex, int seatDrone, Random? gridShake = null, double timeLimit = DefaultTimeLimit, float frameTime = HeadlessRunner.DefaultFrameTime) =>
-        Run(RaceTracks.BuiltIn, buildIndex, seatDrone, gridShake, timeLimit, frameTime);
+    public static RaceOutcome Run(int buildIndex, int seatDrone, Random? gridShake = null, double timeLimit = DefaultTimeLimit, float frameTime = HeadlessRunner.DefaultFrameTime,
+        Action<Replay.Recording>? recorded = null) =>
+        Run(RaceTracks.BuiltIn, buildIndex, seatDrone, gridShake, timeLimit, frameTime, recorded);
 
     /// <summary>The same race in a game offering <paramref name="tracks"/> instead of its own.</summary>
-    internal static RaceOutcome Run(RaceTracks tracks, int buildIndex, int seatDrone, Random? gridShake = null, double timeLimit = DefaultTimeLimit, float frameTime = HeadlessRunner.DefaultFrameTime)
+    internal static RaceOutcome Run(RaceTracks tracks, int buildIndex, int seatDrone, Random? gridShake = null, double timeLimit = DefaultTimeLimit, float frameTime = HeadlessRunner.DefaultFrameTime,
+        Action<Replay.Recording>? recorded = null)
     {
         HeadlessRunner runner = GameDriver.NewRunner(tracks);
         (RivalPilot seat, IntroCinematic intro, RaceEnd raceEnd) = Enter(runner, buildIndex, seatDrone);
@@ -96,6 +98,11 @@ public static class RaceSimulator
         {
             world.RunFrame(frameTime);
             fault = watch.Observe(world.Clock.Time - start, world.Clock.DeltaTime, timeLimit);
+        }
+        // The level records every race; the caller may keep it.
+        if (recorded != null && RaceScene.Find<Replay.ReplayRecorder>(world)?.Recording is Replay.Recording recording)
+        {
+            recorded(recording);
         }
         return watch.Outcome(sceneName, buildIndex, factory?.CurrentDrone ?? seatDrone, runner.Log.ErrorCount, fault);
     }

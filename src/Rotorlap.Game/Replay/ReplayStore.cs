@@ -68,6 +68,28 @@ public sealed class ReplayStore
     /// <summary>Writes <paramref name="recording"/> over the stored one of its kind on its track; a failure is one line.</summary>
     public void Save(Recording recording) => Save(PathOf(recording.TrackScene, recording.Kind), recording, log);
 
+    /// <summary>
+    /// Reads a replay file the player named: null with what is wrong when it cannot be used. The file is theirs, so
+    /// it is left where it is.
+    /// </summary>
+    public static Recording? Open(string path, out string problem)
+    {
+        UserFileRead read = UserFile.Read(path, ReplayCodec.MaxFileBytes);
+        if (read.State == UserFileState.Missing)
+        {
+            problem = NoSuchFile;
+            return null;
+        }
+        if (read.State != UserFileState.Read)
+        {
+            problem = read.Problem;
+            return null;
+        }
+        return ReplayCodec.Decode(read.Bytes, out problem);
+    }
+
+    public const string NoSuchFile = "there is no such file";
+
     /// <summary>Reads the replay at <paramref name="path"/>: null, after one line (and the file moved aside when damaged), when it cannot be used.</summary>
     public static Recording? Load(string path, Log log)
     {

@@ -104,7 +104,7 @@ internal static class RaceLevelScene
         RivalPilot[] rivals = timeTrial ? [] : RaceRivals.Build(world, track, session, platforms);
 
         RaceFinish.Build(world, track, session, hud, view);
-        var kept = RaceRecording.Finish(world, track, recorder, hud, view);
+        var kept = RaceRecording.Finish(world, track, recorder, hud, view, timeTrial);
         if (timeTrial)
         {
             TimeTrial.Build(world, session, hud, view, kept.Ghost, kept.Last);

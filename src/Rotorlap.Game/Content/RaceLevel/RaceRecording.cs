@@ -26,16 +26,19 @@ internal static class RaceRecording
 
     /// <summary>Hands the recorder the player's view and adds what keeps and shows the race; the ghost lap for a time trial.</summary>
     public static (GhostLap Ghost, BestLapKeeper Best, LastRaceKeeper Last) Finish(World world, RaceTrack track, ReplayRecorder recorder,
-        HudBuilder.Parts hud, CameraSwitch view)
+        HudBuilder.Parts hud, CameraSwitch view, bool timeTrial)
     {
         recorder.View = view;
         ReplayStore? store = ReplayStore.Of(world);
-        var ghost = new GhostLap(store?.Load(track.SceneName, ReplayKind.BestLap), store?.Load(track.SceneName, ReplayKind.TargetLap));
-        var best = new BestLapKeeper(recorder, ghost, store);
+        Recording? best = store?.Load(track.SceneName, ReplayKind.BestLap);
+        // Only a time trial flies against a ghost; its first run on a track makes the computer's lap to follow.
+        Recording? target = timeTrial && store != null && best == null ? Headless.TargetLapMaker.Ensure(world, track.SceneName) : null;
+        var ghost = new GhostLap(best, target);
+        var keeper = new BestLapKeeper(recorder, ghost, store);
         LastRaceKeeper last = recorder.Object.Add(new LastRaceKeeper { Recorder = recorder, Hud = hud.Manager, Store = store });
         WatchButton(hud.WinCard, "Won", last);
         WatchButton(hud.LostCard, "Lost", last);
-        return (ghost, best, last);
+        return (ghost, keeper, last);
     }
 
     private static void WatchButton(RectTransform card, string panel, LastRaceKeeper last)
