@@ -78,11 +78,12 @@ internal static class ReplayViewerScene
 
         Image bar = UiFactory.CreateImage("ControlBar", canvas, UiLayout.At(new Vector2(0.5f, 0f), new Vector2(0f, 12f), new Vector2(1240f, 150f), new Vector2(0.5f, 0f)), HudTheme.Shade);
         bar.RaycastTarget = false;
-        Slider scrub = UiFactory.CreateSlider(ScrubName, bar, UiLayout.At(new Vector2(0.5f, 1f), new Vector2(0f, -16f), new Vector2(1180f, 32f), new Vector2(0.5f, 1f)));
         float x = 30f;
-        Button back = Control(bar, BackButtonName, ref x, 110f, "-5 s");
-        Button play = Control(bar, PlayButtonName, ref x, 130f, ReplayViewer.PauseCaption);
-        Button forward = Control(bar, ForwardButtonName, ref x, 110f, "+5 s");
+        // Play first: it takes the keys' focus when the viewer opens.
+        Button play = Control(bar, PlayButtonName, 30f + 108f, 120f, ReplayViewer.PauseCaption);
+        Button back = Control(bar, BackButtonName, 30f, 96f, "-5 s");
+        x = 30f + 108f + 132f;
+        Button forward = Control(bar, ForwardButtonName, ref x, 96f, "+5 s");
         x += 20f;
         Button slower = Control(bar, SlowerButtonName, ref x, 64f, "-");
         Text speed = Label(bar, SpeedLabelName, new Vector2(x, -70f), new Vector2(80f, 64f), "", HudTheme.ButtonSize, HudTheme.Ink);
@@ -90,10 +91,12 @@ internal static class ReplayViewerScene
         x += 92f;
         Button faster = Control(bar, FasterButtonName, ref x, 64f, "+");
         x += 20f;
-        Button mode = Control(bar, CameraButtonName, ref x, 210f, "");
-        Button follow = Control(bar, RacerButtonName, ref x, 200f, "");
-        x += 20f;
+        Button mode = Control(bar, CameraButtonName, ref x, 180f, "");
+        Button follow = Control(bar, RacerButtonName, ref x, 170f, "");
+        x += 10f;
         Button menu = Control(bar, MenuButtonName, ref x, 150f, HudBuilder.MenuCaption);
+        // Last in the keys' order: up and down reach it from the buttons, left and right then scrub.
+        Slider scrub = UiFactory.CreateSlider(ScrubName, bar, UiLayout.At(new Vector2(0.5f, 1f), new Vector2(0f, -16f), new Vector2(1180f, 32f), new Vector2(0.5f, 1f)));
 
         SceneObject viewerObject = world.CreateObject(ViewerName);
         ReplayViewer viewer = viewerObject.Add(new ReplayViewer
@@ -131,7 +134,8 @@ internal static class ReplayViewerScene
     {
         for (int i = 0; i < recording.Racers.Count; i++)
         {
-            if (recording.Racers[i].IsPlayer)
+            // A simulated race has no player; the computer then flew the player's drone.
+            if (recording.Racers[i].IsPlayer || recording.Racers[i].Name == Common.SceneVocabulary.PlayerDroneName)
             {
                 return i;
             }
@@ -184,6 +188,8 @@ internal static class ReplayViewerScene
         }
         return spots.ToArray();
     }
+
+    private static Button Control(Component bar, string name, float x, float width, string caption) => Control(bar, name, ref x, width, caption);
 
     private static Button Control(Component bar, string name, ref float x, float width, string caption)
     {
