@@ -52,6 +52,13 @@ public sealed class Recording
 
     public ReplayEvent Event(int index) => events[index];
 
+    /// <summary>Forgets every sample and event, keeping the buffers (a benchmark records over and over).</summary>
+    public void Clear()
+    {
+        FrameCount = 0;
+        EventCount = 0;
+    }
+
     /// <summary>Starts the next sample; false when the recording is full.</summary>
     public bool BeginFrame()
     {

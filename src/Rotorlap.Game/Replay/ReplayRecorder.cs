@@ -77,7 +77,7 @@ public sealed class ReplayRecorder : Component
 
     protected override void OnPhysicsStep() => SampleIfDue();
 
-    /// <summary>Takes the samples due by the race clock; the benchmark calls it directly.</summary>
+    /// <summary>Takes the samples due by the race clock.</summary>
     public void SampleIfDue()
     {
         Recording? r = Recording;
@@ -85,16 +85,27 @@ public sealed class ReplayRecorder : Component
         {
             return;
         }
-        while (r.FrameCount * (double)r.Interval <= Session.RaceTime + DueSlack && r.BeginFrame())
+        while (r.FrameCount * (double)r.Interval <= Session.RaceTime + DueSlack && Sample())
         {
-            for (int i = 0; i < racers.Length; i++)
-            {
-                Transform t = racers[i].Drone.Transform;
-                float speed = bodies[i]?.Velocity.Length() ?? 0f;
-                bool firstPerson = racers[i] == player && View != null && View.FirstPersonEnabled;
-                r.SetPose(i, new RecordedPose(t.Position, t.Rotation, speed, firstPerson));
-            }
         }
+    }
+
+    /// <summary>Takes one sample of every racer now; false when the recording is full. The benchmark calls it directly.</summary>
+    public bool Sample()
+    {
+        Recording? r = Recording;
+        if (r == null || !r.BeginFrame())
+        {
+            return false;
+        }
+        for (int i = 0; i < racers.Length; i++)
+        {
+            Transform t = racers[i].Drone.Transform;
+            float speed = bodies[i]?.Velocity.Length() ?? 0f;
+            bool firstPerson = racers[i] == player && View != null && View.FirstPersonEnabled;
+            r.SetPose(i, new RecordedPose(t.Position, t.Rotation, speed, firstPerson));
+        }
+        return true;
     }
 
     /// <summary>Which drone of the recording <paramref name="racer"/> is; -1 when it is not recorded.</summary>
