@@ -6,14 +6,14 @@ namespace Rotorlap.Game.Replay;
 /// <summary>
 /// The viewer's keys, beside its buttons (which the arrows, Enter and the pad's d-pad and south button reach):
 /// Space or K plays and pauses, J and L go back and forward 5 s, minus and plus change the speed, C (pad north)
-/// changes the camera, 1 to 4 pick one, Tab follows the next racer, Escape (pad start) leaves.
+/// changes the camera, 1 to 4 pick one, N follows the next racer (Tab, like the arrows, moves between the buttons), Escape (pad start) leaves.
 /// </summary>
 public sealed class ReplayShortcuts : Component
 {
-    public const int KeyJ = 74, KeyK = 75, KeyL = 76, KeyMinus = 45, KeyEqual = 61, KeyC = 67, Key1 = 49;
+    public const int KeyJ = 74, KeyK = 75, KeyL = 76, KeyMinus = 45, KeyEqual = 61, KeyN = 78, Key1 = 49;
     public const int KeypadSubtract = 333, KeypadAdd = 334;
 
-    private static readonly int[] Watched = [KeyCodes.Space, KeyK, KeyJ, KeyL, KeyMinus, KeypadSubtract, KeyEqual, KeypadAdd, KeyCodes.Tab, Key1, Key1 + 1, Key1 + 2, Key1 + 3];
+    private static readonly int[] Watched = [KeyCodes.Space, KeyK, KeyJ, KeyL, KeyMinus, KeypadSubtract, KeyEqual, KeypadAdd, KeyN, Key1, Key1 + 1, Key1 + 2, Key1 + 3];
 
     public ReplayViewer? Viewer;
     /// <summary>What leaving does: back to the menu.</summary>
@@ -71,7 +71,7 @@ public sealed class ReplayShortcuts : Component
             case KeyEqual or KeypadAdd:
                 Viewer!.Faster();
                 break;
-            case KeyCodes.Tab:
+            case KeyN:
                 Viewer!.NextRacer();
                 break;
             default:
