@@ -61,6 +61,13 @@ public class TimeTrialTests
         GhostFlyer flyer = RaceScene.Find<GhostFlyer>(runner.World)!;
         Assert.True(flyer.Ghost!.IsTarget);
 
+        // Past the start gate the computer's lap flies ahead.
+        HopTo(runner, player, 1, 0.2f);
+        runner.StepSeconds(0.5f);
+        Assert.True(runner.World.FindByName(TimeTrial.GhostName)!.ActiveSelf);
+        Assert.InRange(Vector3.Distance(target.PoseAt(0, player.Times.CurrentLap(session.RaceTime) + target.StartOffset).Position,
+            runner.World.FindByName(TimeTrial.GhostName)!.Transform.Position), 0f, 1e-3f);
+
         HopTo(runner, player, 2, 1.5f);
         // The first lap is the first best: kept, raced against, and the level's record.
         Recording best = store.Load(Track, ReplayKind.BestLap)!;

@@ -26,8 +26,9 @@ internal static class TimeTrial
     public const string EndRunButtonName = "EndRunButton";
     public const string EndRunCaption = "End run";
 
-    /// <summary>The ghost's look: pale and see-through, drawn without shadows.</summary>
-    private static readonly Platform.Math.Color GhostColor = new(0.6f, 0.85f, 1f, 0.35f);
+    /// <summary>The ghost's look: see-through and glowing blue (the model's dark parts alone would vanish against the ground), drawn without shadows.</summary>
+    private static readonly Platform.Math.Color GhostColor = new(0.7f, 0.9f, 1f, 0.45f);
+    private static readonly Platform.Math.Color GhostGlow = new(0.2f, 0.45f, 0.9f);
 
     public static void Build(World world, RaceSession session, HudBuilder.Parts hud, CameraSwitch view, GhostLap ghost, LastRaceKeeper last)
     {
@@ -63,7 +64,7 @@ internal static class TimeTrial
         SceneObject model = world.CreateObject(GhostName);
         int design = DroneFactory.Of(world)?.CurrentDrone ?? 0;
         DroneModel.Build(world, model, DroneDesigns.All[System.Math.Clamp(design, 0, DroneDesigns.All.Length - 1)], propGuards: false);
-        var look = new Material(GhostColor, GhostName) { Transparent = true, Lit = false };
+        var look = new Material(GhostColor, GhostName) { Transparent = true, Lit = false, Emission = GhostGlow };
         var renderers = new List<MeshRenderer>();
         model.GetComponentsInChildren(renderers, includeInactive: true);
         foreach (MeshRenderer renderer in renderers)
