@@ -33,6 +33,12 @@ public sealed class ReplayCameraDirector
     private readonly Vector3[] spots;
     private readonly float firstPersonUptilt;
 
+    /// <summary>Field of view of the chase, orbit and first-person views, in degrees.</summary>
+    public float ChaseFieldOfView = 68f, FirstPersonFieldOfView = 95f;
+
+    /// <summary>A trackside camera zooms to keep the racer this many metres across its view, within these bounds.</summary>
+    private const float TracksideFrameMetres = 6f, MinZoom = 8f, MaxZoom = 60f;
+
     public ReplayCameraDirector(Recording recording, Vector3[] tracksideSpots, float firstPersonUptilt)
     {
         Recording = recording;
@@ -56,6 +62,9 @@ public sealed class ReplayCameraDirector
 
     public float OrbitDistance { get; set; } = 7f;
 
+    /// <summary>The vertical field of view of the pose placed last, in degrees.</summary>
+    public float FieldOfView { get; private set; } = 68f;
+
     public void NextMode() => Mode = (ReplayCameraMode)(((int)Mode + 1) % ModeCaptions.Length);
 
     public void NextRacer() => Followed = (Followed + 1) % Recording.Racers.Count;
@@ -74,12 +83,17 @@ public sealed class ReplayCameraDirector
     {
         RecordedPose pose = Recording.PoseAt(Followed, time);
         Vector3 target = pose.Position;
+        FieldOfView = ChaseFieldOfView;
         switch (Mode)
         {
             case ReplayCameraMode.FirstPerson:
+                FieldOfView = FirstPersonFieldOfView;
                 return (target + Vector3.Transform(FirstPersonOffset, pose.Rotation), pose.Rotation * Rotations.Euler(-firstPersonUptilt, 0f, 0f));
             case ReplayCameraMode.Trackside when spots.Length > 0:
                 Spot = NearestSpot(target);
+                // Zoomed as a broadcast camera is, so a racer far down the course still fills part of the view.
+                float distance = Vector3.Distance(spots[Spot], target);
+                FieldOfView = System.Math.Clamp(2f * MathF.Atan(TracksideFrameMetres * 0.5f / MathF.Max(distance, 0.1f)) * VectorMath.Rad2Deg, MinZoom, MaxZoom);
                 return Looking(spots[Spot], target);
             case ReplayCameraMode.Orbit:
                 Vector3 offset = Vector3.Transform(new Vector3(0f, 0f, -OrbitDistance), Rotations.Euler(OrbitPitch, OrbitYaw, 0f));

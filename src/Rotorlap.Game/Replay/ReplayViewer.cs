@@ -87,6 +87,7 @@ public sealed class ReplayViewer : Component
         {
             (System.Numerics.Vector3 position, System.Numerics.Quaternion rotation) = Director.Place(Playback.Time);
             Camera.Transform.SetPositionAndRotation(position, rotation);
+            Camera.FieldOfView = Director.FieldOfView;
         }
     }
 

@@ -61,6 +61,8 @@ internal static class ReplayViewerScene
         var playback = new ReplayPlayback(recording);
         var director = new ReplayCameraDirector(recording, TracksideSpots(track), CameraSettings.FirstPersonUptilt.Read(world.Settings, world.Log));
         director.Follow(PlayerOf(recording));
+        director.ChaseFieldOfView = CameraSettings.ChaseFieldOfView.Read(world.Settings, world.Log);
+        director.FirstPersonFieldOfView = CameraSettings.FirstPersonFieldOfView.Read(world.Settings, world.Log);
 
         Canvas canvas = UiFactory.CreateCanvas(world, CanvasName, RenderMode.ScreenSpaceOverlay, sortingOrder: 10);
         LevelManager navigation = canvas.Object.Add(new LevelManager());
