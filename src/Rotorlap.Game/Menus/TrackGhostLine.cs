@@ -8,9 +8,9 @@ namespace Rotorlap.Game.Menus;
 /// <summary>Says on a track card which ghost its time trial races: the player's best lap, or the computer pilot's.</summary>
 public sealed class TrackGhostLine : Component
 {
-    public const string OwnPrefix = "Ghost: your best lap ";
-    public const string TargetPrefix = "Ghost: the computer pilot's lap ";
-    public const string TargetToCome = "Ghost: the computer pilot's lap";
+    public const string OwnPrefix = "Ghost: your best ";
+    public const string TargetPrefix = "Ghost: computer pilot ";
+    public const string TargetToCome = "Ghost: computer pilot";
 
     public Text? Label;
     public string TrackScene = "";

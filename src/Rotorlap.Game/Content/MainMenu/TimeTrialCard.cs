@@ -18,8 +18,11 @@ internal static class TimeTrialCard
         Button trial = MenuKit.Button(card, ButtonPrefix + index, UiLayout.At(new Vector2(0.5f, 0f), new Vector2(88f, 20f), new Vector2(168f, 60f)), Caption,
             fontSize: HudTheme.ButtonSize * 0.9f);
         trial.Clicked += () => selection.TimeTrial(index);
-        Text ghost = MenuKit.Label(card, GhostLabelPrefix + index, UiLayout.At(new Vector2(0.5f, 1f), new Vector2(0f, -344f), new Vector2(360f, 26f)),
-            string.Empty, HudTheme.SmallSize * 0.85f);
+        // Along the foot of the track's picture, on a shade of its own: the card's lines below are full.
+        Image strip = MenuKit.Panel(card, GhostLabelPrefix + "Strip" + index, UiLayout.At(new Vector2(0.5f, 1f), new Vector2(0f, -218f), new Vector2(340f, 28f)));
+        strip.Color = HudTheme.Shade;
+        Text ghost = MenuKit.Label(strip, GhostLabelPrefix + index, UiLayout.Fill(), string.Empty, HudTheme.SmallSize * 0.85f);
+        ghost.Color = HudTheme.Ink;
         ghost.Alignment = TextAlignment.MiddleCenter;
         ghost.Object.Add(new TrackGhostLine { Label = ghost, TrackScene = track.SceneName });
     }
