@@ -41,7 +41,7 @@ public class WatchReplayTests
         Press(runner, RaceRecording.WatchButtonPrefix + panel);
         runner.Step(2);
         ReplayViewer viewer = RaceScene.Find<ReplayViewer>(runner.World)!;
-        Assert.InRange(viewer.Playback.Recording.FrameCount, kept.FrameCount, kept.FrameCount + 2);
+        Assert.InRange(viewer.Playback!.Recording.FrameCount, kept.FrameCount, kept.FrameCount + 2);
         Assert.Equal(1f, runner.World.Clock.TimeScale);
         Assert.True(kept.Racers[viewer.Director!.Followed].IsPlayer);
 
