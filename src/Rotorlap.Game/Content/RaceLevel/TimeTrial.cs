@@ -27,8 +27,8 @@ internal static class TimeTrial
     public const string EndRunCaption = "End run";
 
     /// <summary>The ghost's look: see-through and glowing blue (the model's dark parts alone would vanish against the ground), drawn without shadows.</summary>
-    private static readonly Platform.Math.Color GhostColor = new(0.7f, 0.9f, 1f, 0.45f);
-    private static readonly Platform.Math.Color GhostGlow = new(0.2f, 0.45f, 0.9f);
+    private static readonly Platform.Math.Color GhostColor = new(0.7f, 0.9f, 1f, 0.6f);
+    private static readonly Platform.Math.Color GhostGlow = new(0.35f, 0.75f, 1.4f);
 
     public static void Build(World world, RaceSession session, HudBuilder.Parts hud, CameraSwitch view, GhostLap ghost, LastRaceKeeper last)
     {
