@@ -45,6 +45,21 @@ public class RecordAndReplayCommandTests
     }
 
     [Fact]
+    public void Replay_OfATrackThisGameDoesNotHave_IsRefused()
+    {
+        string folder = Path.Combine(Path.GetTempPath(), "rotorlap-command-tests", Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        string file = Path.Combine(folder, "elsewhere.rlreplay");
+        var recording = new Recording("NoSuchTrack", ReplayKind.Race, [new RecordedRacer("PlayerDrone", "Hornet", true)], Recording.DefaultInterval, 1, 1);
+        recording.BeginFrame();
+        recording.SetPose(0, new RecordedPose(System.Numerics.Vector3.Zero, System.Numerics.Quaternion.Identity, 0f, false));
+        File.WriteAllBytes(file, ReplayCodec.Encode(recording));
+        var errors = new StringWriter();
+        Assert.Equal(ReplayCommand.UnreadableExitCode, ReplayCommand.Run([file], new StringWriter(), errors));
+        Assert.Contains("NoSuchTrack", errors.ToString());
+    }
+
+    [Fact]
     public void SimulateRecord_NeedsAFile() =>
         Assert.Null(SimulateOptions.Parse(["--scene", "1", "--record"], out _, out _));
 }

@@ -38,7 +38,13 @@ internal static class ReplayCommand
             errors.WriteLine(CommandLine.Usage);
             return CommandLine.UsageExitCode;
         }
-        if (ReplayStore.Open(path, out string problem) == null)
+        Recording? recording = ReplayStore.Open(path, out string problem);
+        if (recording != null && Rotorlap.Game.GameSetup.CreateCatalog().IndexOf(recording.TrackScene) <= 0)
+        {
+            problem = string.Format(System.Globalization.CultureInfo.InvariantCulture, ReplayLaunch.UnknownTrack, recording.TrackScene);
+            recording = null;
+        }
+        if (recording == null)
         {
             errors.WriteLine(Prefix + path + ": " + problem);
             return UnreadableExitCode;

@@ -67,7 +67,8 @@ public static class ReplayCodec
                 w.F32(p.Position.X);
                 w.F32(p.Position.Y);
                 w.F32(p.Position.Z);
-                Quaternion q = Quaternion.Normalize(p.Rotation);
+                // A pose never written (all zeros) is kept as no turn at all, so the file always reads back.
+                Quaternion q = p.Rotation.LengthSquared() > 1e-12f ? Quaternion.Normalize(p.Rotation) : Quaternion.Identity;
                 w.U16((ushort)(short)MathF.Round(q.X * RotationScale));
                 w.U16((ushort)(short)MathF.Round(q.Y * RotationScale));
                 w.U16((ushort)(short)MathF.Round(q.Z * RotationScale));
