@@ -7,6 +7,8 @@ using Rotorlap.Desktop.Rendering;
 using Rotorlap.Desktop.UI;
 using Rotorlap.Game;
 using Rotorlap.Game.Menus;
+using Rotorlap.Game.Replay;
+using Rotorlap.Desktop.Replays;
 using Rotorlap.Game.Level;
 using Rotorlap.Platform.App;
 using Rotorlap.Platform.Scenes;
@@ -46,6 +48,7 @@ internal static class DesktopApp
             RaceTracks tracks = RaceTracks.WithPlayersTracks(log);
             var world = new World(GameSetup.CreateCatalog(tracks), settings, log);
             GameSetup.Configure(world, tracks);
+            ReplayStore.Use(world);
             // Checked against the catalogue the world plays, before any window opens or frame runs.
             if (LaunchChecks.Problem(options, world.Catalog) is string problem)
             {
@@ -76,6 +79,10 @@ internal static class DesktopApp
     /// </summary>
     public static void LoadStartScene(World world, LaunchOptions options)
     {
+        if (options.ReplayPath != null && ReplayOpening.Start(world, options.ReplayPath))
+        {
+            return;
+        }
         int index = options.Scene ?? 0;
         if (!world.Catalog.Contains(index))
         {

@@ -41,6 +41,9 @@ internal sealed record LaunchOptions
     /// <summary>Draw the components' authoring shapes (scene-view lines and cubes) over the game view.</summary>
     public bool SceneView { get; init; }
 
+    /// <summary>A replay file to open in the viewer instead of the first scene; null for none.</summary>
+    public string? ReplayPath { get; init; }
+
     /// <summary>Wait for the display's refresh before showing each frame.</summary>
     public bool VSync { get; init; } = true;
 }

@@ -1,3 +1,4 @@
+using Rotorlap.Desktop.Replays;
 using Rotorlap.Desktop.Simulation;
 
 namespace Rotorlap.Desktop;
@@ -27,6 +28,10 @@ internal static class Program
         {
             return CheckTrackCommand.Run(args[1..], ConsoleStreams.Out, ConsoleStreams.ErrorWriter);
         }
+        if (args.Length > 0 && args[0] == ReplayCommand.CommandName)
+        {
+            return ReplayCommand.Run(args[1..], ConsoleStreams.Out, ConsoleStreams.ErrorWriter);
+        }
         if (args is [WindowProbe.Option])
         {
             return WindowProbe.Run();
@@ -41,6 +46,7 @@ internal static class Program
             ConsoleStreams.Out.WriteLine(CommandLine.Usage);
             ConsoleStreams.Out.WriteLine(SimulateOptions.Hint);
             ConsoleStreams.Out.WriteLine(CheckTrackCommand.Hint);
+            ConsoleStreams.Out.WriteLine(ReplayCommand.Hint);
             return 0;
         }
         return DesktopApp.Run(parsed.Options);

@@ -27,6 +27,9 @@ public class TrackPageWindowTests
         return x;
     }
     private const int PictureTop = 168, PictureBottom = 376, CardRaceButtonY = 536;
+
+    /// <summary>The race button sits left of the card's middle, the time-trial button right of it.</summary>
+    private const int CardRaceButtonOffset = -88, CardRaceButtonHalfWidth = 70;
     // Enough frames to outlast any wait below; the game is ended with the display once the test has seen what it checks.
     private const int Frames = 1_000_000;
 
@@ -43,7 +46,7 @@ public class TrackPageWindowTests
 
         pixels.WaitFor(RaceButtonX, RaceButtonY, Orange, "the start page should be drawn with its Race button");
         screen.ClickUntil(pixels, window, RaceButtonX, RaceButtonY, RaceButtonX - 150, RaceButtonY,
-            CardX[0], CardRaceButtonY, Orange, "the first track card's race button should show");
+            CardX[0] + CardRaceButtonOffset, CardRaceButtonY, Orange, "the first track card's race button should show");
 
         // The pictures are painted off the main loop: wait until every card shows its own.
         pixels.WaitForWindow(1280, 720, CardsProblem);
@@ -59,12 +62,12 @@ public class TrackPageWindowTests
             int orange = 0;
             for (int y = CardRaceButtonY - 20; y < CardRaceButtonY + 20; y++)
             {
-                for (int dx = -120; dx < 120; dx++)
+                for (int dx = -CardRaceButtonHalfWidth; dx < CardRaceButtonHalfWidth; dx++)
                 {
-                    orange += Orange(image[x + dx, y]) ? 1 : 0;
+                    orange += Orange(image[x + CardRaceButtonOffset + dx, y]) ? 1 : 0;
                 }
             }
-            if (orange <= 6_000)
+            if (orange <= 3_500)
             {
                 return $"the card at x = {x} shows {orange} orange race-button pixels";
             }

@@ -23,6 +23,6 @@ internal static class MicroBenchmarks
             .AddDiagnoser(MemoryDiagnoser.Default)
             .AddColumn(StatisticColumn.Min, StatisticColumn.Median, StatisticColumn.Max)
             .WithOptions(ConfigOptions.DisableLogFile);
-        BenchmarkSwitcher.FromTypes([typeof(FrameLoopBenchmarks), typeof(PhysicsStepBenchmarks), typeof(RaycastBenchmarks), typeof(UiBenchmarks), typeof(BunchedGridBenchmarks)]).Run(args, config);
+        BenchmarkSwitcher.FromTypes([typeof(FrameLoopBenchmarks), typeof(PhysicsStepBenchmarks), typeof(RaycastBenchmarks), typeof(UiBenchmarks), typeof(BunchedGridBenchmarks), typeof(ReplayRecordingBenchmarks)]).Run(args, config);
     }
 }

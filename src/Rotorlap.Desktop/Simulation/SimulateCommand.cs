@@ -1,4 +1,5 @@
 using Rotorlap.Game.Headless;
+using Rotorlap.Game.Replay;
 
 namespace Rotorlap.Desktop.Simulation;
 
@@ -28,15 +29,17 @@ internal static class SimulateCommand
         Random? random = options.Seed is int seed ? new Random(seed) : null;
         var races = new List<RaceOutcome>(options.Races);
         int exitCode = 0;
+        bool written = true;
         for (int i = 0; i < options.Races; i++)
         {
             RaceOutcome race;
             try
             {
+                Action<Recording>? keep = i == 0 && options.Record != null ? recording => written = RecordWriter.Write(options.Record, recording, errors) : null;
                 int seat = random?.Next(RaceSimulator.SeatDrones) ?? 0;
                 race = options.Track is string file
-                    ? RaceSimulator.RunFile(file, seat, random, difficulty: options.Difficulty)
-                    : RaceSimulator.Run(options.Scene, seat, random, difficulty: options.Difficulty);
+                    ? RaceSimulator.RunFile(file, seat, random, difficulty: options.Difficulty, recorded: keep)
+                    : RaceSimulator.Run(options.Scene, seat, random, difficulty: options.Difficulty, recorded: keep);
             }
             catch (ArgumentException refused)
             {
@@ -59,6 +62,6 @@ internal static class SimulateCommand
         {
             output.WriteLine(SimulationReport.Json(races, options.Seed));
         }
-        return exitCode;
+        return written || exitCode != 0 ? exitCode : RecordWriter.FailedExitCode;
     }
 }

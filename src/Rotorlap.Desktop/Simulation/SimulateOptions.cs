@@ -4,7 +4,7 @@ using Rotorlap.Game.Race;
 namespace Rotorlap.Desktop.Simulation;
 
 /// <summary>What `rotorlap simulate` was asked to race.</summary>
-internal sealed record SimulateOptions(int Scene, int Races, int? Seed, bool Json, string? Track = null)
+internal sealed record SimulateOptions(int Scene, int Races, int? Seed, bool Json, string? Track = null, string? Record = null)
 {
     /// <summary>How fast the rivals fly (and the computer pilot in the player's seat, which copies them).</summary>
     public RivalDifficulty Difficulty { get; init; } = RivalDifficulties.Default;
@@ -16,10 +16,10 @@ internal sealed record SimulateOptions(int Scene, int Races, int? Seed, bool Jso
     public const string SceneOrTrack = "simulate takes --scene N or --track FILE, not both";
 
     /// <summary>The line the game's own help adds about this command.</summary>
-    public const string Hint = "       rotorlap simulate --scene N|--track FILE [--races K] [--seed S] [--difficulty D] [--json]   race a level headless (simulate --help)";
+    public const string Hint = "       rotorlap simulate --scene N|--track FILE [--races K] [--seed S] [--difficulty D] [--json] [--record FILE]   race a level headless (simulate --help)";
 
     public const string Usage = """
-        Usage: rotorlap simulate --scene N|--track FILE [--races K] [--seed S] [--difficulty D] [--json]
+        Usage: rotorlap simulate --scene N|--track FILE [--races K] [--seed S] [--difficulty D] [--json] [--record FILE]
           Races the level with build index N (or the track in a track file) headless, the computer pilot in
           every seat (the player's too), and prints each racer's lap times, finishing time and place.
           --scene N   build index of a race level
@@ -30,6 +30,7 @@ internal sealed record SimulateOptions(int Scene, int Races, int? Seed, bool Jso
                       (without it every race starts exactly on the grid, drone 0 in the player's seat)
           --difficulty D   easy, normal or hard: how fast the rivals fly (default normal)
           --json      print the results as JSON instead of a table
+          --record FILE  write a replay of the first race to FILE (watch it with: rotorlap replay FILE)
         Exits with 1, naming the racer and the waypoint it flew to, when a racer does not finish in time or is stuck.
         """;
 
@@ -42,6 +43,7 @@ internal sealed record SimulateOptions(int Scene, int Races, int? Seed, bool Jso
         bool json = false;
         string? track = null;
         RivalDifficulty difficulty = RivalDifficulties.Default;
+        string? record = null;
         help = false;
         error = null;
         for (int i = 0; i < args.Count && error == null; i++)
@@ -83,6 +85,10 @@ internal sealed record SimulateOptions(int Scene, int Races, int? Seed, bool Jso
                 case "--difficulty":
                     error = DifficultyValue(args, ref i, name, inline, out difficulty);
                     break;
+                case "--record":
+                    record = inline ?? (i + 1 < args.Count ? args[++i] : "");
+                    error = record.Length == 0 ? Format(CommandLine.NeedsValue, name) : null;
+                    break;
                 default:
                     error = Format(CommandLine.UnknownOption, arg);
                     break;
@@ -96,7 +102,7 @@ internal sealed record SimulateOptions(int Scene, int Races, int? Seed, bool Jso
         {
             error = SceneOrTrack;
         }
-        return error == null ? new SimulateOptions(scene ?? -1, races, seed, json, track) { Difficulty = difficulty } : null;
+        return error == null ? new SimulateOptions(scene ?? -1, races, seed, json, track, record) { Difficulty = difficulty } : null;
     }
 
     private static string? Int(IReadOnlyList<string> args, ref int i, string name, string? inline, int min, int max, out int value)

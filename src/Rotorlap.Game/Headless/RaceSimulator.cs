@@ -68,18 +68,18 @@ public static class RaceSimulator
     /// is missing or not a race level.
     /// </summary>
     public static RaceOutcome Run(int buildIndex, int seatDrone, Random? gridShake = null, double timeLimit = DefaultTimeLimit, float frameTime = HeadlessRunner.DefaultFrameTime,
-        RivalDifficulty difficulty = RivalDifficulties.Default) =>
-        Run(RaceTracks.BuiltIn, buildIndex, seatDrone, gridShake, timeLimit, frameTime, difficulty);
+        RivalDifficulty difficulty = RivalDifficulties.Default, Action<Replay.Recording>? recorded = null) =>
+        Run(RaceTracks.BuiltIn, buildIndex, seatDrone, gridShake, timeLimit, frameTime, difficulty, recorded);
 
     /// <summary>
     /// Races the track in the file at <paramref name="trackFile"/> (read as a player's track is, after the game's own);
     /// throws <see cref="ArgumentException"/> saying what is wrong when the file cannot be raced.
     /// </summary>
     public static RaceOutcome RunFile(string trackFile, int seatDrone, Random? gridShake = null, double timeLimit = DefaultTimeLimit, float frameTime = HeadlessRunner.DefaultFrameTime,
-        RivalDifficulty difficulty = RivalDifficulties.Default)
+        RivalDifficulty difficulty = RivalDifficulties.Default, Action<Replay.Recording>? recorded = null)
     {
         (RaceTracks tracks, int index) = WithFile(trackFile);
-        return Run(tracks, index, seatDrone, gridShake, timeLimit, frameTime, difficulty);
+        return Run(tracks, index, seatDrone, gridShake, timeLimit, frameTime, difficulty, recorded);
     }
 
     /// <summary>The game's tracks with the one in <paramref name="trackFile"/> added, and that track's build index.</summary>
@@ -104,7 +104,7 @@ public static class RaceSimulator
 
     /// <summary>The same race in a game offering <paramref name="tracks"/> instead of its own.</summary>
     internal static RaceOutcome Run(RaceTracks tracks, int buildIndex, int seatDrone, Random? gridShake = null, double timeLimit = DefaultTimeLimit, float frameTime = HeadlessRunner.DefaultFrameTime,
-        RivalDifficulty difficulty = RivalDifficulties.Default)
+        RivalDifficulty difficulty = RivalDifficulties.Default, Action<Replay.Recording>? recorded = null)
     {
         HeadlessRunner runner = GameDriver.NewRunner(tracks);
         // Nobody sees a simulated race: what exists only to be seen is skipped, the race itself runs as ever.
@@ -131,6 +131,11 @@ public static class RaceSimulator
         {
             world.RunFrame(frameTime);
             fault = watch.Observe(world.Clock.Time - start, world.Clock.DeltaTime, timeLimit);
+        }
+        // The level records every race; the caller may keep it.
+        if (recorded != null && RaceScene.Find<Replay.ReplayRecorder>(world)?.Recording is Replay.Recording recording)
+        {
+            recorded(recording);
         }
         return watch.Outcome(sceneName, buildIndex, factory?.CurrentDrone ?? seatDrone, runner.Log.ErrorCount, fault);
     }

@@ -11,6 +11,9 @@ public sealed class LapLine : Component
     public const string Prefix = "Lap : ";
     public const string Separator = " / ";
 
+    /// <summary>A race of this many laps or more has no end in sight (a time trial): its line shows the lap alone.</summary>
+    public const int OpenEndedLaps = 999;
+
     public RaceSession? Session;
     public Text? Label;
 
@@ -37,7 +40,7 @@ public sealed class LapLine : Component
         if (lap != shownLap)
         {
             shownLap = lap;
-            line = Of(lap, Session.Laps);
+            line = Session.Laps >= OpenEndedLaps ? Prefix + lap.ToString(CultureInfo.InvariantCulture) : Of(lap, Session.Laps);
         }
         Label.Value = line;
     }

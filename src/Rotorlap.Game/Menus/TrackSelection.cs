@@ -101,6 +101,13 @@ public sealed class TrackSelection : Component
         Navigation?.ExecuteSceneLoad();
     }
 
+    /// <summary>Like <see cref="Race"/>, but the level is flown as a time trial: alone, against the ghost lap.</summary>
+    public void TimeTrial(int card)
+    {
+        Replay.RaceModeRequest.TimeTrial(World);
+        Race(card);
+    }
+
     private void ShowChoice(int card)
     {
         for (int i = 0; i < ChosenMarks.Length; i++)

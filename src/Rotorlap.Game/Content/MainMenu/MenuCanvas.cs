@@ -20,6 +20,8 @@ internal static class MenuCanvas
     public const string DisplayPageName = "Display";
     public const string TracksPageName = "Tracks";
     public const string BindingsPageName = "Bindings";
+    public const string ReplaysPageName = "Replays";
+    public const string ReplaysButtonName = "ReplaysButton";
 
     public const string RaceButtonName = "RaceButton";
     public const string SandboxButtonName = Sandbox.SandboxScene.MenuButtonName;
@@ -57,6 +59,7 @@ internal static class MenuCanvas
         RectTransform display = MenuKit.Page(canvas, DisplayPageName, active: false);
         RectTransform tracks = MenuKit.Page(canvas, TracksPageName, active: false);
         RectTransform bindings = MenuKit.Page(canvas, BindingsPageName, active: false);
+        RectTransform replays = MenuKit.Page(canvas, ReplaysPageName, active: false);
 
         BuildMainPage(main, menu, navigation);
         ShowroomPage.Build(drones, menu, pivot);
@@ -66,6 +69,7 @@ internal static class MenuCanvas
         DisplayPage.Build(display, options, menu);
         TrackPage.Build(tracks, menu, navigation);
         BindingsPage.Build(bindings, controls, menu);
+        ReplaysPage.Build(replays, menu);
         return menu;
     }
 
@@ -107,6 +111,9 @@ internal static class MenuCanvas
         credits.Clicked += () => menu.SwitchToPage(Switch(MainPageName, CreditsPageName));
         Button quit = MenuKit.Button(page, QuitButtonName, UiLayout.At(right, new Vector2(-60f, -270f), new Vector2(360f, 60f)), "Quit");
         quit.Clicked += menu.QuitGame;
+        // Beside Race, which it follows on: what was raced can be watched again.
+        Button replays = MenuKit.Button(page, ReplaysButtonName, UiLayout.At(right, new Vector2(-440f, 90f), new Vector2(220f, 86f)), "Replays");
+        replays.Clicked += () => menu.SwitchToPage(Switch(MainPageName, ReplaysPageName));
 
         Text droneName = UiFactory.CreateText(DroneNameLabel, page, UiLayout.At(new Vector2(0.32f, 0f), new Vector2(0f, 70f), new Vector2(520f, 60f)),
             string.Empty, 46f, HudTheme.Ink);

@@ -73,6 +73,7 @@ internal static class OptionsPage
         var transmitter = page.Object.Add(new VolumeSliders { EffectsSlider = effectsVolume, MusicSlider = music });
         music.ValueChanged += _ => transmitter.ApplyMusicVolume();
         effectsVolume.ValueChanged += _ => transmitter.ApplyEffectsVolume();
+        GhostOption.Add(page);
 
         MenuCanvas.BackButton(page, menu);
     }

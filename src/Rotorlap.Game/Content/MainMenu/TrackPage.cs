@@ -127,8 +127,9 @@ internal static class TrackPage
             track.GateCount.ToString(CultureInfo.InvariantCulture) + GatesSuffix).Alignment = TextAlignment.MiddleCenter;
         Text best = MenuKit.Label(card, BestLabel + index, UiLayout.At(new Vector2(0.5f, 1f), new Vector2(0f, -316f), new Vector2(340f, 32f)), TrackBestTimes.NoBestTime);
         best.Alignment = TextAlignment.MiddleCenter;
-        Button race = MenuKit.Button(card, RaceButtonPrefix + index, UiLayout.At(new Vector2(0.5f, 0f), new Vector2(0f, 20f), new Vector2(300f, 60f)), RaceCaption, primary: true);
+        Button race = MenuKit.Button(card, RaceButtonPrefix + index, UiLayout.At(new Vector2(0.5f, 0f), new Vector2(-88f, 20f), new Vector2(168f, 60f)), RaceCaption, primary: true);
         race.Clicked += () => selection.Race(index);
+        TimeTrialCard.Add(card, selection, track, index);
         return (mark.Object, best, race);
     }
 

@@ -52,6 +52,12 @@ internal static class RaceLevelScene
         // Started from the menu these already live; a level started on its own makes its own.
         EffectsVolume.Ensure(world);
         SceneGraphicsManager.Ensure(world, track.Look());
+        (bool timeTrial, Replay.Recording? replay) = Replay.RaceModeRequest.Take(world);
+        if (replay != null)
+        {
+            ReplayViewerScene.Build(world, track, replay);
+            return;
+        }
 
         LevelCoordinator coordinator = world.CreateObject(CoordinatorName).Add(new LevelCoordinator { CurrentContext = DroneContext.Race });
 
@@ -68,7 +74,8 @@ internal static class RaceLevelScene
 
         WaypointCourse course = CourseBuilder.Build(world, track.Course);
         // Made before every part that reads the race, so each is handed it as it is built.
-        var session = new RaceSession(course, world.Log);
+        var session = new RaceSession(course, world.Log, timeTrial ? TimeTrial.Laps : RaceSession.DefaultLaps);
+        Replay.ReplayRecorder recorder = RaceRecording.Begin(world, track, session);
         course.Object.Add(new GateLights(session));
         coordinator.Session = session;
 
@@ -95,9 +102,15 @@ internal static class RaceLevelScene
         RaceCameraSwitch view = chase.Object.Add(new RaceCameraSwitch { ChaseView = chase.Transform.GetChild(0).Object.GetComponent<Camera>() });
         HudBuilder.WireCameraToggle(hud, view);
         MusicSetup.AddPlaylist(world, GameSounds.Of(world).MusicOf(track.Music));
-        RivalPilot[] rivals = RaceRivals.Build(world, track, session, platforms, difficulty);
+        // A time trial is flown alone.
+        RivalPilot[] rivals = timeTrial ? [] : RaceRivals.Build(world, track, session, platforms, difficulty);
 
         RaceFinish.Build(world, track, session, hud, view);
+        var kept = RaceRecording.Finish(world, track, recorder, hud, view, timeTrial);
+        if (timeTrial)
+        {
+            TimeTrial.Build(world, session, hud, view, kept.Ghost, kept.Last);
+        }
         RaceCinematic.Build(world, track, coordinator, hud, chase, platforms, session, rivals);
     }
 }
