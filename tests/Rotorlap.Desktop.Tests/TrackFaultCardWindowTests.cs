@@ -10,7 +10,8 @@ namespace Rotorlap.Desktop.Tests;
 public class TrackFaultCardWindowTests
 {
     private const int RaceButtonX = 1040, RaceButtonY = 270;
-    private const int FirstCardX = 240, CardRaceButtonY = 536;
+    // The race button sits left of the card's middle, beside the time-trial button.
+    private const int FirstCardX = 240 - 88, CardRaceButtonY = 536;
     private const int NextPageX = 830, NextPageY = 670, NextPageEdgeX = 770;
     // The fault card stands alone on the second page, in the middle; its heading's letters are drawn in a warm red.
     private const int HeadingLeft = 500, HeadingRight = 780, HeadingTop = 190, HeadingBottom = 226;

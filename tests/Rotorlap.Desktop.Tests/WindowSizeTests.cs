@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Raylib_cs;
 
 namespace Rotorlap.Desktop.Tests;
 
@@ -62,26 +63,27 @@ public class WindowSizeTests
         }
     }
 
-    /// <summary>Waits for the game's own window (found by its process id) and resizes it.</summary>
+    /// <summary>Waits for the game's own window (found by its process id) to draw, and resizes it.</summary>
     private static void Resize(int pid)
     {
+        // Resize once the game draws, not after a guessed pause: a resize before its first frame proves nothing. The
+        // process may own more than one window early on, so each is looked at until one shows a drawn frame.
         var wait = Stopwatch.StartNew();
-        while (wait.ElapsedMilliseconds < 30_000)
+        while (wait.ElapsedMilliseconds < 90_000)
         {
-            string window = Xdotool("search", "--pid", pid.ToString()).Trim().Split('\n')[0];
-            if (window.Length > 0)
+            foreach (string window in Xdotool("search", "--pid", pid.ToString()).Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
             {
-                // Resize once the game draws, not after a guessed pause: a resize before its first frame proves nothing.
-                using (var pixels = new WindowPixels(TestDisplay.Name!, window))
+                using var pixels = new WindowPixels(TestDisplay.Name!, window);
+                Color c = pixels.Poll(320, 180, static c => c.R + c.G + c.B > 0, 500);
+                if (c.R + c.G + c.B > 0)
                 {
-                    pixels.WaitFor(320, 180, static c => c.R + c.G + c.B > 0, "the game should draw its first frame");
+                    Xdotool("windowsize", window, NewWidth.ToString(), NewHeight.ToString());
+                    return;
                 }
-                Xdotool("windowsize", window, NewWidth.ToString(), NewHeight.ToString());
-                return;
             }
             Thread.Sleep(100);
         }
-        Assert.Fail("The game's window did not appear within 30 s.");
+        Assert.Fail("The game's window did not draw a frame within 90 s.");
     }
 
     private static string Xdotool(params string[] args)
