@@ -15,8 +15,8 @@ public class BindingsWindowTests
     private const int OptionsButtonX = 1040, OptionsButtonY = 490;
     private const int SandboxButtonX = 1040, SandboxButtonY = 350;
     // The options page's Controls button and the controls page's Keys and buttons button share the bottom-right
-    // corner; only the wider second one reaches x = 930.
-    private const int CornerButtonX = 1090, CornerButtonY = 638, WideButtonOnlyX = 930;
+    // corner; only the wider second one reaches x = 950.
+    private const int CornerButtonX = 1090, CornerButtonY = 638, WideButtonOnlyX = 950, ControlsOnlyY = 615;
     private const int QualityDropdownX = 500, QualityDropdownY = 238;
     // Points of the key cells' faces left of their captions.
     private const int MoveForwardKeyX = 300, MoveForwardKeyY = 239;
@@ -52,10 +52,12 @@ public class BindingsWindowTests
 
         // Escape still goes back through the pages (bindings, controls, options) to the start page.
         // Each press is held until the game has drawn the page it leads to, so a busy machine's slow frame cannot miss it.
-        screen.HoldKeyUntil(window, "Escape", () => !IsButtonFace(pixels.At(MoveBackKeyX, MoveBackKeyY)),
-            "Escape should leave the keys-and-buttons page");
-        screen.HoldKeyUntil(window, "Escape", () => IsButtonFace(pixels.At(QualityDropdownX, QualityDropdownY)),
-            "Escape should lead back from the controls page to the options page");
+        // The controls page is told by its wide Keys and buttons button, which covers the gap between the options
+        // page's Display and Controls buttons.
+        screen.HoldKeyUntil(window, "Escape", () => IsButtonFace(pixels.At(WideButtonOnlyX, ControlsOnlyY)),
+            "Escape should lead back from the keys-and-buttons page to the controls page");
+        screen.HoldKeyUntil(window, "Escape", () => !IsButtonFace(pixels.At(WideButtonOnlyX, ControlsOnlyY)),
+            "Escape should leave the controls page");
         screen.HoldKeyUntil(window, "Escape", () => IsOrange(pixels.At(RaceButtonX, RaceButtonY)),
             "Escape should lead back to the start page");
         screen.ClickUntil(pixels, window, SandboxButtonX, SandboxButtonY, SandboxButtonX - 150, SandboxButtonY,

@@ -35,6 +35,12 @@ public class ScreenshotKeyWindowTests
         string? saved = WaitForPicture(folder, 60_000);
         Assert.True(saved != null, $"no picture appeared in {folder}; the game said: {screen.GameOutput()}");
         pixels.WaitFor(NoteX, NoteY, c => c.R + c.G + c.B < before.R + before.G + before.B - 60, "the note's dark band should show at the bottom left");
+        // The line follows the file: wait for it rather than read the output at once.
+        var said = Stopwatch.StartNew();
+        while (!screen.GameOutput().Contains("Screenshot saved to " + saved, StringComparison.Ordinal) && said.ElapsedMilliseconds < 30_000)
+        {
+            Thread.Sleep(50);
+        }
         Assert.Contains("Screenshot saved to " + saved, screen.GameOutput());
 
         PngImage picture = PngImage.Load(saved!);

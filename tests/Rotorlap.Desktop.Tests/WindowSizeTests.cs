@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using Raylib_cs;
 
 namespace Rotorlap.Desktop.Tests;
 
@@ -10,30 +9,28 @@ public class WindowSizeTests
     [WindowAutomationFact]
     public void ResizingTheWindowWhilePlayingRedrawsAtTheNewSize()
     {
-        string folder = Path.Combine(Path.GetTempPath(), "rotorlap-window-tests", "resize-" + Guid.NewGuid().ToString("N"));
-        string shot = Path.Combine(folder, "resized.png");
-        try
+        // A display of its own: on the shared one another test's window can cover this one, and a covered window
+        // reads back black, so its first frame could never be seen.
+        using var screen = new AutomatedWindow("resize");
+        string shot = Path.Combine(screen.Folder, "resized.png");
+        Process game = screen.StartGame("--scene", GameProcess.ShowcaseIndex.ToString(), "--settings", screen.Folder,
+            "--width", "640", "--height", "360", "--screenshot", shot, "--frames", "480", "--frame-time", GameProcess.FrameTime);
+        string window = screen.FindGameWindow();
+        using (var pixels = new WindowPixels(screen.Display, window))
         {
-            GameProcess run = GameProcess.Run(
-                ["--scene", GameProcess.ShowcaseIndex.ToString(), "--settings", folder, "--width", "640", "--height", "360",
-                 "--screenshot", shot, "--frames", "240", "--frame-time", GameProcess.FrameTime],
-                TestDisplay.Name, 120_000, pid => Resize(pid));
+            // Resize once the game draws, not after a guessed pause: a resize before its first frame proves nothing.
+            pixels.WaitFor(320, 180, static c => c.R + c.G + c.B > 0, "the game should draw its first frame");
+        }
+        screen.Xdo($"windowsize {window} {NewWidth} {NewHeight}");
 
-            Assert.True(run.ExitCode == 0, $"The game exited with {run.ExitCode}: {run.StandardError}");
-            PngImage image = PngImage.Load(shot);
-            Assert.Equal((NewWidth, NewHeight), (image.Width, image.Height));
-            (int colors, _) = Pixels.Variety(image);
-            Assert.True(colors > 200, $"Only {colors} distinct colours after the resize: the image looks blank.");
-            (int red, double redX) = Pixels.Find(image, Pixels.Red);
-            Assert.True(red > 300 && redX > NewWidth / 2, $"The red crate is missing or misplaced after the resize ({red} pixels at x = {redX:F0}).");
-        }
-        finally
-        {
-            if (Directory.Exists(folder))
-            {
-                Directory.Delete(folder, recursive: true);
-            }
-        }
+        Assert.True(game.WaitForExit(GameProcess.FramesTimeoutMs), "the game did not finish its frames");
+        Assert.True(game.ExitCode == 0, $"The game exited with {game.ExitCode}: {screen.GameOutput()}");
+        PngImage image = PngImage.Load(shot);
+        Assert.Equal((NewWidth, NewHeight), (image.Width, image.Height));
+        (int colors, _) = Pixels.Variety(image);
+        Assert.True(colors > 200, $"Only {colors} distinct colours after the resize: the image looks blank.");
+        (int red, double redX) = Pixels.Find(image, Pixels.Red);
+        Assert.True(red > 300 && redX > NewWidth / 2, $"The red crate is missing or misplaced after the resize ({red} pixels at x = {redX:F0}).");
     }
 
     [WindowFact]
@@ -61,29 +58,6 @@ public class WindowSizeTests
                 Directory.Delete(folder, recursive: true);
             }
         }
-    }
-
-    /// <summary>Waits for the game's own window (found by its process id) to draw, and resizes it.</summary>
-    private static void Resize(int pid)
-    {
-        // Resize once the game draws, not after a guessed pause: a resize before its first frame proves nothing. The
-        // process may own more than one window early on, so each is looked at until one shows a drawn frame.
-        var wait = Stopwatch.StartNew();
-        while (wait.ElapsedMilliseconds < 90_000)
-        {
-            foreach (string window in Xdotool("search", "--pid", pid.ToString()).Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
-            {
-                using var pixels = new WindowPixels(TestDisplay.Name!, window);
-                Color c = pixels.Poll(320, 180, static c => c.R + c.G + c.B > 0, 500);
-                if (c.R + c.G + c.B > 0)
-                {
-                    Xdotool("windowsize", window, NewWidth.ToString(), NewHeight.ToString());
-                    return;
-                }
-            }
-            Thread.Sleep(100);
-        }
-        Assert.Fail("The game's window did not draw a frame within 90 s.");
     }
 
     private static string Xdotool(params string[] args)
