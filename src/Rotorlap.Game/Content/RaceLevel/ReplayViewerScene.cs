@@ -80,22 +80,23 @@ internal static class ReplayViewerScene
 
         Image bar = UiFactory.CreateImage("ControlBar", canvas, UiLayout.At(new Vector2(0.5f, 0f), new Vector2(0f, 12f), new Vector2(1240f, 150f), new Vector2(0.5f, 0f)), HudTheme.Shade);
         bar.RaycastTarget = false;
+        // Every button fits inside the bar's 1240 pixels, the last one included.
         float x = 30f;
         // Play first: it takes the keys' focus when the viewer opens.
-        Button play = Control(bar, PlayButtonName, 30f + 108f, 120f, ReplayViewer.PauseCaption);
-        Button back = Control(bar, BackButtonName, 30f, 96f, "-5 s");
-        x = 30f + 108f + 132f;
-        Button forward = Control(bar, ForwardButtonName, ref x, 96f, "+5 s");
-        x += 20f;
+        Button play = Control(bar, PlayButtonName, 30f + 96f, 120f, ReplayViewer.PauseCaption);
+        Button back = Control(bar, BackButtonName, 30f, 84f, "-5 s");
+        x = 30f + 96f + 132f;
+        Button forward = Control(bar, ForwardButtonName, ref x, 84f, "+5 s");
+        x += 16f;
         Button slower = Control(bar, SlowerButtonName, ref x, 64f, "-");
         Text speed = Label(bar, SpeedLabelName, new Vector2(x, -70f), new Vector2(80f, 64f), "", HudTheme.ButtonSize, HudTheme.Ink);
         speed.Alignment = TextAlignment.MiddleCenter;
         x += 92f;
         Button faster = Control(bar, FasterButtonName, ref x, 64f, "+");
-        x += 20f;
+        x += 16f;
         Button mode = Control(bar, CameraButtonName, ref x, 180f, "");
         Button follow = Control(bar, RacerButtonName, ref x, 170f, "");
-        x += 10f;
+        x += 12f;
         Button menu = Control(bar, MenuButtonName, ref x, 150f, HudBuilder.MenuCaption);
         // Last in the keys' order: up and down reach it from the buttons, left and right then scrub.
         Slider scrub = UiFactory.CreateSlider(ScrubName, bar, UiLayout.At(new Vector2(0.5f, 1f), new Vector2(0f, -16f), new Vector2(1180f, 32f), new Vector2(0.5f, 1f)));
