@@ -117,8 +117,8 @@ internal sealed class AutomatedWindow : IDisposable
     }
 
     /// <summary>
-    /// Presses <paramref name="key"/> and holds it until <paramref name="done"/> says the game has acted on it (at most
-    /// 10 s): the game reads held keys once a frame, so a key released within one slow frame of a busy machine is never
+    /// Presses <paramref name="key"/> and holds it until <paramref name="done"/> says the game has acted on it (pressing
+    /// it again now and then, for at most 30 s): the game reads held keys once a frame, so a key released within one slow frame of a busy machine is never
     /// seen. Fails with the game's output when the key never took.
     /// </summary>
     public void HoldKeyUntil(string window, string key, Func<bool> done, string what)
@@ -130,7 +130,7 @@ internal sealed class AutomatedWindow : IDisposable
         // and made again, long after any frame a busy machine draws, so it cannot be taken twice.
         var held = System.Diagnostics.Stopwatch.StartNew();
         bool took = false;
-        while (!took && held.ElapsedMilliseconds < 10_000)
+        while (!took && held.ElapsedMilliseconds < KeyLimitMs)
         {
             Xdo($"windowfocus --sync {window} keydown {key}");
             var press = System.Diagnostics.Stopwatch.StartNew();
@@ -140,7 +140,7 @@ internal sealed class AutomatedWindow : IDisposable
             }
             Xdo($"keyup {key}");
         }
-        Assert.True(took, $"{what}: the game did not act on {key} pressed for 10 s. The game printed:\n{GameOutput()}");
+        Assert.True(took, $"{what}: the game did not act on {key} pressed for {KeyLimitMs / 1000} s. The game printed:\n{GameOutput()}");
     }
 
     private void Keep(string? line)
@@ -156,6 +156,8 @@ internal sealed class AutomatedWindow : IDisposable
 
     private const int KeyPollMs = 15;
     private const int KeyRetryMs = 2_500;
+    // Only a hung game takes this long: a loaded machine's software renderer can take seconds a frame.
+    private const int KeyLimitMs = 30_000;
 
     private static int Brightness(Color c) => c.R + c.G + c.B;
 

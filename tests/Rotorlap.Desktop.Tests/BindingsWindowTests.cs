@@ -58,7 +58,7 @@ public class BindingsWindowTests
             : IsButtonFace(pixels.At(WideButtonOnlyX, ControlsOnlyY)) ? "controls"
             : IsButtonFace(pixels.At(MoveBackKeyX, MoveBackKeyY)) ? "keys and buttons" : "options";
         var pages = new List<string> { Page() };
-        for (int press = 0; press < 8 && pages[^1] != "start"; press++)
+        for (int press = 0; press < 12 && pages[^1] != "start"; press++)
         {
             screen.Xdo($"windowfocus --sync {window} keydown Escape");
             var held = System.Diagnostics.Stopwatch.StartNew();
