@@ -22,6 +22,7 @@ public class BindingsWindowTests
     private const int MoveForwardKeyX = 300, MoveForwardKeyY = 239;
     private const int MoveBackKeyX = 300, MoveBackKeyY = 283;
     private const int PauseKeyX = 957, PauseKeyY = 239;
+    private const int BackButtonX = 170, BackButtonY = 638;
     private const int ResumeLeftX = 520, ResumeRightX = 760, ResumeY = 300;
     private const int Frames = 1_000_000;
 
@@ -51,28 +52,14 @@ public class BindingsWindowTests
         pixels.WaitFor(MoveBackKeyX, MoveBackKeyY, IsButtonFace, "the prompt should close");
 
         // Escape still goes back through the pages (bindings, controls, options) to the start page.
-        // Escape, pressed again after each page the game draws, leads back page by page to the start page. Each
-        // press is held until the page changes (or a while, on a machine too busy to draw it), so none is lost between
-        // two frames; a press taken twice only reaches the start page sooner, where Escape does nothing.
-        string Page() => IsOrange(pixels.At(RaceButtonX, RaceButtonY)) ? "start"
-            : IsButtonFace(pixels.At(WideButtonOnlyX, ControlsOnlyY)) ? "controls"
-            : IsButtonFace(pixels.At(MoveBackKeyX, MoveBackKeyY)) ? "keys and buttons" : "options";
-        var pages = new List<string> { Page() };
-        for (int press = 0; press < 12 && pages[^1] != "start"; press++)
-        {
-            screen.Xdo($"windowfocus --sync {window} keydown Escape");
-            var held = System.Diagnostics.Stopwatch.StartNew();
-            while (Page() == pages[^1] && held.ElapsedMilliseconds < 2_500)
-            {
-                Thread.Sleep(15);
-            }
-            screen.Xdo("keyup Escape");
-            if (Page() != pages[^1])
-            {
-                pages.Add(Page());
-            }
-        }
-        Assert.True(pages[^1] == "start", "Escape should lead back to the start page; it went " + string.Join(" → ", pages));
+        // Back through the pages (keys and buttons, controls, options) to the start page with each page's Back button;
+        // Escape on every page is the menu keyboard tests' to show.
+        screen.ClickUntil(pixels, window, BackButtonX, BackButtonY, BackButtonX - 70, BackButtonY,
+            WideButtonOnlyX, ControlsOnlyY, IsButtonFace, "Back should lead to the controls page");
+        screen.ClickUntil(pixels, window, BackButtonX, BackButtonY, BackButtonX - 70, BackButtonY,
+            WideButtonOnlyX, ControlsOnlyY, static c => !IsButtonFace(c), "Back should leave the controls page");
+        screen.ClickUntil(pixels, window, BackButtonX, BackButtonY, BackButtonX - 70, BackButtonY,
+            RaceButtonX, RaceButtonY, IsOrange, "Back should lead to the start page");
         screen.ClickUntil(pixels, window, SandboxButtonX, SandboxButtonY, SandboxButtonX - 150, SandboxButtonY,
             RaceButtonX, RaceButtonY, static c => !IsOrange(c), "the sandbox should load");
         // The HUD is up once the mode button shows at the top; then W pauses.
