@@ -126,12 +126,18 @@ internal sealed class AutomatedWindow : IDisposable
         // Through the X test extension into the focused window, as a keyboard would: events sent to a window
         // directly are not taken by every part of the game.
         // The game reads a press as a change between two frames: a release and the next press that reach it between
-        // the same two frames are no change at all. A press the game has not acted on after a while is therefore let go
-        // and made again, long after any frame a busy machine draws, so it cannot be taken twice.
+        // the same two frames are no change at all. So a key is only pressed once it has been up for a while (longer at
+        // each try, as a busy machine's frames may be slow), and a press the game has not acted on after a while is let
+        // go and made again.
         var held = System.Diagnostics.Stopwatch.StartNew();
         bool took = false;
+        int upMs = KeyUpMs;
         while (!took && held.ElapsedMilliseconds < KeyLimitMs)
         {
+            if (lastRelease.TryGetValue(key, out System.Diagnostics.Stopwatch? up) && up.ElapsedMilliseconds < upMs)
+            {
+                Thread.Sleep(upMs - (int)up.ElapsedMilliseconds);
+            }
             Xdo($"windowfocus --sync {window} keydown {key}");
             var press = System.Diagnostics.Stopwatch.StartNew();
             while (!(took = done()) && press.ElapsedMilliseconds < KeyRetryMs)
@@ -139,6 +145,8 @@ internal sealed class AutomatedWindow : IDisposable
                 Thread.Sleep(KeyPollMs);
             }
             Xdo($"keyup {key}");
+            lastRelease[key] = System.Diagnostics.Stopwatch.StartNew();
+            upMs = System.Math.Min(upMs * 4, KeyRetryMs);
         }
         Assert.True(took, $"{what}: the game did not act on {key} pressed for {KeyLimitMs / 1000} s. The game printed:\n{GameOutput()}");
     }
@@ -156,6 +164,8 @@ internal sealed class AutomatedWindow : IDisposable
 
     private const int KeyPollMs = 15;
     private const int KeyRetryMs = 2_500;
+    private const int KeyUpMs = 250;
+    private readonly Dictionary<string, System.Diagnostics.Stopwatch> lastRelease = new(StringComparer.Ordinal);
     // Only a hung game takes this long: a loaded machine's software renderer can take seconds a frame.
     private const int KeyLimitMs = 30_000;
 
