@@ -143,15 +143,15 @@ internal static class DesktopApp
         LoadStartScene(world, options);
         while (!Raylib.WindowShouldClose() && !world.App.QuitRequested && !frame.Finished && !signals.Received)
         {
-            if (Raylib.IsKeyPressed(KeyboardKey.F11))
+            DesktopInput.Poll(world);
+            if (DesktopInput.Pressed(KeyboardKey.F11))
             {
                 WindowDisplay.ToggleFullscreen(world);
             }
-            if (Raylib.IsKeyPressed(Display.Screenshots.Key))
+            if (DesktopInput.Pressed(Display.Screenshots.Key))
             {
                 frame.Screenshots.Request();
             }
-            DesktopInput.Poll(world);
             world.RunFrame(options.FrameTime ?? Raylib.GetFrameTime());
         }
         world.RemoveSystem(frame);

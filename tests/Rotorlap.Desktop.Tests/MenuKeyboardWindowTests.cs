@@ -45,6 +45,27 @@ public class MenuKeyboardWindowTests
         pixels.WaitFor(RaceButtonX, RaceButtonY, static c => !IsRaceOrange(c), "the race button should be gone");
     }
 
+    [WindowAutomationFact]
+    public void TapsQuickerThanAFrameEachActOnce()
+    {
+        using var screen = new AutomatedWindow("menu-taps");
+        screen.StartGame("--scene", "0", "--settings", screen.Folder, "--width", "1280", "--height", "720",
+            "--frames", Frames.ToString(CultureInfo.InvariantCulture), "--frame-time", "0.0166");
+        string window = screen.FindGameWindow();
+        using var pixels = new WindowPixels(screen.Display, window);
+        pixels.WaitFor(RaceButtonX, RaceButtonY, IsRaceOrange, "the start page should be drawn with its Race button");
+
+        // Down and up with no time between: both reach the game between the same two frames, so no frame sees the
+        // key held. Each tap must still move the focus once, and only once.
+        foreach (int y in NextButtonY)
+        {
+            screen.Xdo($"windowfocus --sync {window} key --delay 0 Down");
+            pixels.WaitFor(FrameRightX, y, IsFocusFrame, $"a tap of Down should move the focus frame to the button at y = {y}");
+        }
+        screen.Xdo($"windowfocus --sync {window} key --delay 0 Return");
+        pixels.WaitFor(QualityDropdownX, QualityDropdownY, IsDropdownFace, "a tap of Enter should open the options page");
+    }
+
     private static bool IsFocusFrame(Color c) => c.B > 200 && c.G > 180 && c.R < 140;
 
     private static bool IsDropdownFace(Color c) => c.R > 200 && c.G > 200 && c.B > 200;

@@ -22,9 +22,16 @@ internal static class DesktopInput
         MenuKeys.Of(world).Keys = Keyboard;
     }
 
+    /// <summary>
+    /// True when the key went down since the last frame, held or not by now. Raylib's own pressed test compares two
+    /// frames' held states, so it misses a tap that falls between two slow frames; the press queue does not.
+    /// </summary>
+    public static bool Pressed(KeyboardKey key) => Keyboard.WentDown((int)key);
+
     /// <summary>Called at the start of every frame, before the world runs it.</summary>
     public static void Poll(World world)
     {
+        Keyboard.BeginFrame();
         int width = Raylib.GetScreenWidth();
         int height = Raylib.GetScreenHeight();
         PointerRouter router = PointerRouter.Of(world);
@@ -72,13 +79,13 @@ internal static class DesktopInput
         PadState pad = PadState.Of(world);
         foreach ((GameButton button, InputAction action) in InputActions.Buttons)
         {
-            if (Raylib.IsKeyPressed((KeyboardKey)bindings.KeyOf(action)) || pad.WasPressed(bindings.PadOf(action)))
+            if (Pressed((KeyboardKey)bindings.KeyOf(action)) || pad.WasPressed(bindings.PadOf(action)))
             {
                 buttons.Press(button);
             }
         }
-        if (Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter) || Raylib.IsKeyPressed(KeyboardKey.Space)
-            || Raylib.IsKeyPressed(KeyboardKey.Escape) || pad.WasPressed(PadButton.South))
+        if (Pressed(KeyboardKey.Enter) || Pressed(KeyboardKey.KpEnter) || Pressed(KeyboardKey.Space)
+            || Pressed(KeyboardKey.Escape) || pad.WasPressed(PadButton.South))
         {
             buttons.Press(GameButton.SkipIntro);
         }
@@ -154,6 +161,31 @@ internal static class DesktopInput
 
     private sealed class KeyboardState : IKeyStates
     {
+        private readonly bool[] wentDown = new bool[KeyCodes.Last + 1];
+        private readonly int[] marked = new int[KeyCodes.Last + 1];
+        private int markedCount;
+
         public bool IsDown(int keyCode) => KeyCodes.IsValid(keyCode) && Raylib.IsKeyDown((KeyboardKey)keyCode);
+
+        public bool WentDown(int keyCode) =>
+            KeyCodes.IsValid(keyCode) && (wentDown[keyCode] || Raylib.IsKeyPressed((KeyboardKey)keyCode));
+
+        /// <summary>Takes this frame's presses from raylib's queue, which only one reader may drain.</summary>
+        public void BeginFrame()
+        {
+            for (int i = 0; i < markedCount; i++)
+            {
+                wentDown[marked[i]] = false;
+            }
+            markedCount = 0;
+            for (int key = (int)Raylib.GetKeyPressed(); key != 0; key = (int)Raylib.GetKeyPressed())
+            {
+                if (KeyCodes.IsValid(key) && !wentDown[key])
+                {
+                    wentDown[key] = true;
+                    marked[markedCount++] = key;
+                }
+            }
+        }
     }
 }

@@ -6,8 +6,9 @@ namespace Rotorlap.Platform.Input;
 /// <summary>
 /// Turns held keys and gamepad buttons into menu navigation at the start of every frame: arrows or Tab move
 /// (Shift+Tab back), Enter presses, Escape goes back, and the gamepad's d-pad or left stick, south and east
-/// buttons do the same. A press acts once; a held direction repeats after <see cref="RepeatDelay"/> every
-/// <see cref="RepeatInterval"/> seconds of real time, so menus work while the game is paused.
+/// buttons do the same. A press acts once, even one that begins and ends between two slow frames; a held
+/// direction repeats after <see cref="RepeatDelay"/> every <see cref="RepeatInterval"/> seconds of real time, so
+/// menus work while the game is paused.
 /// </summary>
 public sealed class MenuKeys : IWorldSystem
 {
@@ -46,6 +47,7 @@ public sealed class MenuKeys : IWorldSystem
         MenuPadState pad = Pad;
         bool shift = Down(k, KeyCodes.LeftShift) || Down(k, KeyCodes.RightShift);
         bool tab = Down(k, KeyCodes.Tab);
+        bool tabTapped = Tapped(k, KeyCodes.Tab);
         float dt = world.Clock.UnscaledDeltaTime;
         FocusNavigator navigator = FocusNavigator.Of(world);
         for (int i = 0; i < Moves.Length; i++)
@@ -62,16 +64,27 @@ public sealed class MenuKeys : IWorldSystem
                 FocusMove.Submit => Down(k, KeyCodes.Enter) || Down(k, KeypadEnter) || pad.Submit,
                 _ => Down(k, KeyCodes.Escape) || pad.Cancel,
             };
+            bool tapped = move switch
+            {
+                FocusMove.Up => Tapped(k, KeyCodes.Up),
+                FocusMove.Down => Tapped(k, KeyCodes.Down),
+                FocusMove.Left => Tapped(k, KeyCodes.Left),
+                FocusMove.Right => Tapped(k, KeyCodes.Right),
+                FocusMove.Next => tabTapped && !shift,
+                FocusMove.Previous => tabTapped && shift,
+                FocusMove.Submit => Tapped(k, KeyCodes.Enter) || Tapped(k, KeypadEnter),
+                _ => Tapped(k, KeyCodes.Escape),
+            };
+            if (tapped || (now && !held[i]))
+            {
+                held[i] = now;
+                heldFor[i] = 0f;
+                navigator.Send(move);
+                continue;
+            }
             if (!now)
             {
                 held[i] = false;
-                continue;
-            }
-            if (!held[i])
-            {
-                held[i] = true;
-                heldFor[i] = 0f;
-                navigator.Send(move);
                 continue;
             }
             if (move is FocusMove.Submit or FocusMove.Cancel)
@@ -98,4 +111,6 @@ public sealed class MenuKeys : IWorldSystem
     }
 
     private static bool Down(IKeyStates? keys, int code) => keys != null && keys.IsDown(code);
+
+    private static bool Tapped(IKeyStates? keys, int code) => keys != null && keys.WentDown(code);
 }

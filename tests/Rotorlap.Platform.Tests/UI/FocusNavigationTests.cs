@@ -13,7 +13,12 @@ public class FocusNavigationTests
     {
         public readonly HashSet<int> Down = new();
 
+        /// <summary>Keys that went down since the last frame, whether or not they are still held.</summary>
+        public readonly HashSet<int> Tapped = new();
+
         public bool IsDown(int keyCode) => Down.Contains(keyCode);
+
+        public bool WentDown(int keyCode) => Tapped.Contains(keyCode);
     }
 
     /// <summary>
@@ -187,6 +192,29 @@ public class FocusNavigationTests
         p.Ui.Click(b.X, b.Y);
         Assert.Equal("B", p.FocusedName);
         Assert.Equal(["B"], p.Clicks);
+    }
+
+    [Fact]
+    public void PressesThatFallBetweenTwoSlowFramesStillActOnceEach()
+    {
+        var p = new Panel();
+        // Down and up again before the next frame: no frame sees it held.
+        p.Keys.Tapped.Add(KeyCodes.Down);
+        p.Ui.Frame();
+        p.Keys.Tapped.Clear();
+        p.Ui.Frame();
+        Assert.Equal("B", p.FocusedName);
+        // Enter held, then let go and pressed again between two frames: a second press, not one long hold.
+        p.Keys.Down.Add(KeyCodes.Enter);
+        p.Keys.Tapped.Add(KeyCodes.Enter);
+        p.Ui.Frame();
+        p.Keys.Tapped.Clear();
+        p.Ui.Frame();
+        p.Keys.Tapped.Add(KeyCodes.Enter);
+        p.Ui.Frame();
+        p.Keys.Tapped.Clear();
+        p.Ui.Frame();
+        Assert.Equal(["B", "B"], p.Clicks);
     }
 
     [Fact]
