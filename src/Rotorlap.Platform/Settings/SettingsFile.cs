@@ -88,9 +88,38 @@ internal static class SettingsFile
 
     /// <summary>
     /// Replaces the settings file with <paramref name="bytes"/> by the rules of the game's own files (a temporary file
-    /// created exclusively, flushed and renamed over), at the final target of a link the user made to it.
+    /// created exclusively, flushed and renamed over), at the final target of a link the user made to it. A file the
+    /// user gave a second name (a hard link) is rewritten in place instead, so both names keep the settings; a
+    /// complete copy is flushed beside it first (<see cref="InterruptedSaveFor"/>), so a crash in the middle loses nothing.
     /// </summary>
-    public static void Write(string path, ReadOnlySpan<byte> bytes) => UserFile.WriteAtomically(WriteTarget(path), bytes);
+    public static void Write(string path, ReadOnlySpan<byte> bytes)
+    {
+        string target = WriteTarget(path);
+        string copy = InterruptedSaveFor(target);
+        if (HardLinks.Count(target) < 2)
+        {
+            UserFile.WriteAtomically(target, bytes);
+            // A cut-short in-place save's copy is stale once the file is whole again.
+            UserFile.RemoveEntry(copy);
+            return;
+        }
+        UserFile.WriteAtomically(copy, bytes);
+        using (var stream = new FileStream(target, FileMode.Open, FileAccess.Write, FileShare.None))
+        {
+            stream.Write(bytes);
+            stream.SetLength(bytes.Length);
+            stream.Flush(flushToDisk: true);
+        }
+        UserFile.RemoveEntry(copy);
+    }
+
+    /// <summary>
+    /// The complete copy an in-place save of <paramref name="path"/> leaves while it runs: found beside a damaged
+    /// file, it holds the save that was cut short.
+    /// </summary>
+    public static string InterruptedSaveFor(string path) => WriteTarget(path) + InterruptedSaveSuffix;
+
+    private const string InterruptedSaveSuffix = ".saving";
 
     /// <summary>Writes a new file that must not exist yet (a kept copy); never follows a link.</summary>
     public static void WriteNew(string path, ReadOnlySpan<byte> bytes)

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Rotorlap.Platform.App;
+using Rotorlap.Platform.Files;
 
 namespace Rotorlap.Platform.Settings;
 
@@ -31,6 +32,9 @@ public sealed class SettingsStore
 
     /// <summary>Start of the one error line for a folder that refuses writes; the run plays on without saving.</summary>
     public const string ReadOnlyFolder = "The settings folder cannot be written, so this run keeps its settings in memory only: ";
+
+    /// <summary>Logged when a damaged file is replaced by the complete copy a cut-short save left beside it.</summary>
+    public const string Recovered = "Settings taken from a save that was cut short: ";
 
     private const string BadCopyPrefix = "settings.bad-";
     private const string BadCopyExtension = ".json";
@@ -279,10 +283,47 @@ public sealed class SettingsStore
         }
         catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException)
         {
+            SettingsDocument? saved = CutShortSave(path);
+            if (saved != null)
+            {
+                return saved;
+            }
             log.Error(LoadFailed + path + " (" + e.Message + ")");
             KeepBadCopy(bytes);
             damaged = bytes;
             return new SettingsDocument();
+        }
+    }
+
+    /// <summary>
+    /// The settings of a save that rewrote a hard-linked file in place and was cut short, when its complete copy is
+    /// still beside the file (the file itself then being torn); null when there is none or it is damaged too.
+    /// </summary>
+    private SettingsDocument? CutShortSave(string path)
+    {
+        string copy;
+        try
+        {
+            copy = SettingsFile.InterruptedSaveFor(path);
+        }
+        catch (IOException)
+        {
+            return null;
+        }
+        UserFileRead read = UserFile.Read(copy, SettingsFile.MaxBytes);
+        if (read.State != UserFileState.Read)
+        {
+            return null;
+        }
+        try
+        {
+            SettingsDocument doc = SettingsDocument.Parse(read.Bytes, new List<string>());
+            log.Info(Recovered + copy);
+            return doc;
+        }
+        catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException)
+        {
+            return null;
         }
     }
 

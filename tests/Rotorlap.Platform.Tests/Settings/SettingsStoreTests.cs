@@ -365,6 +365,39 @@ public sealed class SettingsStoreTests : IDisposable
         Assert.Equal(0, log.ErrorCount);
     }
 
+    [Fact]
+    public void AHardLinkedFileKeepsBothNamesAndASaveCutShortInsideItIsTakenBack()
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            return;
+        }
+        string otherName = temp.Combine("dotfiles-settings.json");
+        File.WriteAllText(SettingsFile, "{\"ints\":{\"quality\":1}}");
+        Run("ln", SettingsFile, otherName);
+
+        SettingsStore store = Open();
+        store.SetInt("quality", 2);
+        Assert.True(store.Save());
+        Assert.Equal(2, Rotorlap.Platform.Files.HardLinks.Count(SettingsFile));
+        Assert.Contains("\"quality\": 2", File.ReadAllText(otherName));
+        string cutShort = SettingsFile + ".saving";
+        Assert.False(File.Exists(cutShort));
+
+        // A save killed while it rewrote the file: the file torn, the complete copy written first still beside it.
+        File.WriteAllText(cutShort, "{\"ints\":{\"quality\":3,\"music\":4}}");
+        File.WriteAllText(SettingsFile, "{\"ints\":{\"qual");
+        SettingsStore after = Open();
+        Assert.Equal(3, after.GetInt("quality"));
+        Assert.Equal(0, log.ErrorCount);
+        Assert.Single(log.Lines, l => l.Text.StartsWith(SettingsStore.Recovered, StringComparison.Ordinal));
+        after.SetInt("music", 5);
+        Assert.True(after.Save());
+        Assert.False(File.Exists(cutShort));
+        Assert.Equal(3, Open().GetInt("quality"));
+        Assert.Contains("\"music\": 5", File.ReadAllText(otherName));
+    }
+
     private static void Run(string program, params string[] args)
     {
         var info = new System.Diagnostics.ProcessStartInfo(program) { UseShellExecute = false };
