@@ -47,6 +47,7 @@ public sealed class PhysicsWorld : IWorldSystem, ITransformWatcher
     private bool writingBack;
     private readonly TriggerTracker triggers = new();
     private readonly RayQuery rays = new();
+    private readonly PairSetSize pairSet;
     private Vector3 gravity = DefaultGravity;
     private bool structureDirty;
     private int nextColliderId;
@@ -59,6 +60,7 @@ public sealed class PhysicsWorld : IWorldSystem, ITransformWatcher
         // with its drag in place of the engine's damping.
         engine.Gravity = JVector.Zero;
         engine.BroadPhaseFilter = triggers;
+        pairSet = new PairSetSize(engine.DynamicTree);
     }
 
     /// <summary>The engine keeps its bodies in native memory and has no finalizer of its own: free it with this world.</summary>
@@ -170,6 +172,7 @@ public sealed class PhysicsWorld : IWorldSystem, ITransformWatcher
             b.CentreBeforeStep = b.Engine!.Position.ToNumerics();
         }
         engine.Step(dt, false);
+        pairSet.Fit();
         writingBack = true;
         try
         {
