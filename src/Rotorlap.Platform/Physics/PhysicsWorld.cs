@@ -118,6 +118,23 @@ public sealed class PhysicsWorld : IWorldSystem, ITransformWatcher
         TriggerInteraction triggers = TriggerInteraction.UseGlobal)
     {
         hit = default;
+        return UsableRay(origin, direction, maxDistance)
+            && rays.Cast(engine.DynamicTree, origin, Vector3.Normalize(direction), maxDistance, layerMask, HitsTriggers(triggers), out hit);
+    }
+
+    /// <summary>
+    /// The collider that <see cref="Raycast"/> with the same arguments reports, or null: for a caller that needs
+    /// only what is hit first, not where, which is often found without the engine's iterative shape test.
+    /// </summary>
+    public Collider? RaycastCollider(Vector3 origin, Vector3 direction, float maxDistance = float.PositiveInfinity,
+        int layerMask = Layers.DefaultRaycastMask, TriggerInteraction triggers = TriggerInteraction.UseGlobal) =>
+        UsableRay(origin, direction, maxDistance)
+            ? rays.Nearest(engine.DynamicTree, origin, Vector3.Normalize(direction), maxDistance, layerMask, HitsTriggers(triggers))
+            : null;
+
+    /// <summary>Whether a cast can hit anything; a malformed ray is logged. Brings the bodies' colliders up to date.</summary>
+    private bool UsableRay(Vector3 origin, Vector3 direction, float maxDistance)
+    {
         if (!JitterMath.IsFinite(origin) || !JitterMath.IsFinite(direction) || direction.LengthSquared() < 1e-12f || float.IsNaN(maxDistance))
         {
             world.Log.Error(BadRay);
@@ -128,9 +145,11 @@ public sealed class PhysicsWorld : IWorldSystem, ITransformWatcher
             return false;
         }
         EnsureStructure();
-        bool hitTriggers = triggers == TriggerInteraction.Collide || (triggers == TriggerInteraction.UseGlobal && QueriesHitTriggers);
-        return rays.Cast(engine.DynamicTree, origin, Vector3.Normalize(direction), maxDistance, layerMask, hitTriggers, out hit);
+        return true;
     }
+
+    private bool HitsTriggers(TriggerInteraction triggers) =>
+        triggers == TriggerInteraction.Collide || (triggers == TriggerInteraction.UseGlobal && QueriesHitTriggers);
 
     void IWorldSystem.OnPhysicsStep(float dt)
     {

@@ -26,6 +26,7 @@ internal sealed class RayQuery
     private int[] stack = new int[64];
     private ColliderShape[] shapes = new ColliderShape[16];
     private float[] enters = new float[16];
+    private float[] surelies = new float[16];
     private int[] byEnter = new int[16];
     private int mask;
     private bool hitTriggers;
@@ -44,11 +45,66 @@ internal sealed class RayQuery
         float bound = float.IsPositiveInfinity(maxDistance) ? float.MaxValue : maxDistance;
         int count = Gather(tree, origin, unitDirection, bound);
         SortByEnter(count);
+        int best = Evaluate(origin, unitDirection, count, bound, out float nearest, out JVector bestNormal);
+        ColliderShape? found = best >= 0 ? shapes[best] : null;
+        Array.Clear(shapes, 0, count);
+        if (found == null)
+        {
+            return false;
+        }
+        Vector3 n = bestNormal.ToNumerics();
+        float length = n.Length();
+        hit = new RaycastHit(origin + unitDirection * nearest, length > 0f ? n / length : -unitDirection, nearest, found.Collider);
+        return true;
+    }
+
+    /// <summary>
+    /// The collider <see cref="Cast"/> would report, found without the iterative test when the nearest shape is
+    /// surely entered before any other can be: a caller that needs only what is hit first (the chase camera asks
+    /// whether its own volume or a gate is in the way) is spared the test on that shape.
+    /// </summary>
+    public Collider? Nearest(DynamicTree tree, Vector3 origin, Vector3 unitDirection, float maxDistance, int layerMask, bool triggers)
+    {
+        mask = layerMask;
+        hitTriggers = triggers;
+        if (tree.Root == DynamicTree.NullNode)
+        {
+            return null;
+        }
+        float bound = float.IsPositiveInfinity(maxDistance) ? float.MaxValue : maxDistance;
+        int count = Gather(tree, origin, unitDirection, bound);
+        SortByEnter(count);
+        Collider? found = null;
+        if (count > 0)
+        {
+            int first = byEnter[0];
+            float surely = surelies[first];
+            if (surely < bound && (count == 1 || surely < enters[byEnter[1]]))
+            {
+                // Its hit comes no later than where the ray is surely inside it, before any other shape begins.
+                found = shapes[first].Collider;
+            }
+            else
+            {
+                int best = Evaluate(origin, unitDirection, count, bound, out _, out _);
+                found = best >= 0 ? shapes[best].Collider : null;
+            }
+        }
+        Array.Clear(shapes, 0, count);
+        return found;
+    }
+
+    /// <summary>
+    /// Runs the engine's test on the gathered shapes nearest first, until the next cannot come before the hit in
+    /// hand; the index of the shape hit, or -1.
+    /// </summary>
+    private int Evaluate(Vector3 origin, Vector3 unitDirection, int count, float bound, out float nearest, out JVector bestNormal)
+    {
         JVector o = origin.ToJ();
         JVector d = unitDirection.ToJ();
         int best = -1;
-        float nearest = bound;
-        JVector bestNormal = JVector.Zero;
+        nearest = bound;
+        bestNormal = JVector.Zero;
         for (int k = 0; k < count; k++)
         {
             int i = byEnter[k];
@@ -69,16 +125,7 @@ internal sealed class RayQuery
                 bestNormal = normal;
             }
         }
-        ColliderShape? found = best >= 0 ? shapes[best] : null;
-        Array.Clear(shapes, 0, count);
-        if (found == null)
-        {
-            return false;
-        }
-        Vector3 n = bestNormal.ToNumerics();
-        float length = n.Length();
-        hit = new RaycastHit(origin + unitDirection * nearest, length > 0f ? n / length : -unitDirection, nearest, found.Collider);
-        return true;
+        return best;
     }
 
     /// <summary>
@@ -105,16 +152,15 @@ internal sealed class RayQuery
                     {
                         Array.Resize(ref shapes, count * 2);
                         Array.Resize(ref enters, count * 2);
+                        Array.Resize(ref surelies, count * 2);
                         Array.Resize(ref byEnter, count * 2);
                     }
                     shapes[count] = shape;
                     enters[count] = enter;
+                    surelies[count] = enter > 0f ? surely : float.MaxValue;
                     count++;
-                    if (enter > 0f)
-                    {
-                        // From outside, this shape's hit counts and is no farther than where the ray is surely inside it.
-                        bound = MathF.Min(bound, surely);
-                    }
+                    // From outside, this shape's hit counts and is no farther than where the ray is surely inside it.
+                    bound = MathF.Min(bound, surelies[count - 1]);
                 }
                 continue;
             }

@@ -11,7 +11,8 @@ public class RayQueryTests
     /// <summary>
     /// The cast's shortcuts must leave its answer the engine's own: the same collider, distance and normal to the
     /// bit, over a tangle of turned boxes, spheres and triggers, with rays from outside, from inside, from just
-    /// inside and just outside surfaces, grazing corners, and bounded and unbounded.
+    /// inside and just outside surfaces, grazing corners, and bounded and unbounded; asking only what is hit first
+    /// names the same collider.
     /// </summary>
     [Fact]
     public void CastFindsExactlyWhatTheEnginesOwnCastFinds()
@@ -56,6 +57,7 @@ public class RayQueryTests
             int mask = i % 7 == 0 ? 0 : Layers.DefaultRaycastMask;
 
             bool found = query.Cast(tree, origin, direction, max, mask, triggers, out RaycastHit hit);
+            Assert.Same(found ? hit.Collider : null, query.Nearest(tree, origin, direction, max, mask, triggers));
             bool expected = EngineCast(tree, origin, direction, max, mask, triggers, out Collider? collider, out float lambda, out Vector3 normal);
 
             if (expected && Away(((ColliderShape)collider!.Shape!).Placed(), origin + direction * lambda) > 0.001f)
