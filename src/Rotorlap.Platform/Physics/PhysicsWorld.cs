@@ -48,6 +48,7 @@ public sealed class PhysicsWorld : IWorldSystem, ITransformWatcher
     private readonly TriggerTracker triggers = new();
     private readonly RayQuery rays = new();
     private readonly PairSetSize pairSet;
+    private readonly PairFilter pairs;
     private Vector3 gravity = DefaultGravity;
     private bool structureDirty;
     private int nextColliderId;
@@ -59,7 +60,8 @@ public sealed class PhysicsWorld : IWorldSystem, ITransformWatcher
         // The engine's forces and gravity act a step late, so the adapter applies them itself, together
         // with its drag in place of the engine's damping.
         engine.Gravity = JVector.Zero;
-        engine.BroadPhaseFilter = triggers;
+        pairs = new PairFilter(engine, triggers);
+        engine.BroadPhaseFilter = pairs;
         pairSet = new PairSetSize(engine.DynamicTree);
     }
 
@@ -97,6 +99,9 @@ public sealed class PhysicsWorld : IWorldSystem, ITransformWatcher
     public int ColliderCount => colliders.Count;
 
     internal JWorld Engine => engine;
+
+    /// <summary>The engine's broad-phase filter, for tests that switch its shortcuts off.</summary>
+    internal PairFilter Pairs => pairs;
 
     /// <summary>The bodies taking part, for the benchmarks' bare-engine twin.</summary>
     internal IReadOnlyList<RigidBody> Bodies => bodies;
@@ -190,6 +195,7 @@ public sealed class PhysicsWorld : IWorldSystem, ITransformWatcher
             ApplyForces(b, dt);
             b.CentreBeforeStep = b.Engine!.Position.ToNumerics();
         }
+        pairs.StepSeconds = dt;
         engine.Step(dt, false);
         pairSet.Fit();
         writingBack = true;
