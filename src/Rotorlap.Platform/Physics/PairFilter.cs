@@ -50,24 +50,30 @@ internal sealed class PairFilter : IBroadPhaseFilter
     {
         PlacedShape placedA = a.Placed();
         PlacedShape placedB = b.Placed();
-        if (ShapeOverlap.Test(Grown(placedA, -Margin), Grown(placedB, -Margin)))
-        {
-            return true;
-        }
         ref RigidBodyData bodyA = ref a.RigidBody.Data;
         ref RigidBodyData bodyB = ref b.RigidBody.Data;
         float reachA = Reach(placedA, bodyA.Position.ToNumerics());
         float reachB = Reach(placedB, bodyB.Position.ToNumerics());
         float closing = ((bodyB.Velocity - bodyA.Velocity).Length() + bodyA.AngularVelocity.Length() * reachA
-            + bodyB.AngularVelocity.Length() * reachB) * StepSeconds;
-        float half = (closing + 2f * Margin) * 0.5f;
+            + bodyB.AngularVelocity.Length() * reachB) * StepSeconds + 2f * Margin;
+        // The spheres round the shapes are farther apart than that: so are the shapes, no box test needed.
+        if (Vector3.Distance(placedA.Centre, placedB.Centre) - Round(placedA) - Round(placedB) > closing)
+        {
+            return true;
+        }
+        if (ShapeOverlap.Test(Grown(placedA, -Margin), Grown(placedB, -Margin)))
+        {
+            return true;
+        }
         // Boxes grown by half a distance each that do not meet are at least that distance apart.
-        return !ShapeOverlap.Test(Grown(placedA, half), Grown(placedB, half));
+        return !ShapeOverlap.Test(Grown(placedA, closing * 0.5f), Grown(placedB, closing * 0.5f));
     }
 
     /// <summary>The farthest any point of the shape lies from its body's centre, or more.</summary>
-    private static float Reach(in PlacedShape s, Vector3 bodyCentre) =>
-        Vector3.Distance(s.Centre, bodyCentre) + (s.IsSphere ? s.Radius : s.HalfExtents.Length());
+    private static float Reach(in PlacedShape s, Vector3 bodyCentre) => Vector3.Distance(s.Centre, bodyCentre) + Round(s);
+
+    /// <summary>The radius of the sphere round the shape's centre that holds it.</summary>
+    private static float Round(in PlacedShape s) => s.IsSphere ? s.Radius : s.HalfExtents.Length();
 
     private static PlacedShape Grown(in PlacedShape s, float by) =>
         new(s.Centre, s.Rotation, Vector3.Max(s.HalfExtents + new Vector3(by), Vector3.Zero), MathF.Max(s.Radius + by, 0f), s.IsSphere);
