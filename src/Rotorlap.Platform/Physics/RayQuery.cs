@@ -276,26 +276,9 @@ internal sealed class RayQuery
     {
         float enter = 0f;
         float exit = float.MaxValue;
-        return Slab(o.X, d.X, half.X, ref enter, ref exit)
-            && Slab(o.Y, d.Y, half.Y, ref enter, ref exit)
-            && Slab(o.Z, d.Z, half.Z, ref enter, ref exit)
+        return ShapeOverlap.Slab(o.X, d.X, half.X, ref enter, ref exit)
+            && ShapeOverlap.Slab(o.Y, d.Y, half.Y, ref enter, ref exit)
+            && ShapeOverlap.Slab(o.Z, d.Z, half.Z, ref enter, ref exit)
             ? enter : float.MaxValue;
-    }
-
-    private static bool Slab(float start, float direction, float half, ref float enter, ref float exit)
-    {
-        if (MathF.Abs(direction) < 1e-12f)
-        {
-            return MathF.Abs(start) <= half;
-        }
-        float a = (-half - start) / direction;
-        float b = (half - start) / direction;
-        if (a > b)
-        {
-            (a, b) = (b, a);
-        }
-        enter = MathF.Max(enter, a);
-        exit = MathF.Min(exit, b);
-        return enter <= exit;
     }
 }
