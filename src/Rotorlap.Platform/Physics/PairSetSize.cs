@@ -18,8 +18,8 @@ internal sealed class PairSetSize
     /// <summary>Fewest slots the table is given: well above the pairs of a race, so it seldom grows.</summary>
     public const int FewestSlots = 512;
 
-    // Shrunk only when the table is this many times larger than its pairs need, so a field that grows and
-    // shrinks around one size does not rehash again and again.
+    // Shrunk only when the table has more than this many slots a pair (twice the size it is then given), so a
+    // field that grows and shrinks around one size does not rehash again and again.
     private const int ShrinkFactor = 8;
 
     private const string PairSetType = "Jitter2.Collision.PairHashSet, Jitter2";

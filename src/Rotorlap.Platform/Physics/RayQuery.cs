@@ -11,8 +11,8 @@ namespace Rotorlap.Platform.Physics;
 /// Here the same walk gathers the shapes, each first looked at in closed form as its box or sphere grown and
 /// shrunk by <see cref="Margin"/>: a shape the ray misses, or starts clearly inside (a hit at zero, which does not
 /// count), is passed by. The iterative test then runs on the rest nearest first, and stops once the next one
-/// cannot come before the hit in hand, so it runs once or twice a cast instead of on every shape along the ray;
-/// that test was most of a cast's time. Nodes past a shape the ray surely enters are left out, as the engine
+/// cannot come before the hit in hand, so it runs on the few shapes near the answer instead of on every shape
+/// along the ray; that test was most of a cast's time. Nodes past a shape the ray surely enters are left out, as the engine
 /// leaves out nodes past a hit. A cast allocates nothing once its buffers have grown.
 /// </summary>
 internal sealed class RayQuery
