@@ -16,6 +16,7 @@ internal static class Program
         ["whole-race"] = WholeRaceBench.Run,
         ["race-window-allocation"] = RaceWindowAllocationBench.Run,
         ["rivals"] = RivalsBench.Run,
+        ["rivals-field"] = RivalsFieldBench.Run,
         ["render"] = RenderBench.Run,
         ["render-pictures"] = RenderBench.RunPictures,
         ["physics"] = PhysicsBench.Run,

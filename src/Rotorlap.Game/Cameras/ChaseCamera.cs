@@ -96,17 +96,20 @@ public sealed class ChaseCamera : Component
             Vector3 bodyPosition = TargetRigidbody.Transform.Position;
             Vector3 o = Camera.Transform.Position - bodyPosition;
             Vector3 direction = VectorMath.Normalize(o);
-            if (direction != Vector3.Zero &&
-                PhysicsWorld.Of(World).Raycast(bodyPosition, direction, out RaycastHit hit, float.PositiveInfinity, obstructionMask, TriggerInteraction.Collide))
+            PhysicsWorld physics = PhysicsWorld.Of(World);
+            // What is in the way is asked first: where only matters when it is neither the camera's own volume nor a gate.
+            Collider? first = direction == Vector3.Zero ? null
+                : physics.RaycastCollider(bodyPosition, direction, float.PositiveInfinity, obstructionMask, TriggerInteraction.Collide);
+            if (first != null)
             {
                 Vector3 forward = VectorMath.Normalize(-o);
-                SceneObject hitObject = hit.Collider.Object;
+                SceneObject hitObject = first.Object;
                 if (hitObject.CompareTag(SceneVocabulary.MainCameraTag) || hitObject.CompareTag(SceneVocabulary.CheckpointTag))
                 {
                     float shift = DistanceFromCamera == 0f ? DefaultCameraShift : DistanceFromCamera;
                     Transform.Position = dronePosition + shift * forward;
                 }
-                else
+                else if (physics.Raycast(bodyPosition, direction, out RaycastHit hit, float.PositiveInfinity, obstructionMask, TriggerInteraction.Collide))
                 {
                     float d = Vector3.Distance(hit.Point, Camera.Transform.Position);
                     Transform.Position = dronePosition + d * ObstacleMargin * forward;

@@ -47,6 +47,8 @@ public sealed class PhysicsWorld : IWorldSystem, ITransformWatcher
     private bool writingBack;
     private readonly TriggerTracker triggers = new();
     private readonly RayQuery rays = new();
+    private readonly PairSetSize pairSet;
+    private readonly PairFilter pairs;
     private Vector3 gravity = DefaultGravity;
     private bool structureDirty;
     private int nextColliderId;
@@ -58,7 +60,9 @@ public sealed class PhysicsWorld : IWorldSystem, ITransformWatcher
         // The engine's forces and gravity act a step late, so the adapter applies them itself, together
         // with its drag in place of the engine's damping.
         engine.Gravity = JVector.Zero;
-        engine.BroadPhaseFilter = triggers;
+        pairs = new PairFilter(engine, triggers);
+        engine.BroadPhaseFilter = pairs;
+        pairSet = new PairSetSize(engine.DynamicTree);
     }
 
     /// <summary>The engine keeps its bodies in native memory and has no finalizer of its own: free it with this world.</summary>
@@ -96,6 +100,9 @@ public sealed class PhysicsWorld : IWorldSystem, ITransformWatcher
 
     internal JWorld Engine => engine;
 
+    /// <summary>The engine's broad-phase filter, for tests that switch its shortcuts off.</summary>
+    internal PairFilter Pairs => pairs;
+
     /// <summary>The bodies taking part, for the benchmarks' bare-engine twin.</summary>
     internal IReadOnlyList<RigidBody> Bodies => bodies;
 
@@ -116,6 +123,23 @@ public sealed class PhysicsWorld : IWorldSystem, ITransformWatcher
         TriggerInteraction triggers = TriggerInteraction.UseGlobal)
     {
         hit = default;
+        return UsableRay(origin, direction, maxDistance)
+            && rays.Cast(engine.DynamicTree, origin, Vector3.Normalize(direction), maxDistance, layerMask, HitsTriggers(triggers), out hit);
+    }
+
+    /// <summary>
+    /// The collider that <see cref="Raycast"/> with the same arguments reports, or null: for a caller that needs
+    /// only what is hit first, not where, which is often found without the engine's iterative shape test.
+    /// </summary>
+    public Collider? RaycastCollider(Vector3 origin, Vector3 direction, float maxDistance = float.PositiveInfinity,
+        int layerMask = Layers.DefaultRaycastMask, TriggerInteraction triggers = TriggerInteraction.UseGlobal) =>
+        UsableRay(origin, direction, maxDistance)
+            ? rays.Nearest(engine.DynamicTree, origin, Vector3.Normalize(direction), maxDistance, layerMask, HitsTriggers(triggers))
+            : null;
+
+    /// <summary>Whether a cast can hit anything; a malformed ray is logged. Brings the bodies' colliders up to date.</summary>
+    private bool UsableRay(Vector3 origin, Vector3 direction, float maxDistance)
+    {
         if (!JitterMath.IsFinite(origin) || !JitterMath.IsFinite(direction) || direction.LengthSquared() < 1e-12f || float.IsNaN(maxDistance))
         {
             world.Log.Error(BadRay);
@@ -126,9 +150,11 @@ public sealed class PhysicsWorld : IWorldSystem, ITransformWatcher
             return false;
         }
         EnsureStructure();
-        bool hitTriggers = triggers == TriggerInteraction.Collide || (triggers == TriggerInteraction.UseGlobal && QueriesHitTriggers);
-        return rays.Cast(engine.DynamicTree, origin, Vector3.Normalize(direction), maxDistance, layerMask, hitTriggers, out hit);
+        return true;
     }
+
+    private bool HitsTriggers(TriggerInteraction triggers) =>
+        triggers == TriggerInteraction.Collide || (triggers == TriggerInteraction.UseGlobal && QueriesHitTriggers);
 
     void IWorldSystem.OnPhysicsStep(float dt)
     {
@@ -169,7 +195,9 @@ public sealed class PhysicsWorld : IWorldSystem, ITransformWatcher
             ApplyForces(b, dt);
             b.CentreBeforeStep = b.Engine!.Position.ToNumerics();
         }
+        pairs.StepSeconds = dt;
         engine.Step(dt, false);
+        pairSet.Fit();
         writingBack = true;
         try
         {

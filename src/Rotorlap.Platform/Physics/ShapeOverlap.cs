@@ -37,14 +37,18 @@ internal static class ShapeOverlap
         Vector3 h = shape.HalfExtents;
         float enter = 0f;
         float leave = 1f;
-        return Slab(p.X, q.X, h.X, ref enter, ref leave)
-            && Slab(p.Y, q.Y, h.Y, ref enter, ref leave)
-            && Slab(p.Z, q.Z, h.Z, ref enter, ref leave);
+        Vector3 path = q - p;
+        return Slab(p.X, path.X, h.X, ref enter, ref leave)
+            && Slab(p.Y, path.Y, h.Y, ref enter, ref leave)
+            && Slab(p.Z, path.Z, h.Z, ref enter, ref leave);
     }
 
-    private static bool Slab(float p, float q, float half, ref float enter, ref float leave)
+    /// <summary>
+    /// Narrows [<paramref name="enter"/>, <paramref name="leave"/>], the part of the line p + t·d inside the box so far,
+    /// to the slab of one axis (|coordinate| ≤ <paramref name="half"/>); false once it is empty.
+    /// </summary>
+    internal static bool Slab(float p, float d, float half, ref float enter, ref float leave)
     {
-        float d = q - p;
         if (MathF.Abs(d) < 1e-12f)
         {
             return MathF.Abs(p) <= half;

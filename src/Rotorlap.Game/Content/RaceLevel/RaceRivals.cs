@@ -88,6 +88,23 @@ internal static class RaceRivals
         return pilots;
     }
 
+    /// <summary>
+    /// More rivals, one resting at each of <paramref name="places"/>, entered in <paramref name="session"/> and held
+    /// until <see cref="RivalPilot.SetRaceStarted"/>: fields larger than a race's three, for measuring what a
+    /// crowded course costs. Named after <paramref name="prefix"/> and their number.
+    /// </summary>
+    internal static RivalPilot[] BuildField(World world, RaceSession session, IReadOnlyList<Vector3> places, string prefix)
+    {
+        var pilots = new RivalPilot[places.Count];
+        for (int i = 0; i < places.Count; i++)
+        {
+            DroneDesign look = DroneDesigns.All[i % DroneDesigns.All.Length];
+            SceneObject drone = Drone(world, prefix + i, look, places[i], RivalPace.Normal);
+            pilots[i] = Pilot(world, drone, look, session);
+        }
+        return pilots;
+    }
+
     public const string MissingParts = "RaceOpponents: the course or the start platforms are missing; no rivals were placed";
 
     private static SceneObject Drone(World world, string name, DroneDesign design, Vector3 position, RivalPace pace)
