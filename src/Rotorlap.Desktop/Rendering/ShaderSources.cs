@@ -54,6 +54,9 @@ internal static class ShaderSources
         in vec4 fragShadowPos;
         uniform sampler2D texture0;
         uniform sampler2DShadow texture1;
+        uniform sampler2D texture2;
+        uniform float lightMapped;
+        uniform vec3 markTint;
         uniform vec4 shadowPlace;
         uniform float shadowBias;
         uniform vec4 baseColor;
@@ -112,11 +115,20 @@ internal static class ShaderSources
         void main()
         {
             vec4 albedo = texture(texture0, fragTexCoord) * baseColor * fragColor;
+            // Ground carries its baked light in a map (its second coordinates say where), with a mark such as a worn
+            // path in its third channel; the rest carries its baked light in its vertices.
+            vec2 baked = fragBaked;
+            if (lightMapped > 0.5)
+            {
+                vec3 map = texture(texture2, fragBaked).rgb;
+                baked = map.rg;
+                albedo.rgb *= mix(vec3(1.0), markTint, map.b);
+            }
             vec3 n = normalize(fragNormal);
             vec3 color = albedo.rgb;
             if (lit > 0.5)
             {
-                vec3 ambient = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5) * (1.0 - ambientOcclusion * fragBaked.y);
+                vec3 ambient = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5) * (1.0 - ambientOcclusion * baked.y);
                 vec3 toEye = normalize(viewPos - fragPosition);
                 vec3 direct = vec3(0.0);
                 for (int i = 0; i < 4; i++)
@@ -127,7 +139,7 @@ internal static class ShaderSources
                     float shade = 1.0;
                     if (i == 0)
                     {
-                        shade = 1.0 - shadowStrength * bakedSun * fragBaked.x;
+                        shade = 1.0 - shadowStrength * bakedSun * baked.x;
                         if (shadowOn > 0.5 && ndl > 0.0) shade = min(shade, mix(1.0, moverShadow(n, toLight), shadowStrength));
                     }
                     vec3 h = normalize(toLight + toEye);
