@@ -131,7 +131,9 @@ internal sealed unsafe class LitShader : IDisposable
         {
             ShaderKit.Set(s, markTint, m.MarkTint);
         }
-        material.Maps[(int)MaterialMapIndex.Normal].Texture = lightMap ?? ShaderKit.WhiteTexture;
+        // No texture when there is no map: raylib then binds none, and the software driver revalidates no sampler for
+        // most draws (the shader reads the map only where the uniform above says so).
+        material.Maps[(int)MaterialMapIndex.Normal].Texture = lightMap ?? default;
         Raylib.DrawMesh(mesh, material, model);
     }
 

@@ -25,7 +25,7 @@ internal sealed class PostChain : IDisposable
     private readonly Shader bright, blur, composite, edgeSmooth;
     private readonly int brightTexel, brightThreshold, brightKnee, blurStep, blurCentre, blurTaps, blurOffsets, blurWeights;
     private readonly int bloomTexture, bloomIntensity, bloomTint, aberration, grading, exposure, contrast, saturation, whiteBalance, tonemapper;
-    private readonly int edgeTexel, edgeSteps, edgeSubpixel, lumaInAlpha;
+    private readonly int edgeTexel, edgeSteps, edgeSubpixel, edgeContrast, edgeMinContrast, lumaInAlpha;
     /// <summary>Most filtered taps the blur reads on each side of a texel.</summary>
     internal const int MaxTapsPerSide = (MaxBlurRadius + 1) / 2;
 
@@ -43,6 +43,8 @@ internal sealed class PostChain : IDisposable
         edgeTexel = Raylib.GetShaderLocation(edgeSmooth, "texel");
         edgeSteps = Raylib.GetShaderLocation(edgeSmooth, "searchSteps");
         edgeSubpixel = Raylib.GetShaderLocation(edgeSmooth, "subpixel");
+        edgeContrast = Raylib.GetShaderLocation(edgeSmooth, "contrast");
+        edgeMinContrast = Raylib.GetShaderLocation(edgeSmooth, "minContrast");
         lumaInAlpha = Raylib.GetShaderLocation(composite, "lumaInAlpha");
         brightTexel = Raylib.GetShaderLocation(bright, "sourceTexel");
         brightThreshold = Raylib.GetShaderLocation(bright, "threshold");
@@ -117,6 +119,8 @@ internal sealed class PostChain : IDisposable
         EdgeSmoothing setting = EdgeSmoothing.For(antiAliasing);
         ShaderKit.Set(edgeSmooth, edgeSteps, setting.SearchSteps);
         ShaderKit.Set(edgeSmooth, edgeSubpixel, setting.Subpixel);
+        ShaderKit.Set(edgeSmooth, edgeContrast, setting.Contrast);
+        ShaderKit.Set(edgeSmooth, edgeMinContrast, setting.MinContrast);
         Raylib.BeginShaderMode(edgeSmooth);
         Raylib.DrawTexturePro(finished.Texture, new Rectangle(0, 0, sw, -sh), new Rectangle(0, 0, width, height), Vector2.Zero, 0f, Raylib_cs.Color.White);
         Raylib.EndShaderMode();
@@ -215,7 +219,7 @@ internal sealed class PostChain : IDisposable
             return;
         }
         RenderTargets.Unload(finished);
-        finished = RenderTargets.LoadColor(width, height, withDepth: false);
+        finished = RenderTargets.LoadColor(width, height, withDepth: false, displayRange: true);
         finishedWidth = width;
         finishedHeight = height;
     }

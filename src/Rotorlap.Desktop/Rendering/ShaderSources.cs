@@ -294,7 +294,8 @@ internal static class ShaderSources
     /// edge's direction is found from the 3 × 3 neighbourhood, then the edge is followed both ways until its luma
     /// changes, and the pixel is blended across the edge by how near it is to the nearer end, so a long, nearly level
     /// edge (a gate's top bar, a roof line) turns from stairs into a ramp. A pixel inside a stair of one gets at least
-    /// the blend its neighbourhood asks for (sub-pixel smoothing). Low-contrast pixels leave at once.
+    /// the blend its neighbourhood asks for (sub-pixel smoothing). Low-contrast pixels leave at once, and the software
+    /// rasteriser skips the rest for a block of pixels none of which is on an edge, so the contrast asked for sets the cost.
     /// </summary>
     public const string EdgeSmoothFragment = """
         #version 330
@@ -303,6 +304,8 @@ internal static class ShaderSources
         uniform vec2 texel;
         uniform int searchSteps;
         uniform float subpixel;
+        uniform float contrast;
+        uniform float minContrast;
         out vec4 finalColor;
 
         float luma(vec2 uv) { return texture(texture0, uv).a; }
@@ -317,7 +320,7 @@ internal static class ShaderSources
             float lMax = max(lM, max(max(lN, lS), max(lE, lW)));
             float lMin = min(lM, min(min(lN, lS), min(lE, lW)));
             float range = lMax - lMin;
-            if (range < max(0.03, lMax * 0.125))
+            if (range < max(minContrast, lMax * contrast))
             {
                 finalColor = vec4(centre.rgb, 1.0);
                 return;
@@ -353,7 +356,7 @@ internal static class ShaderSources
             {
                 if (done1 && done2) break;
                 // Later steps stride farther, so a long edge is followed to its end in few reads.
-                float stride = i < 4 ? 1.0 : (i < 6 ? 2.0 : 4.0);
+                float stride = i < 2 ? 1.5 : (i < 4 ? 2.0 : 4.0);
                 if (!done1) { p1 -= along * stride; e1 = luma(p1) - edgeLuma; done1 = abs(e1) >= threshold; }
                 if (!done2) { p2 += along * stride; e2 = luma(p2) - edgeLuma; done2 = abs(e2) >= threshold; }
             }

@@ -31,7 +31,7 @@ public static class GroundLook
     private static readonly Texture AsphaltTexture = Texture.Later(Size, Size, "Asphalt", PaintAsphalt);
 
     // A worn path: the grass turned to packed brown earth.
-    private static readonly Material MeadowMaterial = new(Color.White) { MainTexture = MeadowTexture, Smoothness = 0.1f, MarkTint = new Color(1.45f, 0.82f, 0.85f) };
+    private static readonly Material MeadowMaterial = new(Color.White) { MainTexture = MeadowTexture, Smoothness = 0.1f, MarkTint = new Color(1.28f, 0.9f, 0.8f) };
     private static readonly Material QuayMaterial = new(Color.White) { MainTexture = QuayTexture, Smoothness = 0.2f };
     private static readonly Material AsphaltMaterial = new(Color.White) { MainTexture = AsphaltTexture, Smoothness = 0.7f };
 
