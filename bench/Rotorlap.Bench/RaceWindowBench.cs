@@ -27,6 +27,9 @@ internal static class RaceWindowBench
     private const int TimedPassFrames = 20;
     private const int RaceFramesPerTurn = 450;
 
+    /// <summary>Names the quality levels to run (comma-separated, e.g. "Medium"); all when unset.</summary>
+    private const string LevelsVariable = "ROTORLAP_BENCH_LEVELS";
+
     private sealed record Setup(int Quality, bool Effects)
     {
         public string Label(IReadOnlyList<string> names) => names[Quality] + (Effects ? ", shadows + all post effects" : ", no shadows, no post effects");
@@ -78,8 +81,13 @@ internal static class RaceWindowBench
 
         QualityLevels quality = QualityLevels.Of(world);
         var setups = new List<Setup>();
+        string? only = Environment.GetEnvironmentVariable(LevelsVariable);
         for (int q = 0; q < quality.Levels.Count; q++)
         {
+            if (!string.IsNullOrEmpty(only) && !only.Split(',').Contains(quality.Names[q], StringComparer.OrdinalIgnoreCase))
+            {
+                continue;
+            }
             setups.Add(new Setup(q, Effects: true));
             setups.Add(new Setup(q, Effects: false));
         }
@@ -129,11 +137,11 @@ internal static class RaceWindowBench
                 $"{p.MillisecondsPerFrame(RenderPass.Shadows):F1} | {p.MillisecondsPerFrame(RenderPass.Scene):F1} | " +
                 $"{p.MillisecondsPerFrame(RenderPass.Post):F1} | {p.MillisecondsPerFrame(RenderPass.Ui):F1} | {drawCalls[s]} | {triangles[s]:N0} |");
         }
-        for (int q = 0; q < quality.Levels.Count; q++)
+        for (int s = 0; s + 1 < setups.Count; s += 2)
         {
-            double on = Median(frameMs[2 * q]), off = Median(frameMs[2 * q + 1]);
-            double cpuOn = Median(cpuMs[2 * q]), cpuOff = Median(cpuMs[2 * q + 1]);
-            Console.WriteLine($"  {quality.Names[q]}: effects cost {on / off:F2}x in frame time, {cpuOn / cpuOff:F2}x in CPU time (all on / all off)");
+            double on = Median(frameMs[s]), off = Median(frameMs[s + 1]);
+            double cpuOn = Median(cpuMs[s]), cpuOff = Median(cpuMs[s + 1]);
+            Console.WriteLine($"  {quality.Names[setups[s].Quality]}: effects cost {on / off:F2}x in frame time, {cpuOn / cpuOff:F2}x in CPU time (all on / all off)");
         }
         Console.WriteLine($"  errors logged: {world.Log.ErrorCount}");
         renderer.Dispose();

@@ -198,7 +198,8 @@ internal sealed class DesktopRenderer : IDisposable
                 Rlgl.DrawRenderBatchActive();
                 Rlgl.SetCullFace(0);
             }
-            lit.Draw(meshes.Get(r.Mesh!), m, texture, FrameMirror.Model(item.World), r.ReceiveShadows, opaque);
+            Texture2D? lightMap = r.LightMap != null ? textures.Get(r.LightMap) : null;
+            lit.Draw(meshes.Get(r.Mesh!), m, texture, lightMap, FrameMirror.Model(item.World), r.ReceiveShadows, opaque);
             if (mirrored)
             {
                 Rlgl.SetCullFace(1);

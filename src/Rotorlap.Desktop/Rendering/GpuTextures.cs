@@ -32,6 +32,10 @@ internal sealed unsafe class GpuTextures : GpuUploadCache<GameTexture, Texture2D
             Raylib.GenTextureMipmaps(ref texture);
             Raylib.SetTextureFilter(texture, Raylib_cs.TextureFilter.Trilinear);
         }
+        else if (source.Filter == GameFilter.Linear)
+        {
+            Raylib.SetTextureFilter(texture, Raylib_cs.TextureFilter.Bilinear);
+        }
         else
         {
             Raylib.SetTextureFilter(texture, Raylib_cs.TextureFilter.Point);

@@ -14,7 +14,7 @@ internal sealed unsafe class LitShader : IDisposable
 {
     public const int MaxLights = 4;
 
-    private readonly int baseColor, emission, lit, smoothness, uvTransform, forceOpaque;
+    private readonly int baseColor, emission, lit, smoothness, uvTransform, forceOpaque, lightMapped, markTint;
     private readonly int ambientSky, ambientGround, lightCount, lightDir, lightColor, viewPos;
     private readonly int shadowOn, bakedSun, ambientOcclusion, shadowStrength, shadowTexel, shadowSoft, lightVP, shadowBias, shadowPlace;
     private readonly int fogOn, fogDensity, fadeEnd, fogColor, fadeToSky, skyTop, skyHorizon, skyGround;
@@ -35,6 +35,8 @@ internal sealed unsafe class LitShader : IDisposable
         smoothness = Location("smoothness");
         uvTransform = Location("uvTransform");
         forceOpaque = Location("forceOpaque");
+        lightMapped = Location("lightMapped");
+        markTint = Location("markTint");
         ambientSky = Location("ambientSky");
         ambientGround = Location("ambientGround");
         lightCount = Location("lightCount");
@@ -106,8 +108,11 @@ internal sealed unsafe class LitShader : IDisposable
         material.Maps[(int)MaterialMapIndex.Metalness].Texture = shadow.Active ? shadow.Maps : ShaderKit.WhiteTexture;
     }
 
-    /// <summary>Draws one uploaded mesh with a game material at a raylib model matrix.</summary>
-    public void Draw(Raylib_cs.Mesh mesh, GameMaterial m, Texture2D texture, in Matrix4x4 model, bool receiveShadows, bool opaque)
+    /// <summary>
+    /// Draws one uploaded mesh with a game material at a raylib model matrix; <paramref name="lightMap"/> is its baked
+    /// light map, if its baked light is in one rather than in its vertices.
+    /// </summary>
+    public void Draw(Raylib_cs.Mesh mesh, GameMaterial m, Texture2D texture, Texture2D? lightMap, in Matrix4x4 model, bool receiveShadows, bool opaque)
     {
         Shader s = Shader;
         Platform.Math.Color c = m.BaseColor;
@@ -121,6 +126,14 @@ internal sealed unsafe class LitShader : IDisposable
         ShaderKit.Set(s, shadowOn, receiveShadows ? frameShadowOn : 0f);
         ShaderKit.Set(s, bakedSun, receiveShadows ? frameBakedSun : 0f);
         material.Maps[(int)MaterialMapIndex.Albedo].Texture = texture;
+        ShaderKit.Set(s, lightMapped, lightMap.HasValue ? 1f : 0f);
+        if (lightMap.HasValue)
+        {
+            ShaderKit.Set(s, markTint, m.MarkTint);
+        }
+        // No texture when there is no map: raylib then binds none, and the software driver revalidates no sampler for
+        // most draws (the shader reads the map only where the uniform above says so).
+        material.Maps[(int)MaterialMapIndex.Normal].Texture = lightMap ?? default;
         Raylib.DrawMesh(mesh, material, model);
     }
 

@@ -25,7 +25,7 @@ internal sealed class PostChain : IDisposable
     private readonly Shader bright, blur, composite, edgeSmooth;
     private readonly int brightTexel, brightThreshold, brightKnee, blurStep, blurCentre, blurTaps, blurOffsets, blurWeights;
     private readonly int bloomTexture, bloomIntensity, bloomTint, aberration, grading, exposure, contrast, saturation, whiteBalance, tonemapper;
-    private readonly int edgeTexel, edgeSpan;
+    private readonly int edgeTexel, edgeSteps, edgeSubpixel, edgeContrast, edgeMinContrast, lumaInAlpha;
     /// <summary>Most filtered taps the blur reads on each side of a texel.</summary>
     internal const int MaxTapsPerSide = (MaxBlurRadius + 1) / 2;
 
@@ -41,7 +41,11 @@ internal sealed class PostChain : IDisposable
         composite = ShaderKit.Load(null, ShaderSources.CompositeFragment, "final image", log);
         edgeSmooth = ShaderKit.Load(null, ShaderSources.EdgeSmoothFragment, "edge smoothing", log);
         edgeTexel = Raylib.GetShaderLocation(edgeSmooth, "texel");
-        edgeSpan = Raylib.GetShaderLocation(edgeSmooth, "spanMax");
+        edgeSteps = Raylib.GetShaderLocation(edgeSmooth, "searchSteps");
+        edgeSubpixel = Raylib.GetShaderLocation(edgeSmooth, "subpixel");
+        edgeContrast = Raylib.GetShaderLocation(edgeSmooth, "contrast");
+        edgeMinContrast = Raylib.GetShaderLocation(edgeSmooth, "minContrast");
+        lumaInAlpha = Raylib.GetShaderLocation(composite, "lumaInAlpha");
         brightTexel = Raylib.GetShaderLocation(bright, "sourceTexel");
         brightThreshold = Raylib.GetShaderLocation(bright, "threshold");
         brightKnee = Raylib.GetShaderLocation(bright, "knee");
@@ -91,10 +95,14 @@ internal sealed class PostChain : IDisposable
         // With smoothing the finished image keeps the scene's size: edges are smoothed where they were drawn, and the
         // smoothing pass scales up to the window, so a reduced resolution also shrinks the grading pass.
         int cw = smooth ? sw : width, ch = smooth ? sh : height;
+        ShaderKit.Set(composite, lumaInAlpha, smooth ? 1f : 0f);
         if (smooth)
         {
             EnsureFinished(sw, sh);
             Raylib.BeginTextureMode(finished);
+            // The alpha channel carries luma for the smoothing pass, so this pass must replace, not blend.
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableColorBlend();
         }
         Raylib.BeginShaderMode(composite);
         Raylib.SetShaderValueTexture(composite, bloomTexture, bloom != null ? blurA.Texture : ShaderKit.WhiteTexture);
@@ -104,10 +112,15 @@ internal sealed class PostChain : IDisposable
         {
             return;
         }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
         Raylib.EndTextureMode();
         ShaderKit.Set(edgeSmooth, edgeTexel, new Vector2(1f / sw, 1f / sh));
-        // Higher levels search farther along an edge.
-        ShaderKit.Set(edgeSmooth, edgeSpan, antiAliasing >= 2 ? 8f : 4f);
+        EdgeSmoothing setting = EdgeSmoothing.For(antiAliasing);
+        ShaderKit.Set(edgeSmooth, edgeSteps, setting.SearchSteps);
+        ShaderKit.Set(edgeSmooth, edgeSubpixel, setting.Subpixel);
+        ShaderKit.Set(edgeSmooth, edgeContrast, setting.Contrast);
+        ShaderKit.Set(edgeSmooth, edgeMinContrast, setting.MinContrast);
         Raylib.BeginShaderMode(edgeSmooth);
         Raylib.DrawTexturePro(finished.Texture, new Rectangle(0, 0, sw, -sh), new Rectangle(0, 0, width, height), Vector2.Zero, 0f, Raylib_cs.Color.White);
         Raylib.EndShaderMode();
@@ -206,7 +219,7 @@ internal sealed class PostChain : IDisposable
             return;
         }
         RenderTargets.Unload(finished);
-        finished = RenderTargets.LoadColor(width, height, withDepth: false);
+        finished = RenderTargets.LoadColor(width, height, withDepth: false, displayRange: true);
         finishedWidth = width;
         finishedHeight = height;
     }

@@ -7,12 +7,13 @@ internal static class RenderTargets
 {
     /// <summary>
     /// A half-float colour target of <paramref name="width"/> × <paramref name="height"/>, clamped at the edges and
-    /// filtered, with a depth buffer when <paramref name="withDepth"/>. Falls back to 8-bit colour if the driver refuses.
+    /// filtered, with a depth buffer when <paramref name="withDepth"/>; 8-bit colour when <paramref name="displayRange"/>
+    /// (a finished image, which a pass after it reads at half the memory traffic), or if the driver refuses half floats.
     /// </summary>
-    public static unsafe RenderTexture2D LoadColor(int width, int height, bool withDepth)
+    public static unsafe RenderTexture2D LoadColor(int width, int height, bool withDepth, bool displayRange = false)
     {
         uint fbo = Rlgl.LoadFramebuffer();
-        PixelFormat format = PixelFormat.UncompressedR16G16B16A16;
+        PixelFormat format = displayRange ? PixelFormat.UncompressedR8G8B8A8 : PixelFormat.UncompressedR16G16B16A16;
         uint color = Rlgl.LoadTexture(null, width, height, format, 1);
         if (color == 0)
         {

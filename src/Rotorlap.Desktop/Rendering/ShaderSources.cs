@@ -54,6 +54,9 @@ internal static class ShaderSources
         in vec4 fragShadowPos;
         uniform sampler2D texture0;
         uniform sampler2DShadow texture1;
+        uniform sampler2D texture2;
+        uniform float lightMapped;
+        uniform vec3 markTint;
         uniform vec4 shadowPlace;
         uniform float shadowBias;
         uniform vec4 baseColor;
@@ -112,11 +115,20 @@ internal static class ShaderSources
         void main()
         {
             vec4 albedo = texture(texture0, fragTexCoord) * baseColor * fragColor;
+            // Ground carries its baked light in a map (its second coordinates say where), with a mark such as a worn
+            // path in its third channel; the rest carries its baked light in its vertices.
+            vec2 baked = fragBaked;
+            if (lightMapped > 0.5)
+            {
+                vec3 map = texture(texture2, fragBaked).rgb;
+                baked = map.rg;
+                albedo.rgb *= mix(vec3(1.0), markTint, map.b);
+            }
             vec3 n = normalize(fragNormal);
             vec3 color = albedo.rgb;
             if (lit > 0.5)
             {
-                vec3 ambient = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5) * (1.0 - ambientOcclusion * fragBaked.y);
+                vec3 ambient = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5) * (1.0 - ambientOcclusion * baked.y);
                 vec3 toEye = normalize(viewPos - fragPosition);
                 vec3 direct = vec3(0.0);
                 for (int i = 0; i < 4; i++)
@@ -127,7 +139,7 @@ internal static class ShaderSources
                     float shade = 1.0;
                     if (i == 0)
                     {
-                        shade = 1.0 - shadowStrength * bakedSun * fragBaked.x;
+                        shade = 1.0 - shadowStrength * bakedSun * baked.x;
                         if (shadowOn > 0.5 && ndl > 0.0) shade = min(shade, mix(1.0, moverShadow(n, toLight), shadowStrength));
                     }
                     vec3 h = normalize(toLight + toEye);
@@ -277,34 +289,87 @@ internal static class ShaderSources
         }
         """;
 
-    /// <summary>Fast approximate anti-aliasing on the finished (display-range) image: blends along edges found by brightness.</summary>
+    /// <summary>
+    /// Edge smoothing of the finished image (display range, its luma in alpha): where the local contrast is high, the
+    /// edge's direction is found from the 3 × 3 neighbourhood, then the edge is followed both ways until its luma
+    /// changes, and the pixel is blended across the edge by how near it is to the nearer end, so a long, nearly level
+    /// edge (a gate's top bar, a roof line) turns from stairs into a ramp. A pixel inside a stair of one gets at least
+    /// the blend its neighbourhood asks for (sub-pixel smoothing). Low-contrast pixels leave at once, and the software
+    /// rasteriser skips the rest for a block of pixels none of which is on an edge, so the contrast asked for sets the cost.
+    /// </summary>
     public const string EdgeSmoothFragment = """
         #version 330
         in vec2 fragTexCoord;
         uniform sampler2D texture0;
         uniform vec2 texel;
-        uniform float spanMax;
+        uniform int searchSteps;
+        uniform float subpixel;
+        uniform float contrast;
+        uniform float minContrast;
         out vec4 finalColor;
+
+        float luma(vec2 uv) { return texture(texture0, uv).a; }
+
         void main()
         {
             vec2 uv = fragTexCoord;
-            vec3 nw = texture(texture0, uv + vec2(-1.0, -1.0) * texel).rgb;
-            vec3 ne = texture(texture0, uv + vec2(1.0, -1.0) * texel).rgb;
-            vec3 sw = texture(texture0, uv + vec2(-1.0, 1.0) * texel).rgb;
-            vec3 se = texture(texture0, uv + vec2(1.0, 1.0) * texel).rgb;
-            vec3 m = texture(texture0, uv).rgb;
-            vec3 lw = vec3(0.299, 0.587, 0.114);
-            float lNW = dot(nw, lw), lNE = dot(ne, lw), lSW = dot(sw, lw), lSE = dot(se, lw), lM = dot(m, lw);
-            float lMin = min(lM, min(min(lNW, lNE), min(lSW, lSE)));
-            float lMax = max(lM, max(max(lNW, lNE), max(lSW, lSE)));
-            vec2 dir = vec2(-((lNW + lNE) - (lSW + lSE)), (lNW + lSW) - (lNE + lSE));
-            float reduce = max((lNW + lNE + lSW + lSE) * (0.25 / 8.0), 1.0 / 128.0);
-            float scale = 1.0 / (min(abs(dir.x), abs(dir.y)) + reduce);
-            dir = clamp(dir * scale, vec2(-spanMax), vec2(spanMax)) * texel;
-            vec3 a = 0.5 * (texture(texture0, uv + dir * (1.0 / 3.0 - 0.5)).rgb + texture(texture0, uv + dir * (2.0 / 3.0 - 0.5)).rgb);
-            vec3 b = a * 0.5 + 0.25 * (texture(texture0, uv - dir * 0.5).rgb + texture(texture0, uv + dir * 0.5).rgb);
-            float lB = dot(b, lw);
-            finalColor = vec4((lB < lMin || lB > lMax) ? a : b, 1.0);
+            vec4 centre = texture(texture0, uv);
+            float lM = centre.a;
+            float lN = luma(uv + vec2(0.0, texel.y)), lS = luma(uv - vec2(0.0, texel.y));
+            float lE = luma(uv + vec2(texel.x, 0.0)), lW = luma(uv - vec2(texel.x, 0.0));
+            float lMax = max(lM, max(max(lN, lS), max(lE, lW)));
+            float lMin = min(lM, min(min(lN, lS), min(lE, lW)));
+            float range = lMax - lMin;
+            if (range < max(minContrast, lMax * contrast))
+            {
+                finalColor = vec4(centre.rgb, 1.0);
+                return;
+            }
+            float lNE = luma(uv + texel), lSW = luma(uv - texel);
+            float lNW = luma(uv + vec2(-texel.x, texel.y)), lSE = luma(uv + vec2(texel.x, -texel.y));
+
+            // How far the centre stands out of its neighbourhood: a lone stair pixel is blended even off an edge's ends.
+            float average = (2.0 * (lN + lS + lE + lW) + lNE + lNW + lSE + lSW) / 12.0;
+            float sub = smoothstep(0.0, 1.0, clamp(abs(average - lM) / range, 0.0, 1.0));
+            sub = sub * sub * subpixel;
+
+            // A level edge changes luma up and down; an upright one left and right.
+            float level = abs(lNW + lSW - 2.0 * lW) + 2.0 * abs(lN + lS - 2.0 * lM) + abs(lNE + lSE - 2.0 * lE);
+            float upright = abs(lNW + lNE - 2.0 * lN) + 2.0 * abs(lW + lE - 2.0 * lM) + abs(lSW + lSE - 2.0 * lS);
+            bool isLevel = level >= upright;
+            float across = isLevel ? texel.y : texel.x;
+            float l1 = isLevel ? lS : lW, l2 = isLevel ? lN : lE;
+            float g1 = abs(l1 - lM), g2 = abs(l2 - lM);
+            bool firstSide = g1 >= g2;
+            float sideLuma = firstSide ? l1 : l2;
+            if (firstSide) across = -across;
+            float edgeLuma = 0.5 * (lM + sideLuma);
+            float threshold = 0.25 * max(g1, g2);
+
+            // Walk along the edge, half a pixel towards the other side, where a filtered read averages both sides.
+            vec2 start = uv + (isLevel ? vec2(0.0, across * 0.5) : vec2(across * 0.5, 0.0));
+            vec2 along = isLevel ? vec2(texel.x, 0.0) : vec2(0.0, texel.y);
+            vec2 p1 = start - along, p2 = start + along;
+            float e1 = luma(p1) - edgeLuma, e2 = luma(p2) - edgeLuma;
+            bool done1 = abs(e1) >= threshold, done2 = abs(e2) >= threshold;
+            for (int i = 1; i < searchSteps; i++)
+            {
+                if (done1 && done2) break;
+                // Later steps stride farther, so a long edge is followed to its end in few reads.
+                float stride = i < 2 ? 1.5 : (i < 4 ? 2.0 : 4.0);
+                if (!done1) { p1 -= along * stride; e1 = luma(p1) - edgeLuma; done1 = abs(e1) >= threshold; }
+                if (!done2) { p2 += along * stride; e2 = luma(p2) - edgeLuma; done2 = abs(e2) >= threshold; }
+            }
+            float d1 = isLevel ? uv.x - p1.x : uv.y - p1.y;
+            float d2 = isLevel ? p2.x - uv.x : p2.y - uv.y;
+            bool nearFirst = d1 < d2;
+            float nearest = min(d1, d2);
+            float blend = 0.5 - nearest / (d1 + d2);
+            // Only the end where the edge turns towards this pixel's side moves it.
+            bool turns = ((nearFirst ? e1 : e2) < 0.0) != (lM < edgeLuma);
+            float offset = max(turns ? blend : 0.0, sub);
+            vec2 at = uv + (isLevel ? vec2(0.0, offset * across) : vec2(offset * across, 0.0));
+            finalColor = vec4(texture(texture0, at).rgb, 1.0);
         }
         """;
 
@@ -322,6 +387,7 @@ internal static class ShaderSources
         uniform float saturation;
         uniform vec3 whiteBalance;
         uniform int tonemapper;
+        uniform float lumaInAlpha;
         out vec4 finalColor;
 
         vec3 sceneAt(vec2 uv)
@@ -356,7 +422,9 @@ internal static class ShaderSources
                 float luma = dot(c, vec3(0.2126, 0.7152, 0.0722));
                 c = mix(vec3(luma), c, 1.0 + saturation / 100.0);
             }
-            finalColor = vec4(clamp(c, 0.0, 1.0), 1.0);
+            c = clamp(c, 0.0, 1.0);
+            // For edge smoothing, which reads luma at every tap: worked out once here (perceived, on display values).
+            finalColor = vec4(c, lumaInAlpha > 0.5 ? sqrt(dot(c, vec3(0.299, 0.587, 0.114))) : 1.0);
         }
         """;
 }

@@ -13,9 +13,9 @@ public sealed class QualityHint : Component
     /// <summary>The hint for each default level, lowest first.</summary>
     public static readonly string[] Hints =
     [
-        "Low: fastest, no shadows or effects",
-        "Medium: smooth edges; shadows, effects below",
-        "High: sharpest, farthest; shadows, effects below",
+        "Low: fastest; no shadows, effects or smoothing",
+        "Medium: 320 m view, smoothed edges",
+        "High: full sharpness, 600 m view, cleanest edges",
     ];
 
     public Text? Label;

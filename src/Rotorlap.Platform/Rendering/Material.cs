@@ -61,6 +61,12 @@ public sealed class Material
     /// <summary>Shininess of the highlight, 0 (matte) to 1 (glossy).</summary>
     public float Smoothness { get; set; } = 0.25f;
 
+    /// <summary>
+    /// What a light map's mark (<see cref="MeshRenderer.LightMapMark"/>: a worn path, say) multiplies the surface's
+    /// colour by where the mark is whole; white changes nothing.
+    /// </summary>
+    public Color MarkTint { get; set; } = Color.White;
+
     /// <summary>True when <paramref name="property"/> is one of the built-in colours or was set before.</summary>
     public bool HasProperty(string property) =>
         property is BaseColorProperty or ColorProperty or EmissionProperty || (otherColors?.ContainsKey(property) ?? false);

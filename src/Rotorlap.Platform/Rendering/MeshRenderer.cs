@@ -59,6 +59,25 @@ public sealed class MeshRenderer : Component
     public bool BakedLight { get; internal set; }
 
     /// <summary>
+    /// For a flat, level mesh (ground): its light is baked into a light map whose texels lie this many metres apart over
+    /// the mesh's extent, instead of into its vertices, so the mesh can stay coarse (few triangle edges for a software
+    /// rasteriser to walk) while the shadows on it keep their detail. 0, the default, bakes per vertex.
+    /// </summary>
+    public float LightMapSpacing { get; set; }
+
+    /// <summary>
+    /// The baked light map of a renderer with <see cref="LightMapSpacing"/> (red: share of the sun kept off, green:
+    /// ambient occlusion), or null; its mesh's <see cref="Rendering.Mesh.Occlusion"/> then holds each vertex's place in it.
+    /// </summary>
+    public Texture? LightMap { get; internal set; }
+
+    /// <summary>
+    /// A mark painted into the light map by world point (0 none .. 1 whole), read at the map's texels, so it can be
+    /// finer than the mesh: the surface's colour turns toward its material's <see cref="Material.MarkTint"/> there.
+    /// </summary>
+    public Func<System.Numerics.Vector3, float>? LightMapMark { get; set; }
+
+    /// <summary>
     /// Drawn only while the eye is at least this far from the mesh's centre (metres): with <see cref="FarDistance"/>, a
     /// band of distance, so a detailed and a plain version of one thing can take turns.
     /// </summary>

@@ -26,7 +26,9 @@ public sealed class QualityLevels
     /// </summary>
     public static readonly IReadOnlyList<QualityLevel> Defaults = new[]
     {
-        new QualityLevel("Low", 0.7f, 512, 0, 160f, 20f),
+        // Far enough that what dissolves into the sky at the end of the view is small and behind the course, not a row
+        // of pale slabs a race's length ahead.
+        new QualityLevel("Low", 0.7f, 512, 0, 240f, 20f),
         new QualityLevel("Medium", 0.8f, 512, 1, 320f, 30f),
         new QualityLevel("High", 1f, 1024, 2, 600f, 40f),
     };

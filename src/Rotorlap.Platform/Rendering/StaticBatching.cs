@@ -35,7 +35,8 @@ public static class StaticBatching
         var order = new List<GroupKey>();
         foreach (MeshRenderer r in renderers)
         {
-            if (!r.Enabled || r.Mesh == null || r.Mesh.VertexCount == 0)
+            // A light-mapped surface keeps its own map over its own extent, so it stays out of a merged mesh.
+            if (!r.Enabled || r.Mesh == null || r.Mesh.VertexCount == 0 || r.LightMapSpacing > 0f)
             {
                 continue;
             }

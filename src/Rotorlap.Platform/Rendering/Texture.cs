@@ -20,6 +20,12 @@ public enum TextureFilter
 
     /// <summary>Blend of the four nearest pixels, with smaller copies for distant surfaces.</summary>
     Bilinear,
+
+    /// <summary>
+    /// Blend of the four nearest pixels and no smaller copies: one read a pixel, for an image much coarser than the
+    /// screen everywhere it is seen (a light map).
+    /// </summary>
+    Linear,
 }
 
 /// <summary>

@@ -121,4 +121,37 @@ public class BakedLightTests
         Assert.False(light.Prepare(f.Sun));
         Assert.Equal(0, light.BakedRenderers);
     }
+
+    [Fact]
+    public void ALightMappedGroundKeepsAShadowFinerThanItsMeshAndItsMarkInTheMap()
+    {
+        var f = new Fixture(new Vector3(90f, 0f, 0f));
+        // Four corners only: per vertex the box's shadow would fall between them and vanish.
+        f.Ground.Mesh = Meshes.Grid(new Vector2(-10f, -10f), new Vector2(20f, 20f), 20f, 1f);
+        f.Ground.LightMapSpacing = 1f;
+        f.Ground.LightMapMark = p => MathF.Abs(p.X - 6f) < 1.5f ? 1f : 0f;
+        Assert.True(StaticLight.Of(f.World).Prepare(f.Sun));
+
+        Texture map = f.Ground.LightMap!;
+        Assert.Equal((21, 21), (map.Width, map.Height));
+        Assert.Equal((TextureFilter.Linear, TextureWrap.Clamp), (map.Filter, map.Wrap));
+        // Each corner reads the middle of its corner texel: (-10, -10) the first texel, (10, 10) the last.
+        Mesh ground = f.Ground.Mesh!;
+        for (int v = 0; v < ground.VertexCount; v++)
+        {
+            Vector3 p = ground.Vertices[v];
+            Vector2 expected = new(p.X < 0f ? 0.5f / 21f : 20.5f / 21f, p.Z < 0f ? 0.5f / 21f : 20.5f / 21f);
+            Assert.True(Vector2.Distance(expected, ground.Occlusion![v]) < 1e-5f, $"vertex {p} reads {ground.Occlusion![v]}");
+        }
+        // Texel (c, r) lies at (c - 10, r - 10): under the box shaded and closed in, in the open lit; the mark at x = 5..7.
+        (float sun, float closed, float mark) At(int x, int z)
+        {
+            Color c = map.GetPixel(x + 10, z + 10);
+            return (c.R, c.G, c.B);
+        }
+        Assert.Equal(1f, At(0, 0).sun, 2);
+        Assert.True(At(3, 0).closed > At(9, 9).closed, $"occlusion at the foot {At(3, 0).closed}, in the open {At(9, 9).closed}");
+        Assert.Equal((0f, 0f), (At(9, 9).sun, At(9, 9).mark));
+        Assert.Equal((1f, 1f, 0f), (At(6, 9).mark, At(5, -9).mark, At(8, 0).mark));
+    }
 }

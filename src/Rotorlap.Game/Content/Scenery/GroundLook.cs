@@ -30,7 +30,8 @@ public static class GroundLook
     private static readonly Texture QuayTexture = Texture.Later(Size, Size, "Quay", PaintQuay);
     private static readonly Texture AsphaltTexture = Texture.Later(Size, Size, "Asphalt", PaintAsphalt);
 
-    private static readonly Material MeadowMaterial = new(Color.White) { MainTexture = MeadowTexture, Smoothness = 0.1f };
+    // A worn path: the grass turned to packed brown earth.
+    private static readonly Material MeadowMaterial = new(Color.White) { MainTexture = MeadowTexture, Smoothness = 0.1f, MarkTint = new Color(1.28f, 0.9f, 0.8f) };
     private static readonly Material QuayMaterial = new(Color.White) { MainTexture = QuayTexture, Smoothness = 0.2f };
     private static readonly Material AsphaltMaterial = new(Color.White) { MainTexture = AsphaltTexture, Smoothness = 0.7f };
 
@@ -54,11 +55,8 @@ public static class GroundLook
     public static GroundKind? KindOf(Material material) =>
         material == MeadowMaterial ? GroundKind.Meadow : material == QuayMaterial ? GroundKind.Quay : material == AsphaltMaterial ? GroundKind.Asphalt : null;
 
-    /// <summary>
-    /// The vertex colour at <paramref name="place"/> (world metres): a broad, slow change of shade, and on a meadow the
-    /// brown of a worn path where <paramref name="wear"/> is 1.
-    /// </summary>
-    public static Color Tint(GroundKind kind, Vector3 place, float wear)
+    /// <summary>The vertex colour at <paramref name="place"/> (world metres): a broad, slow change of shade.</summary>
+    public static Color Tint(GroundKind kind, Vector3 place)
     {
         float broad = Noise(place.X / 55f, place.Z / 55f, 3) * 0.65f + Noise(place.X / 17f, place.Z / 17f, 5) * 0.35f;
         switch (kind)
@@ -67,9 +65,7 @@ public static class GroundLook
             {
                 // Lush hollows and dry patches, yellower where it is dry.
                 float shade = 0.82f + 0.36f * broad;
-                var grass = new Color(shade * (0.92f + 0.16f * broad), shade, shade * (0.9f - 0.1f * broad));
-                var path = new Color(1.55f, 1.18f, 0.8f);
-                return Color.Lerp(grass, path, System.Math.Clamp(wear, 0f, 1f) * (0.75f + 0.25f * broad));
+                return new Color(shade * (0.92f + 0.16f * broad), shade, shade * (0.9f - 0.1f * broad));
             }
             case GroundKind.Quay:
             {

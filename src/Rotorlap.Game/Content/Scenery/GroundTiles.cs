@@ -6,23 +6,21 @@ using Rotorlap.Platform.Scenes;
 namespace Rotorlap.Game.Content.Scenery;
 
 /// <summary>
-/// Flat ground as square tiles of a fine grid: the grid carries the baked shadows and ambient occlusion of what stands
-/// on it (light is baked per vertex, and a single quad would have only its four corners), and tiles out of view are
-/// left out of a frame.
+/// Flat ground as square tiles of a coarse grid: the grid carries the ground's change of colour by place (vertex colours)
+/// and each tile's baked shadows and ambient occlusion sit in a light map of its own, finer than the grid, so the
+/// shadow of a house, a tree or a gate post keeps its shape while a software rasteriser walks few triangle edges;
+/// tiles out of view are left out of a frame.
 /// </summary>
 internal static class GroundTiles
 {
-    /// <summary>Side of one tile in metres: the same squares the scenery is merged in.</summary>
-    public const float TileSize = SceneryBatches.CellSize;
+    /// <summary>Side of one tile in metres: four of the squares the scenery is merged in.</summary>
+    public const float TileSize = SceneryBatches.CellSize * 2f;
 
-    /// <summary>Distance between grid points in metres: fine enough for the shadow of a house, a tree or a gate post.</summary>
-    public const float Spacing = 2.5f;
+    /// <summary>Distance between grid points in metres: the ground's slow change of colour needs no more.</summary>
+    public const float Spacing = 10f;
 
-    /// <summary>Distance between grid points of the plain version drawn far off (metres).</summary>
-    public const float FarSpacing = 10f;
-
-    /// <summary>From this distance to a tile's centre on, its plain version is drawn instead (metres).</summary>
-    public const float DetailDistance = 110f;
+    /// <summary>Distance between the texels of a tile's light map in metres: fine enough for a gate post's shadow.</summary>
+    public const float LightMapSpacing = 2f;
 
     /// <summary>
     /// Covers <paramref name="size"/> metres (x by z) round <paramref name="owner"/>'s origin with tiles drawn in
@@ -45,17 +43,20 @@ internal static class GroundTiles
                 var min = new Vector2(-size.X * 0.5f + tx * tile.X, -size.Y * 0.5f + tz * tile.Y);
                 SceneObject piece = world.CreateObject(owner.Name + "Tile", owner.Transform);
                 piece.Layer = owner.Layer;
-                MeshRenderer near = piece.Add(new MeshRenderer { Mesh = Grid(min, tile, spacing, tileMetres, kind, origin, wear), SharedMaterial = material, CastShadows = castShadows });
-                near.FarDistance = DetailDistance;
-                SceneObject plain = world.CreateObject(owner.Name + "FarTile", owner.Transform);
-                plain.Layer = owner.Layer;
-                MeshRenderer far = plain.Add(new MeshRenderer { Mesh = Grid(min, tile, FarSpacing, tileMetres, kind, origin, wear), SharedMaterial = material, CastShadows = castShadows });
-                far.NearDistance = DetailDistance;
+                piece.Add(new MeshRenderer
+                {
+                    Mesh = Grid(min, tile, spacing, tileMetres, kind, origin),
+                    SharedMaterial = material,
+                    CastShadows = castShadows,
+                    LightMapSpacing = LightMapSpacing,
+                    // A path is a few metres wide: drawn in the light map, whose texels are finer than the grid.
+                    LightMapMark = wear,
+                });
             }
         }
     }
 
-    private static Mesh Grid(Vector2 min, Vector2 size, float spacing, float tileMetres, GroundKind? kind, Vector3 origin, Func<Vector3, float>? wear)
+    private static Mesh Grid(Vector2 min, Vector2 size, float spacing, float tileMetres, GroundKind? kind, Vector3 origin)
     {
         Mesh grid = Meshes.Grid(min, size, spacing, 1f / tileMetres);
         if (kind is GroundKind k)
@@ -64,7 +65,7 @@ internal static class GroundTiles
             for (int v = 0; v < colors.Length; v++)
             {
                 Vector3 place = origin + grid.Vertices[v];
-                colors[v] = GroundLook.Tint(k, place, wear?.Invoke(place) ?? 0f);
+                colors[v] = GroundLook.Tint(k, place);
             }
             grid.SetData(grid.Vertices, grid.Normals, grid.Uvs, grid.Indices, colors);
         }

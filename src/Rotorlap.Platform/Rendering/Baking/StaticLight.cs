@@ -13,8 +13,8 @@ namespace Rotorlap.Platform.Rendering.Baking;
 /// </summary>
 public sealed class StaticLight
 {
-    /// <summary>Information line after a bake: renderers, vertices, milliseconds.</summary>
-    public const string BakedNote = "Baked the light of {0} surfaces ({1} vertices) in {2} ms.";
+    /// <summary>Information line after a bake: renderers, points baked (vertices and light-map texels), milliseconds.</summary>
+    public const string BakedNote = "Baked the light of {0} surfaces ({1} points) in {2} ms.";
 
     /// <summary>Smallest turn of the sun (cosine of the angle) that is taken as the same sun.</summary>
     private const float SameSun = 0.99999f;
@@ -91,6 +91,7 @@ public sealed class StaticLight
         }
         var surfaces = new List<LightBaker.Surface>(renderers.Count);
         var occluders = new List<Vector3>();
+        var grids = new List<LightMapGrid?>(renderers.Count);
         int vertices = 0;
         foreach (MeshRenderer r in renderers)
         {
@@ -112,8 +113,12 @@ public sealed class StaticLight
                 float length = n.Length();
                 worldNormals[v] = length > 1e-12f ? n / length : Vector3.UnitY;
             }
-            surfaces.Add(new LightBaker.Surface(positions, worldNormals, hasSun && r.ReceiveShadows, new Vector2[positions.Length]));
-            vertices += positions.Length;
+            LightMapGrid? grid = r.LightMapSpacing > 0f ? LightMapGrid.Over(mesh, toWorld, worldNormals[0], r.LightMapSpacing) : null;
+            grids.Add(grid);
+            surfaces.Add(grid != null
+                ? new LightBaker.Surface(grid.Points, grid.Normals, hasSun && r.ReceiveShadows, new Vector2[grid.Points.Length])
+                : new LightBaker.Surface(positions, worldNormals, hasSun && r.ReceiveShadows, new Vector2[positions.Length]));
+            vertices += surfaces[^1].Positions.Length;
             Material m = r.SharedMaterial;
             if (m.Lit && !m.Transparent)
             {
@@ -126,7 +131,17 @@ public sealed class StaticLight
         LightBaker.Bake(surfaces, occluders, towardSun);
         for (int i = 0; i < renderers.Count; i++)
         {
-            renderers[i].Mesh!.SetOcclusion(surfaces[i].Result);
+            MeshRenderer r = renderers[i];
+            if (grids[i] is LightMapGrid grid)
+            {
+                r.LightMap = grid.ToTexture(surfaces[i].Result, r.LightMapMark, r.Object.Name + " light");
+                r.Mesh!.SetOcclusion(grid.PlacesOf(r.Mesh, r.LocalToWorld));
+            }
+            else
+            {
+                r.LightMap = null;
+                r.Mesh!.SetOcclusion(surfaces[i].Result);
+            }
         }
         BakedRenderers = renderers.Count;
         world.Log.Info(string.Format(CultureInfo.InvariantCulture, BakedNote, renderers.Count, vertices, clock.ElapsedMilliseconds));
