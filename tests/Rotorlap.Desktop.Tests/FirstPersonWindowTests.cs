@@ -40,19 +40,47 @@ public class FirstPersonWindowTests
         return (double)changed / before.Length;
     }
 
-    private static int CountIn(PngImage image, int left, int right, int top, int bottom, Func<int, int, int, bool> match)
+    private static int CountIn(PngImage image, int left, int right, int top, int bottom, Func<int, int, int, bool> match) =>
+        CountWhere(left, right, top, bottom, (x, y) =>
+        {
+            var (r, g, b) = image[x, y];
+            return match(r, g, b);
+        });
+
+    /// <summary>How many pixels of the box (x from left, y from top, ends excluded) <paramref name="match"/> takes.</summary>
+    private static int CountWhere(int left, int right, int top, int bottom, Func<int, int, bool> match)
     {
         int n = 0;
         for (int y = top; y < bottom; y++)
         {
             for (int x = left; x < right; x++)
             {
-                var (r, g, b) = image[x, y];
-                n += match(r, g, b) ? 1 : 0;
+                n += match(x, y) ? 1 : 0;
             }
         }
         return n;
     }
+
+    /// <summary>Drone yellow here and at every point <see cref="SolidReach"/> pixels away along the axes.</summary>
+    private static bool SolidlyYellow(PngImage image, int x, int y)
+    {
+        foreach ((int dx, int dy) in new[] { (0, 0), (-SolidReach, 0), (SolidReach, 0), (0, -SolidReach), (0, SolidReach) })
+        {
+            int px = x + dx, py = y + dy;
+            if (px < 0 || py < 0 || px >= image.Width || py >= image.Height)
+            {
+                return false;
+            }
+            var (r, g, b) = image[px, py];
+            if (!DroneYellow(r, g, b))
+            {
+                return false;
+            }
+        }
+        return true;
+    }
+
+    private const int SolidReach = 4;
 
     [WindowAutomationFact]
     public void FirstPersonShowsNoneOfTheDronesOwnBody()
@@ -85,8 +113,9 @@ public class FirstPersonWindowTests
         Assert.True(chaseYellow > 500, $"the chase view shows only {chaseYellow} drone pixels");
         PngImage firstPerson = PngImage.Load(shot);
         // Only the lower part of the view, where the frame would show: up ahead, round the horizon, the
-        // yellow next-gate marker sits on the start gate.
-        int yellow = CountIn(firstPerson, 0, 1280, 520, 720, DroneYellow);
+        // yellow next-gate marker sits on the start gate. Only solid yellow counts, each pixel with yellow a few
+        // pixels round it: the meadow's yellow flowers are specks, the drone's frame would be a block.
+        int yellow = CountWhere(0, 1280, 520, 720, (x, y) => SolidlyYellow(firstPerson, x, y));
         // The front right rotor would lie across the horizon right of the start gate, where the course shows only sky and grass.
         int blades = CountIn(firstPerson, 940, 1160, 375, 420, BladeGrey);
         Assert.True(yellow < 50 && blades < 300, $"{yellow} body and {blades} blade pixels in first person, {chaseYellow} body pixels in the chase view");
