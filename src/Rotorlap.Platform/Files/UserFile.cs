@@ -185,6 +185,23 @@ public static class UserFile
         return found;
     }
 
+    /// <summary>
+    /// Makes a scratch file at <paramref name="path"/>, open for reading and writing and removed when closed (a stale
+    /// one or a link in its place removed first; created exclusively, so never written through a link), making its
+    /// folder when needed. Throws <see cref="IOException"/> or <see cref="UnauthorizedAccessException"/> when the folder
+    /// cannot be written.
+    /// </summary>
+    public static Microsoft.Win32.SafeHandles.SafeFileHandle OpenScratch(string path)
+    {
+        string? folder = Path.GetDirectoryName(path);
+        if (!string.IsNullOrEmpty(folder))
+        {
+            Directory.CreateDirectory(folder);
+        }
+        RemoveEntry(path);
+        return File.OpenHandle(path, FileMode.CreateNew, FileAccess.ReadWrite, FileShare.None, FileOptions.DeleteOnClose);
+    }
+
     /// <summary>Removes a file or a link (never what it points to); quiet when there is nothing.</summary>
     public static void RemoveEntry(string path)
     {
