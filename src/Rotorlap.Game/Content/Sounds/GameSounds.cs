@@ -219,10 +219,12 @@ public sealed class GameSounds
         // cannot be written is it rendered whole in memory and held at 16 bits.
         bool cacheWritable = cache != null;
         LoopBuffers? buffers = null;
-        int longest = 0;
+        BlockBuffers? rings = null;
+        int longest = 0, longestNote = 0;
         foreach (Sequencer score in scores)
         {
             longest = System.Math.Max(longest, score.FrameCount);
+            longestNote = System.Math.Max(longestNote, score.LongestNoteFrames);
         }
         for (int i = 0; i < clips.Length; i++)
         {
@@ -236,7 +238,8 @@ public sealed class GameSounds
                 }
                 if (cacheWritable && scores[i].CanRenderInBlocks)
                 {
-                    cacheWritable = cache!.StoreRendered(clip, scores[i]);
+                    rings ??= new BlockBuffers(longestNote);
+                    cacheWritable = cache!.StoreRendered(clip, scores[i], rings);
                     if (cacheWritable && cache.TryOpen(clip) is WaveFileSound rendered)
                     {
                         clip.SetSound(rendered);

@@ -78,13 +78,13 @@ internal sealed class SoundCache
     /// unfinished mix in a scratch file beside it, gone when done), so the render never holds the track in memory;
     /// false, logged, when the cache cannot be written (never thrown).
     /// </summary>
-    public bool StoreRendered(AudioClip clip, Sequencer score)
+    public bool StoreRendered(AudioClip clip, Sequencer score, BlockBuffers buffers)
     {
         string path = PathOf(clip.Name);
         try
         {
             using SafeFileHandle scratch = UserFile.OpenScratch(path + ScratchExtension);
-            WaveFile.Write(path, clip.SampleRate, clip.Channels, clip.SampleCount * clip.Channels, sink => score.RenderInBlocks(scratch, sink));
+            WaveFile.Write(path, clip.SampleRate, clip.Channels, clip.SampleCount * clip.Channels, sink => score.RenderInBlocks(scratch, sink, buffers));
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

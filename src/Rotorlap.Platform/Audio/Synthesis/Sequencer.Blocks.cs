@@ -37,9 +37,10 @@ public sealed partial class Sequencer
     /// Renders the loop (the same sound as <see cref="Render(LoopBuffers, int)"/> up to float rounding) and hands it to
     /// <paramref name="sink"/> in time order, interleaved stereo, a block at a time (each span valid only during its
     /// call). <paramref name="scratch"/> is a file open for reading and writing that holds the unfinished mix
-    /// (<see cref="BlockScratchBytes"/>); what it held before is overwritten.
+    /// (<see cref="BlockScratchBytes"/>); what it held before is overwritten. <paramref name="buffers"/> are the rings to
+    /// render in, reused from one loop to the next (made for this loop when null).
     /// </summary>
-    public void RenderInBlocks(SafeFileHandle scratch, Action<ReadOnlySpan<float>> sink)
+    public void RenderInBlocks(SafeFileHandle scratch, Action<ReadOnlySpan<float>> sink, BlockBuffers? buffers = null)
     {
         ArgumentNullException.ThrowIfNull(scratch);
         ArgumentNullException.ThrowIfNull(sink);
@@ -48,7 +49,7 @@ public sealed partial class Sequencer
             throw new InvalidOperationException("The loop is too short for its notes to be rendered a block at a time.");
         }
         int frames = FrameCount;
-        var rings = new NoteRings(this, frames);
+        var rings = new NoteRings(this, frames, buffers ?? new BlockBuffers(LongestNoteFrames));
         var echo = new PingPongEcho(this, frames);
         var block = new float[BlockFrames * 2];
         var feed = new float[BlockFrames];
@@ -172,6 +173,9 @@ public sealed partial class Sequencer
 
     private int WarmUpFrames(int frames) => WarmUpFrames(frames, SampleRate);
 
+    /// <summary>Frames the longest note sounds for, its ring included: what <see cref="BlockBuffers"/> for this loop must hold.</summary>
+    public int LongestNoteFrames => LongestNote();
+
     private int LongestNote()
     {
         int longest = 0;
@@ -237,11 +241,12 @@ public sealed partial class Sequencer
         private readonly float[] send;
         private readonly float[] mix;
         private readonly float[] room;
-        private float[] scratch = [];
+        private readonly BlockBuffers buffers;
         private int next;
 
-        public NoteRings(Sequencer score, int frames)
+        public NoteRings(Sequencer score, int frames, BlockBuffers buffers)
         {
+            this.buffers = buffers;
             this.score = score;
             this.frames = frames;
             Longest = score.LongestNote();
@@ -259,9 +264,10 @@ public sealed partial class Sequencer
             notes = list.ToArray();
             Array.Sort(notes);
             levels = score.LevelTables(frames);
-            send = new float[window * 2];
-            mix = new float[window * 2];
-            room = new float[window];
+            buffers.Prepare(window);
+            send = buffers.Send;
+            mix = buffers.Mix;
+            room = buffers.Room;
         }
 
         /// <summary>Frames the longest note sounds for.</summary>
@@ -337,7 +343,7 @@ public sealed partial class Sequencer
         private void Add(int t, int n, int start, int from, bool sentOnly)
         {
             SequencerTrack track = score.tracks[t];
-            Span<float> note = score.RenderNote(t, n, ref scratch);
+            Span<float> note = score.RenderNote(t, n, ref buffers.Note);
             (float left, float right) = Gains(track);
             float reverbSend = track.ReverbSend, delaySend = track.DelaySend;
             float[] table = levels[t];
