@@ -102,19 +102,21 @@ internal static class DesktopApp
         return 0;
     }
 
-    private static int RunWindow(World world, LaunchOptions options, QuitSignals signals)
+    /// <summary>Checks the display and opens the window; its opening mode, or null with the exit code in <paramref name="failure"/>.</summary>
+    private static DisplayMode? OpenWindow(World world, LaunchOptions options, out int failure)
     {
+        failure = 1;
         if (DisplayCheck.Problem() is string problem)
         {
             world.Log.Error(problem);
-            return 1;
+            return null;
         }
         if (DisplayCheck.ScreenSize() is (int screenWidth, int screenHeight) && (options.Width > screenWidth || options.Height > screenHeight))
         {
             world.Log.Error(string.Format(System.Globalization.CultureInfo.InvariantCulture, DisplayCheck.TooLarge, options.Width, options.Height, screenWidth, screenHeight));
-            return CommandLine.UsageExitCode;
+            failure = CommandLine.UsageExitCode;
+            return null;
         }
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         DisplayMode mode = WindowDisplay.Opening(world, options);
         ConfigFlags flags = ConfigFlags.ResizableWindow;
         if (mode.VSync)
@@ -126,13 +128,26 @@ internal static class DesktopApp
         if (!Raylib.IsWindowReady())
         {
             world.Log.Error(WindowFailed);
-            return 1;
+            return null;
         }
         // Escape belongs to the game (pause), not to raylib's quit.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(MinWindowWidth, MinWindowHeight);
+        return mode;
+    }
+
+    private static int RunWindow(World world, LaunchOptions options, QuitSignals signals)
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        // The sound device opens on a worker while the display is checked and the window opens.
+        Task<RaylibAudioBackend?> audio = DesktopAudio.BeginOpening(world.Log);
+        if (OpenWindow(world, options, out int failure) is not DisplayMode mode)
+        {
+            DesktopAudio.Abandon(audio);
+            return failure;
+        }
         WindowDisplay.Follow(world, mode);
-        DesktopAudio.Install(world);
+        DesktopAudio.Install(world, audio);
         DesktopInput.Install(world);
         DesktopUi.Install(world);
         var renderer = new DesktopRenderer(world);
