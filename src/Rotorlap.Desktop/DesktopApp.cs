@@ -102,6 +102,9 @@ internal static class DesktopApp
         return 0;
     }
 
+    // Ends when the display's verdict is written (see DisplayCheck.WindowOpened).
+    private static Task windowRemembered = Task.CompletedTask;
+
     /// <summary>Checks the display and opens the window; its opening mode, or null with the exit code in <paramref name="failure"/>.</summary>
     private static DisplayMode? OpenWindow(World world, LaunchOptions options, out int failure)
     {
@@ -130,6 +133,7 @@ internal static class DesktopApp
             world.Log.Error(WindowFailed);
             return null;
         }
+        windowRemembered = DisplayCheck.WindowOpened();
         // Escape belongs to the game (pause), not to raylib's quit.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(MinWindowWidth, MinWindowHeight);
@@ -175,6 +179,7 @@ internal static class DesktopApp
         DesktopUi.Shutdown();
         renderer.Dispose();
         Raylib.CloseWindow();
+        windowRemembered.Wait();
         return frame.Failed ? 1 : 0;
     }
 }
