@@ -105,21 +105,25 @@ internal static class DesktopApp
     // Ends when the display's verdict is written (see DisplayCheck.WindowOpened).
     private static Task windowRemembered = Task.CompletedTask;
 
-    /// <summary>Checks the display and opens the window; its opening mode, or null with the exit code in <paramref name="failure"/>.</summary>
-    private static DisplayMode? OpenWindow(World world, LaunchOptions options, out int failure)
+    /// <summary>Null when the window may be tried, else the exit code after the one line that says why not.</summary>
+    private static int? WindowRefused(World world, LaunchOptions options)
     {
-        failure = 1;
         if (DisplayCheck.Problem() is string problem)
         {
             world.Log.Error(problem);
-            return null;
+            return 1;
         }
         if (DisplayCheck.ScreenSize() is (int screenWidth, int screenHeight) && (options.Width > screenWidth || options.Height > screenHeight))
         {
             world.Log.Error(string.Format(System.Globalization.CultureInfo.InvariantCulture, DisplayCheck.TooLarge, options.Width, options.Height, screenWidth, screenHeight));
-            failure = CommandLine.UsageExitCode;
-            return null;
+            return CommandLine.UsageExitCode;
         }
+        return null;
+    }
+
+    /// <summary>Opens the window in its opening mode; null when it did not open.</summary>
+    private static DisplayMode? OpenWindow(World world, LaunchOptions options)
+    {
         DisplayMode mode = WindowDisplay.Opening(world, options);
         ConfigFlags flags = ConfigFlags.ResizableWindow;
         if (mode.VSync)
@@ -142,13 +146,18 @@ internal static class DesktopApp
 
     private static int RunWindow(World world, LaunchOptions options, QuitSignals signals)
     {
+        if (WindowRefused(world, options) is int refused)
+        {
+            return refused;
+        }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        // The sound device opens on a worker while the display is checked and the window opens.
+        // The sound device opens on a worker while the window opens (not before the display is known to take one:
+        // a refused start says its one line and nothing from the sound libraries).
         Task<RaylibAudioBackend?> audio = DesktopAudio.BeginOpening(world.Log);
-        if (OpenWindow(world, options, out int failure) is not DisplayMode mode)
+        if (OpenWindow(world, options) is not DisplayMode mode)
         {
             DesktopAudio.Abandon(audio);
-            return failure;
+            return 1;
         }
         WindowDisplay.Follow(world, mode);
         DesktopAudio.Install(world, audio);
