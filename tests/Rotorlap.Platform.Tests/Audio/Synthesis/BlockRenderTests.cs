@@ -56,6 +56,7 @@ public class BlockRenderTests : IDisposable
         int calls = 0;
         using (var scratch = UserFile.OpenScratch(Path.Combine(folder, "loop.render")))
         {
+            Assert.True(OperatingSystem.IsWindows() || !File.Exists(Path.Combine(folder, "loop.render")), "unnamed while it is used, so a stopped render leaves nothing");
             seq.RenderInBlocks(scratch, block =>
             {
                 calls++;
