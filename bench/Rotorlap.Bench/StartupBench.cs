@@ -35,6 +35,8 @@ internal static class StartupBench
         foreach (bool cold in new[] { false, true })
         {
             var seconds = new List<double>[sides.Length];
+            var turnSeconds = new double[sides.Length];
+            var ratios = new List<double>();
             for (int s = 0; s < sides.Length; s++)
             {
                 seconds[s] = new List<double>();
@@ -45,17 +47,26 @@ internal static class StartupBench
                 for (int k = 0; k < sides.Length; k++)
                 {
                     int s = turn % 2 == 0 ? k : sides.Length - 1 - k;
-                    double t = Start(sides[s].Item2, server, Path.Combine(work, $"side{s}"), cold);
-                    if (t > 0)
+                    turnSeconds[s] = Start(sides[s].Item2, server, Path.Combine(work, $"side{s}"), cold);
+                    if (turnSeconds[s] > 0)
                     {
-                        seconds[s].Add(t);
+                        seconds[s].Add(turnSeconds[s]);
                     }
+                }
+                // Each turn's two starts are a pair: both saw the same moment's machine load.
+                if (sides.Length == 2 && turnSeconds[0] > 0 && turnSeconds[1] > 0)
+                {
+                    ratios.Add(turnSeconds[1] / turnSeconds[0]);
                 }
             }
             Console.Write($"  {(cold ? "cold" : "warm")}: seconds to the first drawn menu frame, median (min–max) of {Turns}:");
             for (int s = 0; s < sides.Length; s++)
             {
                 Console.Write(seconds[s].Count > 0 ? $"  {sides[s].Item1} {Stats.Of(seconds[s]).Show("0.000")}" : $"  {sides[s].Item1} (no figure)");
+            }
+            if (ratios.Count > 0)
+            {
+                Console.Write($"  this ÷ baseline per pair {Stats.Of(ratios).Show("0.00")}");
             }
             Console.WriteLine();
         }
