@@ -28,11 +28,6 @@ internal sealed class DesktopRenderer : IDisposable
     private readonly RenderQueue queue = new();
     private readonly Vector3[] lightDirections = new Vector3[LitShader.MaxLights];
     private readonly Vector3[] lightColors = new Vector3[LitShader.MaxLights];
-
-    // What a surface without a texture samples: plain white, uploaded as the game's own textures are (filtered,
-    // repeating, with mipmaps). A software rasteriser builds a program of the lit shader for each kind of texture it
-    // is drawn with, at the first draw that needs it; so a frame of textured and plain surfaces builds one, not two.
-    private readonly Platform.Rendering.Texture plainSurface = PlainWhite();
     private RenderTexture2D scene;
     private int sceneWidth, sceneHeight;
 
@@ -195,7 +190,7 @@ internal sealed class DesktopRenderer : IDisposable
             ref readonly DrawItem item = ref items[i];
             MeshRenderer r = item.Renderer;
             Platform.Rendering.Material m = r.SharedMaterial;
-            Texture2D texture = textures.Get(m.MainTexture ?? plainSurface);
+            Texture2D texture = m.MainTexture != null ? textures.Get(m.MainTexture) : ShaderKit.WhiteTexture;
             bool mirrored = item.World.GetDeterminant() < 0f;
             if (mirrored)
             {
@@ -237,19 +232,6 @@ internal sealed class DesktopRenderer : IDisposable
         Platform.Math.Color c = light.Color;
         lightColors[count] = new Vector3(c.R, c.G, c.B) * light.Intensity;
         count++;
-    }
-
-    private static Platform.Rendering.Texture PlainWhite()
-    {
-        var white = new Platform.Rendering.Texture(4, 4, "PlainSurface");
-        for (int y = 0; y < white.Height; y++)
-        {
-            for (int x = 0; x < white.Width; x++)
-            {
-                white.SetPixel(x, y, Platform.Math.Color.White);
-            }
-        }
-        return white;
     }
 
     private static Matrix4x4 Projection(GameCamera camera, float aspect, float far)
