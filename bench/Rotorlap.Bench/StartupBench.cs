@@ -7,14 +7,18 @@ namespace Rotorlap.Bench;
 /// <summary>
 /// Start-up of the game's own window (the real executable, a child process, with a sound device from a sound server
 /// of the benchmark's own): seconds from the process's start to its first drawn menu frame, as the game itself reports
-/// it. Warm: the caches the start reads (the game's sound cache, Mesa's compiled shaders) filled by an earlier start.
-/// Cold: both empty, so every shader is compiled. The file cache of the operating system stays warm in both. With
+/// it. Warm: the caches the start reads (the game's sound cache with every music track, Mesa's compiled shaders, the
+/// window verdict) filled by earlier starts: a race until the music is in, then a few seconds of the menu. Cold: the
+/// whole cache folder empty, so every shader is compiled and the window probed. The file cache of the operating system stays warm in both. With
 /// ROTORLAP_BENCH_BASELINE naming another build's executable, that build starts in alternating turns beside this one
 /// (a build that does not report its first frame gives no figure).
 /// </summary>
 internal static class StartupBench
 {
     private const int Turns = 7;
+
+    /// <summary>Frames of the start before the measured ones: a few seconds of the menu.</summary>
+    private const int WarmUpFrames = 180;
 
     public static void Run()
     {
@@ -35,27 +39,46 @@ internal static class StartupBench
         foreach (bool cold in new[] { false, true })
         {
             var seconds = new List<double>[sides.Length];
+            var turnSeconds = new double[sides.Length];
+            var ratios = new List<double>();
             for (int s = 0; s < sides.Length; s++)
             {
                 seconds[s] = new List<double>();
-                Start(sides[s].Item2, server, Path.Combine(work, $"side{s}"), cold);
+                string folder = Path.Combine(work, $"side{s}");
+                if (!cold)
+                {
+                    // Warm means every music track in the sound cache, as after a player's first race.
+                    WindowMemoryBench.FillSoundCache(sides[s].Item2, server, folder);
+                }
+                // Unmeasured, and long enough for the driver to finish writing the programs it built to its cache: a
+                // process gone right after its first frame leaves the last few unwritten, and the next start builds them again.
+                Start(sides[s].Item2, server, folder, cold, WarmUpFrames);
             }
             for (int turn = 0; turn < Turns; turn++)
             {
                 for (int k = 0; k < sides.Length; k++)
                 {
                     int s = turn % 2 == 0 ? k : sides.Length - 1 - k;
-                    double t = Start(sides[s].Item2, server, Path.Combine(work, $"side{s}"), cold);
-                    if (t > 0)
+                    turnSeconds[s] = Start(sides[s].Item2, server, Path.Combine(work, $"side{s}"), cold, 1);
+                    if (turnSeconds[s] > 0)
                     {
-                        seconds[s].Add(t);
+                        seconds[s].Add(turnSeconds[s]);
                     }
+                }
+                // Each turn's two starts are a pair: both saw the same moment's machine load.
+                if (sides.Length == 2 && turnSeconds[0] > 0 && turnSeconds[1] > 0)
+                {
+                    ratios.Add(turnSeconds[1] / turnSeconds[0]);
                 }
             }
             Console.Write($"  {(cold ? "cold" : "warm")}: seconds to the first drawn menu frame, median (min–max) of {Turns}:");
             for (int s = 0; s < sides.Length; s++)
             {
                 Console.Write(seconds[s].Count > 0 ? $"  {sides[s].Item1} {Stats.Of(seconds[s]).Show("0.000")}" : $"  {sides[s].Item1} (no figure)");
+            }
+            if (ratios.Count > 0)
+            {
+                Console.Write($"  this ÷ baseline per pair {Stats.Of(ratios).Show("0.00")}");
             }
             Console.WriteLine();
         }
@@ -68,8 +91,8 @@ internal static class StartupBench
         }
     }
 
-    /// <summary>Starts the game to its first frame and returns the seconds it reports, or 0.</summary>
-    private static double Start(string executable, SoundServer server, string folder, bool cold)
+    /// <summary>Starts the game for <paramref name="frames"/> frames and returns the seconds it reports to its first, or 0.</summary>
+    private static double Start(string executable, SoundServer server, string folder, bool cold, int frames)
     {
         string cache = Path.Combine(folder, "cache");
         if (cold && Directory.Exists(cache))
@@ -77,7 +100,7 @@ internal static class StartupBench
             Directory.Delete(cache, recursive: true);
         }
         var start = new ProcessStartInfo(executable) { RedirectStandardError = true, RedirectStandardOutput = true };
-        foreach (string a in new[] { "--frames", "1", "--settings", Path.Combine(folder, "settings") })
+        foreach (string a in new[] { "--frames", frames.ToString(CultureInfo.InvariantCulture), "--settings", Path.Combine(folder, "settings") })
         {
             start.ArgumentList.Add(a);
         }

@@ -96,6 +96,10 @@ internal static class WindowMemoryBench
     /// Runs the game on level 1 for <paramref name="frames"/> frames, or on a first run until every music track is in the
     /// cache and a few seconds more (then it is stopped); returns its peak resident kilobytes.
     /// </summary>
+    /// <summary>Races level 1 in <paramref name="executable"/> with an empty sound cache under <paramref name="folder"/> until every music track is in it (another benchmark's warm-up).</summary>
+    internal static void FillSoundCache(string executable, SoundServer server, string folder) =>
+        RunGame(executable, server, Sound.FirstRun, folder, Frames, out _);
+
     private static long RunGame(string executable, SoundServer server, Sound sound, string folder, int frames, out int cachedTracks)
     {
         string cache = Path.Combine(folder, "cache");

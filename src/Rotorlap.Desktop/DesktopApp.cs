@@ -102,7 +102,11 @@ internal static class DesktopApp
         return 0;
     }
 
-    private static int RunWindow(World world, LaunchOptions options, QuitSignals signals)
+    // Ends when the display's verdict is written (see DisplayCheck.WindowOpened).
+    private static Task windowRemembered = Task.CompletedTask;
+
+    /// <summary>Null when the window may be tried, else the exit code after the one line that says why not.</summary>
+    private static int? WindowRefused(World world, LaunchOptions options)
     {
         if (DisplayCheck.Problem() is string problem)
         {
@@ -114,7 +118,12 @@ internal static class DesktopApp
             world.Log.Error(string.Format(System.Globalization.CultureInfo.InvariantCulture, DisplayCheck.TooLarge, options.Width, options.Height, screenWidth, screenHeight));
             return CommandLine.UsageExitCode;
         }
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        return null;
+    }
+
+    /// <summary>Opens the window in its opening mode; null when it did not open.</summary>
+    private static DisplayMode? OpenWindow(World world, LaunchOptions options)
+    {
         DisplayMode mode = WindowDisplay.Opening(world, options);
         ConfigFlags flags = ConfigFlags.ResizableWindow;
         if (mode.VSync)
@@ -126,13 +135,32 @@ internal static class DesktopApp
         if (!Raylib.IsWindowReady())
         {
             world.Log.Error(WindowFailed);
-            return 1;
+            return null;
         }
+        windowRemembered = DisplayCheck.WindowOpened();
         // Escape belongs to the game (pause), not to raylib's quit.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(MinWindowWidth, MinWindowHeight);
+        return mode;
+    }
+
+    private static int RunWindow(World world, LaunchOptions options, QuitSignals signals)
+    {
+        if (WindowRefused(world, options) is int refused)
+        {
+            return refused;
+        }
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        // The sound device opens on a worker while the window opens (not before the display is known to take one:
+        // a refused start says its one line and nothing from the sound libraries).
+        Task<RaylibAudioBackend?> audio = DesktopAudio.BeginOpening(world.Log);
+        if (OpenWindow(world, options) is not DisplayMode mode)
+        {
+            DesktopAudio.Abandon(audio);
+            return 1;
+        }
         WindowDisplay.Follow(world, mode);
-        DesktopAudio.Install(world);
+        DesktopAudio.Install(world, audio);
         DesktopInput.Install(world);
         DesktopUi.Install(world);
         var renderer = new DesktopRenderer(world);
@@ -160,6 +188,7 @@ internal static class DesktopApp
         DesktopUi.Shutdown();
         renderer.Dispose();
         Raylib.CloseWindow();
+        windowRemembered.Wait();
         return frame.Failed ? 1 : 0;
     }
 }

@@ -1,11 +1,13 @@
 using System.Runtime.InteropServices;
+using Rotorlap.Platform.Files;
 
 namespace Rotorlap.Desktop;
 
 /// <summary>
 /// Asks the X server, before raylib starts, whether a window can open at all: raylib's start-up crashes (instead of
 /// failing) without a display, without GLX, or when OpenGL cannot give a 3.3 context (that last is tried in a child
-/// process, <see cref="WindowProbe"/>). On systems without X11 (Windows, macOS) there is nothing to ask.
+/// process, <see cref="WindowProbe"/>, unless a window opened before on the same setup, <see cref="WindowVerdict"/>).
+/// On systems without X11 (Windows, macOS) there is nothing to ask.
 /// </summary>
 internal static partial class DisplayCheck
 {
@@ -22,6 +24,10 @@ internal static partial class DisplayCheck
     // The connection Problem opened, kept idle for the run (see there); IntPtr.Zero when none.
     private static IntPtr openDisplay;
 
+    // What names this start's display and OpenGL, and whether a verdict remembered for it stood in for the probe.
+    private static string? setupKey;
+    private static bool verdictTaken;
+
     /// <summary>
     /// The size of the X screen the window opens on, once <see cref="Problem"/> found a display; null where it cannot
     /// be asked. A window past it cannot be seen whole, and the software renderer would still allocate all of it.
@@ -34,6 +40,25 @@ internal static partial class DisplayCheck
         }
         int screen = XDefaultScreen(openDisplay);
         return (XDisplayWidth(openDisplay, screen), XDisplayHeight(openDisplay, screen));
+    }
+
+    /// <summary>
+    /// Called once the window is open: remembers that it opens on this setup (so the next start skips the probe), in the
+    /// background when it is new; the returned task ends when that is written.
+    /// </summary>
+    public static Task WindowOpened()
+    {
+        if (setupKey is not string key)
+        {
+            return Task.CompletedTask;
+        }
+        string folder = UserFolders.Cache();
+        if (verdictTaken)
+        {
+            WindowVerdict.GiveBack(folder);
+            return Task.CompletedTask;
+        }
+        return Task.Run(() => WindowVerdict.Remember(folder, key));
     }
 
     /// <summary>Null when a window can be tried, else the one line that says why not.</summary>
@@ -67,7 +92,9 @@ internal static partial class DisplayCheck
             // The connection stays open, idle, for the rest of the run: closing it just before GLFW opens its own
             // made raylib's start-up crash about one time in ten.
             openDisplay = display;
-            return WindowProbe.WindowOpens() ? null : NoOpenGl;
+            setupKey = WindowVerdict.SetupKey(Marshal.PtrToStringUTF8(XServerVendor(display)) ?? "", XVendorRelease(display));
+            verdictTaken = WindowVerdict.TakeIfKnown(UserFolders.Cache(), setupKey);
+            return verdictTaken || WindowProbe.WindowOpens() ? null : NoOpenGl;
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
@@ -87,6 +114,12 @@ internal static partial class DisplayCheck
 
     [LibraryImport(X11Library)]
     private static partial int XDefaultScreen(IntPtr display);
+
+    [LibraryImport(X11Library)]
+    private static partial IntPtr XServerVendor(IntPtr display);
+
+    [LibraryImport(X11Library)]
+    private static partial int XVendorRelease(IntPtr display);
 
     [LibraryImport(X11Library)]
     private static partial int XDisplayWidth(IntPtr display, int screen);

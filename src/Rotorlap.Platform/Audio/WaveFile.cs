@@ -30,7 +30,15 @@ public static class WaveFile
     /// (<see cref="UserFile.WriteAtomically(string, Action{Stream})"/>). Throws <see cref="IOException"/> or
     /// <see cref="UnauthorizedAccessException"/> when the folder cannot be written.
     /// </summary>
-    public static void Write(string path, int sampleRate, int channels, float[] samples, int sampleCount)
+    public static void Write(string path, int sampleRate, int channels, float[] samples, int sampleCount) =>
+        Write(path, sampleRate, channels, sampleCount, sink => sink(samples.AsSpan(0, sampleCount)));
+
+    /// <summary>
+    /// As <see cref="Write(string, int, int, float[], int)"/>, with the samples handed over piece by piece by
+    /// <paramref name="produce"/> (to the sink it is given, in order, exactly <paramref name="sampleCount"/> in all), so
+    /// a sound written as it is made never lies in memory whole.
+    /// </summary>
+    public static void Write(string path, int sampleRate, int channels, int sampleCount, Action<Action<ReadOnlySpan<float>>> produce)
     {
         int dataBytes = sampleCount * 2;
         UserFile.WriteAtomically(Path.GetFullPath(path), stream =>
@@ -38,15 +46,28 @@ public static class WaveFile
             var chunk = new byte[System.Math.Max(HeaderBytes, 2 * System.Math.Min(sampleCount, WriteChunkSamples))];
             WriteHeader(chunk, sampleRate, channels, dataBytes);
             stream.Write(chunk, 0, HeaderBytes);
-            for (int at = 0; at < sampleCount; at += WriteChunkSamples)
+            int written = 0;
+            produce(samples =>
             {
-                int n = System.Math.Min(WriteChunkSamples, sampleCount - at);
-                for (int i = 0; i < n; i++)
+                if (samples.Length > sampleCount - written)
                 {
-                    float v = System.Math.Clamp(samples[at + i], -1f, 1f);
-                    BinaryPrimitives.WriteInt16LittleEndian(chunk.AsSpan(2 * i), (short)MathF.Round(v * 32767f));
+                    throw new InvalidOperationException($"More than the {sampleCount} samples announced were written.");
                 }
-                stream.Write(chunk, 0, 2 * n);
+                for (int at = 0; at < samples.Length; at += WriteChunkSamples)
+                {
+                    int n = System.Math.Min(WriteChunkSamples, samples.Length - at);
+                    for (int i = 0; i < n; i++)
+                    {
+                        float v = System.Math.Clamp(samples[at + i], -1f, 1f);
+                        BinaryPrimitives.WriteInt16LittleEndian(chunk.AsSpan(2 * i), (short)MathF.Round(v * 32767f));
+                    }
+                    stream.Write(chunk, 0, 2 * n);
+                }
+                written += samples.Length;
+            });
+            if (written != sampleCount)
+            {
+                throw new InvalidOperationException($"{written} samples were written where {sampleCount} were announced.");
             }
         });
     }

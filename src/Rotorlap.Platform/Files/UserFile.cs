@@ -185,6 +185,32 @@ public static class UserFile
         return found;
     }
 
+    /// <summary>
+    /// Makes a scratch file at <paramref name="path"/>, open for reading and writing, that is gone once the handle is
+    /// closed or the process ends however it ends (a stale one or a link in its place removed first; created
+    /// exclusively, so never written through a link), making its folder when needed. Throws <see cref="IOException"/>
+    /// or <see cref="UnauthorizedAccessException"/> when the folder cannot be written.
+    /// </summary>
+    public static Microsoft.Win32.SafeHandles.SafeFileHandle OpenScratch(string path)
+    {
+        string? folder = Path.GetDirectoryName(path);
+        if (!string.IsNullOrEmpty(folder))
+        {
+            Directory.CreateDirectory(folder);
+        }
+        RemoveEntry(path);
+        if (OperatingSystem.IsWindows())
+        {
+            // The system removes it when the last handle closes, even after a crash.
+            return File.OpenHandle(path, FileMode.CreateNew, FileAccess.ReadWrite, FileShare.None, FileOptions.DeleteOnClose);
+        }
+        // Unnamed at once: the open handle keeps the file, and the system frees it when the handle goes, so a process
+        // stopped mid-render leaves nothing behind.
+        Microsoft.Win32.SafeHandles.SafeFileHandle handle = File.OpenHandle(path, FileMode.CreateNew, FileAccess.ReadWrite, FileShare.None);
+        File.Delete(path);
+        return handle;
+    }
+
     /// <summary>Removes a file or a link (never what it points to); quiet when there is nothing.</summary>
     public static void RemoveEntry(string path)
     {

@@ -9,10 +9,10 @@ namespace Rotorlap.Game.Content.Sounds;
 /// Every sound of the game, synthesised in code: the motor hum, the lap chime, the interface click and
 /// the music tracks. Every clip is a streamed clip of its full length from the start. When sound can be heard, the
 /// effects render in the background first (about 0.1 s together, off the first frame's path) and are then held in
-/// memory as floats. Music tracks they exist at their full length from the start, silent and holding
+/// memory as floats. Music tracks exist at their full length from the start, silent and holding
 /// no samples, and get their sound in the background, one track at a time: streamed from the disk cache when it has
-/// the track, else rendered (in one set of buffers reused track after track), written to the cache and streamed from
-/// there (held in memory at 16 bits only when the cache cannot be written). So start-up never waits for them and a
+/// the track, else rendered a block at a time straight into the cache (a few megabytes of memory) and streamed from
+/// there (rendered whole and held in memory at 16 bits only when the cache cannot be written). So start-up never waits for them and a
 /// minute of music costs kilobytes of the game's memory, not 25 MB of floats. When nothing can hear them (headless,
 /// no device) every clip keeps its length in silence. Clips are shared by every world of the process.
 /// </summary>
@@ -215,11 +215,16 @@ public sealed class GameSounds
     private void FillMusic(AudioClip[] clips, Sequencer[] scores)
     {
         SoundCache? cache = options.CacheFolder == null ? null : new SoundCache(options.CacheFolder, ContentVersion, options.Log);
+        // A track is rendered a block at a time into the cache, through a scratch file there; only when the cache
+        // cannot be written is it rendered whole in memory and held at 16 bits.
+        bool cacheWritable = cache != null;
         LoopBuffers? buffers = null;
-        int longest = 0;
+        BlockBuffers? rings = null;
+        int longest = 0, longestNote = 0;
         foreach (Sequencer score in scores)
         {
             longest = System.Math.Max(longest, score.FrameCount);
+            longestNote = System.Math.Max(longestNote, score.LongestNoteFrames);
         }
         for (int i = 0; i < clips.Length; i++)
         {
@@ -231,9 +236,19 @@ public sealed class GameSounds
                     clip.SetSound(cached);
                     continue;
                 }
+                if (cacheWritable && scores[i].CanRenderInBlocks)
+                {
+                    rings ??= new BlockBuffers(longestNote);
+                    cacheWritable = cache!.StoreRendered(clip, scores[i], rings);
+                    if (cacheWritable && cache.TryOpen(clip) is WaveFileSound rendered)
+                    {
+                        clip.SetSound(rendered);
+                        continue;
+                    }
+                }
                 buffers ??= new LoopBuffers(longest);
                 float[] mix = scores[i].Render(buffers, MusicRenderThreads);
-                WaveFileSound? stored = cache != null && cache.Store(clip, mix) ? cache.TryOpen(clip) : null;
+                WaveFileSound? stored = cacheWritable && cache!.Store(clip, mix) ? cache.TryOpen(clip) : null;
                 clip.SetSound(stored ?? (IClipSound)new PcmSound(mix, clip.SampleCount * clip.Channels, clip.Channels));
             }
             catch (Exception e)

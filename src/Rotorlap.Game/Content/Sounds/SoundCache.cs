@@ -1,5 +1,8 @@
 using Rotorlap.Platform.App;
+using Microsoft.Win32.SafeHandles;
 using Rotorlap.Platform.Audio;
+using Rotorlap.Platform.Audio.Synthesis;
+using Rotorlap.Platform.Files;
 
 namespace Rotorlap.Game.Content.Sounds;
 
@@ -20,6 +23,7 @@ internal sealed class SoundCache
 
     private const string FolderPrefix = "sounds-v";
     private const string Extension = ".wav";
+    private const string ScratchExtension = ".render";
 
     private readonly string folder;
     private readonly Log? log;
@@ -60,6 +64,27 @@ internal sealed class SoundCache
         try
         {
             WaveFile.Write(PathOf(clip.Name), clip.SampleRate, clip.Channels, samples, clip.SampleCount * clip.Channels);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log?.Info(Unwritable + e.Message);
+            return false;
+        }
+    }
+
+    /// <summary>
+    /// Renders <paramref name="score"/> a block at a time straight into <paramref name="clip"/>'s cached file (its
+    /// unfinished mix in a scratch file beside it, gone when done), so the render never holds the track in memory;
+    /// false, logged, when the cache cannot be written (never thrown).
+    /// </summary>
+    public bool StoreRendered(AudioClip clip, Sequencer score, BlockBuffers buffers)
+    {
+        string path = PathOf(clip.Name);
+        try
+        {
+            using SafeFileHandle scratch = UserFile.OpenScratch(path + ScratchExtension);
+            WaveFile.Write(path, clip.SampleRate, clip.Channels, clip.SampleCount * clip.Channels, sink => score.RenderInBlocks(scratch, sink, buffers));
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

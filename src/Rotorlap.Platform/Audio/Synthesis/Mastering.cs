@@ -6,25 +6,23 @@ public static class Mastering
     /// <summary>Peak the finished sounds aim below (about -1 dBFS), leaving headroom for resampling.</summary>
     public const float TargetPeak = 0.89f;
 
+    /// <summary>Loudness (RMS) at or below which <see cref="Normalize"/> leaves a sound as it is: silence stays silence.</summary>
+    internal const float SilentRms = 1e-9f;
+
     /// <summary>
     /// Removes DC and sub-audible rumble (a gentle high-pass near 12 Hz) from interleaved samples. With
     /// <paramref name="loop"/> the filter runs over the samples twice and keeps the second pass, so the loop stays seamless.
     /// </summary>
     public static void RemoveDc(Span<float> samples, int channels, int sampleRate, bool loop)
     {
-        float r = 1f - 2f * MathF.PI * 12f / sampleRate;
         for (int c = 0; c < channels; c++)
         {
-            float x1 = 0f;
-            float y1 = 0f;
+            var filter = new DcBlocker(sampleRate);
             for (int pass = loop ? 0 : 1; pass < 2; pass++)
             {
                 for (int i = c; i < samples.Length; i += channels)
                 {
-                    float x = samples[i];
-                    float y = x - x1 + r * y1;
-                    x1 = x;
-                    y1 = y;
+                    float y = filter.Step(samples[i]);
                     if (pass == 1)
                     {
                         samples[i] = y;
@@ -89,7 +87,7 @@ public static class Mastering
     public static void Normalize(Span<float> samples, float targetRms)
     {
         float rms = Rms(samples);
-        if (rms <= 1e-9f)
+        if (rms <= SilentRms)
         {
             return;
         }
@@ -145,5 +143,28 @@ public static class Mastering
         }
         float over = (a - knee) / (1f - knee);
         return MathF.CopySign(knee + (1f - knee) * over / MathF.Sqrt(1f + over * over), x);
+    }
+}
+
+/// <summary>The gentle high-pass near 12 Hz that <see cref="Mastering.RemoveDc"/> runs, one sample at a time.</summary>
+internal struct DcBlocker
+{
+    private readonly float r;
+    private float x1;
+    private float y1;
+
+    public DcBlocker(int sampleRate)
+    {
+        r = 1f - 2f * MathF.PI * 12f / sampleRate;
+        x1 = 0f;
+        y1 = 0f;
+    }
+
+    public float Step(float x)
+    {
+        float y = x - x1 + r * y1;
+        x1 = x;
+        y1 = y;
+        return y;
     }
 }

@@ -14,6 +14,9 @@ public sealed class Reverb
 
     private const float InputGain = 0.03f;
 
+    /// <summary>What a sample of the feed (left plus right) is scaled by as the room hears it: their mean, quietened.</summary>
+    private const float FeedScale = 0.5f * InputGain;
+
     private readonly Channel left;
     private readonly Channel right;
     private readonly int sampleRate;
@@ -60,12 +63,41 @@ public sealed class Reverb
         // The room is fed a mono sum, as a small hall would be; the two sides decorrelate it.
         for (int f = 0; f < frames; f++)
         {
-            feed[f] *= 0.5f * InputGain;
+            feed[f] *= FeedScale;
         }
         int warmUp = System.Math.Min(frames, (int)(WarmUpSeconds * sampleRate));
         Parallel.Invoke(
             () => left.RunLoop(feed, frames, output, 0, warmUp, wet),
             () => right.RunLoop(feed, frames, output, 1, warmUp, wet));
+    }
+
+    /// <summary>
+    /// Runs the last frames of a loop's feed (left plus right, as <see cref="ProcessFeedLoop"/> takes it) through the
+    /// room, before the loop's first block: a loop rendered a block at a time warms up as a whole one does.
+    /// </summary>
+    internal void WarmUp(ReadOnlySpan<float> feed)
+    {
+        for (int f = 0; f < feed.Length; f++)
+        {
+            left.Process(feed[f] * FeedScale);
+        }
+        for (int f = 0; f < feed.Length; f++)
+        {
+            right.Process(feed[f] * FeedScale);
+        }
+    }
+
+    /// <summary>Adds the room's sound of one block of feed (left plus right) times <paramref name="wet"/> into <paramref name="stereo"/>, the same block of the mix.</summary>
+    internal void AddBlock(ReadOnlySpan<float> feed, Span<float> stereo, float wet)
+    {
+        for (int f = 0; f < feed.Length; f++)
+        {
+            stereo[2 * f] += left.Process(feed[f] * FeedScale) * wet;
+        }
+        for (int f = 0; f < feed.Length; f++)
+        {
+            stereo[2 * f + 1] += right.Process(feed[f] * FeedScale) * wet;
+        }
     }
 
     /// <summary>Adds the wet sound of a one-off <paramref name="input"/> (stereo) into <paramref name="output"/>, whose extra length holds the tail.</summary>

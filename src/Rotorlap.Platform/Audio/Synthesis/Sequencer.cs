@@ -6,7 +6,7 @@ namespace Rotorlap.Platform.Audio.Synthesis;
 /// the loop's end, and the room and echo tails, wrap around into its start, so the result loops seamlessly.
 /// Notes render in parallel; the result is the same on every run (up to float rounding in the order notes are summed).
 /// </summary>
-public sealed class Sequencer
+public sealed partial class Sequencer
 {
     private readonly List<SequencerTrack> tracks = new();
 
@@ -121,23 +121,14 @@ public sealed class Sequencer
     private void AddNotes(int frames, float[] dry, float[] reverbBus, bool echoSend, int maxThreads)
     {
         var jobs = new List<(int Track, int Note)>();
-        var levels = new float[tracks.Count][];
-        double beatsPerFrame = 1.0 / (SecondsPerBeat * SampleRate);
         for (int t = 0; t < tracks.Count; t++)
         {
             for (int n = 0; n < tracks[t].Notes.Count && (!echoSend || tracks[t].DelaySend != 0f); n++)
             {
                 jobs.Add((t, n));
             }
-            // A part's level is read once every LevelBlock frames, as a fade or swell needs no finer steps.
-            Func<float, float>? level = tracks[t].LevelAtBeat;
-            var table = new float[(frames >> LevelShift) + 1];
-            for (int b = 0; b < table.Length; b++)
-            {
-                table[b] = level == null ? 1f : level((float)((b << LevelShift) * beatsPerFrame));
-            }
-            levels[t] = table;
         }
+        float[][] levels = LevelTables(frames);
         double framesPerBeat = SecondsPerBeat * SampleRate;
         object busGate = new();
         var parallel = new ParallelOptions { MaxDegreeOfParallelism = maxThreads };
@@ -148,9 +139,7 @@ public sealed class Sequencer
             NoteEvent e = track.Notes[n];
             Span<float> note = RenderNote(t, n, ref scratch);
             int length = note.Length;
-            float angle = (System.Math.Clamp(track.Pan, -1f, 1f) + 1f) * MathF.PI / 4f;
-            float left = MathF.Cos(angle) * track.Volume;
-            float right = MathF.Sin(angle) * track.Volume;
+            (float left, float right) = Gains(track);
             float reverbSend = track.ReverbSend, delaySend = track.DelaySend;
             float[] table = levels[t];
             long start = (long)System.Math.Round(e.Beat * framesPerBeat);
@@ -189,7 +178,7 @@ public sealed class Sequencer
         SequencerTrack track = tracks[t];
         NoteEvent e = track.Notes[n];
         float gate = (float)(e.Beats * SecondsPerBeat);
-        int length = (int)((gate + track.Instrument.Tail) * SampleRate) + 1;
+        int length = NoteLength(t, n);
         if (scratch.Length < length)
         {
             scratch = new float[length];
@@ -199,6 +188,40 @@ public sealed class Sequencer
         uint seed = (uint)(t * 7919 + n * 104729 + 1);
         track.Instrument.Render(note, new NoteContext(SampleRate, NoteEvent.Frequency(e.Key), System.Math.Clamp(e.Velocity, 0f, 1f), gate, seed));
         return note;
+    }
+
+    /// <summary>Frames note <paramref name="n"/> of part <paramref name="t"/> sounds for, its ring included.</summary>
+    private int NoteLength(int t, int n)
+    {
+        SequencerTrack track = tracks[t];
+        float gate = (float)(track.Notes[n].Beats * SecondsPerBeat);
+        return (int)((gate + track.Instrument.Tail) * SampleRate) + 1;
+    }
+
+    /// <summary>A part's left and right gains: constant-power pan times its level.</summary>
+    private static (float Left, float Right) Gains(SequencerTrack track)
+    {
+        float angle = (System.Math.Clamp(track.Pan, -1f, 1f) + 1f) * MathF.PI / 4f;
+        return (MathF.Cos(angle) * track.Volume, MathF.Sin(angle) * track.Volume);
+    }
+
+    /// <summary>Each part's level over a loop of <paramref name="frames"/> frames, one value every 2^LevelShift frames.</summary>
+    private float[][] LevelTables(int frames)
+    {
+        var levels = new float[tracks.Count][];
+        double beatsPerFrame = 1.0 / (SecondsPerBeat * SampleRate);
+        for (int t = 0; t < tracks.Count; t++)
+        {
+            // A fade or swell needs no finer steps.
+            Func<float, float>? level = tracks[t].LevelAtBeat;
+            var table = new float[(frames >> LevelShift) + 1];
+            for (int b = 0; b < table.Length; b++)
+            {
+                table[b] = level == null ? 1f : level((float)((b << LevelShift) * beatsPerFrame));
+            }
+            levels[t] = table;
+        }
+        return levels;
     }
 
     /// <summary>A part's level changes every 2^LevelShift frames (256, under 6 ms).</summary>
@@ -220,9 +243,7 @@ public sealed class Sequencer
         for (int t = 0; t < tracks.Count; t++)
         {
             SequencerTrack track = tracks[t];
-            float angle = (System.Math.Clamp(track.Pan, -1f, 1f) + 1f) * MathF.PI / 4f;
-            float left = MathF.Cos(angle) * track.Volume;
-            float right = MathF.Sin(angle) * track.Volume;
+            (float left, float right) = Gains(track);
             float[] m = mono[t];
             for (int f = 0; f < frames; f++)
             {
@@ -298,36 +319,19 @@ public sealed class Sequencer
     /// <summary>A ping-pong echo of the send in <paramref name="bus"/>, darkened on each repeat, which replaces the send there (the start of the mix) and is added to the room's feed (left plus right); run twice round the loop so it is seamless.</summary>
     private void Echo(float[] bus, int frames, float[] reverbBus)
     {
-        int delay = System.Math.Clamp((int)(DelayBeats * SecondsPerBeat * SampleRate), 1, frames);
-        float feedback = System.Math.Clamp(DelayFeedback, 0f, 0.9f);
-        var lineL = new float[delay];
-        var lineR = new float[delay];
-        var toneL = new OnePole(3500f, SampleRate);
-        var toneR = new OnePole(3500f, SampleRate);
-        int idx = 0;
+        var echo = new PingPongEcho(this, frames);
         // Warm the echo up on the loop's last seconds so the repeats of its end sound at its start.
-        int warmUp = System.Math.Min(frames, (int)(Reverb.WarmUpSeconds * SampleRate));
-        for (int pass = 0; pass < 2; pass++)
+        for (int f = frames - echo.WarmUpFrames; f < frames; f++)
         {
-            for (int f = pass == 0 ? frames - warmUp : 0; f < frames; f++)
-            {
-                float outL = lineL[idx];
-                float outR = lineR[idx];
-                // Ping-pong: each side's repeat feeds the other, so echoes bounce across the stereo field.
-                lineL[idx] = toneL.Process(bus[2 * f] + outR * feedback);
-                lineR[idx] = toneR.Process(bus[2 * f + 1] + outL * feedback);
-                if (++idx == delay)
-                {
-                    idx = 0;
-                }
-                if (pass == 1)
-                {
-                    // Frame f's send has been read: its place now holds the repeats heard there.
-                    bus[2 * f] = outL * 0.6f;
-                    bus[2 * f + 1] = outR * 0.6f;
-                    reverbBus[f] += (outL + outR) * 0.2f;
-                }
-            }
+            echo.Step(bus[2 * f], bus[2 * f + 1], out _, out _);
+        }
+        for (int f = 0; f < frames; f++)
+        {
+            // Frame f's send has been read: its place now holds the repeats heard there.
+            echo.Step(bus[2 * f], bus[2 * f + 1], out float outL, out float outR);
+            bus[2 * f] = outL * PingPongEcho.DryShare;
+            bus[2 * f + 1] = outR * PingPongEcho.DryShare;
+            reverbBus[f] += (outL + outR) * PingPongEcho.RoomShare;
         }
     }
 }
