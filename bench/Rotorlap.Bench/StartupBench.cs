@@ -39,11 +39,13 @@ internal static class StartupBench
         foreach (bool cold in new[] { false, true })
         {
             var seconds = new List<double>[sides.Length];
+            var wholeSeconds = new List<double>[sides.Length];
             var turnSeconds = new double[sides.Length];
             var ratios = new List<double>();
             for (int s = 0; s < sides.Length; s++)
             {
                 seconds[s] = new List<double>();
+                wholeSeconds[s] = new List<double>();
                 string folder = Path.Combine(work, $"side{s}");
                 if (!cold)
                 {
@@ -52,17 +54,19 @@ internal static class StartupBench
                 }
                 // Unmeasured, and long enough for the driver to finish writing the programs it built to its cache: a
                 // process gone right after its first frame leaves the last few unwritten, and the next start builds them again.
-                Start(sides[s].Item2, server, folder, cold, WarmUpFrames);
+                Start(sides[s].Item2, server, folder, cold, WarmUpFrames, out _);
             }
             for (int turn = 0; turn < Turns; turn++)
             {
                 for (int k = 0; k < sides.Length; k++)
                 {
                     int s = turn % 2 == 0 ? k : sides.Length - 1 - k;
-                    turnSeconds[s] = Start(sides[s].Item2, server, Path.Combine(work, $"side{s}"), cold, 1);
+                    // Two frames: the first, and the first with the 3D view in it (the same frame in a build that draws it whole).
+                    turnSeconds[s] = Start(sides[s].Item2, server, Path.Combine(work, $"side{s}"), cold, 2, out double whole);
                     if (turnSeconds[s] > 0)
                     {
                         seconds[s].Add(turnSeconds[s]);
+                        wholeSeconds[s].Add(whole > 0 ? whole : turnSeconds[s]);
                     }
                 }
                 // Each turn's two starts are a pair: both saw the same moment's machine load.
@@ -81,6 +85,12 @@ internal static class StartupBench
                 Console.Write($"  this ÷ baseline per pair {Stats.Of(ratios).Show("0.00")}");
             }
             Console.WriteLine();
+            Console.Write($"  {(cold ? "cold" : "warm")}: seconds to the first frame with the 3D view:");
+            for (int s = 0; s < sides.Length; s++)
+            {
+                Console.Write(wholeSeconds[s].Count > 0 ? $"  {sides[s].Item1} {Stats.Of(wholeSeconds[s]).Show("0.000")}" : $"  {sides[s].Item1} (no figure)");
+            }
+            Console.WriteLine();
         }
         try
         {
@@ -91,8 +101,11 @@ internal static class StartupBench
         }
     }
 
-    /// <summary>Starts the game for <paramref name="frames"/> frames and returns the seconds it reports to its first, or 0.</summary>
-    private static double Start(string executable, SoundServer server, string folder, bool cold, int frames)
+    /// <summary>
+    /// Starts the game for <paramref name="frames"/> frames and returns the seconds it reports to its first, or 0, and
+    /// in <paramref name="whole"/> those to its first frame with the 3D view drawn too (0 from a build that does not say).
+    /// </summary>
+    private static double Start(string executable, SoundServer server, string folder, bool cold, int frames, out double whole)
     {
         string cache = Path.Combine(folder, "cache");
         if (cold && Directory.Exists(cache))
@@ -110,12 +123,19 @@ internal static class StartupBench
         using Process game = Process.Start(start)!;
         string output = game.StandardError.ReadToEnd() + game.StandardOutput.ReadToEnd();
         game.WaitForExit();
-        int at = output.IndexOf(StartupClock.FirstFrame, StringComparison.Ordinal);
+        whole = SecondsAfter(output, StartupClock.WholeFrame);
+        return SecondsAfter(output, StartupClock.FirstFrame);
+    }
+
+    /// <summary>The seconds the game logged after <paramref name="line"/>, or 0 when it did not log it.</summary>
+    private static double SecondsAfter(string output, string line)
+    {
+        int at = output.IndexOf(line, StringComparison.Ordinal);
         if (at < 0)
         {
             return 0;
         }
-        int from = at + StartupClock.FirstFrame.Length;
+        int from = at + line.Length;
         int end = from;
         while (end < output.Length && (char.IsDigit(output[end]) || output[end] == '.'))
         {

@@ -14,9 +14,16 @@ internal static class StartupClock
     /// <summary>Information line start, followed by the seconds.</summary>
     public const string FirstFrame = "First frame drawn, seconds after start: ";
 
-    public static void ReportFirstFrame(Log log)
+    /// <summary>Information line start, followed by the seconds: the first frame with the 3D view in it too.</summary>
+    public const string WholeFrame = "First whole frame drawn, seconds after start: ";
+
+    public static void ReportFirstFrame(Log log) => Report(log, FirstFrame);
+
+    public static void ReportWholeFrame(Log log) => Report(log, WholeFrame);
+
+    private static void Report(Log log, string line)
     {
         double seconds = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds;
-        log.Info(FirstFrame + seconds.ToString("0.000", CultureInfo.InvariantCulture));
+        log.Info(line + seconds.ToString("0.000", CultureInfo.InvariantCulture));
     }
 }

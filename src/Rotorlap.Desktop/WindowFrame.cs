@@ -19,6 +19,10 @@ internal sealed class WindowFrame : IWorldSystem
     private readonly LaunchOptions options;
     private readonly SceneViewOverlay? sceneView;
     private int framesDrawn;
+    private bool wholeFrameReported;
+
+    // A camera's own default background: the colour of an empty sky, so the view that follows does not flash.
+    private static readonly Raylib_cs.Color FirstFrameBackground = new(48, 77, 120, 255);
 
     public WindowFrame(World world, DesktopRenderer renderer, LaunchOptions options)
     {
@@ -42,8 +46,15 @@ internal sealed class WindowFrame : IWorldSystem
     {
         int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
         Raylib.BeginDrawing();
-        Raylib.ClearBackground(Raylib_cs.Color.Black);
-        renderer.Draw(width, height);
+        // The window's first frame shows the page's words and buttons at once and leaves the 3D view to the next: its
+        // first draw has the software GL driver build every surface program, a second and more without the driver's
+        // cache, and the words need only one. A frame that is saved as a picture is always whole.
+        bool whole = framesDrawn > 0 || options.ScreenshotPath != null;
+        Raylib.ClearBackground(whole ? Raylib_cs.Color.Black : FirstFrameBackground);
+        if (whole)
+        {
+            renderer.Draw(width, height);
+        }
         sceneView?.Draw(width, height);
         DesktopUi.DrawOverlay(world, width, height);
         Screenshots.AfterFrame(width, height);
@@ -60,6 +71,11 @@ internal sealed class WindowFrame : IWorldSystem
         if (framesDrawn == 1)
         {
             StartupClock.ReportFirstFrame(world.Log);
+        }
+        if (whole && !wholeFrameReported)
+        {
+            wholeFrameReported = true;
+            StartupClock.ReportWholeFrame(world.Log);
         }
     }
 
