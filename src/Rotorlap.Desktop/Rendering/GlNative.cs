@@ -17,6 +17,7 @@ internal static unsafe class GlNative
     private const int MinFilter = 0x2801;
     private const int MagFilter = 0x2800;
     private const int Linear = 0x2601;
+    private const int LinearInNearestMipmap = 0x2701;
 
     private static readonly delegate* unmanaged<void> FinishAll;
     private static readonly delegate* unmanaged<int, uint, void> BindTexture;
@@ -55,6 +56,22 @@ internal static unsafe class GlNative
         TexParameteri(Texture2D, TextureCompareFunc, LessOrEqual);
         TexParameteri(Texture2D, MinFilter, Linear);
         TexParameteri(Texture2D, MagFilter, Linear);
+        BindTexture(Texture2D, 0);
+        return true;
+    }
+
+    /// <summary>
+    /// Makes the mipmapped texture <paramref name="id"/> read bilinearly from its one nearest mipmap level when drawn
+    /// smaller, instead of from two levels blended; false when the entry points are missing.
+    /// </summary>
+    public static bool NearestMipmap(uint id)
+    {
+        if (BindTexture == null)
+        {
+            return false;
+        }
+        BindTexture(Texture2D, id);
+        TexParameteri(Texture2D, MinFilter, LinearInNearestMipmap);
         BindTexture(Texture2D, 0);
         return true;
     }

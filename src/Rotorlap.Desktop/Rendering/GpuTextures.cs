@@ -31,6 +31,7 @@ internal sealed unsafe class GpuTextures : GpuUploadCache<GameTexture, Texture2D
         {
             Raylib.GenTextureMipmaps(ref texture);
             Raylib.SetTextureFilter(texture, Raylib_cs.TextureFilter.Trilinear);
+            GlNative.NearestMipmap(texture.Id);
         }
         else if (source.Filter == GameFilter.Linear)
         {
