@@ -94,11 +94,20 @@ internal sealed class AutomatedWindow : IDisposable
         Assert.Fail($"{what} after {Attempts} clicks; the pixel at ({checkX}, {checkY}) was {Describe(seen)}. The game printed:\n{GameOutput()}");
     }
 
-    /// <summary>Waits for the game's window and returns its id.</summary>
+    /// <summary>
+    /// Waits for the game's window and for its first whole frame, and returns the window's id. The first frame shows
+    /// only the page's words and buttons; the 3D view behind them, which tests read too, comes from the next frame on,
+    /// after the software driver has built its programs (seconds without the driver's cache, as in every test game).
+    /// </summary>
     public string FindGameWindow()
     {
         string window = Xdotool("search", "--sync", "--onlyvisible", "--name", DesktopApp.WindowTitle).Split('\n')[0].Trim();
         Assert.False(string.IsNullOrEmpty(window), "the game window was not found");
+        var drawing = System.Diagnostics.Stopwatch.StartNew();
+        while (!GameOutput().Contains(StartupClock.WholeFrame, StringComparison.Ordinal) && drawing.ElapsedMilliseconds < KeyLimitMs)
+        {
+            Thread.Sleep(KeyPollMs);
+        }
         return window;
     }
 
