@@ -101,8 +101,19 @@ internal sealed class AutomatedWindow : IDisposable
     /// </summary>
     public string FindGameWindow()
     {
-        string window = Xdotool("search", "--sync", "--onlyvisible", "--name", DesktopApp.WindowTitle).Split('\n')[0].Trim();
-        Assert.False(string.IsNullOrEmpty(window), "the game window was not found");
+        // A search gives up, with nothing found, when a window it is looking at closes under it: the game's start
+        // may open and close a hidden probe window. So it is tried again until it finds the game's.
+        string window = "";
+        var searching = System.Diagnostics.Stopwatch.StartNew();
+        while (string.IsNullOrEmpty(window) && searching.ElapsedMilliseconds < KeyLimitMs)
+        {
+            window = Xdotool("search", "--sync", "--onlyvisible", "--name", DesktopApp.WindowTitle).Split('\n')[0].Trim();
+            if (string.IsNullOrEmpty(window))
+            {
+                Thread.Sleep(KeyPollMs);
+            }
+        }
+        Assert.False(string.IsNullOrEmpty(window), $"the game window was not found. The game printed:\n{GameOutput()}");
         var drawing = System.Diagnostics.Stopwatch.StartNew();
         while (!GameOutput().Contains(StartupClock.WholeFrame, StringComparison.Ordinal) && drawing.ElapsedMilliseconds < KeyLimitMs)
         {
