@@ -252,7 +252,20 @@ public sealed class RivalPilot : Component
             return false;
         }
         Vector3 origin = drone.Position;
-        if (!PhysicsWorld.Of(World).Raycast(origin, dir, out RaycastHit hit, LookAheadDistance, Layers.DefaultRaycastMask, TriggerInteraction.Collide))
+        PhysicsWorld physics = PhysicsWorld.Of(World);
+        Collider? gate = LookAheadTarget();
+        if (gate != null)
+        {
+            // Only this collider can be the waypoint the ray must meet first: ask just that, which looks no
+            // farther than the waypoint instead of down the whole ray through every drone ahead.
+            if (!physics.RaycastReaches(gate, origin, dir, out Vector3 point, LookAheadDistance, Layers.DefaultRaycastMask, TriggerInteraction.Collide))
+            {
+                return false;
+            }
+            targetPoint = point;
+            return true;
+        }
+        if (!physics.Raycast(origin, dir, out RaycastHit hit, LookAheadDistance, Layers.DefaultRaycastMask, TriggerInteraction.Collide))
         {
             return false;
         }
@@ -268,6 +281,34 @@ public sealed class RivalPilot : Component
         }
         targetPoint = hit.Point;
         return true;
+    }
+
+    /// <summary>
+    /// The one collider whose hit counts as meeting the waypoint flown to: the waypoint's own, when it is a
+    /// checkpoint with the expected number and a single collider; otherwise null, and the look-ahead asks what the
+    /// ray meets first and checks it.
+    /// </summary>
+    private Collider? LookAheadTarget()
+    {
+        WaypointNode? node = TargetWaypoint;
+        if (node == null || node.WaypointNumber != ExpectedWaypointId || node.Object.Tag != SceneVocabulary.CheckpointTag)
+        {
+            return null;
+        }
+        Collider? only = null;
+        IReadOnlyList<Component> components = node.Object.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (components[i] is Collider c)
+            {
+                if (only != null)
+                {
+                    return null;
+                }
+                only = c;
+            }
+        }
+        return only;
     }
 
     /// <summary>Altitude command: −1 for any negative input, +1 for any positive one, else the input.</summary>

@@ -137,6 +137,20 @@ public sealed class PhysicsWorld : IWorldSystem, ITransformWatcher
             ? rays.Nearest(engine.DynamicTree, origin, Vector3.Normalize(direction), maxDistance, layerMask, HitsTriggers(triggers))
             : null;
 
+    /// <summary>
+    /// Whether the nearest hit that <see cref="Raycast"/> with the same arguments reports is on
+    /// <paramref name="target"/>, and where: for a caller that acts only when one known collider comes first. It
+    /// looks no farther along the ray than that collider, so it costs least where a cast would walk far.
+    /// </summary>
+    public bool RaycastReaches(Collider target, Vector3 origin, Vector3 direction, out Vector3 point,
+        float maxDistance = float.PositiveInfinity, int layerMask = Layers.DefaultRaycastMask,
+        TriggerInteraction triggers = TriggerInteraction.UseGlobal)
+    {
+        point = default;
+        return UsableRay(origin, direction, maxDistance) && target.Physics == this && target.Shape != null
+            && rays.FirstIs(engine.DynamicTree, target.Shape, origin, Vector3.Normalize(direction), maxDistance, layerMask, HitsTriggers(triggers), out point);
+    }
+
     /// <summary>Whether a cast can hit anything; a malformed ray is logged. Brings the bodies' colliders up to date.</summary>
     private bool UsableRay(Vector3 origin, Vector3 direction, float maxDistance)
     {

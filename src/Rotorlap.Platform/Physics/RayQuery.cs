@@ -95,6 +95,94 @@ internal sealed class RayQuery
     }
 
     /// <summary>
+    /// Whether <see cref="Cast"/> would report <paramref name="target"/> as the nearest hit, and where the ray meets
+    /// it: for a caller that acts only when one known shape comes first (a pilot's look-ahead at its next gate). The
+    /// target is tested alone, then the tree is walked only up to that hit, and the walk stops at the first other
+    /// shape hit before it; nothing is gathered or sorted. A tie with another shape is settled by the full cast.
+    /// </summary>
+    public bool FirstIs(DynamicTree tree, ColliderShape target, Vector3 origin, Vector3 unitDirection, float maxDistance,
+        int layerMask, bool triggers, out Vector3 point)
+    {
+        mask = layerMask;
+        hitTriggers = triggers;
+        point = default;
+        float bound = float.IsPositiveInfinity(maxDistance) ? float.MaxValue : maxDistance;
+        JVector o = origin.ToJ();
+        JVector d = unitDirection.ToJ();
+        if (tree.Root == DynamicTree.NullNode || !Accept(target)
+            || !Look(target.Placed(), origin, unitDirection, out float targetEnter, out _) || targetEnter >= bound
+            || !target.RayCast(in o, in d, out _, out float distance) || distance <= 0f || distance >= bound)
+        {
+            return false;
+        }
+        switch (OtherBefore(tree, target, origin, unitDirection, distance))
+        {
+            case Blocking.None:
+                point = origin + unitDirection * distance;
+                return true;
+            case Blocking.Tie:
+                if (Cast(tree, origin, unitDirection, maxDistance, layerMask, triggers, out RaycastHit hit) && hit.Collider == target.Collider)
+                {
+                    point = hit.Point;
+                    return true;
+                }
+                return false;
+            default:
+                return false;
+        }
+    }
+
+    private enum Blocking { None, Nearer, Tie }
+
+    /// <summary>Whether a shape other than <paramref name="target"/> gives a hit that counts nearer than <paramref name="distance"/>, or at it.</summary>
+    private Blocking OtherBefore(DynamicTree tree, ColliderShape target, Vector3 origin, Vector3 unitDirection, float distance)
+    {
+        ReadOnlySpan<DynamicTree.Node> nodes = tree.Nodes;
+        JVector o = origin.ToJ();
+        JVector d = unitDirection.ToJ();
+        Blocking found = Blocking.None;
+        int top = 0;
+        stack[top++] = tree.Root;
+        while (top > 0)
+        {
+            ref readonly DynamicTree.Node node = ref nodes[stack[--top]];
+            if (node.IsLeaf)
+            {
+                if (node.Proxy is ColliderShape shape && shape != target && Accept(shape)
+                    && Look(shape.Placed(), origin, unitDirection, out float enter, out _) && enter <= distance)
+                {
+                    // The iterative test decides, as in the full cast: a shape it misses is not in the way.
+                    if (shape.RayCast(in o, in d, out _, out float lambda) && lambda > 0f)
+                    {
+                        if (lambda < distance)
+                        {
+                            return Blocking.Nearer;
+                        }
+                        if (lambda == distance)
+                        {
+                            found = Blocking.Tie;
+                        }
+                    }
+                }
+                continue;
+            }
+            if (top + 2 > stack.Length)
+            {
+                Array.Resize(ref stack, stack.Length * 2);
+            }
+            if (nodes[node.Left].ExpandedBox.RayIntersect(in o, in d, out float enterLeft) && enterLeft <= distance)
+            {
+                stack[top++] = node.Left;
+            }
+            if (nodes[node.Right].ExpandedBox.RayIntersect(in o, in d, out float enterRight) && enterRight <= distance)
+            {
+                stack[top++] = node.Right;
+            }
+        }
+        return found;
+    }
+
+    /// <summary>
     /// Runs the engine's test on the gathered shapes nearest first, until the next cannot come before the hit in
     /// hand; the index of the shape hit, or -1.
     /// </summary>

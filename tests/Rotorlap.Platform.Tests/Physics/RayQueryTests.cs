@@ -12,7 +12,7 @@ public class RayQueryTests
     /// The cast's shortcuts must leave its answer the engine's own: the same collider, distance and normal to the
     /// bit, over a tangle of turned boxes, spheres and triggers, with rays from outside, from inside, from just
     /// inside and just outside surfaces, grazing corners, and bounded and unbounded; asking only what is hit first
-    /// names the same collider.
+    /// names the same collider, and asking whether a given collider is hit first agrees.
     /// </summary>
     [Fact]
     public void CastFindsExactlyWhatTheEnginesOwnCastFinds()
@@ -58,6 +58,16 @@ public class RayQueryTests
 
             bool found = query.Cast(tree, origin, direction, max, mask, triggers, out RaycastHit hit);
             Assert.Same(found ? hit.Collider : null, query.Nearest(tree, origin, direction, max, mask, triggers));
+            // Asking whether one collider comes first agrees with the full cast, for the one hit and for another.
+            foreach (Collider target in (Collider[])[found ? hit.Collider : colliders[random.Next(colliders.Count)], colliders[random.Next(colliders.Count)]])
+            {
+                bool first = query.FirstIs(tree, (ColliderShape)target.Shape!, origin, direction, max, mask, triggers, out Vector3 point);
+                Assert.Equal(found && hit.Collider == target, first);
+                if (first)
+                {
+                    Assert.Equal(hit.Point, point);
+                }
+            }
             bool expected = EngineCast(tree, origin, direction, max, mask, triggers, out Collider? collider, out float lambda, out Vector3 normal);
 
             if (expected && Away(((ColliderShape)collider!.Shape!).Placed(), origin + direction * lambda) > 0.001f)
