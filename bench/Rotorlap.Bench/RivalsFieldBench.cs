@@ -29,9 +29,9 @@ internal static class RivalsFieldBench
     public static void Run()
     {
         Settle.Warm(1, () => Measure(turns: 2));
-        (double[][] micros, string[] bunching) = Measure(Turns);
-        Console.WriteLine("| seconds after release | empty level µs/frame | µs per rival, 10 | µs per rival, 100 | 100 ÷ 10 | nearest neighbour in the 100 (m, median) |");
-        Console.WriteLine("| --- | ---: | ---: | ---: | ---: | ---: |");
+        (double[][] micros, string[] bunching, int[] passes) = Measure(Turns);
+        Console.WriteLine("| seconds after release | empty level µs/frame | µs per rival, 10 | µs per rival, 100 | 100 ÷ 10 | nearest neighbour in the 100 (m, median) | checkpoints the 100 passed |");
+        Console.WriteLine("| --- | ---: | ---: | ---: | ---: | ---: | ---: |");
         var ratios = new double[Turns];
         var per10 = new double[Turns];
         var per100 = new double[Turns];
@@ -41,21 +41,23 @@ internal static class RivalsFieldBench
             per100[turn] = (micros[2][turn] - micros[0][turn]) / Fields[1];
             ratios[turn] = per100[turn] / per10[turn];
             float from = turn * FramesPerTurn / 60f;
-            Console.WriteLine($"| {from:F1}–{from + FramesPerTurn / 60f:F1} | {micros[0][turn]:F1} | {per10[turn]:F2} | {per100[turn]:F2} | {ratios[turn]:F2} | {bunching[turn]} |");
+            Console.WriteLine($"| {from:F1}–{from + FramesPerTurn / 60f:F1} | {micros[0][turn]:F1} | {per10[turn]:F2} | {per100[turn]:F2} | {ratios[turn]:F2} | {bunching[turn]} | {passes[turn]} |");
         }
         Console.WriteLine($"µs per rival per frame, median (min–max) over the turns: 10 rivals {Stats.Of(per10).Show("0.00")}, 100 rivals {Stats.Of(per100).Show("0.00")}");
         Console.WriteLine($"100 ÷ 10 per rival, median (min–max) over the turns: {Stats.Of(ratios).Show("0.00")}");
     }
 
-    private static (double[][] Micros, string[] Bunching) Measure(int turns)
+    private static (double[][] Micros, string[] Bunching, int[] Passes) Measure(int turns)
     {
-        HeadlessRunner[] levels = [Level(0), Level(Fields[0]), Level(Fields[1])];
+        int passed = 0;
+        HeadlessRunner[] levels = [Level(0, null), Level(Fields[0], null), Level(Fields[1], () => passed++)];
         var micros = new double[levels.Length][];
         for (int i = 0; i < levels.Length; i++)
         {
             micros[i] = new double[turns];
         }
         var bunching = new string[turns];
+        var passes = new int[turns];
         for (int turn = 0; turn < turns; turn++)
         {
             for (int k = 0; k < levels.Length; k++)
@@ -70,12 +72,16 @@ internal static class RivalsFieldBench
                 micros[i][turn] = Stopwatch.GetElapsedTime(start).TotalMicroseconds / FramesPerTurn;
             }
             bunching[turn] = NearestNeighbour(levels[2].World, Fields[1]).ToString("F1");
+            passes[turn] = passed;
         }
-        return (micros, bunching);
+        return (micros, bunching, passes);
     }
 
-    /// <summary>The first level past its countdown, the race's own rivals held, and a field of <paramref name="size"/> just released.</summary>
-    private static HeadlessRunner Level(int size)
+    /// <summary>
+    /// The first level past its countdown, the race's own rivals held, and a field of <paramref name="size"/> just
+    /// released; <paramref name="onPass"/> hears each checkpoint a rival of the field passes.
+    /// </summary>
+    private static HeadlessRunner Level(int size, Action? onPass)
     {
         HeadlessRunner runner = GameDriver.StartAt(GreenValleyScene.SceneName, visitedBefore: true);
         World world = runner.World;
@@ -89,6 +95,16 @@ internal static class RivalsFieldBench
             places[i] = Vector3.Transform(local, pads.Rotation) + pads.Position;
         }
         RivalPilot[] field = RaceRivals.BuildField(world, session, places, FieldPrefix);
+        if (onPass != null)
+        {
+            session.CheckpointPassed += (racer, _) =>
+            {
+                if (racer.Drone.Name.StartsWith(FieldPrefix, StringComparison.Ordinal))
+                {
+                    onPass();
+                }
+            };
+        }
         runner.StepSeconds(4f);
         foreach ((string _, string name) in RaceRivals.Rivals)
         {

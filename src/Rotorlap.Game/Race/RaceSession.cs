@@ -79,6 +79,10 @@ public sealed class RaceSession
     public Racer AddRacer(SceneObject drone, string droneName, bool isPlayer, RivalPilot? pilot = null)
     {
         var racer = new Racer(drone, droneName, isPlayer, StartGate) { Pilot = pilot };
+        if (pilot != null)
+        {
+            pilot.Session = this;
+        }
         racers.Add(racer);
         byDrone[drone] = racer;
         if (isPlayer && Player == null)
@@ -97,6 +101,7 @@ public sealed class RaceSession
     public void SeatComputer(Racer racer, RivalPilot pilot)
     {
         racer.Pilot = pilot;
+        pilot.Session = this;
         racer.IsPlayer = false;
         if (Player == racer)
         {

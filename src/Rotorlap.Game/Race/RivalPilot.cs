@@ -44,6 +44,9 @@ public sealed class RivalPilot : Component
     /// <summary>Whether the race has started for this pilot; until the intro starts it the drone is held still.</summary>
     public bool StartRace { get; private set; }
 
+    /// <summary>The race this pilot is entered in; handed by the session, which knows the other drones.</summary>
+    public RaceSession? Session { get; internal set; }
+
     // The drone's parts, found before the first frame.
     public RivalFlightModel? FlightModel { get; private set; }
     public RigidBody? Body { get; private set; }
@@ -144,6 +147,10 @@ public sealed class RivalPilot : Component
         return true;
     }
 
+    /// <summary>Altitude and roll command per unit of a pack's push (one over metres) away from the drones round it.</summary>
+    private const float PackVerticalGain = 1f;
+    private const float PackSideGain = 1f;
+
     /// <summary>How far ahead, in seconds, a descent is judged.</summary>
     private const float DescentLookAheadSeconds = 0.4f;
 
@@ -205,6 +212,16 @@ public sealed class RivalPilot : Component
         }
         lastSide = side;
         float pitch = PitchCommand(self.Forward, d, next);
+        if (Session != null && PackSpacing.Around(Session.Racers, Object, position, self.Forward, out Vector3 away, out bool blockedAhead))
+        {
+            // Make room: no pushing forward into the drone ahead, and drift up, down or aside out of the crowd.
+            if (blockedAhead)
+            {
+                pitch = System.Math.Min(pitch, 0f);
+            }
+            altitude = System.Math.Clamp(altitude + away.Y * PackVerticalGain, -1f, 1f);
+            roll = System.Math.Clamp(roll - Vector3.Dot(away, r) * PackSideGain, -1f, 1f);
+        }
         if (BackingOff(Body.Velocity.Length()))
         {
             // Wedged on a post or a wall: back away and up, then try again from there.
