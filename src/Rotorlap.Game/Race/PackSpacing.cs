@@ -11,7 +11,7 @@ namespace Rotorlap.Game.Race;
 /// away from the ones round it. A race of four drones never has four others near one drone, so rivals there
 /// brush past each other exactly as they always have; only a bigger field forms packs.
 /// </summary>
-public static class PackSpacing
+public sealed class PackSpacing
 {
     /// <summary>Metres within which another drone counts toward a pack.</summary>
     public const float Radius = 3f;
@@ -25,29 +25,40 @@ public static class PackSpacing
     /// <summary>Metres to either side of a drone's heading that count as its line.</summary>
     public const float LaneHalfWidth = 0.8f;
 
+    private readonly IReadOnlyList<Racer> racers;
+    // Where the drones on the course are this frame, read once for every pilot that looks round.
+    private SceneObject[] drones = [];
+    private Vector3[] positions = [];
+    private int count;
+    private long seenFrame = -1;
+
+    public PackSpacing(IReadOnlyList<Racer> racers)
+    {
+        this.racers = racers;
+    }
+
     /// <summary>
-    /// Looks round <paramref name="self"/> in <paramref name="racers"/>. True when it is in a pack, with
+    /// Looks round <paramref name="self"/> at <paramref name="position"/>, heading along unit
+    /// <paramref name="forward"/>, in frame <paramref name="frame"/>. True when it is in a pack, with
     /// <paramref name="away"/> pointing away from the drones round it (each weighs one over its distance, so the
     /// nearest push hardest) and <paramref name="blockedAhead"/> set when one of them is just ahead in its line.
     /// </summary>
-    public static bool Around(IReadOnlyList<Racer> racers, SceneObject self, Vector3 position, Vector3 forward,
-        out Vector3 away, out bool blockedAhead)
+    public bool Around(long frame, SceneObject self, Vector3 position, Vector3 forward, out Vector3 away, out bool blockedAhead)
     {
+        if (frame != seenFrame)
+        {
+            seenFrame = frame;
+            Snapshot();
+        }
         away = Vector3.Zero;
         blockedAhead = false;
         int near = 0;
         const float radiusSquared = Radius * Radius;
-        for (int i = 0; i < racers.Count; i++)
+        for (int i = 0; i < count; i++)
         {
-            Racer other = racers[i];
-            SceneObject drone = other.Drone;
-            if (drone == self || other.OffCourse || !drone.ActiveInHierarchy)
-            {
-                continue;
-            }
-            Vector3 offset = drone.Transform.Position - position;
+            Vector3 offset = positions[i] - position;
             float distanceSquared = offset.LengthSquared();
-            if (distanceSquared > radiusSquared || distanceSquared == 0f)
+            if (distanceSquared > radiusSquared || distanceSquared == 0f || drones[i] == self)
             {
                 continue;
             }
@@ -60,5 +71,25 @@ public static class PackSpacing
             }
         }
         return near >= PackSize;
+    }
+
+    private void Snapshot()
+    {
+        if (drones.Length < racers.Count)
+        {
+            drones = new SceneObject[racers.Count];
+            positions = new Vector3[racers.Count];
+        }
+        count = 0;
+        for (int i = 0; i < racers.Count; i++)
+        {
+            Racer racer = racers[i];
+            if (!racer.OffCourse && racer.Drone.ActiveInHierarchy)
+            {
+                drones[count] = racer.Drone;
+                positions[count] = racer.Drone.Transform.Position;
+                count++;
+            }
+        }
     }
 }

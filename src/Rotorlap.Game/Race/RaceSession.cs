@@ -28,6 +28,7 @@ public sealed class RaceSession
         Course = course;
         this.log = log;
         Laps = laps;
+        Pack = new PackSpacing(racers);
         course.LinkWaypoints();
         StartGate = course.Transform.ChildCount > 0 ? course.Transform.GetChild(0).Object.GetComponent<WaypointNode>() : null;
         for (int i = 0; i < course.Transform.ChildCount; i++)
@@ -41,6 +42,9 @@ public sealed class RaceSession
     }
 
     public WaypointCourse Course { get; }
+
+    /// <summary>Where the racers' drones crowd each other, for the computer pilots making room.</summary>
+    public PackSpacing Pack { get; }
 
     /// <summary>Laps a racer must complete; it finishes at the pass of the start gate after the last.</summary>
     public int Laps { get; }

@@ -212,7 +212,7 @@ public sealed class RivalPilot : Component
         }
         lastSide = side;
         float pitch = PitchCommand(self.Forward, d, next);
-        if (Session != null && PackSpacing.Around(Session.Racers, Object, position, self.Forward, out Vector3 away, out bool blockedAhead))
+        if (Session != null && Session.Pack.Around(Clock.FrameCount, Object, position, self.Forward, out Vector3 away, out bool blockedAhead))
         {
             // Make room: no pushing forward into the drone ahead, and drift up, down or aside out of the crowd.
             if (blockedAhead)

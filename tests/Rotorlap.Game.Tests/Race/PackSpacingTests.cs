@@ -36,7 +36,7 @@ public class PackSpacingTests
         SceneObject self = racers[0].Drone;
         self.Transform.Position = Vector3.Zero;
 
-        bool inPack = PackSpacing.Around(racers, self, Vector3.Zero, Vector3.UnitZ, out Vector3 away, out bool blockedAhead);
+        bool inPack = race.Session.Pack.Around(1, self, Vector3.Zero, Vector3.UnitZ, out Vector3 away, out bool blockedAhead);
 
         Assert.True(inPack == pack, name);
         if (pack)
@@ -56,10 +56,12 @@ public class PackSpacingTests
         {
             racers[i].Drone.Transform.Position = new Vector3(i * 0.4f, 0f, 0f);
         }
-        Assert.True(PackSpacing.Around(racers, racers[0].Drone, Vector3.Zero, Vector3.UnitZ, out _, out _));
+        Assert.True(race.Session.Pack.Around(1, racers[0].Drone, Vector3.Zero, Vector3.UnitZ, out _, out _));
 
         racers[4].Drone.SetActive(false);
 
-        Assert.False(PackSpacing.Around(racers, racers[0].Drone, Vector3.Zero, Vector3.UnitZ, out _, out _));
+        // Read again only in a new frame: every pilot of one frame sees the same field.
+        Assert.True(race.Session.Pack.Around(1, racers[0].Drone, Vector3.Zero, Vector3.UnitZ, out _, out _));
+        Assert.False(race.Session.Pack.Around(2, racers[0].Drone, Vector3.Zero, Vector3.UnitZ, out _, out _));
     }
 }
