@@ -84,7 +84,7 @@ public sealed class PackSpacing
         for (int i = 0; i < racers.Count; i++)
         {
             Racer racer = racers[i];
-            if (!racer.OffCourse && racer.Drone.ActiveInHierarchy)
+            if (!racer.OffCourse && racer.Drone.IsAlive && racer.Drone.ActiveInHierarchy)
             {
                 drones[count] = racer.Drone;
                 positions[count] = racer.Drone.Transform.Position;
