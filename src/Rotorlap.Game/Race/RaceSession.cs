@@ -192,7 +192,7 @@ public sealed class RaceSession
             racer.RankedCheckpoint = next == 0 ? waypoints : next;
             racer.RankedDistance = racer.DistanceToNextCheckpoint;
         }
-        Array.Sort(standings, StandingsOrder.Instance);
+        standings.AsSpan().Sort(StandingsOrder);
         for (int i = 0; i < standings.Length; i++)
         {
             standings[i].Place = i + 1;
@@ -235,29 +235,23 @@ public sealed class RaceSession
         }
     }
 
-    private sealed class StandingsOrder : IComparer<Racer>
-    {
-        public static readonly StandingsOrder Instance = new();
+    // Sorting with a comparer object wraps it in a new delegate at every call; this one is made once.
+    private static readonly Comparison<Racer> StandingsOrder = CompareStandings;
 
-        public int Compare(Racer? a, Racer? b)
+    private static int CompareStandings(Racer a, Racer b)
+    {
+        if (a.RankedLap != b.RankedLap)
         {
-            if (a == null || b == null)
-            {
-                return a == null ? (b == null ? 0 : 1) : -1;
-            }
-            if (a.RankedLap != b.RankedLap)
-            {
-                return a.RankedLap > b.RankedLap ? -1 : 1;
-            }
-            if (a.RankedCheckpoint != b.RankedCheckpoint)
-            {
-                return a.RankedCheckpoint > b.RankedCheckpoint ? -1 : 1;
-            }
-            if (a.RankedDistance < b.RankedDistance)
-            {
-                return -1;
-            }
-            return a.RankedDistance > b.RankedDistance ? 1 : 0;
+            return a.RankedLap > b.RankedLap ? -1 : 1;
         }
+        if (a.RankedCheckpoint != b.RankedCheckpoint)
+        {
+            return a.RankedCheckpoint > b.RankedCheckpoint ? -1 : 1;
+        }
+        if (a.RankedDistance < b.RankedDistance)
+        {
+            return -1;
+        }
+        return a.RankedDistance > b.RankedDistance ? 1 : 0;
     }
 }
